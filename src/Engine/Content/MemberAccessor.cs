@@ -1,0 +1,13 @@
+namespace DeadEras.Engine.Content;
+
+/// <summary>One authored member of a type (a public field or a public read-write property) with its accessors.</summary>
+public sealed class MemberAccessor(string name, Type type, Func<object, object?> get, Action<object, object?> set)
+{
+    public string Name { get; } = name;
+
+    public Type Type { get; } = type;
+
+    public object? Get(object target) => get(target);
+
+    public void Set(object target, object? value) => set(target, value);
+}

@@ -1,0 +1,98 @@
+using System.Collections;
+using System.Reflection;
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Engine.Content;
+
+/// <summary>
+/// Copies an object tree (a template or a live object) into the world. Each component is made new and given the
+/// original's authored member values (see <see cref="TypeSchema"/>): references into the copied tree point at the
+/// copies, other objects, components and shared assets stay shared, lists, arrays, dictionaries and plain data
+/// classes are copied, and resources marked <see cref="SharedOnCopyAttribute"/> are shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    public static GameObject Clone(GameObject original, World world)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var copy = CopyTree(original, null, world, map, pairs);
+        foreach (var (from, to) in pairs)
+            foreach (var member in TypeSchema.For(from.GetType()).Members)
+                member.Set(to, CopyValue(member.Get(from), map));
+        return copy;
+    }
+
+    static GameObject CopyTree(GameObject from, GameObject? parent, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var to = world.CreateObject(from.Name, parent?.Transform);
+        map[from] = to;
+        map[from.Transform] = to.Transform;
+        to.Tag = from.Tag;
+        to.Layer = from.Layer;
+        to.Transform.LocalPosition = from.Transform.LocalPosition;
+        to.Transform.LocalRotation = from.Transform.LocalRotation;
+        to.Transform.LocalScale = from.Transform.LocalScale;
+        if (!from.ActiveSelf) to.SetActive(false);
+        foreach (var c in from.ComponentList)
+        {
+            if (c.IsDestroyed) continue;
+            var made = (Component)(Activator.CreateInstance(c.GetType())
+                ?? throw new InvalidOperationException($"{c.GetType().Name} has no parameterless constructor and cannot be copied."));
+            made.SetEnabledSilently(c.Enabled);
+            to.AddComponent(made);
+            map[c] = made;
+            pairs.Add((c, made));
+        }
+        foreach (var child in from.Transform.Children) CopyTree(child.GameObject, to, world, map, pairs);
+        return to;
+    }
+
+    static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string or ValueType:
+                return value;
+            case EngineObject or Transform:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Type or Delegate:
+                return value;
+        }
+
+        var type = value.GetType();
+        if (type.IsDefined(typeof(SharedOnCopyAttribute), inherit: true)) return value;
+        if (map.TryGetValue(value, out var seen)) return seen;
+
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            map[value] = copy;
+            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+            return copy;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+            map[value] = list;
+            foreach (var item in (IList)value) list.Add(CopyValue(item, map));
+            return list;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var dict = (IDictionary)Activator.CreateInstance(type)!;
+            map[value] = dict;
+            foreach (DictionaryEntry e in (IDictionary)value) dict[e.Key] = CopyValue(e.Value, map);
+            return dict;
+        }
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is null) return value;
+
+        var data = Activator.CreateInstance(type)!;
+        map[value] = data;
+        foreach (var member in TypeSchema.For(type).Members)
+            member.Set(data, CopyValue(member.Get(value), map));
+        return data;
+    }
+}

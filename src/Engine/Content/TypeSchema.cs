@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.Serialization;
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Engine.Content;
+
+/// <summary>
+/// The authored members of a type, found once per type: public instance fields that are not read-only and public
+/// properties with a public getter and setter, declared below <see cref="Component"/> or <see cref="SharedAsset"/>.
+/// Members marked <see cref="NonSerializedAttribute"/> or <see cref="IgnoreDataMemberAttribute"/>, and delegates,
+/// are left out. Content files set these members and instantiation copies them.
+/// </summary>
+public sealed class TypeSchema
+{
+    static readonly ConcurrentDictionary<Type, TypeSchema> Cache = new();
+
+    readonly Dictionary<string, MemberAccessor> _byName;
+
+    TypeSchema(Type type)
+    {
+        Type = type;
+        var members = new List<MemberAccessor>();
+        var stops = new HashSet<Type> { typeof(Component), typeof(SharedAsset), typeof(EngineObject), typeof(object) };
+        var chain = new List<Type>();
+        for (var t = type; t is not null && !stops.Contains(t); t = t.BaseType) chain.Add(t);
+        chain.Reverse(); // base members first, in declaration order
+
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
+        foreach (var t in chain)
+        {
+            foreach (var f in t.GetFields(flags))
+            {
+                if (f.IsInitOnly || f.IsLiteral || IsSkipped(f.FieldType) || f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(IgnoreDataMemberAttribute))) continue;
+                members.Add(new MemberAccessor(f.Name, f.FieldType, f.GetValue, f.SetValue));
+            }
+            foreach (var p in t.GetProperties(flags))
+            {
+                if (p.GetIndexParameters().Length > 0 || p.GetMethod?.IsPublic != true || p.SetMethod?.IsPublic != true) continue;
+                if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute))) continue;
+                members.Add(new MemberAccessor(p.Name, p.PropertyType, p.GetValue, p.SetValue));
+            }
+        }
+        Members = members;
+        _byName = new Dictionary<string, MemberAccessor>(StringComparer.Ordinal);
+        foreach (var m in members) _byName.TryAdd(m.Name, m);
+    }
+
+    public Type Type { get; }
+
+    public IReadOnlyList<MemberAccessor> Members { get; }
+
+    public static TypeSchema For(Type type) => Cache.GetOrAdd(type, static t => new TypeSchema(t));
+
+    /// <summary>The member named exactly <paramref name="name"/>, or null.</summary>
+    public MemberAccessor? Find(string name) => _byName.GetValueOrDefault(name);
+
+    static bool IsSkipped(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.IsPointer || t.IsByRefLike;
+}

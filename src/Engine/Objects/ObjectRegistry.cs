@@ -1,0 +1,134 @@
+namespace DeadEras.Engine.Objects;
+
+/// <summary>
+/// Indexes of the live (non-template) objects and components of a world, by component type, tag and name, so that
+/// look-ups never walk the hierarchy. Entries stay in creation order; activity is checked at query time.
+/// </summary>
+internal sealed class ObjectRegistry
+{
+    readonly Dictionary<Type, List<Component>> _byType = [];
+    readonly Dictionary<Type, Type[]> _assignable = [];
+    readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
+    readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
+
+    public void Add(GameObject go)
+    {
+        Insert(_byTag, go.Tag, go);
+        Insert(_byName, go.Name, go);
+    }
+
+    public void Remove(GameObject go)
+    {
+        RemoveFrom(_byTag, go.Tag, go);
+        RemoveFrom(_byName, go.Name, go);
+    }
+
+    public void Rename(GameObject go, string oldName)
+    {
+        RemoveFrom(_byName, oldName, go);
+        Insert(_byName, go.Name, go);
+    }
+
+    public void Retag(GameObject go, string oldTag)
+    {
+        RemoveFrom(_byTag, oldTag, go);
+        Insert(_byTag, go.Tag, go);
+    }
+
+    public void Add(Component c)
+    {
+        var type = c.GetType();
+        if (!_byType.TryGetValue(type, out var list))
+        {
+            _byType[type] = list = [];
+            _assignable.Clear(); // a new concrete type can answer queries for its bases and interfaces
+        }
+        list.Add(c);
+    }
+
+    public void Remove(Component c)
+    {
+        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+    }
+
+    /// <summary>The first component assignable to <typeparamref name="T"/> on an active object, by creation order.</summary>
+    public T? FindFirst<T>(bool includeInactive) where T : class
+    {
+        Component? best = null;
+        foreach (var type in AssignableTypes(typeof(T)))
+        {
+            foreach (var c in _byType[type])
+            {
+                if (c.IsDestroyed || !(includeInactive || c.GameObject.ActiveInHierarchy)) continue;
+                if (best is null || Earlier(c, best)) best = c;
+                break; // lists are in creation order: the first match of a type is its earliest
+            }
+        }
+        return best as T;
+    }
+
+    /// <summary>Appends every matching component, in creation order.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive) where T : class
+    {
+        var start = results.Count;
+        var types = AssignableTypes(typeof(T));
+        foreach (var type in types)
+            foreach (var c in _byType[type])
+                if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
+        if (types.Length > 1)
+            results.Sort(start, results.Count - start, Comparer<T>.Create(static (a, b) => Compare((a as Component)!, (b as Component)!)));
+    }
+
+    public GameObject? FindByName(string name)
+    {
+        if (!_byName.TryGetValue(name, out var list)) return null;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return null;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) return go;
+        return null;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        if (!_byTag.TryGetValue(tag, out var list)) return;
+        foreach (var go in list)
+            if (go.ActiveInHierarchy) results.Add(go);
+    }
+
+    Type[] AssignableTypes(Type query)
+    {
+        if (_assignable.TryGetValue(query, out var types)) return types;
+        types = _byType.Keys.Where(query.IsAssignableFrom).ToArray();
+        _assignable[query] = types;
+        return types;
+    }
+
+    static bool Earlier(Component a, Component b) => Compare(a, b) < 0;
+
+    static int Compare(Component a, Component b)
+    {
+        var byObject = a.GameObject.Sequence.CompareTo(b.GameObject.Sequence);
+        return byObject != 0 ? byObject : a.GameObject.ComponentList.IndexOf(a).CompareTo(b.GameObject.ComponentList.IndexOf(b));
+    }
+
+    static void Insert(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (!index.TryGetValue(key, out var list)) index[key] = list = [];
+        // Keep creation order even when an older object is renamed or retagged.
+        var i = list.Count;
+        while (i > 0 && list[i - 1].Sequence > go.Sequence) i--;
+        list.Insert(i, go);
+    }
+
+    static void RemoveFrom(Dictionary<string, List<GameObject>> index, string key, GameObject go)
+    {
+        if (index.TryGetValue(key, out var list)) list.Remove(go);
+    }
+}

@@ -1,0 +1,29 @@
+using DeadEras.Engine.Log;
+using DeadEras.Engine.Math;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
+
+namespace DeadEras.Engine;
+
+/// <summary>What a host hands a new world: everything a test must be able to set.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the shared random source when <see cref="Random"/> is not given.</summary>
+    public int Seed { get; init; }
+
+    public RandomSource? Random { get; init; }
+
+    /// <summary>Real time; the headless host passes a clock that moves one step per frame.</summary>
+    public IRealClock? RealClock { get; init; }
+
+    public Logger? Log { get; init; }
+
+    public LayerTable? Layers { get; init; }
+
+    public bool IsDevelopmentBuild { get; init; }
+
+    /// <summary>Rethrow the first exception from game code at the end of the frame (tests), instead of only logging it.</summary>
+    public bool RethrowErrors { get; init; }
+
+    public IServiceProvider? Services { get; init; }
+}
