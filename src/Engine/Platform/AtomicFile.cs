@@ -1,0 +1,106 @@
+using System.Text;
+
+namespace DeadEras.Engine.Platform;
+
+/// <summary>
+/// Whole-file writes that never leave a half-written file behind, size-capped reads, and moving unreadable
+/// files out of the way. Two writers of the same path at once are not supported.
+/// </summary>
+public static class AtomicFile
+{
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Path of the previous version kept by a write: "&lt;path&gt;.bak".</summary>
+    public static string BackupPath(string path) => path + ".bak";
+
+    /// <summary>Writes <paramref name="contents"/> as UTF-8 without a byte order mark; see <see cref="WriteAllBytes"/>.</summary>
+    public static void WriteAllText(string path, string contents)
+    {
+        ArgumentNullException.ThrowIfNull(contents);
+        WriteAllBytes(path, StrictUtf8.GetBytes(contents));
+    }
+
+    /// <summary>
+    /// Replaces the file at <paramref name="path"/> so that a reader, or a crash at any point, sees either the old
+    /// or the new contents in full. The data goes to "&lt;path&gt;.tmp" and is flushed to disk first; the old
+    /// version, if any, becomes "&lt;path&gt;.bak" (replacing an older backup). The folder must exist.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var temp = path + ".tmp";
+
+        // A .tmp left by a crash is an incomplete write of ours: overwriting it is right.
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(path))
+            File.Replace(temp, path, BackupPath(path)); // keeps the old file as the backup, then renames over it
+        else
+            File.Move(temp, path);
+    }
+
+    /// <summary>
+    /// Reads the whole file; throws InvalidDataException naming the file when it is larger than
+    /// <paramref name="maxBytes"/>.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var length = stream.Length;
+        if (length > maxBytes)
+            throw new InvalidDataException($"{path} is {length} bytes; the limit is {maxBytes}.");
+
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Reads the whole file as UTF-8 (a leading byte order mark is dropped). Throws InvalidDataException naming
+    /// the file when it is larger than <paramref name="maxBytes"/> or is not valid UTF-8.
+    /// </summary>
+    public static string ReadAllText(string path, long maxBytes)
+    {
+        var bytes = ReadAllBytes(path, maxBytes);
+        var text = bytes.AsSpan();
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        try
+        {
+            return StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InvalidDataException($"{path} is not valid UTF-8 text.", e);
+        }
+    }
+
+    /// <summary>
+    /// Renames an unreadable file to "&lt;path&gt;.corrupt-&lt;n&gt;" with the lowest n from 1 that is free, so an
+    /// earlier one is never overwritten, and returns the new path.
+    /// </summary>
+    public static string MoveAside(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        for (var n = 1; ; n++)
+        {
+            var target = $"{path}.corrupt-{n}";
+            if (Path.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (Path.Exists(target) && File.Exists(path))
+            {
+                // Another process took this number between the check and the move: try the next one.
+            }
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Buffers;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace DeadEras.Engine.Platform;
+
+/// <summary>
+/// Typed key-value settings kept in one JSON file in the data folder. Values live in memory; <see cref="Save"/>
+/// writes them atomically, keeping the previous file as a backup. A file that cannot be read is moved aside
+/// (never overwritten), reported through the warning callback, and defaults are used. Main thread only.
+/// </summary>
+public sealed class Preferences
+{
+    /// <summary>File name used when none is given.</summary>
+    public const string DefaultFileName = "prefs.json";
+
+    /// <summary>Largest file that is read (and written): 1 MiB.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    // The format is two levels deep; anything deeper is not ours.
+    static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        MaxDepth = 4,
+        CommentHandling = JsonCommentHandling.Skip, // tolerate a hand-edited file
+        AllowTrailingCommas = true,
+    };
+
+    static readonly JsonWriterOptions WriteOptions = new()
+    {
+        Indented = true,
+        // Local file, never embedded in a page: keep non-ASCII text readable for hand editing.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    readonly Action<string> _warning;
+    bool _changed;
+    bool _unreadableFileKept; // it could not be moved aside, so saving would destroy it
+
+    /// <summary>
+    /// Loads <paramref name="fileName"/> from <paramref name="folder"/> (creating the folder). A missing file
+    /// gives an empty store silently; an unreadable, oversized or wrongly shaped one is moved aside with
+    /// <see cref="AtomicFile.MoveAside"/> and reported through <paramref name="warning"/>.
+    /// </summary>
+    public Preferences(DataFolder folder, Action<string> warning, string fileName = DefaultFileName)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(warning);
+        _warning = warning;
+        FilePath = folder.GetFile(fileName);
+        Load();
+    }
+
+    /// <summary>Absolute path of the preference file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>True when the key holds a value of any type.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The int stored under the key; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var e) && e.Type == ValueType.Int ? e.Bits : defaultValue;
+
+    /// <summary>The float stored under the key, bit for bit; <paramref name="defaultValue"/> when absent or stored as another type (an int is not converted).</summary>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var e) && e.Type == ValueType.Float ? BitConverter.Int32BitsToSingle(e.Bits) : defaultValue;
+
+    /// <summary>The string stored under the key; <paramref name="defaultValue"/> when absent or stored as another type.</summary>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var e) && e.Type == ValueType.String ? e.Text! : defaultValue;
+
+    /// <summary>Stores an int, replacing a value of any type.</summary>
+    public void SetInt(string key, int value) => Set(key, new Entry(ValueType.Int, value, null));
+
+    /// <summary>Stores a float, replacing a value of any type. Every value, NaN, infinities and -0 included, reads back exactly after a save.</summary>
+    public void SetFloat(string key, float value) =>
+        Set(key, new Entry(ValueType.Float, BitConverter.SingleToInt32Bits(value), null));
+
+    /// <summary>Stores a string, replacing a value of any type. Saved as UTF-8: an unpaired surrogate is saved as U+FFFD.</summary>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, new Entry(ValueType.String, 0, value));
+    }
+
+    /// <summary>Removes the key; nothing happens when it is absent.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _changed = true;
+    }
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        _changed = true;
+    }
+
+    /// <summary>
+    /// Writes the file if anything changed since the last save (setting a key to the value it already has is
+    /// no change). Throws IOException when the file cannot be written, and InvalidOperationException when it
+    /// would exceed <see cref="MaxFileBytes"/>; either way nothing is written and the changes stay pending.
+    /// </summary>
+    public void Save()
+    {
+        if (!_changed) return;
+        if (_unreadableFileKept)
+        {
+            _warning($"Preferences not saved: {FilePath} could not be read or moved aside, and is kept as it is.");
+            return;
+        }
+
+        var json = Serialize();
+        if (json.WrittenCount > MaxFileBytes)
+            throw new InvalidOperationException(
+                $"Preferences not saved: {FilePath} would be {json.WrittenCount} bytes; the limit is {MaxFileBytes}.");
+        AtomicFile.WriteAllBytes(FilePath, json.WrittenSpan);
+        _changed = false;
+    }
+
+    void Set(string key, Entry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == entry) return;
+        _values[key] = entry;
+        _changed = true;
+    }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            Parse(AtomicFile.ReadAllBytes(FilePath, MaxFileBytes));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            SetAside(e.Message);
+        }
+    }
+
+    void SetAside(string reason)
+    {
+        try
+        {
+            var moved = AtomicFile.MoveAside(FilePath);
+            _warning($"Preferences file {FilePath} is unreadable ({reason}); moved to {moved}, using defaults.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _unreadableFileKept = true;
+            _warning($"Preferences file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); " +
+                "using defaults and not saving.");
+        }
+    }
+
+    void Parse(ReadOnlyMemory<byte> bytes)
+    {
+        // JsonDocument rejects a byte order mark, which some editors add.
+        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        using var document = JsonDocument.Parse(bytes, ReadOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("the top level is not an object");
+        foreach (var property in document.RootElement.EnumerateObject())
+            _values[property.Name] = ReadEntry(property);
+    }
+
+    static Entry ReadEntry(JsonProperty property)
+    {
+        var element = property.Value;
+        if (element.ValueKind == JsonValueKind.Object
+            && element.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String
+            && element.TryGetProperty("value", out var value))
+        {
+            switch (type.GetString())
+            {
+                case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                    return new Entry(ValueType.Int, i, null);
+                case "float" when TryReadFloat(value, out var f):
+                    return new Entry(ValueType.Float, BitConverter.SingleToInt32Bits(f), null);
+                case "string" when value.ValueKind == JsonValueKind.String:
+                    return new Entry(ValueType.String, 0, value.GetString());
+            }
+        }
+        throw new InvalidDataException(
+            $"\"{property.Name}\" is not {{\"type\": \"int\"|\"float\"|\"string\", \"value\": <value of that type>}}");
+    }
+
+    // JSON numbers cannot hold NaN or the infinities, so those are written as strings.
+    static bool TryReadFloat(JsonElement value, out float result)
+    {
+        result = 0f;
+        if (value.ValueKind == JsonValueKind.Number) return value.TryGetSingle(out result);
+        if (value.ValueKind != JsonValueKind.String) return false;
+        switch (value.GetString())
+        {
+            case "NaN": result = float.NaN; return true;
+            case "Infinity": result = float.PositiveInfinity; return true;
+            case "-Infinity": result = float.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+
+    ArrayBufferWriter<byte> Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using var writer = new Utf8JsonWriter(buffer, WriteOptions);
+        writer.WriteStartObject();
+        // Sorted so that the same values always give the same file.
+        foreach (var (key, entry) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            writer.WriteStartObject(key);
+            switch (entry.Type)
+            {
+                case ValueType.Int:
+                    writer.WriteString("type", "int");
+                    writer.WriteNumber("value", entry.Bits);
+                    break;
+                case ValueType.Float:
+                    writer.WriteString("type", "float");
+                    var f = BitConverter.Int32BitsToSingle(entry.Bits);
+                    if (float.IsNaN(f)) writer.WriteString("value", "NaN");
+                    else if (float.IsInfinity(f)) writer.WriteString("value", f > 0 ? "Infinity" : "-Infinity");
+                    else writer.WriteNumber("value", f); // shortest text that parses back to the same float
+                    break;
+                default:
+                    writer.WriteString("type", "string");
+                    writer.WriteString("value", entry.Text);
+                    break;
+            }
+            writer.WriteEndObject();
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer;
+    }
+
+    enum ValueType : byte { Int, Float, String }
+
+    // A float is kept as its bits so that equality (for change tracking) is exact: -0 differs from 0, NaN equals NaN.
+    readonly record struct Entry(ValueType Type, int Bits, string? Text);
+}
