@@ -4,7 +4,7 @@ using System.Runtime.ExceptionServices;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Log;
-using DeadEras.Engine.Math;
+using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Time;

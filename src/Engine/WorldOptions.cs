@@ -1,5 +1,5 @@
 using DeadEras.Engine.Log;
-using DeadEras.Engine.Math;
+using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 

@@ -46,6 +46,7 @@ public sealed class GameClock
     internal void Advance()
     {
         _frames++;
+        if (_real is SteppedClock stepped) stepped.Advance(StepSeconds);
         var delta = StepSeconds * _timeScale;
         _time += delta;
         Current = new FrameTime(delta, StepSeconds, _time, _frames * (double)StepSeconds, RealTime, _frames, _timeScale);

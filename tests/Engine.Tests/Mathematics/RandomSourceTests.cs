@@ -1,8 +1,8 @@
 using System.Numerics;
-using DeadEras.Engine.Math;
+using DeadEras.Engine.Mathematics;
 using Xunit;
 
-namespace DeadEras.Engine.Tests.Math;
+namespace DeadEras.Engine.Tests.Mathematics;
 
 public sealed class RandomSourceTests
 {

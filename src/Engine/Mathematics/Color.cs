@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace DeadEras.Engine.Math;
+namespace DeadEras.Engine.Mathematics;
 
 /// <summary>
 /// Linear float RGBA colour. Channels are nominally in [0, 1]; values above 1 are kept (glowing tints) and only

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace DeadEras.Engine.Math;
+namespace DeadEras.Engine.Mathematics;
 
 /// <summary>
 /// Seedable random numbers that are the same for a given seed on every machine and runtime version

@@ -1,7 +1,7 @@
-using DeadEras.Engine.Math;
+using DeadEras.Engine.Mathematics;
 using Xunit;
 
-namespace DeadEras.Engine.Tests.Math;
+namespace DeadEras.Engine.Tests.Mathematics;
 
 public sealed class ColorTests
 {
