@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace DeadEras.App;
+
+/// <summary>The command-line flags of the game.</summary>
+internal sealed class AppOptions
+{
+    public const string DefaultScene = "Demo";
+
+    /// <summary>Frames a headless run steps when --frames is not given.</summary>
+    public const int DefaultHeadlessFrames = 600;
+
+    public const string Usage = """
+        Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--headless]
+
+          --scene NAME       start in scene NAME (default: Demo)
+          --frames N         quit after N frames of 1/60 s (headless default: 600)
+          --screenshot FILE  save the last frame drawn as a PNG (needs the window)
+          --seed N           seed of the random source (default: a new one each run, written to the log)
+          --data-dir DIR     keep the log, saves and preferences in DIR instead of the per-user data folder
+          --headless         no window and no sound: step the scene as fast as it goes and print a summary
+          --help             show this text
+        """;
+
+    public string Scene { get; private set; } = DefaultScene;
+
+    /// <summary>Frames to run, at least 1; null runs until the player quits (or the headless default).</summary>
+    public int? Frames { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the flags; throws <see cref="UsageException"/> naming the first one that is unknown, repeated, missing its value or badly valued.</summary>
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var flag = args[i];
+            if (!seen.Add(flag)) throw new UsageException($"{flag} is given twice.");
+            switch (flag)
+            {
+                case "--scene":
+                    options.Scene = Value(args, ref i, "a scene name");
+                    break;
+                case "--frames":
+                    options.Frames = Positive(flag, Value(args, ref i, "a number of frames"));
+                    break;
+                case "--screenshot":
+                    options.ScreenshotPath = Value(args, ref i, "a PNG file name");
+                    break;
+                case "--seed":
+                    var seed = Value(args, ref i, "a whole number");
+                    options.Seed = int.TryParse(seed, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var s)
+                        ? s
+                        : throw new UsageException($"--seed needs a whole number from {int.MinValue} to {int.MaxValue}; got \"{seed}\".");
+                    break;
+                case "--data-dir":
+                    options.DataDir = Value(args, ref i, "a folder");
+                    break;
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                default:
+                    throw new UsageException($"Unknown argument \"{flag}\".");
+            }
+        }
+        if (options.Headless && options.ScreenshotPath is not null)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
+        return options;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string what)
+    {
+        var flag = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new UsageException($"{flag} needs {what} after it.");
+        var value = args[++i];
+        if (value.Length == 0) throw new UsageException($"{flag} needs {what}; got an empty value.");
+        return value;
+    }
+
+    static int Positive(string flag, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1
+            ? n
+            : throw new UsageException($"{flag} needs a whole number of 1 or more; got \"{text}\".");
+}

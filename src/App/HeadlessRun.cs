@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
+using DeadEras.Engine;
+using DeadEras.Engine.Rendering;
+
+namespace DeadEras.App;
+
+/// <summary>Steps a world as fast as it goes, with no window and no sound, building each frame's draw list as a window would.</summary>
+internal static class HeadlessRun
+{
+    /// <summary>Steps up to <paramref name="frames"/> frames (fewer if the game asks to quit), quits the world and writes one summary line.</summary>
+    public static void Run(World world, int frames, TextWriter output)
+    {
+        var drawList = new DrawList();
+        var start = Stopwatch.GetTimestamp();
+        var stepped = 0;
+        while (stepped < frames && !world.QuitRequested)
+        {
+            world.Step();
+            drawList.Build(world);
+            stepped++;
+        }
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var scene = world.Scenes.ActiveScene.Name;
+        world.Quit();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"Headless run of scene '{scene}': {stepped} frames, {world.Time.Time:F2} game seconds, {wall:F3} wall seconds."));
+    }
+}

@@ -1,0 +1,86 @@
+using System.ComponentModel.Design;
+using DeadEras.App;
+using DeadEras.App.Demo;
+using DeadEras.Engine;
+using DeadEras.Engine.Desktop;
+using DeadEras.Engine.Log;
+using DeadEras.Engine.Platform;
+using DeadEras.Engine.Time;
+
+AppOptions options;
+try
+{
+    options = AppOptions.Parse(args);
+}
+catch (UsageException e)
+{
+    Console.Error.WriteLine($"DeadEras: {e.Message}");
+    Console.Error.WriteLine();
+    Console.Error.WriteLine(AppOptions.Usage);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(AppOptions.Usage);
+    return 0;
+}
+
+DataFolder data;
+try
+{
+    data = DataFolder.Resolve("DeadEras", options.DataDir);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"DeadEras: {e.Message} (--data-dir DIR gives one.)");
+    return 1;
+}
+
+using var fileLog = new FileLogSink(data.GetFile("log.txt"));
+var log = new Logger(TextWriterLogSink.StandardError(), fileLog);
+var seed = options.Seed ?? Environment.TickCount;
+log.Info("App", $"Starting scene '{options.Scene}' with seed {seed}; data folder {data.Path}.");
+
+var services = new ServiceContainer();
+services.AddService(typeof(DataFolder), data);
+var world = new World(new WorldOptions
+{
+    Seed = seed,
+    Log = log,
+    // Headless real time moves one step per frame, so a headless run repeats exactly.
+    RealClock = options.Headless ? new SteppedClock() : new StopwatchClock(),
+#if DEBUG
+    IsDevelopmentBuild = true,
+#endif
+    Services = services,
+});
+world.Scenes.AddSource(DemoScene.Create());
+
+if (!world.Scenes.HasScene(options.Scene))
+{
+    Console.Error.WriteLine($"DeadEras: there is no scene named '{options.Scene}'.");
+    return 2;
+}
+
+try
+{
+    world.LoadSceneNow(options.Scene);
+    if (options.Headless)
+    {
+        HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out);
+        return 0;
+    }
+    using var game = new DesktopGame(world, new DesktopOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+    game.Run();
+    return 0;
+}
+catch (Exception e) when (e is not OutOfMemoryException)
+{
+    // The log file is the report a player can send; the exit code tells scripts.
+    log.Error("App", $"The game stopped on an error: {e}");
+    return 1;
+}
+finally
+{
+    world.Quit();
+}

@@ -1,0 +1,29 @@
+using Microsoft.Xna.Framework.Graphics;
+using StbImageWriteSharp;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>Saves what has been drawn into the back buffer (before it is presented) as an opaque RGB PNG.</summary>
+internal static class BackBufferCapture
+{
+    public static void SavePng(GraphicsDevice device, string path)
+    {
+        var width = device.PresentationParameters.BackBufferWidth;
+        var height = device.PresentationParameters.BackBufferHeight;
+        var pixels = new XnaColor[width * height];
+        device.GetBackBufferData(pixels);
+        // RGB only: the window is opaque whatever alpha the back buffer happens to hold.
+        var rgb = new byte[width * height * 3];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            rgb[i * 3] = pixels[i].R;
+            rgb[i * 3 + 1] = pixels[i].G;
+            rgb[i * 3 + 2] = pixels[i].B;
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        using var file = File.Create(path);
+        new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, file);
+    }
+}

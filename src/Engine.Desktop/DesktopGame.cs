@@ -1,0 +1,121 @@
+using DeadEras.Engine.Rendering;
+using DeadEras.Engine.Time;
+using Microsoft.Xna.Framework;
+
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>
+/// The desktop window around a <see cref="World"/>: steps it at exactly <see cref="GameClock.StepsPerSecond"/> Hz
+/// with the devices' input, draws its <see cref="DrawList"/> whenever MonoGame draws, reports focus changes, and
+/// quits the world when the window closes, the game asks to quit or <see cref="DesktopOptions.Frames"/> steps
+/// have run. MonoGame allows one of these per process.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    /// <summary>Steps run at most before a draw when the game has fallen behind; past that it slows down instead of spiralling.</summary>
+    public const int MaxStepsPerDraw = 5;
+
+    readonly World _world;
+    readonly DesktopOptions _options;
+    readonly GraphicsDeviceManager _graphics;
+    readonly DrawList _drawList = new();
+    readonly InputReader _input = new();
+    DrawListRenderer? _renderer;
+    AudioDevice? _audio;
+    long _steps;
+    bool _finishing;
+
+    public DesktopGame(World world, DesktopOptions? options = null)
+    {
+        _world = world;
+        _options = options ?? new DesktopOptions();
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = _options.Width,
+            PreferredBackBufferHeight = _options.Height,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        // MonoGame's fixed step runs as many updates as the elapsed time needs, up to MaxElapsedTime's worth.
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / GameClock.StepsPerSecond);
+        MaxElapsedTime = TargetElapsedTime * MaxStepsPerDraw;
+        IsMouseVisible = true;
+        Window.Title = _options.Title;
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _audio = AudioDevice.TryOpen(_world.Log);
+    }
+
+    protected override void LoadContent()
+    {
+        var fontPath = _options.FontPath ?? SystemFont.Find();
+        _world.Log.Info("Desktop", $"Text font: {fontPath}");
+        _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath));
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // Once the end is decided, catch-up updates of the same tick must not step past it.
+        if (_finishing) return;
+        _world.Step(_input.Read(IsActive));
+        _steps++;
+        if (_world.QuitRequested || _steps >= _options.Frames) _finishing = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        _drawList.Build(_world);
+        _renderer!.Draw(_drawList);
+        if (!_finishing) return;
+        if (_options.ScreenshotPath is { } path)
+        {
+            BackBufferCapture.SavePng(GraphicsDevice, path);
+            _world.Log.Info("Desktop", $"Saved a {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} screenshot of frame {_world.Time.FrameCount} to {path}.");
+        }
+        Exit();
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        base.OnActivated(sender, args);
+        _world.SetFocus(true);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        base.OnDeactivated(sender, args);
+        _world.SetFocus(false);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (_options.ScreenshotPath is not null && !_finishing)
+            _world.Log.Warn("Desktop", "The window was closed before the last frame; no screenshot was saved.");
+        _world.Quit();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+        _audio?.Dispose();
+        _audio = null;
+        base.UnloadContent();
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (_graphics.PreferredBackBufferWidth == bounds.Width && _graphics.PreferredBackBufferHeight == bounds.Height) return;
+        _graphics.PreferredBackBufferWidth = bounds.Width;
+        _graphics.PreferredBackBufferHeight = bounds.Height;
+        _graphics.ApplyChanges();
+    }
+}

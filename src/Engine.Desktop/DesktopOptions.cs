@@ -1,0 +1,22 @@
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>How <see cref="DesktopGame"/> opens its window and when it stops.</summary>
+public sealed class DesktopOptions
+{
+    public string Title { get; init; } = "Dead Eras";
+
+    /// <summary>Client width at start, in pixels; the user may resize the window.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Client height at start, in pixels.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Quit after this many world steps; null runs until the window closes or the game asks to quit.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Save the last frame drawn before quitting (for <see cref="Frames"/> or the game's request) as a PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
+    public string? FontPath { get; init; }
+}

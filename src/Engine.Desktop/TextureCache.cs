@@ -1,0 +1,40 @@
+using Microsoft.Xna.Framework.Graphics;
+using EngineTexture = DeadEras.Engine.Rendering.Texture;
+
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>GPU copies of engine textures, made on first use and kept by texture id until disposed.</summary>
+internal sealed class TextureCache(GraphicsDevice device) : IDisposable
+{
+    readonly Dictionary<int, Texture2D> _textures = [];
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture.Id, out var made)) return made;
+        made = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color) { Name = texture.Name };
+        made.SetData(Premultiply(texture.Pixels));
+        _textures.Add(texture.Id, made);
+        return made;
+    }
+
+    // The engine keeps straight alpha; MonoGame's alpha blending expects colours already multiplied by alpha.
+    static byte[] Premultiply(ReadOnlySpan<byte> rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            result[i] = (byte)((rgba[i] * a + 127) / 255);
+            result[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            result[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            result[i + 3] = a;
+        }
+        return result;
+    }
+
+    public void Dispose()
+    {
+        foreach (var texture in _textures.Values) texture.Dispose();
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,113 @@
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Mathematics;
+using StbImageSharp;
+
+namespace DeadEras.Engine.Rendering;
+
+/// <summary>
+/// An image in memory: <see cref="Width"/> × <see cref="Height"/> pixels of straight (not premultiplied) RGBA,
+/// 4 bytes a pixel, rows from the top. The pixels never change once made, so a host may copy them to the GPU once,
+/// keyed by <see cref="Id"/>. Shared, not copied, when an object is instantiated.
+/// </summary>
+[SharedOnCopy]
+public sealed class Texture
+{
+    // Ids are identity only (a key for the host's GPU copies); nothing depends on their values.
+    static int _lastId;
+
+    readonly byte[] _pixels;
+
+    Texture(string name, int width, int height, byte[] pixels)
+    {
+        Id = Interlocked.Increment(ref _lastId);
+        Name = name;
+        Width = width;
+        Height = height;
+        _pixels = pixels;
+    }
+
+    /// <summary>Unique in this process, from 1.</summary>
+    public int Id { get; }
+
+    /// <summary>Where the texture came from (a file name, or a name given in code), for messages.</summary>
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.</summary>
+    public ReadOnlySpan<byte> Pixels => _pixels;
+
+    /// <summary>
+    /// A texture of the given RGBA bytes (copied). Throws ArgumentException unless both sizes are at least 1 and
+    /// there are exactly width × height × 4 bytes.
+    /// </summary>
+    public static Texture FromPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width < 1 || height < 1)
+            throw new ArgumentException($"Texture '{name}' is {width}x{height}; both sizes must be at least 1.", nameof(width));
+        if (rgba.Length != width * height * 4)
+            throw new ArgumentException($"Texture '{name}' is {width}x{height}, which needs {width * height * 4} RGBA bytes; {rgba.Length} were given.", nameof(rgba));
+        return new Texture(name, width, height, rgba.ToArray());
+    }
+
+    /// <summary>A texture of the given colours, rows from the top; channels are clamped to [0, 1] and rounded to bytes.</summary>
+    public static Texture FromColors(string name, int width, int height, ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != width * height)
+            throw new ArgumentException($"Texture '{name}' is {width}x{height}, which needs {width * height} colours; {pixels.Length} were given.", nameof(pixels));
+        var rgba = new byte[pixels.Length * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var (r, g, b, a) = pixels[i].ToBytes();
+            rgba[i * 4] = r;
+            rgba[i * 4 + 1] = g;
+            rgba[i * 4 + 2] = b;
+            rgba[i * 4 + 3] = a;
+        }
+        return FromPixels(name, width, height, rgba);
+    }
+
+    /// <summary>Decodes a PNG (or another format the decoder reads) to RGBA; throws <see cref="ContentException"/> naming <paramref name="name"/> when it cannot.</summary>
+    public static Texture FromPng(string name, byte[] png)
+    {
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The decoder reports a bad file with a bare Exception; say which file it was.
+            throw new ContentException($"{name}: not a readable PNG image ({e.Message}).", e);
+        }
+        return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
+    public static Texture FromFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: the image cannot be read ({e.Message}).", e);
+        }
+        return FromPng(path, bytes);
+    }
+
+    /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top); throws ArgumentOutOfRangeException outside the texture.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"Texture '{Name}' is {Width} pixels wide.");
+        if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"Texture '{Name}' is {Height} pixels high.");
+        var i = (y * Width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}

@@ -1,0 +1,52 @@
+using System.Text.RegularExpressions;
+
+namespace DeadEras.App.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public async Task Headless_run_steps_the_frames_and_prints_one_summary_line()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--headless", "--frames", "60", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(new Regex(@"^Headless run of scene 'Demo': 60 frames, 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
+    }
+
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--bogus"], "Unknown argument \"--bogus\"." },
+        { ["--frames", "0"], "--frames needs a whole number of 1 or more; got \"0\"." },
+        { ["--frames", "ten"], "--frames needs a whole number of 1 or more; got \"ten\"." },
+        { ["--scene"], "--scene needs a scene name after it." },
+        { ["--seed", "1.5"], "--seed needs a whole number" },
+        { ["--frames", "5", "--frames", "6"], "--frames is given twice." },
+        { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
+    };
+
+    [Theory, MemberData(nameof(BadCommandLines))]
+    public async Task A_bad_command_line_exits_2_with_the_reason_and_the_usage(string[] args, string reason)
+    {
+        var run = await AppProcess.RunAsync(args);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains(reason, run.Stderr);
+        Assert.Contains("Usage: DeadEras", run.Stderr);
+        Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public async Task An_unknown_scene_exits_2_naming_it()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--headless", "--scene", "Nowhere", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 2, run.Describe());
+        Assert.Contains("no scene named 'Nowhere'", run.Stderr);
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
+
+namespace DeadEras.Engine.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    static readonly Texture Pixel = Texture.FromColors("pixel", 1, 1, [Color.White]);
+
+    static SpriteRenderer AddSprite(World world, string name, string layer = SortingLayers.Default, int order = 0, Transform? parent = null)
+    {
+        var renderer = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Sprite(Texture.FromColors(name, 1, 1, [Color.White]), new PixelRect(0, 0, 1, 1), new Vector2(0.5f));
+        renderer.SortingLayerName = layer;
+        renderer.OrderInLayer = order;
+        return renderer;
+    }
+
+    static string[] Names(DrawList list)
+    {
+        var names = new List<string>();
+        foreach (var s in list.Sprites) names.Add(s.Texture.Name);
+        return [.. names];
+    }
+
+    static DrawList Built(World world)
+    {
+        var list = new DrawList();
+        list.Build(world);
+        return list;
+    }
+
+    [Fact]
+    public void Quads_are_drawn_by_sorting_layer_then_order_then_creation()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            AddSprite(w, "ui", SortingLayers.UI, order: -100);
+            AddSprite(w, "default-5-first", SortingLayers.Default, order: 5);
+            AddSprite(w, "background", SortingLayers.Background, order: 1000);
+            AddSprite(w, "default-5-second", SortingLayers.Default, order: 5);
+            AddSprite(w, "default-minus-1", SortingLayers.Default, order: -1);
+            AddSprite(w, "foreground", SortingLayers.Foreground);
+            AddSprite(w, "midground", SortingLayers.MidGround);
+        });
+
+        Assert.Equal(
+            ["background", "default-minus-1", "default-5-first", "default-5-second", "midground", "foreground", "ui"],
+            Names(Built(world)));
+    }
+
+    [Fact]
+    public void Equal_keys_keep_creation_order_among_many()
+    {
+        // Enough equal keys that an unstable sort would shuffle them.
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 100; i++) AddSprite(w, $"s{i:D3}", order: i % 2);
+        });
+
+        var expected = Enumerable.Range(0, 100).Where(i => i % 2 == 0).Concat(Enumerable.Range(0, 100).Where(i => i % 2 == 1)).Select(i => $"s{i:D3}");
+        Assert.Equal(expected, Names(Built(world)));
+    }
+
+    [Fact]
+    public void Only_enabled_renderers_with_a_sprite_on_active_living_objects_are_drawn()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            AddSprite(w, "shown");
+            AddSprite(w, "disabled").Enabled = false;
+            var parent = w.CreateObject("inactive parent");
+            AddSprite(w, "under inactive parent", parent: parent.Transform);
+            parent.SetActive(false);
+            AddSprite(w, "no sprite").Sprite = null;
+            AddSprite(w, "destroyed").GameObject.Destroy();
+        });
+
+        Assert.Equal(["shown"], Names(Built(world)));
+    }
+
+    [Fact]
+    public void A_quad_takes_its_placement_from_the_object_in_world_space()
+    {
+        SpriteRenderer child = null!;
+        var world = TestWorld.WithScene(w =>
+        {
+            var parent = w.CreateObject("parent");
+            parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+            parent.Transform.LocalRotation = 90;
+            parent.Transform.LocalScale = new Vector3(2, 2, 1);
+            child = AddSprite(w, "child", parent: parent.Transform);
+            child.Transform.LocalPosition = new Vector3(1, 0, 0);
+            child.Transform.LocalRotation = 15;
+            child.Color = Color.Red;
+        });
+        child.Sprite = new Sprite(Pixel, new PixelRect(0, 0, 1, 1), new Vector2(0.25f, 1f), pixelsPerUnit: 4);
+
+        var s = Built(world).Sprites[0];
+
+        // One unit along the parent's x axis, turned 90 degrees and doubled: two units up from the parent.
+        Assert.Equal(10f, s.Position.X, 4);
+        Assert.Equal(2f, s.Position.Y, 4);
+        Assert.Equal(105f, s.Rotation, 4);
+        Assert.Equal(new Vector2(2, 2), s.Scale);
+        Assert.Equal(new Vector2(0.5f, 0.5f), s.WorldSize);
+        Assert.Equal(new Vector2(0.25f, 1f), s.Pivot);
+        Assert.Equal(Color.Red, s.Color);
+        Assert.Same(Pixel, s.Texture);
+    }
+
+    public static TheoryData<float, float, bool, bool, bool, bool> Mirrors => new()
+    {
+        // scale x, scale y, flip x, flip y => drawn flip x, drawn flip y
+        { 1, 1, false, false, false, false },
+        { -1, 1, false, false, true, false },
+        { -1, 1, true, false, false, false },  // a flip on a mirrored object cancels out
+        { 1, -3, false, false, false, true },
+        { -2, -2, true, true, false, false },
+    };
+
+    [Theory, MemberData(nameof(Mirrors))]
+    public void A_negative_scale_is_drawn_as_a_flip_with_a_positive_size(float sx, float sy, bool flipX, bool flipY, bool drawnX, bool drawnY)
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            var r = AddSprite(w, "s");
+            r.Transform.LocalScale = new Vector3(sx, sy, 1);
+            r.FlipX = flipX;
+            r.FlipY = flipY;
+        });
+
+        var s = Built(world).Sprites[0];
+
+        Assert.Equal((drawnX, drawnY), (s.FlipX, s.FlipY));
+        Assert.Equal(new Vector2(MathF.Abs(sx), MathF.Abs(sy)), s.Scale);
+    }
+
+    public static TheoryData<float, float, bool, bool, float, float> Origins => new()
+    {
+        // pivot x, pivot y, flip x, flip y => origin in pixels from the top-left of an 8x4 region
+        { 0.5f, 0.5f, false, false, 4, 2 },
+        { 0, 0, false, false, 0, 4 },       // bottom-left pivot is the bottom row of a y-down image
+        { 1, 1, false, false, 8, 0 },
+        { 0.25f, 0, true, false, 6, 4 },    // mirrored about the pivot
+        { 0.25f, 0, false, true, 2, 0 },
+    };
+
+    [Theory, MemberData(nameof(Origins))]
+    public void Origin_is_the_pivot_in_pixels_from_the_top_left_as_drawn(float px, float py, bool flipX, bool flipY, float ox, float oy)
+    {
+        var draw = new SpriteDraw(Pixel, new PixelRect(0, 0, 8, 4), new Vector2(px, py), 1, Vector2.Zero, 0, Vector2.One, Color.White, flipX, flipY, 0, 0, 0);
+        Assert.Equal(new Vector2(ox, oy), draw.Origin);
+    }
+
+    [Fact]
+    public void The_first_enabled_camera_gives_the_view()
+    {
+        Camera disabled = null!;
+        Camera second = null!;
+        var world = TestWorld.WithScene(w =>
+        {
+            disabled = w.CreateObject("off").AddComponent<Camera>();
+            disabled.Enabled = false;
+            second = w.CreateObject("on").AddComponent<Camera>();
+            second.Transform.LocalPosition = new Vector3(3, -2, -10);
+            second.OrthographicSize = 8;
+            second.BackgroundColor = Color.Blue;
+            w.CreateObject("later").AddComponent<Camera>();
+        });
+
+        var list = Built(world);
+
+        Assert.True(list.HasCamera);
+        Assert.Equal(new Vector2(3, -2), list.Camera.Position);
+        Assert.Equal(8f, list.Camera.OrthographicSize);
+        Assert.Equal(Color.Blue, list.Camera.Background);
+
+        second.GameObject.Destroy();
+        world.Step();
+        world.FindByName("later")!.SetActive(false);
+        list.Build(world);
+        Assert.False(list.HasCamera);
+        Assert.Equal(CameraView.Default.OrthographicSize, list.Camera.OrthographicSize);
+    }
+
+    [Fact]
+    public void Text_lines_come_in_creation_order_and_empty_ones_are_left_out()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            var a = w.CreateObject("a").AddComponent<TextLabel>();
+            a.Text = "first";
+            a.Position = new Vector2(5, 6);
+            a.Size = 12;
+            a.Color = Color.Yellow;
+            w.CreateObject("empty").AddComponent<TextLabel>();
+            var off = w.CreateObject("off").AddComponent<TextLabel>();
+            off.Text = "hidden";
+            off.Enabled = false;
+            w.CreateObject("b").AddComponent<TextLabel>().Text = "second";
+        });
+
+        var texts = Built(world).Texts.ToArray();
+
+        Assert.Equal(["first", "second"], texts.Select(t => t.Text));
+        Assert.Equal((new Vector2(5, 6), 12f, Color.Yellow), (texts[0].Position, texts[0].Size, texts[0].Color));
+    }
+
+    [Fact]
+    public void Rebuilding_a_steady_scene_allocates_nothing()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            w.CreateObject("camera").AddComponent<Camera>();
+            for (var i = 0; i < 500; i++) AddSprite(w, $"s{i}", SortingLayers.Names[i % 5], order: i % 7);
+            w.CreateObject("label").AddComponent<TextLabel>().Text = "score";
+        });
+        var list = new DrawList();
+        for (var i = 0; i < 5; i++) list.Build(world);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++) list.Build(world);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(500, list.Sprites.Length);
+    }
+
+    [Fact]
+    public void An_unknown_sorting_layer_is_refused_naming_the_layers()
+    {
+        var renderer = new SpriteRenderer();
+        var e = Assert.Throws<ArgumentException>(() => renderer.SortingLayerName = "Sky");
+        Assert.Contains("'Sky'", e.Message);
+        Assert.Contains("Background, Default, MidGround, Foreground, UI", e.Message);
+        Assert.Equal(SortingLayers.Default, renderer.SortingLayerName);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Rendering;
+
+namespace DeadEras.Engine.Tests.Rendering;
+
+public sealed class TextureTests
+{
+    // 2x2 RGBA: opaque red, half-transparent green / opaque blue, transparent white.
+    static readonly byte[] TwoByTwoPng = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAFUlEQVR4nGP4z8DwHwgbGIA0CDAAAEPTCHnJFRwPAAAAAElFTkSuQmCC");
+
+    [Fact]
+    public void Png_bytes_decode_to_straight_rgba_with_rows_from_the_top()
+    {
+        var texture = Texture.FromPng("tiny.png", TwoByTwoPng);
+
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.Equal(Color.FromBytes(255, 0, 0), texture.GetPixel(0, 0));
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), texture.GetPixel(1, 0));
+        Assert.Equal(Color.FromBytes(0, 0, 255), texture.GetPixel(0, 1));
+        Assert.Equal(Color.FromBytes(255, 255, 255, 0), texture.GetPixel(1, 1));
+        Assert.Equal(16, texture.Pixels.Length);
+    }
+
+    [Fact]
+    public void A_file_that_is_not_an_image_is_refused_naming_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-not-a-png-{Guid.NewGuid():N}.png");
+        File.WriteAllText(path, "hello");
+        try
+        {
+            var e = Assert.Throws<ContentException>(() => Texture.FromFile(path));
+            Assert.StartsWith(path + ":", e.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_is_refused_naming_it()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-missing-{Guid.NewGuid():N}.png");
+        var e = Assert.Throws<ContentException>(() => Texture.FromFile(path));
+        Assert.StartsWith(path + ":", e.Message);
+    }
+
+    [Theory]
+    [InlineData(2, 2, 15)]
+    [InlineData(2, 2, 17)]
+    [InlineData(0, 1, 0)]
+    [InlineData(1, -1, 4)]
+    public void Pixel_data_must_fit_the_size(int width, int height, int bytes)
+    {
+        var e = Assert.Throws<ArgumentException>(() => Texture.FromPixels("bad", width, height, new byte[bytes]));
+        Assert.Contains("'bad'", e.Message);
+    }
+
+    [Fact]
+    public void Pixels_are_copied_so_the_caller_cannot_change_them_later()
+    {
+        var rgba = new byte[] { 1, 2, 3, 4 };
+        var texture = Texture.FromPixels("copy", 1, 1, rgba);
+        rgba[0] = 99;
+        Assert.Equal(1, texture.Pixels[0]);
+    }
+
+    [Fact]
+    public void Every_texture_gets_its_own_id()
+    {
+        var a = Texture.FromColors("a", 1, 1, [Color.White]);
+        var b = Texture.FromColors("a", 1, 1, [Color.White]);
+        Assert.NotEqual(a.Id, b.Id);
+    }
+
+    [Fact]
+    public void Copies_of_an_object_share_its_sprite_and_texture_and_copy_its_settings()
+    {
+        var sprite = Sprite.FromTexture(Texture.FromPng("tiny.png", TwoByTwoPng), pixelsPerUnit: 2);
+        SpriteRenderer original = null!;
+        var world = TestWorld.WithScene(w =>
+        {
+            original = w.CreateObject("zombie").AddComponent<SpriteRenderer>();
+            original.Sprite = sprite;
+            original.Color = Color.Green;
+            original.FlipX = true;
+            original.SortingLayerName = SortingLayers.Foreground;
+            original.OrderInLayer = 3;
+        });
+
+        var copy = world.Instantiate(original, new Vector3(1, 1, 0));
+
+        Assert.Same(sprite, copy.Sprite);
+        Assert.Same(sprite.Texture, copy.Sprite!.Texture);
+        Assert.Equal((Color.Green, true, SortingLayers.Foreground, 3), (copy.Color, copy.FlipX, copy.SortingLayerName, copy.OrderInLayer));
+    }
+}
