@@ -34,7 +34,7 @@ internal static class DemoScene
         label.Position = new Vector2(24, 24);
         label.Size = 28;
 
-        // 24 pixels at 16 to the unit: 1.5 world units, about 108 pixels high in a 720-pixel window.
+        // 24 pixels at 16 to the unit (DemoSquare's defaults): 1.5 world units, 108 pixels high in a 720-pixel window.
         Square(world, "Red", Red, new Vector2(-5f, 1.5f), travel: new Vector2(10f, 0f), speed: 3f, spin: 0f, SortingLayers.Default, order: 2);
         Square(world, "Yellow", Yellow, new Vector2(-4f, -3f), travel: new Vector2(0f, 4.5f), speed: 2f, spin: 30f, SortingLayers.MidGround, order: 0);
         Square(world, "Green", Green, new Vector2(4f, 1.5f), travel: new Vector2(0f, -4.5f), speed: 1.5f, spin: 0f, SortingLayers.Default, order: 1);
@@ -43,9 +43,12 @@ internal static class DemoScene
         var panel = world.CreateObject("Panel");
         panel.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
         panel.Transform.LocalScale = new Vector3(14f, 7f, 1f);
-        var panelRenderer = panel.AddComponent<SpriteRenderer>();
-        panelRenderer.Sprite = Sprite.FromTexture(Texture.FromColors("demo-panel", 1, 1, [Panel]), pixelsPerUnit: 1f);
-        panelRenderer.SortingLayerName = SortingLayers.Background;
+        panel.AddComponent<SpriteRenderer>().SortingLayerName = SortingLayers.Background;
+        var plain = panel.AddComponent<DemoSquare>();
+        plain.Fill = Panel;
+        plain.Pixels = 1;
+        plain.Rim = 0;
+        plain.PixelsPerUnit = 1f;
     }
 
     static void Square(World world, string name, Color fill, Vector2 start, Vector2 travel, float speed, float spin, string layer, int order)
@@ -53,24 +56,12 @@ internal static class DemoScene
         var go = world.CreateObject(name);
         go.Transform.LocalPosition = new Vector3(start, 0f);
         var renderer = go.AddComponent<SpriteRenderer>();
-        renderer.Sprite = Sprite.FromTexture(SquareTexture($"demo-{name.ToLowerInvariant()}", fill), pixelsPerUnit: 16f);
         renderer.SortingLayerName = layer;
         renderer.OrderInLayer = order;
+        go.AddComponent<DemoSquare>().Fill = fill;
         var mover = go.AddComponent<DemoMover>();
         mover.Travel = travel;
         mover.Speed = speed;
         mover.Spin = spin;
-    }
-
-    // A filled square with a darker two-pixel rim, so that overlapping squares stay apart.
-    static Texture SquareTexture(string name, Color fill)
-    {
-        const int size = 24;
-        var rim = new Color(fill.R * 0.55f, fill.G * 0.55f, fill.B * 0.55f);
-        var pixels = new Color[size * size];
-        for (var y = 0; y < size; y++)
-            for (var x = 0; x < size; x++)
-                pixels[y * size + x] = x < 2 || y < 2 || x >= size - 2 || y >= size - 2 ? rim : fill;
-        return Texture.FromColors(name, size, size, pixels);
     }
 }
