@@ -1,0 +1,59 @@
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Engine.Content;
+
+/// <summary>
+/// Makes the objects of a checked <see cref="ObjectDocument"/>: all objects and components first (so references
+/// can point anywhere in the file), then the hierarchy in document order, then the field values. Scenes are built
+/// inside the scene system's creation batch, so hooks see every field already set.
+/// </summary>
+internal static class ObjectGraphBuilder
+{
+    /// <summary>
+    /// Builds <paramref name="document"/> as live objects, or as template objects when <paramref name="asTemplate"/>;
+    /// <paramref name="onRootMade"/> sees a template's root before any field is set, so templates may refer to each other.
+    /// </summary>
+    public static GameObject[] Build(ObjectDocument document, World world, ContentLibrary library, bool asTemplate, Action<GameObject>? onRootMade = null)
+    {
+        var definitions = document.Objects;
+        var objects = new GameObject[definitions.Length];
+        var components = new Component[definitions.Length][];
+        for (var i = 0; i < definitions.Length; i++)
+        {
+            var d = definitions[i];
+            var go = asTemplate ? world.CreateTemplateObject(d.Name) : world.CreateObject(d.Name);
+            go.Tag = d.Tag;
+            go.Layer = d.Layer;
+            go.Transform.LocalPosition = d.Position;
+            go.Transform.LocalRotation = d.Rotation;
+            go.Transform.LocalScale = d.Scale;
+            if (!d.Active) go.SetActive(false);
+            var made = new Component[d.Components.Length];
+            for (var k = 0; k < made.Length; k++)
+            {
+                var c = (Component)Activator.CreateInstance(d.Components[k].Type)!;
+                if (!d.Components[k].Enabled) c.Enabled = false; // before it is attached: no hook runs for the change
+                go.AddComponent(c);
+                made[k] = c;
+            }
+            objects[i] = go;
+            components[i] = made;
+        }
+
+        // Children are attached in document order, so sibling order is the order of the file whatever the parent's place.
+        for (var i = 0; i < definitions.Length; i++)
+            if (definitions[i].Parent >= 0) objects[i].Transform.SetParent(objects[definitions[i].Parent].Transform, keepWorldPosition: false);
+
+        if (document.Root >= 0) onRootMade?.Invoke(objects[document.Root]);
+
+        var context = new BuildContext(world, library, objects, components);
+        for (var i = 0; i < definitions.Length; i++)
+        {
+            var d = definitions[i];
+            for (var k = 0; k < d.Components.Length; k++)
+                foreach (var field in d.Components[k].Fields)
+                    field.Apply(components[i][k], context);
+        }
+        return objects;
+    }
+}

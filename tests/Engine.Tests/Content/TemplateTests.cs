@@ -1,0 +1,56 @@
+using System.Numerics;
+using DeadEras.Engine.Content;
+
+namespace DeadEras.Engine.Tests.Content;
+
+public sealed class TemplateTests
+{
+    [Fact]
+    public void A_template_is_a_prototype_made_once_per_world_and_never_found()
+    {
+        var world = ContentFixtures.Mount("Good", out var content);
+        var bullet = content.Template("Bullet");
+
+        Assert.Same(bullet, content.Template("Bullet"));
+        Assert.True(bullet.IsTemplate);
+        Assert.Equal("Bullet", bullet.Name); // the root without a name takes the template's
+        Assert.Equal("Trail", bullet.Transform.Children.Single().GameObject.Name);
+        Assert.False(bullet.GetComponent<ChaseMover>()!.WasCreated);
+        Assert.Null(world.FindByName("Bullet"));
+        Assert.Null(world.FindFirst<ChaseMover>(includeInactive: true));
+
+        var other = ContentFixtures.Mount("Good", out var otherContent);
+        Assert.NotSame(bullet, otherContent.Template("Bullet"));
+        Assert.Same(other, otherContent.Template("Bullet").World);
+    }
+
+    [Fact]
+    public void Copies_of_a_template_point_at_their_own_parts()
+    {
+        var world = ContentFixtures.Mount("Good", out var content);
+        var copy = world.Instantiate(content.Template("Bullet"), new Vector3(3, 4, 0));
+
+        var mover = copy.GetComponent<ChaseMover>()!;
+        Assert.Equal("Bullet(Clone)", copy.Name);
+        Assert.Equal(12, mover.Speed);
+        Assert.True(mover.WasCreated);
+        Assert.Same(copy.Transform.Children[0].GameObject, mover.Target); // the copy's trail, not the prototype's
+        Assert.Same(copy, world.FindByName("Bullet(Clone)"));
+    }
+
+    [Fact]
+    public void Templates_in_subfolders_can_use_each_other_even_in_a_loop()
+    {
+        var world = ContentFixtures.Mount("Good", out var content);
+
+        var gun = content.Template("Gun").GetComponent<PrototypeHolder>()!;
+        Assert.Same(content.Template("Bullet"), gun.Prototype);
+        Assert.Same(content.Template("Bullet").GetComponent<ChaseMover>(), gun.PrototypeMover);
+
+        var a = content.Template("A");
+        var b = content.Template("B");
+        Assert.Same(b, a.GetComponent<PrototypeHolder>()!.Prototype);
+        Assert.Same(a, b.GetComponent<PrototypeHolder>()!.Prototype);
+        Assert.Equal(0, world.Scenes.ActiveScene.RootCount);
+    }
+}
