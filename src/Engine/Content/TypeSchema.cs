@@ -7,7 +7,7 @@ namespace DeadEras.Engine.Content;
 
 /// <summary>
 /// The authored members of a type, found once per type: public instance fields that are not read-only and public
-/// properties with a public getter and setter, declared below <see cref="Component"/> or <see cref="SharedAsset"/>.
+/// properties with a public getter and setter (not init-only), declared below <see cref="Component"/> or <see cref="SharedAsset"/>.
 /// Members marked <see cref="NonSerializedAttribute"/> or <see cref="IgnoreDataMemberAttribute"/>, and delegates,
 /// are left out. Content files set these members and instantiation copies them.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class TypeSchema
             foreach (var p in t.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod?.IsPublic != true || p.SetMethod?.IsPublic != true) continue;
-                if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute))) continue;
+                if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute)) || IsInitOnly(p)) continue;
                 members.Add(new MemberAccessor(p.Name, p.PropertyType, p.GetValue, p.SetValue));
             }
         }
@@ -54,6 +54,9 @@ public sealed class TypeSchema
 
     /// <summary>The member named exactly <paramref name="name"/>, or null.</summary>
     public MemberAccessor? Find(string name) => _byName.GetValueOrDefault(name);
+
+    static bool IsInitOnly(PropertyInfo p) =>
+        p.SetMethod!.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(System.Runtime.CompilerServices.IsExternalInit));
 
     static bool IsSkipped(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.IsPointer || t.IsByRefLike;
 }

@@ -33,7 +33,13 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // A root that is parented right after its creation is the last one: no search.
+        var last = _roots.Count - 1;
+        if (last >= 0 && _roots[last] == go) _roots.RemoveAt(last);
+        else _roots.Remove(go);
+    }
 
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
 

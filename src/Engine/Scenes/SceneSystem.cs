@@ -205,7 +205,7 @@ public sealed class SceneSystem
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            _world.Log.Error("Scenes", $"Scene '{name}' failed while its objects were built: {e.Message}");
+            _world.ReportError(null, $"building the objects of scene '{name}'", e);
         }
         finally
         {

@@ -125,8 +125,9 @@ public sealed class SceneFileTests
     public void A_setter_that_refuses_a_value_is_reported_with_the_field()
     {
         var world = ContentFixtures.Mount("Broken", out _, out var log);
-        world.LoadSceneNow("RefusedValue"); // the scene system logs failures of a build instead of throwing them
+        var e = Assert.ThrowsAny<Exception>(() => world.LoadSceneNow("RefusedValue"));
 
+        Assert.Contains("field 'Positive'", e.Message);
         Assert.True(log.Contains("scenes/RefusedValue.json: object 'Player' (#0), component PickySetter, field 'Positive': the value was refused"));
     }
 }
