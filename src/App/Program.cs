@@ -2,6 +2,7 @@ using System.ComponentModel.Design;
 using DeadEras.App;
 using DeadEras.App.Demo;
 using DeadEras.Engine;
+using DeadEras.Engine.Content;
 using DeadEras.Engine.Desktop;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
@@ -43,22 +44,35 @@ log.Info("App", $"Starting scene '{options.Scene}' with seed {seed}; data folder
 
 var services = new ServiceContainer();
 services.AddService(typeof(DataFolder), data);
-var world = new World(new WorldOptions
+string contentRoot;
+World world;
+try
 {
-    Seed = seed,
-    Log = log,
-    // Headless real time moves one step per frame, so a headless run repeats exactly.
-    RealClock = options.Headless ? new SteppedClock() : new StopwatchClock(),
+    contentRoot = ContentLibrary.FindContentRoot();
+    world = new World(new WorldOptions
+    {
+        Seed = seed,
+        Log = log,
+        // Headless real time moves one step per frame, so a headless run repeats exactly.
+        RealClock = options.Headless ? new SteppedClock() : new StopwatchClock(),
+        Layers = ContentLibrary.ReadLayers(contentRoot),
 #if DEBUG
-    IsDevelopmentBuild = true,
+        IsDevelopmentBuild = true,
 #endif
-    Services = services,
-});
-world.Scenes.AddSource(DemoScene.Create());
+        Services = services,
+    });
+    // Content may name the components of this assembly (the demo's) besides the engine's.
+    ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly);
+}
+catch (ContentException e)
+{
+    log.Error("App", e.Message);
+    return 1;
+}
 
 if (!world.Scenes.HasScene(options.Scene))
 {
-    Console.Error.WriteLine($"DeadEras: there is no scene named '{options.Scene}'.");
+    Console.Error.WriteLine($"DeadEras: there is no scene named '{options.Scene}' in {contentRoot}.");
     return 2;
 }
 

@@ -5,7 +5,7 @@ namespace DeadEras.App.Tests;
 /// <summary>Runs the game in a real window under the X display the test run was given and looks at its last frame.</summary>
 public sealed class WindowTests
 {
-    // The demo scene's colours (src/App/Demo/DemoScene.cs).
+    // The demo scene's colours (content/scenes/Demo.json).
     static readonly (byte R, byte G, byte B) Background = (32, 48, 64);
     static readonly (byte R, byte G, byte B) Panel = (60, 72, 88);
     static readonly (string Name, (byte R, byte G, byte B) Rgb)[] Squares =

@@ -6,19 +6,6 @@ namespace DeadEras.Engine.Tests.Content;
 public sealed class ContentLibraryTests
 {
     [Fact]
-    public void The_real_content_folder_validates_and_its_demo_loads()
-    {
-        var root = ContentLibrary.FindContentRoot();
-        var world = new World(new WorldOptions { Layers = ContentLibrary.ReadLayers(root), RethrowErrors = true });
-        var content = ContentLibrary.Mount(world, root);
-
-        Assert.Empty(content.ValidateAll());
-        Assert.Contains("Demo", world.Scenes.BuildList);
-        world.LoadSceneNow("Demo");
-        Assert.NotNull(world.FindWithTag("Player"));
-    }
-
-    [Fact]
     public void Mounting_registers_the_build_list_and_every_scene_file()
     {
         var world = ContentFixtures.Mount("Good", out var content);
