@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadEras.Engine.Mathematics;
 
 namespace DeadEras.Engine.Rendering;
@@ -25,7 +26,7 @@ public sealed class SpriteRenderer : Renderer
         // A negative scale mirrors the sprite: carried as a flip so that hosts only ever see positive sizes.
         list.Add(new SpriteDraw(
             sprite.Texture, sprite.Region, sprite.Pivot, sprite.PixelsPerUnit,
-            t.Position2D, t.Rotation, new System.Numerics.Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
+            t.Position2D, t.Rotation, new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)),
             Color, FlipX ^ (scale.X < 0), FlipY ^ (scale.Y < 0),
             SortingLayer, OrderInLayer, sequence));
     }
