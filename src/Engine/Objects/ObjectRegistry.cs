@@ -76,7 +76,7 @@ internal sealed class ObjectRegistry
             foreach (var c in _byType[type])
                 if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
         if (types.Length > 1)
-            results.Sort(start, results.Count - start, Comparer<T>.Create(static (a, b) => Compare((a as Component)!, (b as Component)!)));
+            results.Sort(start, results.Count - start, CreationOrder<T>.Comparer);
     }
 
     public GameObject? FindByName(string name)
@@ -108,6 +108,11 @@ internal sealed class ObjectRegistry
         types = _byType.Keys.Where(query.IsAssignableFrom).ToArray();
         _assignable[query] = types;
         return types;
+    }
+
+    static class CreationOrder<T> where T : class
+    {
+        public static readonly Comparer<T> Comparer = Comparer<T>.Create(static (a, b) => Compare((a as Component)!, (b as Component)!));
     }
 
     static bool Earlier(Component a, Component b) => Compare(a, b) < 0;
