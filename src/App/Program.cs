@@ -44,6 +44,8 @@ log.Info("App", $"Starting scene '{options.Scene}' with seed {seed}; data folder
 
 var services = new ServiceContainer();
 services.AddService(typeof(DataFolder), data);
+var preferences = new Preferences(data, warning => log.Warn("Preferences", warning));
+services.AddService(typeof(Preferences), preferences);
 string contentRoot;
 World world;
 try
@@ -88,6 +90,12 @@ try
     game.Run();
     return 0;
 }
+catch (ContentException e)
+{
+    // Broken content is the author's to mend: the message names the file and the place, a stack trace adds nothing.
+    log.Error("App", e.Message);
+    return 1;
+}
 catch (Exception e) when (e is not OutOfMemoryException)
 {
     // The log file is the report a player can send; the exit code tells scripts.
@@ -97,4 +105,5 @@ catch (Exception e) when (e is not OutOfMemoryException)
 finally
 {
     world.Quit();
+    preferences.Save();
 }
