@@ -283,7 +283,14 @@ public sealed class World
     /// Copies a template or a live object with its children; the copy's name ends with "(Clone)". Its creation
     /// and enable hooks run before this returns (when it is active).
     /// </summary>
-    public GameObject Instantiate(GameObject original, Transform? parent = null, bool keepWorldPosition = false)
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool keepWorldPosition = false) =>
+        Copy(original, parent, keepWorldPosition, place: null);
+
+    /// <summary>Copies an object and places the copy at a world position and z rotation (degrees).</summary>
+    public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null) =>
+        Copy(original, parent, keepWorldPosition: false, place: (position, rotation));
+
+    GameObject Copy(GameObject original, Transform? parent, bool keepWorldPosition, (Vector3 Position, float Rotation)? place)
     {
         BeginBatch();
         try
@@ -291,25 +298,11 @@ public sealed class World
             var copy = ObjectCloner.Clone(original, this);
             copy.Name = original.Name + "(Clone)";
             if (parent is not null) copy.Transform.SetParent(parent, keepWorldPosition);
-            return copy;
-        }
-        finally
-        {
-            EndBatch();
-        }
-    }
-
-    /// <summary>Copies an object and places the copy at a world position and z rotation (degrees).</summary>
-    public GameObject Instantiate(GameObject original, Vector3 position, float rotation = 0, Transform? parent = null)
-    {
-        BeginBatch();
-        try
-        {
-            var copy = ObjectCloner.Clone(original, this);
-            copy.Name = original.Name + "(Clone)";
-            if (parent is not null) copy.Transform.SetParent(parent, keepWorldPosition: false);
-            copy.Transform.Position = position;
-            copy.Transform.Rotation = rotation;
+            if (place is { } p)
+            {
+                copy.Transform.Position = p.Position;
+                copy.Transform.Rotation = p.Rotation;
+            }
             return copy;
         }
         finally
