@@ -3,22 +3,24 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# --- what the window tests need from the system ---------------------------------------------------------------
+# --- what the window and level tests need from the system ---------------------------------------------------------------
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 has_font() { [ -f "$1" ] || { command -v fc-list >/dev/null 2>&1 && fc-list | grep -q "/$(basename "$1"):"; }; }
 has_font /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf || missing+=(fonts-dejavu-core)
 has_font /usr/share/fonts/truetype/noto/NotoSans-Regular.ttf || missing+=(fonts-noto-core)
+# The level tests round-trip our Tiled maps through the Tiled editor's exporter.
+command -v tiled >/dev/null 2>&1 || missing+=(tiled)
 
 if [ ${#missing[@]} -gt 0 ]; then
   if [ "$(id -u)" -eq 0 ]; then
-    echo "Installing ${missing[*]} for the window tests."
+    echo "Installing ${missing[*]} for the window and level tests."
     export DEBIAN_FRONTEND=noninteractive
     apt-get update
     apt-get install -y --no-install-recommends "${missing[@]}"
   else
-    echo "The window tests need these Debian packages: ${missing[*]}" >&2
+    echo "The window and level tests need these Debian packages: ${missing[*]}" >&2
     echo "Install them with: sudo apt-get install --no-install-recommends ${missing[*]}" >&2
     exit 1
   fi
