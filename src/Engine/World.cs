@@ -14,7 +14,8 @@ namespace DeadEras.Engine;
 /// <summary>
 /// One running game: its objects, scenes, clock, random source, input and shared assets. <see cref="Step"/>
 /// advances it by one fixed frame, in this order: main-thread callbacks, first-frame hooks, per-frame steps,
-/// delayed calls, routines, after-all steps, then deferred destruction and scene loads.
+/// delayed calls, routines, after-all steps, engine systems (<see cref="IWorldSystem"/>), then deferred destruction
+/// and scene loads.
 /// </summary>
 public sealed class World
 {
@@ -25,6 +26,8 @@ public sealed class World
     readonly List<EngineObject> _destroyQueue = [];
     readonly List<Component> _batch = [];
     readonly List<GameObject> _activityScratch = [];
+    readonly Dictionary<Type, IWorldSystem> _systems = [];
+    readonly List<IWorldSystem> _systemOrder = [];
     readonly bool _rethrowErrors;
     ExceptionDispatchInfo? _firstError;
     long _sequence;
@@ -118,6 +121,7 @@ public sealed class World
             DelayedCalls.RunDue();
             Routines.ResumeAll();
             RunSchedule(_late);
+            RunSystems();
             EndOfFrame();
         }
         finally
@@ -229,6 +233,34 @@ public sealed class World
         for (var i = 0; i < buckets.Count; i++)
             if (buckets[i].Order > after) return buckets[i];
         return null;
+    }
+
+    /// <summary>
+    /// The world's engine system of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use;
+    /// systems run their <see cref="IWorldSystem.AfterFrame"/> in the order they were made.
+    /// </summary>
+    public T GetSystem<T>(Func<World, T> create) where T : class, IWorldSystem
+    {
+        if (_systems.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create(this);
+        _systems.Add(typeof(T), made);
+        _systemOrder.Add(made);
+        return made;
+    }
+
+    void RunSystems()
+    {
+        for (var i = 0; i < _systemOrder.Count; i++)
+        {
+            try
+            {
+                _systemOrder[i].AfterFrame();
+            }
+            catch (Exception e)
+            {
+                ReportError(null, $"the after-frame pass of {_systemOrder[i].GetType().Name}", e);
+            }
+        }
     }
 
     void EndOfFrame()
