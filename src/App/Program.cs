@@ -46,6 +46,8 @@ var services = new ServiceContainer();
 services.AddService(typeof(DataFolder), data);
 var preferences = new Preferences(data, warning => log.Warn("Preferences", warning));
 services.AddService(typeof(Preferences), preferences);
+// The window keeps this at its size, so that cameras know their pixel size from the first frame.
+services.AddService(typeof(DeadEras.Engine.Rendering.Display), new DeadEras.Engine.Rendering.Display());
 string contentRoot;
 World world;
 try

@@ -4,7 +4,7 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace DeadEras.Engine.Desktop;
 
-/// <summary>Saves what has been drawn into the back buffer (before it is presented) as an opaque RGB PNG.</summary>
+/// <summary>Saves what has been drawn into the back buffer (before it is presented) or into a render target as an opaque RGB PNG.</summary>
 internal static class BackBufferCapture
 {
     public static void SavePng(GraphicsDevice device, string path)
@@ -13,7 +13,19 @@ internal static class BackBufferCapture
         var height = device.PresentationParameters.BackBufferHeight;
         var pixels = new XnaColor[width * height];
         device.GetBackBufferData(pixels);
-        // RGB only: the window is opaque whatever alpha the back buffer happens to hold.
+        Write(pixels, width, height, path);
+    }
+
+    public static void SavePng(RenderTarget2D target, string path)
+    {
+        var pixels = new XnaColor[target.Width * target.Height];
+        target.GetData(pixels);
+        Write(pixels, target.Width, target.Height, path);
+    }
+
+    static void Write(XnaColor[] pixels, int width, int height, string path)
+    {
+        // RGB only: the window is opaque whatever alpha the buffer happens to hold.
         var rgb = new byte[width * height * 3];
         for (var i = 0; i < pixels.Length; i++)
         {

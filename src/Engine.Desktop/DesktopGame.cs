@@ -20,6 +20,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager _graphics;
     readonly DrawList _drawList = new();
     readonly InputReader _input = new();
+    readonly Display? _display;
+    readonly List<(RenderTexture? Texture, string Path)> _captures = [];
     DrawListRenderer? _renderer;
     AudioDevice? _audio;
     long _steps;
@@ -29,14 +31,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _world = world;
         _options = options ?? new DesktopOptions();
+        _display = Display.Of(world);
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.Width,
             PreferredBackBufferHeight = _options.Height,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !_options.Unthrottled,
         };
         // MonoGame's fixed step runs as many updates as the elapsed time needs, up to MaxElapsedTime's worth.
-        IsFixedTimeStep = true;
+        // Unthrottled, each tick is one step and one draw, as fast as the machine goes (for measuring).
+        IsFixedTimeStep = !_options.Unthrottled;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / GameClock.StepsPerSecond);
         MaxElapsedTime = TargetElapsedTime * MaxStepsPerDraw;
         IsMouseVisible = true;
@@ -56,6 +60,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var fontPath = _options.FontPath ?? SystemFont.Find();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
         _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath));
+        UpdateDisplay();
+    }
+
+    /// <summary>
+    /// Saves <paramref name="texture"/> (or the window when null) as a PNG at <paramref name="path"/> once the next
+    /// frame has been drawn. A render texture no camera drew that frame is reported in the log and not saved.
+    /// </summary>
+    public void SaveImage(RenderTexture? texture, string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        _captures.Add((texture, path));
     }
 
     protected override void Update(GameTime gameTime)
@@ -71,13 +86,47 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _drawList.Build(_world);
         _renderer!.Draw(_drawList);
+        SaveCaptures();
         if (!_finishing) return;
         if (_options.ScreenshotPath is { } path)
         {
             BackBufferCapture.SavePng(GraphicsDevice, path);
             _world.Log.Info("Desktop", $"Saved a {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} screenshot of frame {_world.Time.FrameCount} to {path}.");
+            // Each render texture of the frame goes beside it, so a split view's halves can be looked at alone.
+            foreach (var texture in _renderer.DrawnTargets)
+            {
+                var targetPath = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", $"{Path.GetFileNameWithoutExtension(path)}.{SafeFileName(texture.Name)}.png");
+                BackBufferCapture.SavePng(_renderer.FindTarget(texture)!, targetPath);
+                _world.Log.Info("Desktop", $"Saved render texture '{texture.Name}' ({texture.Width}x{texture.Height}) to {targetPath}.");
+            }
         }
         Exit();
+    }
+
+    void SaveCaptures()
+    {
+        if (_captures.Count == 0) return;
+        foreach (var (texture, path) in _captures)
+        {
+            if (texture is null) BackBufferCapture.SavePng(GraphicsDevice, path);
+            else if (_renderer!.DrawnTargets.Contains(texture)) BackBufferCapture.SavePng(_renderer.FindTarget(texture)!, path);
+            else _world.Log.Warn("Desktop", $"Render texture '{texture.Name}' was not drawn this frame; {path} was not saved.");
+        }
+        _captures.Clear();
+    }
+
+    static string SafeFileName(string name)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        return string.Concat(name.Select(c => invalid.Contains(c) ? '_' : c));
+    }
+
+    void UpdateDisplay()
+    {
+        if (_display is null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        _display.Width = Math.Max(1, pp.BackBufferWidth);
+        _display.Height = Math.Max(1, pp.BackBufferHeight);
     }
 
     protected override void OnActivated(object sender, EventArgs args)
@@ -117,5 +166,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _graphics.PreferredBackBufferWidth = bounds.Width;
         _graphics.PreferredBackBufferHeight = bounds.Height;
         _graphics.ApplyChanges();
+        UpdateDisplay();
     }
 }

@@ -17,6 +17,9 @@ public sealed class DesktopOptions
     /// <summary>Save the last frame drawn before quitting (for <see cref="Frames"/> or the game's request) as a PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>One step and one draw per tick as fast as the machine goes, without waiting for the display: for measuring frame rates.</summary>
+    public bool Unthrottled { get; init; }
+
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }
 }

@@ -1,62 +1,81 @@
 using DeadEras.Engine.Rendering;
 using FontStashSharp;
 using Microsoft.Xna.Framework.Graphics;
-using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace DeadEras.Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with one sprite batch: the camera's background, the quads in list order (the
-/// batch merges runs of the same texture), then the text lines. Nothing here allocates once every texture and
-/// font size has been seen.
+/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first (binding a
+/// target may clear it), then the window's passes, each in its viewport on its background, then the raw images
+/// and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
+/// goes above 1 is followed by its white silhouette added on top, in the same batch. Nothing here allocates once
+/// every texture, target and font size has been seen.
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
     readonly GraphicsDevice _device;
     readonly SpriteBatch _batch;
     readonly TextureCache _textures;
+    readonly RenderTargetCache _targets;
     readonly FontSystem _fonts;
+    readonly List<RenderTexture> _drawnTargets = [];
 
     public DrawListRenderer(GraphicsDevice device, byte[] font)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
+        _targets = new RenderTargetCache(device);
         _fonts = new FontSystem();
         _fonts.AddFont(font);
     }
 
+    /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
+    public IReadOnlyList<RenderTexture> DrawnTargets => _drawnTargets;
+
+    /// <summary>The GPU copy of a render texture drawn earlier, or null.</summary>
+    public RenderTarget2D? FindTarget(RenderTexture texture) => _targets.Find(texture);
+
     public void Draw(DrawList list)
     {
-        var viewport = _device.Viewport;
-        var viewSize = new System.Numerics.Vector2(viewport.Width, viewport.Height);
-        var camera = list.Camera;
-        _device.Clear(ColorConversion.Opaque(camera.Background));
-
-        var sprites = list.Sprites;
-        if (sprites.Length > 0)
+        _drawnTargets.Clear();
+        var passes = list.Passes;
+        foreach (ref readonly var pass in passes)
         {
-            var pixelsPerUnit = camera.PixelsPerUnit(viewSize.Y);
-            // Point sampling keeps the generated pixel art crisp at any zoom.
+            if (pass.Target is not { } target) continue;
+            var rt = _targets.Get(target);
+            _device.SetRenderTarget(rt);
+            if (!_drawnTargets.Contains(target)) _drawnTargets.Add(target);
+            DrawPass(list, pass, pass.Viewport, rt.Width, rt.Height);
+        }
+
+        _device.SetRenderTarget(null);
+        var pp = _device.PresentationParameters;
+        var width = pp.BackBufferWidth;
+        var height = pp.BackBufferHeight;
+        _device.Viewport = new Viewport(0, 0, width, height);
+        _device.Clear(Microsoft.Xna.Framework.Color.Black);
+        // Viewports were worked out for the window size the list saw; a resize since then stretches them.
+        var (listWidth, listHeight) = list.ScreenSize;
+        foreach (ref readonly var pass in passes)
+        {
+            if (pass.Target is not null) continue;
+            DrawPass(list, pass, Scale(pass.Viewport, width, height, listWidth, listHeight), width, height);
+        }
+
+        _device.Viewport = new Viewport(0, 0, width, height);
+        var images = list.RawImages;
+        if (images.Length > 0)
+        {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
-            foreach (ref readonly var s in sprites)
+            foreach (ref readonly var image in images)
             {
-                var screen = camera.WorldToScreen(s.Position, viewSize);
-                var zoom = pixelsPerUnit / s.PixelsPerUnit;
-                var origin = s.Origin;
-                var effects = (s.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
-                    | (s.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-                _batch.Draw(
-                    _textures.Get(s.Texture),
-                    new XnaVector2(screen.X, screen.Y),
-                    new XnaRectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height),
-                    ColorConversion.Premultiplied(s.Color),
-                    -s.Rotation * (MathF.PI / 180f), // counter-clockwise with y up is clockwise with y down
-                    new XnaVector2(origin.X, origin.Y),
-                    new XnaVector2(s.Scale.X * zoom, s.Scale.Y * zoom),
-                    effects,
-                    0f);
+                // A target no camera has drawn into yet shows nothing rather than uninitialised memory.
+                if (_targets.Find(image.Texture) is not { } rt) continue;
+                var r = Scale(image.Screen, width, height, listWidth, listHeight);
+                _batch.Draw(rt, new XnaRectangle(r.X, r.Y, r.Width, r.Height), ColorConversion.Premultiplied(image.Color));
             }
             _batch.End();
         }
@@ -71,8 +90,67 @@ internal sealed class DrawListRenderer : IDisposable
         }
     }
 
+    void DrawPass(DrawList list, in DrawPass pass, PixelRect viewport, int outputWidth, int outputHeight)
+    {
+        var clipped = Clip(viewport, outputWidth, outputHeight);
+        if (clipped.Width < 1 || clipped.Height < 1) return;
+        _device.Viewport = new Viewport(clipped.X, clipped.Y, clipped.Width, clipped.Height);
+        var whole = clipped.X == 0 && clipped.Y == 0 && clipped.Width == outputWidth && clipped.Height == outputHeight;
+        // Clearing a device clears the whole target whatever the viewport, so part of one is filled with a quad.
+        if (pass.ClearsBackground && whole) _device.Clear(ColorConversion.Opaque(pass.Background));
+
+        var sprites = list.SpritesOf(pass);
+        var fill = pass.ClearsBackground && !whole;
+        if (sprites.Length == 0 && !fill) return;
+
+        var view = pass.View;
+        var viewSize = new System.Numerics.Vector2(clipped.Width, clipped.Height);
+        var pixelsPerUnit = view.PixelsPerUnit(viewSize.Y);
+        // Point sampling keeps the generated pixel art crisp at any zoom.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        if (fill)
+            _batch.Draw(_textures.Get(DeadEras.Engine.Rendering.Texture.WhitePixel), new XnaRectangle(0, 0, clipped.Width, clipped.Height), ColorConversion.Opaque(pass.Background));
+        foreach (ref readonly var s in sprites)
+        {
+            var screen = view.WorldToScreen(s.Position, viewSize);
+            var zoom = pixelsPerUnit / s.PixelsPerUnit;
+            var origin = s.Origin;
+            var effects = (s.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+                | (s.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+            var position = new XnaVector2(screen.X, screen.Y);
+            var source = new XnaRectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);
+            var rotation = -s.Rotation * (MathF.PI / 180f); // counter-clockwise with y up is clockwise with y down
+            var xnaOrigin = new XnaVector2(origin.X, origin.Y);
+            var scale = new XnaVector2(s.Scale.X * zoom, s.Scale.Y * zoom);
+            _batch.Draw(_textures.Get(s.Texture), position, source, ColorConversion.Premultiplied(s.Color), rotation, xnaOrigin, scale, effects, 0f);
+            if (ColorConversion.Glows(s.Color))
+                _batch.Draw(_textures.Silhouette(s.Texture), position, source, ColorConversion.Glow(s.Color), rotation, xnaOrigin, scale, effects, 0f);
+        }
+        _batch.End();
+    }
+
+    static PixelRect Clip(PixelRect r, int width, int height)
+    {
+        var x0 = Math.Clamp(r.X, 0, width);
+        var y0 = Math.Clamp(r.Y, 0, height);
+        var x1 = Math.Clamp(r.Right, 0, width);
+        var y1 = Math.Clamp(r.Bottom, 0, height);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    static PixelRect Scale(PixelRect r, int width, int height, int fromWidth, int fromHeight)
+    {
+        if (width == fromWidth && height == fromHeight) return r;
+        var sx = (float)width / fromWidth;
+        var sy = (float)height / fromHeight;
+        var x0 = (int)MathF.Round(r.X * sx);
+        var y0 = (int)MathF.Round(r.Y * sy);
+        return new PixelRect(x0, y0, (int)MathF.Round(r.Right * sx) - x0, (int)MathF.Round(r.Bottom * sy) - y0);
+    }
+
     public void Dispose()
     {
+        _targets.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
         _batch.Dispose();

@@ -3,17 +3,35 @@ using EngineTexture = DeadEras.Engine.Rendering.Texture;
 
 namespace DeadEras.Engine.Desktop;
 
-/// <summary>GPU copies of engine textures, made on first use and kept by texture id until disposed.</summary>
+/// <summary>
+/// GPU copies of engine textures, made on first use and kept by texture id until disposed: the texture itself and,
+/// when a flash asks for it, its white silhouette (same alpha, white colour) for the added-white pass.
+/// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
     readonly Dictionary<int, Texture2D> _textures = [];
+    readonly Dictionary<int, Texture2D> _silhouettes = [];
 
     public Texture2D Get(EngineTexture texture)
     {
         if (_textures.TryGetValue(texture.Id, out var made)) return made;
-        made = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color) { Name = texture.Name };
-        made.SetData(Premultiply(texture.Pixels));
+        made = Make(texture, Premultiply(texture.Pixels), "");
         _textures.Add(texture.Id, made);
+        return made;
+    }
+
+    public Texture2D Silhouette(EngineTexture texture)
+    {
+        if (_silhouettes.TryGetValue(texture.Id, out var made)) return made;
+        made = Make(texture, WhiteSilhouette(texture.Pixels), " silhouette");
+        _silhouettes.Add(texture.Id, made);
+        return made;
+    }
+
+    Texture2D Make(EngineTexture texture, byte[] premultiplied, string suffix)
+    {
+        var made = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color) { Name = texture.Name + suffix };
+        made.SetData(premultiplied);
         return made;
     }
 
@@ -32,9 +50,26 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         return result;
     }
 
+    // White at the texture's coverage, premultiplied: (a, a, a, a).
+    static byte[] WhiteSilhouette(ReadOnlySpan<byte> rgba)
+    {
+        var result = new byte[rgba.Length];
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            result[i] = a;
+            result[i + 1] = a;
+            result[i + 2] = a;
+            result[i + 3] = a;
+        }
+        return result;
+    }
+
     public void Dispose()
     {
         foreach (var texture in _textures.Values) texture.Dispose();
+        foreach (var texture in _silhouettes.Values) texture.Dispose();
         _textures.Clear();
+        _silhouettes.Clear();
     }
 }

@@ -1,53 +1,90 @@
+using DeadEras.Engine.Objects;
+
 namespace DeadEras.Engine.Rendering;
 
 /// <summary>
-/// What one frame shows, built from a world by <see cref="Build"/> for a host to draw: the camera's view, the sprite
-/// quads back to front (by sorting layer, then order in layer, then renderer creation order) and the text lines in
-/// creation order. The engine never draws; hosts only read this. Rebuilding reuses its buffers, so a steady scene
-/// allocates nothing.
+/// What one frame shows, built from a world by <see cref="Build"/> for a host to draw: one <see cref="DrawPass"/>
+/// per camera (render-texture cameras first, then window cameras, each group by depth and creation), each with
+/// the quads its culling mask lets through back to front (by sorting layer, then order in layer, then renderer
+/// creation order); then the raw images and the text lines over the window. The engine never draws; hosts only
+/// read this. Rebuilding reuses its buffers, so a steady scene allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>Quads one list can hold (the sort key keeps 24 bits of arrival order).</summary>
+    public const int MaxQuads = 1 << 24;
+
     readonly List<Camera> _cameras = [];
     readonly List<Renderer> _renderers = [];
     readonly List<TextLabel> _labels = [];
+    readonly List<RawImage> _rawImages = [];
     SpriteDraw[] _sprites = new SpriteDraw[64];
+    SpriteDraw[] _sorted = new SpriteDraw[64];
+    long[] _keys = new long[64];
+    int[] _indices = new int[64];
+    SpriteDraw[] _culled = new SpriteDraw[64];
+    DrawPass[] _passes = new DrawPass[4];
+    Camera[] _order = new Camera[4];
+    RawImageDraw[] _images = new RawImageDraw[2];
     TextDraw[] _texts = new TextDraw[8];
     int _spriteCount;
+    int _culledCount;
+    int _passCount;
+    int _imageCount;
     int _textCount;
+    int _currentLayer;
 
-    /// <summary>The view of the first enabled camera, or <see cref="CameraView.Default"/> when there is none.</summary>
-    public CameraView Camera { get; private set; } = CameraView.Default;
-
-    /// <summary>False when the world had no enabled camera on an active object.</summary>
+    /// <summary>False when the world had no enabled camera on an active object; the one pass then shows <see cref="CameraView.Default"/> on the whole window.</summary>
     public bool HasCamera { get; private set; }
 
-    /// <summary>The quads in drawing order, back to front; valid until the next build.</summary>
+    /// <summary>The window's size in pixels when the list was built.</summary>
+    public (int Width, int Height) ScreenSize { get; private set; } = (Display.DefaultWidth, Display.DefaultHeight);
+
+    /// <summary>The passes in drawing order; valid until the next build.</summary>
+    public ReadOnlySpan<DrawPass> Passes => _passes.AsSpan(0, _passCount);
+
+    /// <summary>Every renderer's quads in drawing order, before any camera's culling; valid until the next build.</summary>
     public ReadOnlySpan<SpriteDraw> Sprites => _sprites.AsSpan(0, _spriteCount);
 
-    /// <summary>The text lines in drawing order, drawn after every quad; valid until the next build.</summary>
+    /// <summary>The quads of one pass in drawing order; valid until the next build.</summary>
+    public ReadOnlySpan<SpriteDraw> SpritesOf(in DrawPass pass) =>
+        pass.AllQuads ? _sprites.AsSpan(0, _spriteCount) : _culled.AsSpan(pass.Start, pass.Count);
+
+    /// <summary>The raw images, drawn over the window after its passes, by order then creation; valid until the next build.</summary>
+    public ReadOnlySpan<RawImageDraw> RawImages => _images.AsSpan(0, _imageCount);
+
+    /// <summary>The text lines in drawing order, drawn after everything else; valid until the next build.</summary>
     public ReadOnlySpan<TextDraw> Texts => _texts.AsSpan(0, _textCount);
 
-    /// <summary>Replaces the contents with what the world's active, enabled cameras, renderers and labels show now.</summary>
+    /// <summary>Replaces the contents with what the world's active, enabled cameras, renderers, raw images and labels show now.</summary>
     public void Build(World world)
     {
         Clear();
-
-        world.FindAll(_cameras);
-        foreach (var camera in _cameras)
-        {
-            if (!camera.Enabled) continue;
-            Camera = camera.View;
-            HasCamera = true;
-            break;
-        }
-        _cameras.Clear();
+        ScreenSize = Display.SizeOf(world);
 
         world.FindAll(_renderers);
         for (var i = 0; i < _renderers.Count; i++)
-            if (_renderers[i].Enabled) _renderers[i].AddTo(this, i);
+        {
+            var r = _renderers[i];
+            if (!r.Enabled) continue;
+            _currentLayer = r.GameObject.Layer;
+            r.AddQuads(this, i);
+        }
         _renderers.Clear();
-        _sprites.AsSpan(0, _spriteCount).Sort(DrawOrder);
+        SortSprites();
+
+        BuildPasses(world);
+
+        world.FindAll(_rawImages);
+        for (var i = 0; i < _rawImages.Count; i++)
+        {
+            var image = _rawImages[i];
+            if (!image.Enabled || image.Texture is not { } texture) continue;
+            if (_imageCount == _images.Length) Array.Resize(ref _images, _images.Length * 2);
+            _images[_imageCount++] = new RawImageDraw(texture, image.Rect.ToPixels(ScreenSize.Width, ScreenSize.Height), image.Color, image.Order, i);
+        }
+        _rawImages.Clear();
+        _images.AsSpan(0, _imageCount).Sort(ImageOrder);
 
         world.FindAll(_labels);
         foreach (var label in _labels)
@@ -59,29 +96,134 @@ public sealed class DrawList
         _labels.Clear();
     }
 
-    /// <summary>Empties the list and resets the camera to <see cref="CameraView.Default"/>.</summary>
+    /// <summary>Empties the list.</summary>
     public void Clear()
     {
         // Cleared, not just forgotten, so that a list does not keep a removed sprite's texture alive.
         Array.Clear(_sprites, 0, _spriteCount);
+        Array.Clear(_culled, 0, _culledCount);
+        Array.Clear(_passes, 0, _passCount);
+        Array.Clear(_images, 0, _imageCount);
         Array.Clear(_texts, 0, _textCount);
         _spriteCount = 0;
+        _culledCount = 0;
+        _passCount = 0;
+        _imageCount = 0;
         _textCount = 0;
-        Camera = CameraView.Default;
         HasCamera = false;
     }
 
-    internal void Add(in SpriteDraw draw)
+    /// <summary>
+    /// Appends a quad; for <see cref="Renderer.AddQuads"/>. The list stamps it with the renderer's object layer for
+    /// culling. Grows its buffer when full, so only the first frames of a bigger scene allocate.
+    /// </summary>
+    public void Add(in SpriteDraw draw)
     {
-        if (_spriteCount == _sprites.Length) Array.Resize(ref _sprites, _sprites.Length * 2);
-        _sprites[_spriteCount++] = draw;
+        if (_spriteCount == _sprites.Length)
+        {
+            if (_spriteCount >= MaxQuads) throw new InvalidOperationException($"A draw list holds at most {MaxQuads} quads.");
+            Array.Resize(ref _sprites, _sprites.Length * 2);
+        }
+        _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
+    }
+
+    // Sorts 64-bit keys (layer, order, arrival) with indices rather than the large quad structs, then moves each
+    // quad once. Arrival follows renderer creation order, so equal layer and order keep it.
+    void SortSprites()
+    {
+        var n = _spriteCount;
+        if (n < 2) return;
+        if (_keys.Length < n)
+        {
+            _keys = new long[_sprites.Length];
+            _indices = new int[_sprites.Length];
+            _sorted = new SpriteDraw[_sprites.Length];
+        }
+        var sorted = true;
+        long previous = long.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var s = ref _sprites[i];
+            var key = ((long)s.SortingLayer << 56) | ((long)((uint)s.Order ^ 0x8000_0000u) << 24) | (uint)i;
+            _keys[i] = key;
+            _indices[i] = i;
+            if (key < previous) sorted = false;
+            previous = key;
+        }
+        if (sorted) return;
+        _keys.AsSpan(0, n).Sort(_indices.AsSpan(0, n));
+        for (var i = 0; i < n; i++) _sorted[i] = _sprites[_indices[i]];
+        (_sprites, _sorted) = (_sorted, _sprites);
+        Array.Clear(_sorted, 0, n);
+    }
+
+    void BuildPasses(World world)
+    {
+        world.FindAll(_cameras);
+        var count = 0;
+        foreach (var camera in _cameras)
+        {
+            if (!camera.Enabled) continue;
+            if (count == _order.Length) Array.Resize(ref _order, count * 2);
+            _order[count++] = camera;
+        }
+        _cameras.Clear();
+        // Insertion sort: stable, allocation-free, and there are only a few cameras.
+        for (var i = 1; i < count; i++)
+        {
+            var c = _order[i];
+            var j = i - 1;
+            while (j >= 0 && CameraBefore(c, _order[j]))
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+            _order[j + 1] = c;
+        }
+
+        HasCamera = count > 0;
+        if (!HasCamera)
+        {
+            AddPass(new DrawPass(null, null, new PixelRect(0, 0, ScreenSize.Width, ScreenSize.Height), CameraView.Default, true, 0, _spriteCount, allQuads: true));
+            return;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var camera = _order[i];
+            var mask = camera.CullingMask;
+            if (mask.Bits == -1)
+            {
+                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
+                continue;
+            }
+            var start = _culledCount;
+            for (var s = 0; s < _spriteCount; s++)
+            {
+                if (!mask.Contains(_sprites[s].ObjectLayer)) continue;
+                if (_culledCount == _culled.Length) Array.Resize(ref _culled, _culled.Length * 2);
+                _culled[_culledCount++] = _sprites[s];
+            }
+            AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, start, _culledCount - start, allQuads: false));
+        }
+        Array.Clear(_order, 0, count);
+    }
+
+    static bool CameraBefore(Camera a, Camera b)
+    {
+        var aScreen = a.TargetTexture is null;
+        var bScreen = b.TargetTexture is null;
+        // Binding a target clears it on some devices, so every target is drawn before the window.
+        if (aScreen != bScreen) return !aScreen;
+        return a.Depth < b.Depth;
+    }
+
+    void AddPass(in DrawPass pass)
+    {
+        if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
+        _passes[_passCount++] = pass;
     }
 
     // A cached delegate: the span sort turns a comparer object into a new delegate on every call.
-    static readonly Comparison<SpriteDraw> DrawOrder = static (a, b) =>
-    {
-        if (a.SortingLayer != b.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);
-        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-        return a.Sequence.CompareTo(b.Sequence);
-    };
+    static readonly Comparison<RawImageDraw> ImageOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 }

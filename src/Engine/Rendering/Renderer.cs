@@ -5,8 +5,13 @@ namespace DeadEras.Engine.Rendering;
 /// <summary>
 /// A component that adds quads to the <see cref="DrawList"/> each frame while it is enabled on an active object.
 /// Renderers are drawn by sorting layer (see <see cref="SortingLayers"/>), then by <see cref="OrderInLayer"/>,
-/// then in creation order.
+/// then in creation order, and cameras show them by their object's layer.
 /// </summary>
+/// <remarks>
+/// To draw something new (a tilemap, a trail), derive from this and override <see cref="AddQuads"/>: build each
+/// quad with <see cref="SortingLayerIndex"/>, <see cref="OrderInLayer"/> and the given sequence, and pass it to
+/// <see cref="DrawList.Add"/>. The list sorts and culls; a renderer only describes what it shows, allocating nothing.
+/// </remarks>
 public abstract class Renderer : Component
 {
     string _sortingLayerName = SortingLayers.Default;
@@ -29,9 +34,9 @@ public abstract class Renderer : Component
     /// <summary>Higher is drawn later (on top) within the sorting layer; any int, 0 unless set.</summary>
     public int OrderInLayer { get; set; }
 
-    /// <summary>The position of <see cref="SortingLayerName"/> in <see cref="SortingLayers.Names"/>.</summary>
-    internal int SortingLayer => _sortingLayer;
+    /// <summary>The position of <see cref="SortingLayerName"/> in <see cref="SortingLayers.Names"/>: the first sort key of every quad.</summary>
+    public int SortingLayerIndex => _sortingLayer;
 
-    /// <summary>Appends this renderer's quads; <paramref name="sequence"/> is its creation rank, the last sort key.</summary>
-    internal abstract void AddTo(DrawList list, int sequence);
+    /// <summary>Appends this frame's quads to <paramref name="list"/>; <paramref name="sequence"/> is the renderer's creation rank, the last sort key.</summary>
+    protected internal abstract void AddQuads(DrawList list, int sequence);
 }

@@ -7,10 +7,14 @@ public static class SortingLayers
     public const string Default = "Default";
     public const string MidGround = "MidGround";
     public const string Foreground = "Foreground";
+
+    /// <summary>Over the foreground and under the UI: overlays that must show over both halves of a split view. Spelled as the content names it.</summary>
+    public const string ForgroundNoColliders = "ForgroundNoColliders";
+
     public const string UI = "UI";
 
     /// <summary>The layer names, back to front.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Background, Default, MidGround, Foreground, UI];
+    public static IReadOnlyList<string> Names { get; } = [Background, Default, MidGround, Foreground, ForgroundNoColliders, UI];
 
     /// <summary>The position of <paramref name="name"/> in <see cref="Names"/> (case-sensitive), or -1.</summary>
     public static int IndexOf(string name)

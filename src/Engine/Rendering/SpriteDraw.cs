@@ -48,7 +48,7 @@ public readonly struct SpriteDraw
     /// <summary>World scale, never negative: a mirrored object shows as a flip.</summary>
     public Vector2 Scale { get; }
 
-    /// <summary>Tint that multiplies the texture's pixels.</summary>
+    /// <summary>Tint that multiplies the texture's pixels; a channel above 1 adds that much of a white silhouette (a flash).</summary>
     public Color Color { get; }
 
     /// <summary>Mirrored left to right about the pivot.</summary>
@@ -65,6 +65,9 @@ public readonly struct SpriteDraw
 
     /// <summary>Creation rank of the renderer: the tie-break after layer and order.</summary>
     public int Sequence { get; }
+
+    /// <summary>The object layer of the renderer that made the quad, which cameras cull by; the draw list sets it.</summary>
+    public int ObjectLayer { get; init; }
 
     /// <summary>Width and height in world units.</summary>
     public Vector2 WorldSize => new(Source.Width / PixelsPerUnit * Scale.X, Source.Height / PixelsPerUnit * Scale.Y);

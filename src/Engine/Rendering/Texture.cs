@@ -26,6 +26,9 @@ public sealed class Texture
         _pixels = pixels;
     }
 
+    /// <summary>One opaque white pixel: what particles and fills draw when they have no sprite.</summary>
+    public static Texture WhitePixel { get; } = new("white pixel", 1, 1, [255, 255, 255, 255]);
+
     /// <summary>Unique in this process, from 1.</summary>
     public int Id { get; }
 

@@ -156,34 +156,66 @@ public sealed class DrawListTests
     }
 
     [Fact]
-    public void The_first_enabled_camera_gives_the_view()
+    public void Every_enabled_camera_draws_a_pass_targets_first_then_by_depth()
     {
-        Camera disabled = null!;
         Camera second = null!;
+        var target = RenderTexture.Create("view", 64, 32);
         var world = TestWorld.WithScene(w =>
         {
-            disabled = w.CreateObject("off").AddComponent<Camera>();
-            disabled.Enabled = false;
-            second = w.CreateObject("on").AddComponent<Camera>();
+            var off = w.CreateObject("off").AddComponent<Camera>();
+            off.Enabled = false;
+            second = w.CreateObject("on top").AddComponent<Camera>();
             second.Transform.LocalPosition = new Vector3(3, -2, -10);
             second.OrthographicSize = 8;
             second.BackgroundColor = Color.Blue;
-            w.CreateObject("later").AddComponent<Camera>();
+            second.Depth = 5;
+            w.CreateObject("underneath").AddComponent<Camera>().Depth = -1;
+            var toTarget = w.CreateObject("to target").AddComponent<Camera>();
+            toTarget.TargetTexture = target;
+            toTarget.Depth = 100;
         });
 
         var list = Built(world);
 
         Assert.True(list.HasCamera);
-        Assert.Equal(new Vector2(3, -2), list.Camera.Position);
-        Assert.Equal(8f, list.Camera.OrthographicSize);
-        Assert.Equal(Color.Blue, list.Camera.Background);
+        Assert.Equal(["to target", "underneath", "on top"], list.Passes.ToArray().Select(p => p.Camera!.Name));
+        var top = list.Passes[2];
+        Assert.Equal((new Vector2(3, -2), 8f, Color.Blue), (top.View.Position, top.View.OrthographicSize, top.Background));
+        Assert.Same(target, list.Passes[0].Target);
+        Assert.Equal(new PixelRect(0, 0, 64, 32), list.Passes[0].Viewport);
+        Assert.Equal(new PixelRect(0, 0, Display.DefaultWidth, Display.DefaultHeight), top.Viewport);
 
-        second.GameObject.Destroy();
-        world.Step();
-        world.FindByName("later")!.SetActive(false);
+        foreach (var c in new[] { "on top", "underneath", "to target" }) world.FindByName(c)!.SetActive(false);
         list.Build(world);
         Assert.False(list.HasCamera);
-        Assert.Equal(CameraView.Default.OrthographicSize, list.Camera.OrthographicSize);
+        var stand_in = Assert.Single(list.Passes.ToArray());
+        Assert.Equal(CameraView.Default.OrthographicSize, stand_in.View.OrthographicSize);
+    }
+
+    [Fact]
+    public void A_camera_shows_only_the_layers_in_its_culling_mask()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            AddSprite(w, "shared");
+            AddSprite(w, "p1").GameObject.Layer = 8;
+            AddSprite(w, "p2").GameObject.Layer = 9;
+            w.CreateObject("p1 camera").AddComponent<Camera>().CullingMask = LayerMask.Of(0, 8);
+            w.CreateObject("p2 camera").AddComponent<Camera>().CullingMask = LayerMask.Of(0, 9);
+            w.CreateObject("all").AddComponent<Camera>();
+        });
+
+        var list = Built(world);
+
+        string[] Seen(int pass)
+        {
+            var names = new List<string>();
+            foreach (var s in list.SpritesOf(list.Passes[pass])) names.Add(s.Texture.Name);
+            return [.. names];
+        }
+        Assert.Equal(["shared", "p1"], Seen(0));
+        Assert.Equal(["shared", "p2"], Seen(1));
+        Assert.Equal(["shared", "p1", "p2"], Seen(2));
     }
 
     [Fact]
@@ -215,7 +247,10 @@ public sealed class DrawListTests
         var world = TestWorld.WithScene(w =>
         {
             w.CreateObject("camera").AddComponent<Camera>();
-            for (var i = 0; i < 500; i++) AddSprite(w, $"s{i}", SortingLayers.Names[i % 5], order: i % 7);
+            var split = w.CreateObject("split").AddComponent<Camera>();
+            split.CullingMask = LayerMask.Of(0);
+            split.TargetTexture = RenderTexture.Create("half", 320, 360);
+            for (var i = 0; i < 500; i++) AddSprite(w, $"s{i}", SortingLayers.Names[i % SortingLayers.Names.Count], order: i % 7);
             w.CreateObject("label").AddComponent<TextLabel>().Text = "score";
         });
         var list = new DrawList();
@@ -234,7 +269,7 @@ public sealed class DrawListTests
         var renderer = new SpriteRenderer();
         var e = Assert.Throws<ArgumentException>(() => renderer.SortingLayerName = "Sky");
         Assert.Contains("'Sky'", e.Message);
-        Assert.Contains("Background, Default, MidGround, Foreground, UI", e.Message);
+        Assert.Contains("Background, Default, MidGround, Foreground, ForgroundNoColliders, UI", e.Message);
         Assert.Equal(SortingLayers.Default, renderer.SortingLayerName);
     }
 }
