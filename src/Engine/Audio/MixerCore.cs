@@ -1,0 +1,315 @@
+namespace DeadEras.Engine.Audio;
+
+/// <summary>
+/// The mixing side: voices, group gains and the listener as the commands left them, rendered block by block into
+/// interleaved stereo. It never sees a game object; everything arrives as <see cref="AudioCommand"/>s. Used by one
+/// thread at a time (the mixing thread, or the main thread in the manual mode). Rendering allocates nothing.
+/// </summary>
+internal sealed class MixerCore
+{
+    struct Voice
+    {
+        public ClipSamples? Clip;
+        public double Position;
+        public double Step;
+        public long Delay;
+        public long Serial;
+        public VoiceParams Params;
+        public float GainL;
+        public float GainR;
+        public bool Fresh;
+        public VoiceState State;
+    }
+
+    readonly int _sampleRate;
+    Voice[] _voices = new Voice[64];
+    int _voiceCount;
+    float[] _groupGain = new float[16];
+    int[] _groupParent = new int[16];
+    float[] _groupPath = new float[16];
+    int _groupCount = 1;
+    float _listenerX, _listenerY, _listenerVolume = 1;
+
+    public MixerCore(int sampleRate)
+    {
+        _sampleRate = sampleRate;
+        _groupGain[0] = 1;
+        _groupParent[0] = -1;
+    }
+
+    public int VoiceCount => _voiceCount;
+
+    public void Apply(List<AudioCommand> commands)
+    {
+        foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(commands)) Apply(c);
+    }
+
+    public void Apply(in AudioCommand c)
+    {
+        switch (c.Kind)
+        {
+            case AudioCommandKind.Group:
+                EnsureGroup(c.Voice);
+                _groupGain[c.Voice] = c.Value;
+                _groupParent[c.Voice] = (int)c.Delay;
+                return;
+            case AudioCommandKind.Listener:
+                _listenerX = c.X;
+                _listenerY = c.Y;
+                _listenerVolume = c.Value;
+                return;
+        }
+
+        ref var v = ref VoiceAt(c.Voice);
+        switch (c.Kind)
+        {
+            case AudioCommandKind.Params:
+                v.Params = c.Params;
+                if (v.Clip is not null) v.Step = StepOf(v.Clip, v.Params.Pitch);
+                break;
+            case AudioCommandKind.Play:
+                v.Params = c.Params;
+                v.Clip = c.Clip;
+                v.Serial = c.Serial;
+                v.Position = c.Position;
+                v.Delay = c.Delay;
+                v.Fresh = true; // a new play starts at its level; only changes while playing ramp
+                v.State = c.Clip is null ? VoiceState.Ended : c.Delay > 0 ? VoiceState.Delayed : VoiceState.Playing;
+                if (c.Clip is not null) v.Step = StepOf(c.Clip, v.Params.Pitch);
+                break;
+            case AudioCommandKind.Stop:
+                v.Serial = c.Serial;
+                v.State = VoiceState.Idle;
+                v.Position = 0;
+                v.Clip = null;
+                break;
+            case AudioCommandKind.Pause:
+                v.Serial = c.Serial;
+                if (v.State is VoiceState.Playing or VoiceState.Delayed) v.State = VoiceState.Paused;
+                break;
+            case AudioCommandKind.UnPause:
+                v.Serial = c.Serial;
+                if (v.State == VoiceState.Paused) v.State = v.Delay > 0 ? VoiceState.Delayed : VoiceState.Playing;
+                break;
+            case AudioCommandKind.Seek:
+                v.Serial = c.Serial;
+                v.Position = c.Position;
+                break;
+            case AudioCommandKind.Release:
+                v = default;
+                break;
+        }
+    }
+
+    /// <summary>Mixes every sounding voice into <paramref name="output"/> (interleaved stereo, overwritten) as one block.</summary>
+    public void Render(Span<float> output)
+    {
+        output.Clear();
+        var frames = output.Length / 2;
+        if (frames == 0) return;
+        for (var g = 0; g < _groupCount; g++)
+        {
+            var parent = _groupParent[g];
+            // Parents come first, so their path gain is already known.
+            _groupPath[g] = _groupGain[g] * (parent >= 0 && parent < g ? _groupPath[parent] : 1f);
+        }
+        for (var i = 0; i < _voiceCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.State is not (VoiceState.Playing or VoiceState.Delayed) || v.Clip is null) continue;
+            Targets(v.Params, out var targetL, out var targetR);
+            if (v.Fresh)
+            {
+                v.GainL = targetL;
+                v.GainR = targetR;
+                v.Fresh = false;
+            }
+            var start = 0;
+            if (v.State == VoiceState.Delayed)
+            {
+                if (v.Delay >= frames)
+                {
+                    v.Delay -= frames;
+                    v.GainL = targetL;
+                    v.GainR = targetR;
+                    continue;
+                }
+                start = (int)v.Delay;
+                v.Delay = 0;
+                v.State = VoiceState.Playing;
+            }
+            var ended = Mix(ref v, output, start, frames, targetL, targetR);
+            v.GainL = targetL;
+            v.GainR = targetR;
+            if (ended)
+            {
+                v.State = VoiceState.Ended;
+                v.Position = 0;
+                v.Clip = null;
+            }
+        }
+    }
+
+    /// <summary>Copies each voice's serial, position and state into <paramref name="status"/> (grown when short).</summary>
+    public void CopyStatus(ref VoiceStatus[] status)
+    {
+        if (status.Length < _voiceCount) Array.Resize(ref status, Math.Max(_voiceCount, status.Length * 2));
+        for (var i = 0; i < _voiceCount; i++)
+        {
+            ref readonly var v = ref _voices[i];
+            status[i] = new VoiceStatus { Serial = v.Serial, Position = v.Position, State = v.State };
+        }
+    }
+
+    // Returns true when a clip that does not loop ran out inside this block.
+    static bool Mix(ref Voice v, Span<float> output, int start, int frames, float targetL, float targetR)
+    {
+        var clip = v.Clip!;
+        var data = clip.Samples;
+        var length = clip.Frames;
+        var loop = v.Params.Loop;
+        var pos = v.Position;
+        var step = v.Step;
+        var gl = v.GainL;
+        var gr = v.GainR;
+        // The gain moves linearly from last block's end value and lands exactly on the target at this block's end.
+        var ramp = gl != targetL || gr != targetR;
+        var dl = ramp ? (targetL - gl) / frames : 0f;
+        var dr = ramp ? (targetR - gr) / frames : 0f;
+        var ended = false;
+        var stereo = clip.Channels == 2;
+        var whole = step == 1.0 && pos == Math.Floor(pos);
+
+        for (var i = start; i < frames; i++)
+        {
+            if (pos >= length)
+            {
+                if (!loop)
+                {
+                    ended = true;
+                    break;
+                }
+                pos -= length;
+                if (pos >= length) pos %= length;
+            }
+            float l, r;
+            if (ramp)
+            {
+                if (i == frames - 1)
+                {
+                    l = targetL;
+                    r = targetR;
+                }
+                else
+                {
+                    l = gl + dl * (i + 1);
+                    r = gr + dr * (i + 1);
+                }
+            }
+            else
+            {
+                l = gl;
+                r = gr;
+            }
+            var index = (int)pos;
+            if (whole)
+            {
+                if (stereo)
+                {
+                    output[i * 2] += data[index * 2] * l;
+                    output[i * 2 + 1] += data[index * 2 + 1] * r;
+                }
+                else
+                {
+                    var s = data[index];
+                    output[i * 2] += s * l;
+                    output[i * 2 + 1] += s * r;
+                }
+                pos += 1;
+                continue;
+            }
+            var frac = (float)(pos - index);
+            var next = index + 1;
+            if (next >= length) next = loop ? 0 : index;
+            if (stereo)
+            {
+                var a = data[index * 2];
+                var b = data[index * 2 + 1];
+                output[i * 2] += (a + (data[next * 2] - a) * frac) * l;
+                output[i * 2 + 1] += (b + (data[next * 2 + 1] - b) * frac) * r;
+            }
+            else
+            {
+                var a = data[index];
+                var s = a + (data[next] - a) * frac;
+                output[i * 2] += s * l;
+                output[i * 2 + 1] += s * r;
+            }
+            pos += step;
+        }
+        if (!loop && pos >= length) ended = true; // ran out exactly at the block's end
+        v.Position = pos >= length && loop ? pos % length : pos;
+        return ended;
+    }
+
+    void Targets(in VoiceParams p, out float left, out float right)
+    {
+        if (p.Mute)
+        {
+            left = right = 0;
+            return;
+        }
+        var group = p.Group >= 0 && p.Group < _groupCount ? _groupPath[p.Group] : _groupPath[0];
+        var gain = p.Volume * group * _listenerVolume;
+        var pan = p.Pan;
+        var blend = p.SpatialBlend;
+        if (blend > 0)
+        {
+            var dx = p.X - _listenerX;
+            var dy = p.Y - _listenerY;
+            var distance = MathF.Sqrt(dx * dx + dy * dy);
+            var min = MathF.Max(p.MinDistance, 1e-3f);
+            var max = MathF.Max(p.MaxDistance, min);
+            var d = Math.Clamp(distance, min, max);
+            var attenuation = p.Rolloff == AudioRolloff.Linear
+                ? (max > min ? (max - d) / (max - min) : distance <= min ? 1f : 0f)
+                : min / d;
+            // Left and right come from the x offset; inside the minimum distance the image narrows towards the centre.
+            var spatialPan = Math.Clamp(dx / MathF.Max(distance, min), -1f, 1f);
+            gain *= 1 - blend + blend * attenuation;
+            pan = pan * (1 - blend) + spatialPan * blend;
+        }
+        // Balance: the centre keeps both sides at full gain, a hard pan silences the other side.
+        left = gain * (pan > 0 ? 1 - pan : 1);
+        right = gain * (pan < 0 ? 1 + pan : 1);
+    }
+
+    double StepOf(ClipSamples clip, float pitch) => (double)clip.SampleRate / _sampleRate * pitch;
+
+    ref Voice VoiceAt(int id)
+    {
+        if (id >= _voices.Length) Array.Resize(ref _voices, Math.Max(id + 1, _voices.Length * 2));
+        if (id >= _voiceCount) _voiceCount = id + 1;
+        return ref _voices[id];
+    }
+
+    void EnsureGroup(int index)
+    {
+        if (index >= _groupGain.Length)
+        {
+            var size = Math.Max(index + 1, _groupGain.Length * 2);
+            Array.Resize(ref _groupGain, size);
+            Array.Resize(ref _groupParent, size);
+            Array.Resize(ref _groupPath, size);
+        }
+        if (index >= _groupCount)
+        {
+            for (var g = _groupCount; g <= index; g++)
+            {
+                _groupGain[g] = 1;
+                _groupParent[g] = 0;
+            }
+            _groupCount = index + 1;
+        }
+    }
+}

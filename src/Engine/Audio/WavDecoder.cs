@@ -1,0 +1,83 @@
+using System.Buffers.Binary;
+using DeadEras.Engine.Content;
+
+namespace DeadEras.Engine.Audio;
+
+/// <summary>Reads RIFF WAVE data: PCM 16-bit or IEEE float 32-bit (also in the extensible header), mono or stereo.</summary>
+internal static class WavDecoder
+{
+    const ushort FormatPcm = 1;
+    const ushort FormatFloat = 3;
+    const ushort FormatExtensible = 0xFFFE;
+
+    /// <summary>Decodes <paramref name="bytes"/>; throws <see cref="ContentException"/> naming <paramref name="name"/> and what is wrong.</summary>
+    public static ClipSamples Decode(string name, ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes.Slice(8, 4).SequenceEqual("WAVE"u8))
+            throw new ContentException($"{name}: not a WAV file (no RIFF WAVE header).");
+
+        ushort format = 0, channels = 0, bits = 0;
+        var rate = 0;
+        var haveFormat = false;
+        var pos = 12;
+        while (pos + 8 <= bytes.Length)
+        {
+            var id = bytes.Slice(pos, 4);
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.Slice(pos + 4, 4));
+            var body = pos + 8;
+            if (size > (uint)(bytes.Length - body))
+            {
+                // A data chunk cut short (a truncated download) is read as far as it goes; any other is broken.
+                if (!id.SequenceEqual("data"u8))
+                    throw new ContentException($"{name}: the '{System.Text.Encoding.ASCII.GetString(id)}' chunk says {size} bytes but only {bytes.Length - body} follow.");
+                size = (uint)(bytes.Length - body);
+            }
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (size < 16) throw new ContentException($"{name}: the fmt chunk is {size} bytes; expected 16 or more.");
+                var fmt = bytes.Slice(body, (int)size);
+                format = BinaryPrimitives.ReadUInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(fmt[2..]);
+                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt[4..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(fmt[14..]);
+                if (format == FormatExtensible)
+                {
+                    if (size < 40) throw new ContentException($"{name}: the extensible fmt chunk is {size} bytes; expected 40.");
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(fmt[24..]); // first two bytes of the sub-format GUID
+                }
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat) throw new ContentException($"{name}: the data chunk comes before the fmt chunk.");
+                return Samples(name, bytes.Slice(body, (int)size), format, channels, rate, bits);
+            }
+            pos = body + (int)size + (int)(size & 1); // chunks are padded to even sizes
+        }
+        throw new ContentException(haveFormat ? $"{name}: the WAV file has no data chunk." : $"{name}: the WAV file has no fmt chunk.");
+    }
+
+    static ClipSamples Samples(string name, ReadOnlySpan<byte> data, ushort format, ushort channels, int rate, ushort bits)
+    {
+        if (channels is not (1 or 2)) throw new ContentException($"{name}: {channels} channels; expected 1 or 2.");
+        if (rate is < 1 or > 384_000) throw new ContentException($"{name}: sample rate {rate}; expected 1 to 384000 Hz.");
+        var bytesPerSample = (format, bits) switch
+        {
+            (FormatPcm, 16) => 2,
+            (FormatFloat, 32) => 4,
+            _ => throw new ContentException($"{name}: format {format} with {bits} bits a sample; expected PCM 16-bit (1) or float 32-bit (3)."),
+        };
+        var frames = data.Length / (bytesPerSample * channels);
+        if (frames > AudioClip.MaxFrames) throw new ContentException($"{name}: {frames} frames; at most {AudioClip.MaxFrames} are decoded.");
+        var samples = new float[frames * channels];
+        if (bytesPerSample == 2)
+            for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
+        else
+            for (var i = 0; i < samples.Length; i++)
+            {
+                var s = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
+                samples[i] = float.IsFinite(s) ? s : 0; // a NaN would poison the whole mix
+            }
+        return new ClipSamples(samples, channels, rate);
+    }
+}
