@@ -1,15 +1,9 @@
-using DeadEras.Engine.Objects;
-using DeadEras.Engine.Time;
-
 namespace DeadEras.Engine.Audio;
 
-/// <summary>Hands the frame's audio changes to the mixer after every other late step (and, in the manual mode, mixes the frame).</summary>
-[ExecutionOrder(AudioSystem.DriverOrder)]
-internal sealed class AudioDriver : Component
+/// <summary>The world's hook for its audio system: after every late step it hands the frame's changes to the mixer (and, in the manual mode, mixes the frame).</summary>
+internal sealed class AudioDriver(World world, AudioSystem system) : IWorldSystem
 {
-    internal AudioSystem? System { get; set; }
+    public AudioSystem System { get; } = system;
 
-    protected override void OnLateFrame(in FrameTime time) => System?.EndOfFrame(time);
-
-    protected override void OnDestroyed() => System?.DriverGone(this);
+    public void AfterFrame() => System.EndOfFrame(world.Time.Current);
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DeadEras.Engine.Log;
-using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Audio;
@@ -28,9 +27,6 @@ public sealed class AudioSystem : IDisposable
     /// <summary>Longest single block; longer renders in the manual mode are split.</summary>
     public const int MaxBlockFrames = 4096;
 
-    /// <summary>The execution order of the end-of-frame hand-over: after every other late step.</summary>
-    public const int DriverOrder = 1_000_000;
-
     readonly IAudioOutput _output;
     readonly Logger _log;
     readonly MixerCore _core;
@@ -53,7 +49,6 @@ public sealed class AudioSystem : IDisposable
     Vector2 _sentListener;
     float _sentVolume;
     World? _world;
-    AudioDriver? _driver;
     long? _manualBase;
     bool _disposed;
 
@@ -107,19 +102,17 @@ public sealed class AudioSystem : IDisposable
     public void ReportConfigurationChanged(bool deviceChanged) => Interlocked.Or(ref _configurationChanged, deviceChanged ? 3 : 1);
 
     /// <summary>
-    /// Joins <paramref name="world"/>: adds the end-of-frame hand-over as an object kept across scene loads. Sources
-    /// and listeners do this on first use; a host may do it up front. A system serves one world.
+    /// Joins <paramref name="world"/> as its engine system, so that the end of every frame hands the changes over.
+    /// Sources and listeners do this on first use; a host may do it up front. A system serves one world.
     /// </summary>
     public void Attach(World world)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (_world is not null && _world != world) throw new InvalidOperationException("This audio system already serves another world.");
+        if (_world == world) return;
+        if (_world is not null) throw new InvalidOperationException("This audio system already serves another world.");
+        var driver = world.GetSystem(w => new AudioDriver(w, this));
+        if (driver.System != this) throw new InvalidOperationException("The world already has another audio system.");
         _world = world;
-        if (_driver is not null && !_driver.IsDestroyed) return;
-        var go = world.CreateObject("AudioSystem");
-        go.KeepAcrossLoads();
-        _driver = go.AddComponent<AudioDriver>();
-        _driver.System = this;
     }
 
     /// <summary>Manual mode only, main thread: hands over queued changes and mixes <paramref name="frames"/> frames now.</summary>
@@ -210,11 +203,6 @@ public sealed class AudioSystem : IDisposable
     internal int GroupIndex(AudioMixerGroup? group) => group is not null && group.Mixer == Mixer ? group.Index : 0;
 
     internal long FramesFor(float seconds) => seconds > 0 && float.IsFinite(seconds) ? (long)Math.Round(seconds * (double)_output.SampleRate) : 0;
-
-    internal void DriverGone(AudioDriver driver)
-    {
-        if (_driver == driver) _driver = null;
-    }
 
     internal void EndOfFrame(in FrameTime time)
     {
