@@ -1,0 +1,143 @@
+using System.Reflection;
+using DeadEras.Engine;
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Account;
+
+/// <summary>
+/// The analytics facade of the whole application. Events and user properties given before the analytics service
+/// has started are held and sent, in order, once <see cref="OnFirebaseInitialize"/> reports that it has.
+/// </summary>
+public sealed class FirebaseAnalyticsManager : Component
+{
+    /// <summary>Whether events are held, sent or dropped.</summary>
+    public enum State
+    {
+        Uninitialised = 0,
+        Initialised = 1,
+        Error = 2,
+    }
+
+    static FirebaseAnalyticsManager? s_instance;
+    static readonly BindingFlags s_validBindingFlags = BindingFlags.Public | BindingFlags.Instance;
+
+    static FirebaseAnalyticsManager() => AccountWorld.OnReset(() => s_instance = null);
+
+    readonly List<analytics_event> m_queuedEvents = [];
+    readonly Dictionary<string, string> m_cachedUserProperties = new(StringComparer.Ordinal);
+    readonly Dictionary<Type, FieldInfo[]> m_typeFields = [];
+
+    public State m_state = State.Uninitialised;
+
+    /// <summary>The service events go to; none drops what would be sent.</summary>
+    public IAnalyticsService? Service { get; set; }
+
+    /// <summary>
+    /// The registered manager, else the first one of the current world's loaded scenes, else a new object
+    /// "Analytics Manager" with a new manager, kept across loads. Null only before any world was bound.
+    /// </summary>
+    public static FirebaseAnalyticsManager? Instance
+    {
+        get
+        {
+            if (IsAlive(s_instance)) return s_instance;
+            var world = AccountWorld.Current;
+            if (world is null) return null;
+            s_instance = world.FindFirst<FirebaseAnalyticsManager>();
+            if (s_instance is not null) return s_instance;
+            var go = world.CreateObject("Analytics Manager");
+            s_instance = go.AddComponent<FirebaseAnalyticsManager>();
+            go.KeepAcrossLoads();
+            return s_instance;
+        }
+    }
+
+    /// <summary>Events held until the service has started, in emit order.</summary>
+    public IReadOnlyList<analytics_event> QueuedEvents => m_queuedEvents;
+
+    /// <summary>User properties held until the service has started.</summary>
+    public IReadOnlyDictionary<string, string> CachedUserProperties => m_cachedUserProperties;
+
+    protected override void OnCreated()
+    {
+        AccountWorld.Bind(World);
+        if (IsAlive(s_instance) && s_instance != this)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        s_instance = this;
+        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
+    }
+
+    /// <summary>The hosted services have started: send everything held.</summary>
+    public void OnFirebaseInitialize()
+    {
+        m_state = State.Initialised;
+        FlushCachedData();
+    }
+
+    /// <summary>Sends one event named after the record's type with one parameter per public field (arrays: one per element).</summary>
+    public void EmitEvent(analytics_event evt)
+    {
+        var type = evt.GetType();
+        var name = type.Name;
+        if (m_state == State.Error) return;
+        if (m_state == State.Uninitialised)
+        {
+            m_queuedEvents.Add(evt);
+            return;
+        }
+        if (!m_typeFields.TryGetValue(type, out var fields))
+        {
+            fields = type.GetFields(s_validBindingFlags).OrderBy(f => f.MetadataToken).ToArray();
+            m_typeFields[type] = fields;
+        }
+        var parameters = new FirebaseAnalyticsEventParameters(warning => World.Log.Warn("Analytics", warning));
+        foreach (var field in fields)
+        {
+            var value = field.GetValue(evt);
+            if (field.FieldType.IsArray)
+            {
+                var elementType = field.FieldType.GetElementType()!;
+                if (value is Array array)
+                    for (var i = 0; i < array.Length; i++)
+                        parameters.AddBaseTypeParam(field.Name + "_" + i, elementType, array.GetValue(i)); // unsupported elements are skipped
+                continue;
+            }
+            if (!parameters.AddBaseTypeParam(field.Name, field.FieldType, value))
+            {
+                World.Log.Error("Analytics", "Invalid parameter type " + field.FieldType.FullName + ". Analytic " + name + " will not be sent!");
+                return;
+            }
+        }
+        Service?.LogEvent(name, parameters.Parameters);
+    }
+
+    /// <summary>Sets a user property now, or holds it (a later value replaces an earlier one) until the service has started.</summary>
+    public void SetUserProperty(string name, string value)
+    {
+        switch (m_state)
+        {
+            case State.Error:
+                return;
+            case State.Uninitialised:
+                m_cachedUserProperties[name] = value;
+                return;
+            default:
+                Service?.SetUserProperty(name, value);
+                return;
+        }
+    }
+
+    void FlushCachedData()
+    {
+        if (m_state != State.Initialised) return;
+        var held = m_queuedEvents.ToArray();
+        m_queuedEvents.Clear();
+        foreach (var evt in held) EmitEvent(evt);
+        if (m_cachedUserProperties.Count == 0) return;
+        foreach (var (name, value) in m_cachedUserProperties) Service?.SetUserProperty(name, value);
+        m_cachedUserProperties.Clear();
+    }
+}

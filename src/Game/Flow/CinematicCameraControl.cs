@@ -1,0 +1,15 @@
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Game.Flow;
+
+/// <summary>
+/// Switches a story scene between its cinematic and gameplay cameras. The least form records which one is live;
+/// the camera rig comes with the cameras.
+/// </summary>
+public sealed class CinematicCameraControl : Component
+{
+    /// <summary>True once the gameplay camera is live.</summary>
+    public bool IsGameplayCameraLive { get; private set; }
+
+    public void ChangeToGameplayCamera() => IsGameplayCameraLive = true;
+}

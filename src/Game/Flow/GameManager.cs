@@ -1,0 +1,718 @@
+using DeadEras.Account;
+using DeadEras.Engine.Audio;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Platform;
+using DeadEras.Engine.Rendering;
+using DeadEras.Engine.Scenes;
+using DeadEras.Engine.Time;
+using DeadEras.Game.Enemies;
+using DeadEras.Game.Player;
+using DeadEras.Game.Progress;
+using DeadEras.Game.Sound;
+using DeadEras.Game.UI;
+
+namespace DeadEras.Game.Flow;
+
+/// <summary>
+/// The persistent game director. The first copy to come to life stays for the whole run and owns the game state,
+/// the scene flow, the cutscene hooks, pause and the play-time counter; every scene carries a copy, which hands
+/// its level session and world to the first and destroys itself.
+/// </summary>
+public sealed class GameManager : Component, ISaveable
+{
+    public const int MAX_PLAYER = 2;
+
+    const string MainMenuScene = "Scene_MainMenu";
+    const string PauseSound = "transitionIn";
+    static readonly string[] PausedGroups = ["weapons", "zombies", "player"];
+
+    static GameManager? _instance;
+
+    static GameManager() => GameStatics.OnReset(() => _instance = null);
+
+    readonly Queue<GAMESTATE> _pendingStates = new();
+    readonly List<PlayerController> _playerScratch = [];
+    bool _changingState;
+    bool _isCopy;
+    int _handledSceneHandle;
+
+    public bool isCOOP;
+    public bool hordeMode;
+    public AchievementNotificationController? ancAND;
+    public CinematicCameraControl? cinematicCameraControl;
+    public List<HUD> huds = new(MAX_PLAYER);
+    public GameObject? dialoguePanel;
+    public LevelManager? levelManager;
+    public Stats? stats;
+    public Camera? mainCam;
+    public CinematicController? cinematicController;
+    public FadeController? fadeController;
+    public WaveSpawner? waveSpawner;
+    public RedText? redTextController;
+    public TrackAchievementsPlayer? trackAchievementsPlayer;
+    public ResetAchievements? achievementsResetter;
+    public PlayerController? playerPrefab;
+    public List<PlayerController> players = new(MAX_PLAYER);
+    public CoopCameraControl? coopCameraControl;
+    public HUDCoopController? HUDCoopController;
+    public string[] levelNames = [];
+    public int currentLevelIndex;
+    public WORLD world;
+    public Levelnames? levelNamesListSO;
+    public StringVariable? lastSceneCompleteName;
+    public IntVariable? sessionScoreP1, sessionScoreP2;
+    public int startTime;
+    public IntVariable? zombiesKilledThisSession;
+    public JoystickValues? leftJoystickValues, rightJoystickValues;
+    public IntVariable? levelsPlayed;
+    public BoolVariable? achievementsHaveBeenChecked;
+    public GAMESTATE state_curr;
+    public GAMESTATE pausePreviousState;
+    public bool skipIntro;
+    public bool skipToStoryLevelSelect, skipToHordeLevelSelect, skipToResults, hordeModeResultScreen;
+    public bool touchToStart = true;
+    public float levelEndTransitionTime = 2;
+    public bool startTransitionToOutro;
+    public bool isTransitioningScene;
+    public AudioMixer? audioMixer;
+    public AudioSettings? audioSettings;
+    public string LANGUAGE_ID = "";
+    public GameEvent? onPlayerDied, gameEventStoryModeIntroStart, gameEventStoryModeGameplayStart, gameEventStoryModeOutroStart,
+        gameEventStoryModeBossStart, gameEventHordeModeGameplayStart, gameEventIntroSkipped;
+    public int localIndex = -1;
+    public AudioListener? audioListener;
+    public int playerDiedCount;
+
+    /// <summary>The persistent director, or null before the first one came to life.</summary>
+    public static GameManager? instance => IsAlive(_instance) ? _instance : null;
+
+    public bool IsCOOP
+    {
+        get => isCOOP;
+        set => isCOOP = value;
+    }
+
+    public int CurrentLevelIndex
+    {
+        get => currentLevelIndex;
+        set => currentLevelIndex = value;
+    }
+
+    // ---- creation, first frame, scene loads ---------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        GameStatics.Bind(World);
+        if (IsAlive(_instance) && _instance != this)
+        {
+            _isCopy = true;
+            _instance.levelManager = levelManager;
+            _instance.world = world;
+            World.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
+        skipToStoryLevelSelect = false;
+        skipToHordeLevelSelect = false;
+        if (zombiesKilledThisSession is not null) zombiesKilledThisSession.value = 0;
+        stats?.ResetStats();
+        achievementsResetter?.ResetAchievementsInitialLoad();
+        // The reset must come before the first restore: a save wrapper made before this director (earlier in the
+        // scene, or kept from an earlier scene) has already restored, so it restores again now.
+        World.FindFirst<SaveWrapper>()?.Load();
+        audioMixer ??= World.GetService<AudioSystem>()?.Mixer;
+        World.Time.TargetFrameRate = 60;
+        SequencerController.SetTextTableLanguage(World, "");
+        if (LanguageChanged())
+        {
+            LANGUAGE_ID = World.FindFirst<SequencerController>() is { } sequencer ? sequencer.language : "default";
+            FirebaseAnalyticsManager.Instance?.SetUserProperty(Utilities.UserProperty_LanguageCode, LANGUAGE_ID);
+        }
+        World.Scenes.SceneLoaded += GameManagerOnSceneLoaded;
+        // The scene being built raises its loaded event after this hook; that one load is handled here, once.
+        var active = World.Scenes.ActiveScene;
+        _handledSceneHandle = active.Handle;
+        HandleSceneLoad(active, LoadMode.Single);
+        audioListener = GetComponent<AudioListener>();
+    }
+
+    protected override void OnStart()
+    {
+        if (_isCopy) return;
+        startTime = stats?.seconds_in_game ?? 0;
+        if (LanguageChanged()) World.FindFirst<SequencerController>()?.language = LANGUAGE_ID;
+        Invoke(UpdateTimesPlayed, 3);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_isCopy) return;
+        World.Scenes.SceneLoaded -= GameManagerOnSceneLoaded;
+    }
+
+    bool LanguageChanged() => World.GetService<Preferences>()?.GetInt("languageChanged") == 1;
+
+    void UpdateTimesPlayed()
+    {
+        if (stats is not null) stats.times_played++;
+        if (sessionScoreP1 is not null) sessionScoreP1.value = 0;
+        if (sessionScoreP2 is not null) sessionScoreP2.value = 0;
+    }
+
+    /// <summary>Runs for every scene load, single or additive.</summary>
+    public void GameManagerOnSceneLoaded(Scene scene, LoadMode mode)
+    {
+        if (scene.Handle == _handledSceneHandle) return;
+        HandleSceneLoad(scene, mode);
+    }
+
+    void HandleSceneLoad(Scene scene, LoadMode mode)
+    {
+        playerDiedCount = 0;
+        isTransitioningScene = false;
+        if (audioListener is null) audioListener = GetComponent<AudioListener>();
+        else audioListener.Enabled = false;
+        if (mode == LoadMode.Additive) return;
+
+        if (FirebaseAnalyticsManager.Instance is { } analytics)
+        {
+            var musicOn = audioSettings is not { musicIsMuted: true };
+            var sfxOn = audioSettings is not { sfxIsMuted: true };
+            analytics.SetUserProperty(Utilities.UserProperty_AudioSettings, "MUS ON: " + (musicOn ? "True" : "False") + "SFX ON: " + (sfxOn ? "True" : "False"));
+            if (leftJoystickValues is not null) analytics.SetUserProperty(Utilities.UserProperty_JoystickSettingsL, leftJoystickValues.GetJoystickSettingsAsString());
+            if (rightJoystickValues is not null) analytics.SetUserProperty(Utilities.UserProperty_JoystickSettingsR, rightJoystickValues.GetJoystickSettingsAsString());
+            analytics.SetUserProperty(Utilities.UserProperty_Kills, (zombiesKilledThisSession?.value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        hordeMode = false;
+        SetNewState(GAMESTATE.NONE);
+        if (scene.Name == MainMenuScene)
+        {
+            SetNewState(GAMESTATE.MAIN_MENU);
+            huds.Clear();
+            players.Clear();
+        }
+        else
+        {
+            hordeMode = !scene.Name.Contains("Story", StringComparison.Ordinal) && !scene.Name.Contains("story", StringComparison.Ordinal);
+            SetNewState(GAMESTATE.INTRO);
+        }
+    }
+
+    // ---- state ------------------------------------------------------------------------------------------------
+
+    public GAMESTATE GetState() => state_curr;
+
+    public bool IsStateEqualTo(GAMESTATE state) => state_curr == state;
+
+    public bool IsGamePaused() => state_curr == GAMESTATE.PAUSED;
+
+    /// <summary>
+    /// Runs the exit actions of the current state, then the entry actions of <paramref name="new_state"/>, and only
+    /// then stores it, so code called from the entry actions still sees the previous state. Asking for the current
+    /// state does nothing. A change asked for while another change runs waits until that one has stored its state.
+    /// </summary>
+    public void SetNewState(GAMESTATE new_state)
+    {
+        if (_changingState)
+        {
+            _pendingStates.Enqueue(new_state);
+            return;
+        }
+        ChangeState(new_state);
+        while (_pendingStates.TryDequeue(out var next)) ChangeState(next);
+    }
+
+    void ChangeState(GAMESTATE new_state)
+    {
+        if (new_state == state_curr) return;
+        _changingState = true;
+        try
+        {
+            Exit(state_curr);
+            Enter(new_state);
+        }
+        finally
+        {
+            _changingState = false;
+        }
+        state_curr = new_state;
+    }
+
+    void Exit(GAMESTATE state)
+    {
+        switch (state)
+        {
+            case GAMESTATE.PAUSED:
+                World.Time.TimeScale = 1;
+                foreach (var group in PausedGroups) audioMixer?.SetFloat(group, 0);
+                break;
+            case GAMESTATE.BOSS_CUTSCENE:
+                foreach (var player in players)
+                    if (IsAlive(player)) player._godMode = false;
+                break;
+        }
+    }
+
+    void Enter(GAMESTATE state)
+    {
+        var coopValue = isCOOP ? 1 : 0;
+        switch (state)
+        {
+            case GAMESTATE.INTRO:
+                if (hordeMode) return;
+                GetCamera();
+                DialogueIntroStart();
+                gameEventStoryModeIntroStart?.Raise(coopValue);
+                if (isCOOP && players.Count == 2 && !IsAlive(players[1])) players.RemoveAt(1);
+                return;
+            case GAMESTATE.GAMEPLAY_STORY:
+                if (state_curr == GAMESTATE.PAUSED) return;
+                currentLevelIndex = GetCurrentLevelIndex();
+                EnsurePlayerOne();
+                if (isCOOP)
+                {
+                    EnsureSecondPlayer();
+                    for (var i = 0; i < GetPlayerCount(); i++)
+                    {
+                        var hud = HudAt(i);
+                        if (hud is not null) StartHud(hud);
+                        PlayerAt(i)?.GameStarted();
+                        hud?.ShowHUD();
+                    }
+                }
+                else
+                {
+                    var hud = HudAt(0);
+                    if (hud is not null)
+                    {
+                        StartHud(hud);
+                        hud.ShowHUD();
+                    }
+                    PlayerAt(0)?.GameStarted();
+                }
+                startTransitionToOutro = false;
+                gameEventStoryModeGameplayStart?.Raise(coopValue);
+                return;
+            case GAMESTATE.GAMEPLAY_HORDE:
+                if (state_curr == GAMESTATE.PAUSED) return;
+                if (players.Count == 0)
+                    foreach (var player in ScenePlayersOne()) players.Add(player);
+                EnsurePlayerOne();
+                if (isCOOP)
+                {
+                    EnsureSecondPlayer();
+                    for (var i = 0; i < GetPlayerCount(); i++)
+                    {
+                        var player = PlayerAt(i);
+                        if (player is null) continue;
+                        player.GameStarted();
+                        HudAt(i)?.ShowHUD();
+                    }
+                }
+                else
+                {
+                    HudAt(0)?.ShowHUD();
+                    PlayerAt(0)?.GameStarted();
+                }
+                gameEventHordeModeGameplayStart?.Raise(coopValue);
+                return;
+            case GAMESTATE.BOSS_CUTSCENE:
+                DialogueBossStart();
+                gameEventStoryModeBossStart?.Raise(coopValue);
+                return;
+            case GAMESTATE.PAUSED:
+                foreach (var group in PausedGroups) audioMixer?.SetFloat(group, -80);
+                World.Time.TimeScale = 0;
+                return;
+            case GAMESTATE.OUTRO:
+                DialogueOutroStart();
+                gameEventStoryModeOutroStart?.Raise(coopValue);
+                return;
+        }
+    }
+
+    static void StartHud(HUD hud)
+    {
+        if (hud.hudAnimator is not null) hud.hudAnimator.Enabled = true;
+        hud.PlayerController_TurnOnJoystickPanel();
+    }
+
+    List<PlayerController> ScenePlayersOne()
+    {
+        _playerScratch.Clear();
+        World.FindAll(_playerScratch);
+        _playerScratch.RemoveAll(p => p.playerIndex != PLAYER_INDEX.PLAYER_1);
+        return _playerScratch;
+    }
+
+    void EnsurePlayerOne()
+    {
+        if (players.Count > 0 && IsAlive(players[0])) return;
+        foreach (var player in ScenePlayersOne())
+        {
+            if (players.Count == 0) players.Add(player);
+            else players[0] = player;
+        }
+    }
+
+    void EnsureSecondPlayer()
+    {
+        if (players.Count < 2) SpawnSecondPlayer();
+        else if (!IsAlive(players[1]))
+        {
+            players.RemoveAt(1);
+            SpawnSecondPlayer();
+        }
+    }
+
+    public bool IsInCinematic()
+    {
+        if (state_curr is GAMESTATE.INTRO or GAMESTATE.BOSS_CUTSCENE or GAMESTATE.OUTRO) return true;
+        return IsAlive(levelManager) && IsAlive(levelManager.bossZombie) && levelManager.bossZombie.inCutscene;
+    }
+
+    public bool ShouldDrawIndicators() => state_curr is not (GAMESTATE.PAUSED or GAMESTATE.GAME_OVER) && !IsInCinematic();
+
+    // ---- per frame --------------------------------------------------------------------------------------------
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (_isCopy) return;
+        if (state_curr == GAMESTATE.GAMEPLAY_STORY)
+        {
+            if (skipIntro)
+            {
+                skipIntro = false;
+                for (var i = 0; i < players.Count; i++)
+                    if (IsAlive(players[i])) players[i].SpawnSkipIntro();
+            }
+            if (startTransitionToOutro)
+            {
+                levelEndTransitionTime -= time.Delta;
+                if (levelEndTransitionTime < 0) SetNewState(GAMESTATE.OUTRO);
+            }
+        }
+        else if (state_curr == GAMESTATE.INTRO)
+        {
+            if (hordeMode) SetNewState(GAMESTATE.GAMEPLAY_HORDE);
+            else if (skipIntro)
+            {
+                SetNewState(GAMESTATE.GAMEPLAY_STORY);
+                gameEventIntroSkipped?.Raise(1);
+            }
+        }
+        if (stats is not null) stats.seconds_in_game = startTime + (int)Math.Round(time.Time, MidpointRounding.ToEven);
+    }
+
+    // ---- cutscene hooks ---------------------------------------------------------------------------------------
+
+    public void DialogueIntroStart()
+    {
+        if (skipIntro) GetCinematicCameraController()?.ChangeToGameplayCamera();
+        else GetCinematicController()?.StartIntro();
+    }
+
+    public void DialogueIntroEnd()
+    {
+        GetCinematicController()?.EndIntro();
+        SetNewState(GAMESTATE.GAMEPLAY_STORY);
+    }
+
+    public void DialogueBossStart()
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            var player = players[i];
+            if (!IsAlive(player)) continue;
+            player._godMode = true;
+            player.EnterCinematic();
+            var hud = HudAt(i);
+            if (hud is null) continue;
+            if (hud.isHUDHiding)
+            {
+                if (hud.hudAnimator is not null) hud.hudAnimator.Enabled = false;
+                hud.PlayerController_TurnOffJoystickPanel();
+            }
+            else hud.HideHUD();
+        }
+        GetCinematicController()?.StartBossCutscene();
+    }
+
+    public void DialogueBossEnd()
+    {
+        GetCinematicController()?.EndBoss();
+        var session = LevelManager.Instance;
+        session?.ResumeSpawner();
+        if (session is not null && IsAlive(session.bossZombie))
+        {
+            session.bossZombie.SetNewState(ZOMBIE_BOSS_STATE.Z_FIND);
+            session.bossZombie.MakeRage();
+        }
+        SetNewState(GAMESTATE.GAMEPLAY_STORY);
+    }
+
+    public void DialogueOutroStart()
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (!IsAlive(players[i])) continue;
+            HudAt(i)?.HideHUD();
+            GetCinematicController()?.StartOutro();
+        }
+    }
+
+    public void DialogueOutroEnd()
+    {
+        GetCinematicController()?.EndOutro();
+        skipIntro = false;
+        LevelComplete();
+    }
+
+    /// <summary>Arms the countdown to the outro with <paramref name="delay"/> seconds.</summary>
+    public void StartTransitionToOutro(float delay)
+    {
+        levelEndTransitionTime = delay;
+        startTransitionToOutro = true;
+    }
+
+    public void ResetOutroTransitionTime() => levelEndTransitionTime = 2;
+
+    // ---- pause ------------------------------------------------------------------------------------------------
+
+    /// <summary>Pauses, or resumes into a stored gameplay state (any other stored state leaves the game paused).</summary>
+    public void ToggleGamePaused()
+    {
+        if (state_curr != GAMESTATE.PAUSED)
+        {
+            AudioMenuManager.instance?.Play(PauseSound);
+            SetNewState(GAMESTATE.PAUSED);
+            return;
+        }
+        if (pausePreviousState is GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE) Resume();
+    }
+
+    public void PauseGame(bool pause)
+    {
+        if (pause) SetNewState(GAMESTATE.PAUSED);
+        else if (state_curr == GAMESTATE.PAUSED) Resume();
+    }
+
+    /// <summary>Back to the stored state; an outro countdown that was running goes on from where it stopped.</summary>
+    public void Resume()
+    {
+        SetNewState(pausePreviousState);
+        if (levelEndTransitionTime < 2) startTransitionToOutro = true;
+    }
+
+    // ---- cached look-ups --------------------------------------------------------------------------------------
+
+    T? Cached<T>(ref T? field) where T : Component
+    {
+        if (!IsAlive(field)) field = World.FindFirst<T>();
+        return field;
+    }
+
+    public Camera? GetCamera()
+    {
+        if (!IsAlive(mainCam)) mainCam = World.FindWithTag("MainCamera")?.GetComponent<Camera>() ?? World.FindFirst<Camera>();
+        return mainCam;
+    }
+
+    public FadeController? GetFadeController() => Cached(ref fadeController);
+
+    public WaveSpawner? GetWaveSpawner() => Cached(ref waveSpawner);
+
+    public CinematicController? GetCinematicController() => Cached(ref cinematicController);
+
+    public CinematicCameraControl? GetCinematicCameraController() => Cached(ref cinematicCameraControl);
+
+    public CoopCameraControl? GetCoopCamera() => Cached(ref coopCameraControl);
+
+    public HUDCoopController? GetHUDCoopController() => Cached(ref HUDCoopController);
+
+    public RedText? GetRedTextController() => Cached(ref redTextController);
+
+    public TrackAchievementsPlayer? GetTrackAchievementsPlayer() => Cached(ref trackAchievementsPlayer);
+
+    public GameObject? GetDialoguePanel()
+    {
+        if (!IsAlive(dialoguePanel)) dialoguePanel = World.FindByName("vyq_dialogue_ui");
+        return dialoguePanel;
+    }
+
+    // ---- language and co-op flag ------------------------------------------------------------------------------
+
+    /// <summary>Sets the sequencer's language and <see cref="LANGUAGE_ID"/> to <paramref name="id"/>.</summary>
+    public void ChangeLanguage(string id)
+    {
+        World.FindFirst<SequencerController>()?.language = id;
+        LANGUAGE_ID = id;
+    }
+
+    public void UpdateIsCOOP(bool value) => isCOOP = value;
+
+    // ---- players and HUDs -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Writes a player or HUD of index <paramref name="index"/> into its list: index 0 replaces slot 0 when the
+    /// list is not empty, index 1 replaces slot 1 when two are registered; otherwise the entry is appended.
+    /// </summary>
+    public static void Register<T>(List<T> list, T entry, int index)
+    {
+        if (index == 0 && list.Count > 0) list[0] = entry;
+        else if (index == 1 && list.Count == 2) list[1] = entry;
+        else if (list.Count < MAX_PLAYER) list.Add(entry);
+    }
+
+    /// <summary>The registered players with player 2 at index 1; null after logging "Gamemanager has no players" when none is.</summary>
+    public List<PlayerController>? GetPlayer()
+    {
+        if (players.Count == 0)
+        {
+            World.Log.Error("GameManager", "Gamemanager has no players");
+            return null;
+        }
+        if (players.Count == 2 && IsAlive(players[1]) && players[1].playerIndex != PLAYER_INDEX.PLAYER_2)
+            (players[0], players[1]) = (players[1], players[0]);
+        return players;
+    }
+
+    public List<PlayerController>? GetPlayer(out int playerCount)
+    {
+        var list = GetPlayer();
+        playerCount = players.Count;
+        return list;
+    }
+
+    /// <summary>The player at index <paramref name="pidx"/>, or null (without logging) when fewer are registered.</summary>
+    public PlayerController? GetAPlayer(int pidx) => players.Count > pidx ? GetPlayer()![pidx] : null;
+
+    public int GetPlayerCount() => players.Count;
+
+    /// <summary>The registered HUDs with player 2's at index 1; null after logging "Gamemanager has no huds" when none is.</summary>
+    public List<HUD>? GetHUD()
+    {
+        if (huds.Count == 0)
+        {
+            World.Log.Error("GameManager", "Gamemanager has no huds");
+            return null;
+        }
+        if (huds.Count == 2 && IsAlive(huds[1]) && huds[1].owningPlayerIndex != 1)
+            (huds[0], huds[1]) = (huds[1], huds[0]);
+        return huds;
+    }
+
+    // Entry actions skip what is not registered: scenes without players or HUDs (a splash) must not stop the director.
+    PlayerController? PlayerAt(int index)
+    {
+        var player = GetAPlayer(index);
+        return IsAlive(player) ? player : null;
+    }
+
+    HUD? HudAt(int index)
+    {
+        if (huds.Count <= index) return null;
+        var hud = GetHUD()![index];
+        return IsAlive(hud) ? hud : null;
+    }
+
+    /// <summary>Makes the second player from <see cref="playerPrefab"/> next to player 1, with its portal effect.</summary>
+    public void SpawnSecondPlayer()
+    {
+        if (playerPrefab is null) return;
+        var position = SpawnRandomPositionAroundPlayer();
+        var second = World.Instantiate(playerPrefab, position);
+        var portal = ObjectPoolNew.Instance?.GetPooledObject("SpawnPortal");
+        second.audioListener?.Enabled = false;
+        if (players.Count >= 2) players[1] = second;
+        else players.Add(second);
+        if (portal is not null)
+        {
+            portal.SetActive(true);
+            portal.Transform.Position = second.Transform.Position;
+        }
+    }
+
+    /// <summary>Where the second player appears: player 1's position (the tile grid's open-side search comes with the grid).</summary>
+    public System.Numerics.Vector3 SpawnRandomPositionAroundPlayer()
+    {
+        var first = PlayerAt(0);
+        return first is null ? default : first.Transform.Position with { Z = 0 };
+    }
+
+    // ---- levels and saving ------------------------------------------------------------------------------------
+
+    /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/>.</summary>
+    public int GetCurrentLevelIndex()
+    {
+        var list = levelNamesListSO?.levelnames;
+        var count = 0;
+        var active = World.Scenes.ActiveScene.Name;
+        if (list is not null)
+            for (var i = 1; i < list.Count; i++)
+            {
+                if (list[i] == MainMenuScene) continue;
+                count++;
+                if (list[i] == active) break;
+            }
+        world = (WORLD)Math.Max(0, (int)Math.Ceiling(count / 3.0) - 1);
+        return count;
+    }
+
+    /// <summary>Ends a story level: pools back, record saved, then the next level or the results.</summary>
+    public void LevelComplete()
+    {
+        ObjectPoolNew.Instance?.DeactivateEverything();
+        var name = World.Scenes.ActiveScene.Name;
+        lastSceneCompleteName?.UpdateStringValue(name);
+        var list = levelNamesListSO?.levelnames ?? [];
+        var at = list.IndexOf(name);
+        string destination;
+        if (at < 0) destination = name;
+        else
+        {
+            var next = Math.Min(at + 1, list.Count - 1);
+            destination = next == list.Count - 1 ? MainMenuScene : list[next];
+        }
+        Save();
+        if (destination == MainMenuScene) LoadResults();
+        else LoadLevel(destination);
+        levelEndTransitionTime = 2;
+        startTransitionToOutro = false;
+    }
+
+    /// <summary>Loads the main menu at its results screen.</summary>
+    public void LoadResults()
+    {
+        skipToResults = true;
+        LoadLevel(MainMenuScene);
+    }
+
+    /// <summary>Asks for a single load of <paramref name="levelName"/>; it completes after this frame.</summary>
+    public void LoadLevel(string levelName)
+    {
+        if (state_curr == GAMESTATE.OUTRO && stats is not null) stats.story_levels_played++;
+        isTransitioningScene = true;
+        World.Scenes.Load(levelName);
+    }
+
+    /// <summary>Asks the save owner to write the save now.</summary>
+    public void Save() => SaveWrapper.Instance.Save();
+
+    /// <summary>Asks the save owner to restore the save.</summary>
+    public void Load() => SaveWrapper.Instance.Load();
+
+    /// <summary>Zeroes every lifetime counter.</summary>
+    public void ResetStats() => stats?.ResetStats();
+
+    public object CaptureState()
+    {
+        if (stats is null) return new Dictionary<string, object>(StringComparer.Ordinal);
+        stats.SetUpStatDictForSaving();
+        return stats.statDict!;
+    }
+
+    public void RestoreState(object state) => stats?.SetStatDictForLoading(state);
+}

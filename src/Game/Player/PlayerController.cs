@@ -1,0 +1,52 @@
+using DeadEras.Engine.Audio;
+using DeadEras.Engine.Objects;
+using DeadEras.Game.Flow;
+
+namespace DeadEras.Game.Player;
+
+/// <summary>
+/// The player character. The least form registers with the director and takes the director's calls (game start,
+/// cinematic entry, god mode, the skip-intro placement); movement, aiming, health and power-ups come later.
+/// </summary>
+public sealed class PlayerController : Component
+{
+    public PLAYER_INDEX playerIndex;
+
+    /// <summary>Ignores damage while set (the director sets it for boss cutscenes).</summary>
+    public bool _godMode;
+
+    /// <summary>Rides the T-rex.</summary>
+    public bool m_isRex;
+
+    /// <summary>The character's own listener.</summary>
+    public AudioListener? audioListener;
+
+    /// <summary>True once gameplay started for this character.</summary>
+    public bool HasGameStarted { get; private set; }
+
+    /// <summary>True while cinematic control holds the character.</summary>
+    public bool IsInCinematic { get; private set; }
+
+    /// <summary>True once the character was placed for a retried level that skips its intro.</summary>
+    public bool HasSpawnedSkipIntro { get; private set; }
+
+    protected override void OnCreated()
+    {
+        audioListener ??= GetComponent<AudioListener>();
+        if (GameManager.instance is { } director)
+            GameManager.Register(director.players, this, (int)playerIndex);
+    }
+
+    /// <summary>Gameplay starts for this character.</summary>
+    public void GameStarted()
+    {
+        HasGameStarted = true;
+        IsInCinematic = false;
+    }
+
+    /// <summary>Cinematic control takes the character.</summary>
+    public void EnterCinematic() => IsInCinematic = true;
+
+    /// <summary>Places the character for a retried level that skips its intro.</summary>
+    public void SpawnSkipIntro() => HasSpawnedSkipIntro = true;
+}

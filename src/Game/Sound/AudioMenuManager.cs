@@ -1,0 +1,45 @@
+using DeadEras.Audio;
+using DeadEras.Engine.Objects;
+using DeadEras.Game.Flow;
+
+namespace DeadEras.Game.Sound;
+
+/// <summary>Plays the menus' sounds by name; one per scene, the first live one serves.</summary>
+public sealed class AudioMenuManager : Component
+{
+    /// <summary>One named menu sound.</summary>
+    public sealed class Sound
+    {
+        public string sfxName = "";
+
+        public ISound? soundcue;
+    }
+
+    static AudioMenuManager? _instance;
+
+    static AudioMenuManager() => GameStatics.OnReset(() => _instance = null);
+
+    public Sound[] sounds = [];
+
+    /// <summary>The first live menu sound player, or null.</summary>
+    public static AudioMenuManager? instance => IsAlive(_instance) ? _instance : null;
+
+    protected override void OnCreated()
+    {
+        GameStatics.Bind(World);
+        if (IsAlive(_instance) && _instance != this) World.Destroy(GameObject);
+        else _instance = this;
+    }
+
+    /// <summary>Plays the first sound named exactly <paramref name="sfxName"/>; logs "Can't find that sfx name!" when none is.</summary>
+    public void Play(string sfxName)
+    {
+        foreach (var sound in sounds)
+        {
+            if (sound.sfxName != sfxName) continue;
+            sound.soundcue?.Play(AudioManager.Instance, Transform.Position);
+            return;
+        }
+        World.Log.Error("Audio", "Can't find that sfx name!");
+    }
+}

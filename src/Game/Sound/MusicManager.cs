@@ -1,0 +1,81 @@
+using DeadEras.Audio;
+using DeadEras.Engine.Objects;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Progress;
+
+namespace DeadEras.Game.Sound;
+
+/// <summary>
+/// Decides which music plays. The first manager keeps itself across loads; a later scene's copy hands over its
+/// music choice and destroys itself. The least form covers the boss-music swap and the hand-over; the mute glue
+/// and the credits picker come with the game's audio glue.
+/// </summary>
+public sealed class MusicManager : Component
+{
+    static MusicManager? _instance;
+
+    static MusicManager() => GameStatics.OnReset(() => _instance = null);
+
+    /// <summary>The trigger all game music plays through; its music is the current music.</summary>
+    public MusicCueTrigger? musicCuetrigger;
+
+    /// <summary>The music to return to.</summary>
+    public MusicCue? lastMusic;
+
+    public MusicCue? bossMusic;
+
+    /// <summary>Seconds before boss music starts.</summary>
+    public float bossMusicDelay = 1;
+
+    public AudioSettings? audioSettings;
+
+    bool _isCopy;
+
+    /// <summary>The persistent manager, or null when no scene had one.</summary>
+    public static MusicManager? instance => IsAlive(_instance) ? _instance : null;
+
+    protected override void OnCreated()
+    {
+        GameStatics.Bind(World);
+        if (IsAlive(_instance) && _instance != this)
+        {
+            _isCopy = true;
+            var mine = musicCuetrigger?.m_music;
+            if (_instance.musicCuetrigger is { } kept && kept.m_music != mine)
+            {
+                kept.m_music = mine;
+                kept.Play();
+            }
+            World.Destroy(GameObject);
+            return;
+        }
+        _instance = this;
+        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
+    }
+
+    protected override void OnStart()
+    {
+        if (_isCopy || musicCuetrigger is null) return;
+        if (audioSettings is { musicIsMuted: true }) musicCuetrigger.Stop();
+        else musicCuetrigger.Play();
+    }
+
+    /// <summary>Remembers the current music and starts the boss music after <see cref="bossMusicDelay"/>.</summary>
+    public void PlayBossMusic()
+    {
+        if (musicCuetrigger is null) return;
+        lastMusic = musicCuetrigger.m_music;
+        musicCuetrigger.m_music = bossMusic;
+        musicCuetrigger.m_startDelay = bossMusicDelay;
+        musicCuetrigger.Play();
+    }
+
+    /// <summary>Goes back to the music that played before the boss music, at once.</summary>
+    public void StopBossMusic()
+    {
+        if (musicCuetrigger is null) return;
+        musicCuetrigger.m_music = lastMusic;
+        musicCuetrigger.m_startDelay = 0;
+        musicCuetrigger.Play();
+    }
+}

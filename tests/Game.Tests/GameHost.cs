@@ -1,0 +1,65 @@
+using DeadEras.Account;
+using DeadEras.Audio;
+using DeadEras.Engine;
+using DeadEras.Engine.Audio;
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Scenes;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Progress;
+
+// The game's run-wide instances are static: one world at a time, so test classes do not run in parallel.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
+
+namespace DeadEras.Game.Tests;
+
+/// <summary>Headless worlds with the game's types, bound as the game's current world before anything is built.</summary>
+internal static class GameHost
+{
+    public static readonly System.Reflection.Assembly[] Assemblies =
+        [typeof(GameManager).Assembly, typeof(SoundCue).Assembly, typeof(FirebaseAnalyticsManager).Assembly];
+
+    /// <summary>A world with code scenes and, optionally, the content folder; loads <paramref name="first"/> when given.</summary>
+    public static HeadlessHost Start(string? first, params CodeScene[] scenes) => Start(first, mountContent: false, scenes);
+
+    public static HeadlessHost Start(string? first, bool mountContent, params CodeScene[] scenes) =>
+        HeadlessHost.Start(first, seed: 1, new HeadlessOptions
+        {
+            MountContent = mountContent,
+            TypeAssemblies = Assemblies,
+            Configure = world =>
+            {
+                GameStatics.Bind(world);
+                foreach (var scene in scenes) world.Scenes.AddSource(scene);
+            },
+        });
+
+    /// <summary>The world's shared asset <paramref name="name"/>, made with its defaults when it does not exist.</summary>
+    public static T Asset<T>(this World world, string name) where T : SharedAsset, new() =>
+        world.Assets.TryGet<T>(name, out var found) ? found : world.Assets.Create<T>(name);
+
+    /// <summary>A director object with its statistics and every channel set, as each scene carries one.</summary>
+    public static ObjectBuilder Director(this SceneBuilder b, Action<GameManager>? setUp = null) =>
+        b.Object("GameManager").With<GameManager>(d =>
+        {
+            var w = b.World;
+            d.stats = w.Asset<Stats>("Stats");
+            d.gameEventStoryModeIntroStart = w.Asset<GameEvent>("IntroStart");
+            d.gameEventStoryModeGameplayStart = w.Asset<GameEvent>("StoryGameplayStart");
+            d.gameEventStoryModeBossStart = w.Asset<GameEvent>("BossStart");
+            d.gameEventStoryModeOutroStart = w.Asset<GameEvent>("OutroStart");
+            d.gameEventHordeModeGameplayStart = w.Asset<GameEvent>("HordeGameplayStart");
+            d.gameEventIntroSkipped = w.Asset<GameEvent>("IntroSkipped");
+            d.audioMixer = AudioMixer.CreateDefault();
+            setUp?.Invoke(d);
+        });
+
+    public static void Step(this HeadlessHost host, int frames, Action afterEach)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            afterEach();
+        }
+    }
+}
