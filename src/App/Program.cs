@@ -48,6 +48,8 @@ var preferences = new Preferences(data, warning => log.Warn("Preferences", warni
 services.AddService(typeof(Preferences), preferences);
 // The window keeps this at its size, so that cameras know their pixel size from the first frame.
 services.AddService(typeof(DeadEras.Engine.Rendering.Display), new DeadEras.Engine.Rendering.Display());
+using var audio = AudioStartup.Start(options.Headless, log);
+services.AddService(typeof(DeadEras.Engine.Audio.AudioSystem), audio);
 string contentRoot;
 World world;
 try
@@ -90,6 +92,7 @@ try
     }
     using var game = new DesktopGame(world, new DesktopOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
     game.Run();
+    audio.Dispose(); // before the game's disposal shuts MonoGame's sound down under the device stream
     return 0;
 }
 catch (ContentException e)

@@ -23,7 +23,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     readonly Display? _display;
     readonly List<(RenderTexture? Texture, string Path)> _captures = [];
     DrawListRenderer? _renderer;
-    AudioDevice? _audio;
     long _steps;
     bool _finishing;
 
@@ -52,7 +51,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        _audio = AudioDevice.TryOpen(_world.Log);
     }
 
     protected override void LoadContent()
@@ -153,8 +151,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _renderer?.Dispose();
         _renderer = null;
-        _audio?.Dispose();
-        _audio = null;
         base.UnloadContent();
     }
 
