@@ -1,0 +1,144 @@
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.FileProviders;
+
+namespace DeadEras.Services;
+
+/// <summary>
+/// The inbox content under "/liveops/": JSON and HTML from content/liveops with "{{BASE}}" replaced by the
+/// service's own address, images from the generator's output (content/liveops/images may override them). Files
+/// are found only through the framework's physical file provider, which never leaves its root; requests whose
+/// path holds dot segments, back-slashes or encoded characters are refused before any look-up.
+/// </summary>
+internal sealed class LiveOpsContent : IDisposable
+{
+    public const string RoutePrefix = "/liveops/";
+    public const string BasePlaceholder = "{{BASE}}";
+    const string ImagesPrefix = "images/";
+    const long MaxTextBytes = 1 << 20;
+    const long MaxFileBytes = 16 << 20;
+
+    static readonly FileExtensionContentTypeProvider ContentTypes = new();
+
+    readonly PhysicalFileProvider _liveops;
+    readonly PhysicalFileProvider? _generated;
+
+    public LiveOpsContent(string contentRoot, string generatedRoot)
+    {
+        var liveops = Path.Combine(Path.GetFullPath(contentRoot), "liveops");
+        if (!Directory.Exists(liveops))
+            throw new DirectoryNotFoundException($"The inbox content folder {liveops} does not exist.");
+        _liveops = new PhysicalFileProvider(liveops);
+        var generated = Path.Combine(Path.GetFullPath(generatedRoot), "liveops");
+        // The generator may not have run yet; images then answer 404 until it has.
+        _generated = Directory.Exists(generated) ? new PhysicalFileProvider(generated) : null;
+    }
+
+    /// <summary>The text of a file of content/liveops (for the remote-configuration seed), or null when absent.</summary>
+    public string? ReadText(string name)
+    {
+        var file = _liveops.GetFileInfo(name);
+        if (!file.Exists || file.IsDirectory) return null;
+        return ReadCapped(file);
+    }
+
+    public async Task Serve(HttpContext context, string baseUrl)
+    {
+        var relative = (context.Request.Path.Value ?? "")[RoutePrefix.Length..];
+        if (!IsPlainRelativePath(relative))
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            await context.Response.WriteAsync("bad path", context.RequestAborted);
+            return;
+        }
+        var file = Find(relative);
+        if (file is null || !ContentTypes.TryGetContentType(relative, out var contentType) || file.Length > MaxFileBytes)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            await context.Response.WriteAsync("not found", context.RequestAborted);
+            return;
+        }
+        context.Response.Headers.CacheControl = "no-cache";
+        if (IsText(relative))
+        {
+            var text = ReadCapped(file).Replace(BasePlaceholder, baseUrl, StringComparison.Ordinal);
+            var bytes = Encoding.UTF8.GetBytes(text);
+            context.Response.ContentType = contentType + "; charset=utf-8";
+            context.Response.ContentLength = bytes.Length;
+            await context.Response.Body.WriteAsync(bytes, context.RequestAborted);
+            return;
+        }
+        context.Response.ContentType = contentType;
+        context.Response.ContentLength = file.Length;
+        await using var stream = file.CreateReadStream();
+        await stream.CopyToAsync(context.Response.Body, context.RequestAborted);
+    }
+
+    public void Dispose()
+    {
+        _liveops.Dispose();
+        _generated?.Dispose();
+    }
+
+    IFileInfo? Find(string relative)
+    {
+        var own = _liveops.GetFileInfo(relative);
+        if (own.Exists && !own.IsDirectory) return own;
+        if (_generated is null || !relative.StartsWith(ImagesPrefix, StringComparison.Ordinal)) return null;
+        var made = _generated.GetFileInfo(relative[ImagesPrefix.Length..]);
+        return made.Exists && !made.IsDirectory ? made : null;
+    }
+
+    // Only names the content uses: letters, digits, '-', '_' and '.', in '/'-separated segments that are not '.'
+    // or '..'. Everything else (encoded slashes, back-slashes, colons, NUL) is refused rather than interpreted.
+    internal static bool IsPlainRelativePath(string path)
+    {
+        if (path.Length == 0 || path.Length > 200) return false;
+        foreach (var segment in path.Split('/'))
+        {
+            if (segment.Length == 0 || segment == "." || segment == "..") return false;
+            foreach (var c in segment)
+                if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.')) return false;
+        }
+        return true;
+    }
+
+    static bool IsText(string path) =>
+        path.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".html", StringComparison.OrdinalIgnoreCase);
+
+    static string ReadCapped(IFileInfo file)
+    {
+        if (file.Length > MaxTextBytes)
+            throw new InvalidDataException($"{file.PhysicalPath} is {file.Length} bytes; text content is limited to {MaxTextBytes}.");
+        using var reader = new StreamReader(file.CreateReadStream(), new UTF8Encoding(false, true));
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// Remote-configuration values from content/liveops/remote-config.json: an object of key → text, where a
+    /// value {"file": NAME} stands for the text of that file of content/liveops.
+    /// </summary>
+    public Dictionary<string, string> ReadConfigSeed()
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var text = ReadText("remote-config.json");
+        if (text is null) return values;
+        using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new InvalidDataException("remote-config.json: the top level is not an object.");
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var v = property.Value;
+            if (v.ValueKind == JsonValueKind.String)
+                values[property.Name] = v.GetString()!;
+            else if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("file", out var name) && name.ValueKind == JsonValueKind.String
+                     && IsPlainRelativePath(name.GetString()!))
+                values[property.Name] = ReadText(name.GetString()!)
+                    ?? throw new InvalidDataException($"remote-config.json: {property.Name} names the file \"{name.GetString()}\", which does not exist.");
+            else
+                throw new InvalidDataException($"remote-config.json: {property.Name} is neither a text nor {{\"file\": NAME}}.");
+        }
+        return values;
+    }
+}

@@ -1,0 +1,177 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace DeadEras.Services;
+
+/// <summary>
+/// The local stand-in of the hosted services, running in this process on a loopback port: health, network time,
+/// remote configuration and the inbox content. The game and the tests start it with <see cref="StartAsync"/>;
+/// the stand-alone program does the same. It never listens on anything but 127.0.0.1.
+/// </summary>
+public sealed class ServicesHost : IAsyncDisposable
+{
+    readonly WebApplication _app;
+    readonly ServiceDatabase _database;
+    readonly LiveOpsContent _content;
+    bool _stopped;
+
+    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl)
+    {
+        _app = app;
+        _database = database;
+        _content = content;
+        Hooks = hooks;
+        BaseUrl = baseUrl;
+        BaseAddress = new Uri(baseUrl + "/");
+    }
+
+    /// <summary>The service's address without a trailing slash, e.g. "http://127.0.0.1:41234"; what "{{BASE}}" becomes.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary><see cref="BaseUrl"/> with a trailing slash, for joining relative paths.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>Faults and request counts for tests.</summary>
+    public ServiceHooks Hooks { get; }
+
+    /// <summary>Builds the service, binds it to 127.0.0.1 and starts answering; returns once it listens.</summary>
+    public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), options.Port, "The port must be 0 to 65535.");
+
+        var content = new LiveOpsContent(options.ContentRoot, options.GeneratedRoot ?? Path.Combine(options.ContentRoot, "generated"));
+        var database = new ServiceDatabase(options.DataFolder);
+        database.SeedConfig(content.ReadConfigSeed());
+        var hooks = new ServiceHooks();
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ApplicationName = typeof(ServicesHost).Assembly.GetName().Name,
+            // Not the game's content folder: the host would read its settings files from there.
+            ContentRootPath = AppContext.BaseDirectory,
+            EnvironmentName = "Production",
+        });
+        builder.Logging.ClearProviders();
+        if (options.LogToConsole) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Loopback only, whatever ASPNETCORE_URLS or the command line say: this listen replaces them.
+            kestrel.Listen(IPAddress.Loopback, options.Port);
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = 64 * 1024;
+            kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+        });
+        builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(5));
+
+        var app = builder.Build();
+        string baseUrl = "";
+        var stopping = app.Lifetime.ApplicationStopping;
+
+        app.Use(async (context, next) =>
+        {
+            var path = context.Request.Path.Value ?? "/";
+            hooks.Count(path);
+            if (hooks.FaultFor(path) is not { } fault)
+            {
+                await next(context);
+                return;
+            }
+            if (fault.Delay is { } delay)
+            {
+                using var linked = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+                try
+                {
+                    await Task.Delay(delay, options.Time, linked.Token);
+                }
+                catch (OperationCanceledException)
+                {
+                    context.Abort(); // the caller left or the service stops: nobody is waiting for an answer
+                    return;
+                }
+            }
+            if (fault.Status is { } status)
+            {
+                context.Response.StatusCode = status;
+                await context.Response.WriteAsync($"status {status} from a test hook", context.RequestAborted);
+                return;
+            }
+            if (!fault.Truncate)
+            {
+                await next(context);
+                return;
+            }
+            var original = context.Response.Body;
+            using var whole = new MemoryStream();
+            context.Response.Body = whole;
+            await next(context);
+            context.Response.Body = original;
+            context.Response.ContentLength = whole.Length;
+            await original.WriteAsync(whole.GetBuffer().AsMemory(0, (int)(whole.Length / 2)), context.RequestAborted);
+            await original.FlushAsync(context.RequestAborted);
+            context.Abort();
+        });
+
+        app.MapGet("/health", () => "ok");
+        app.MapGet("/time", () => options.Time.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
+        app.MapGet("/config", () =>
+        {
+            var values = database.ReadConfig();
+            foreach (var key in values.Keys.ToArray())
+                values[key] = values[key].Replace(LiveOpsContent.BasePlaceholder, baseUrl, StringComparison.Ordinal);
+            return Results.Json(values);
+        });
+        app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
+
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            content.Dispose();
+            database.Close();
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
+        baseUrl = address.TrimEnd('/');
+        return new ServicesHost(app, database, content, hooks, baseUrl);
+    }
+
+    /// <summary>Sets a remote-configuration value; it then stays as set across restarts on the same data folder.</summary>
+    public void SetRemoteConfig(string key, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(value);
+        _database.SetConfig(key, value);
+    }
+
+    /// <summary>
+    /// Stops listening, ends open connections (requests still running get at most the host's shut-down time) and
+    /// frees the database file. A second call does nothing.
+    /// </summary>
+    public async Task StopAsync(CancellationToken cancellationToken = default)
+    {
+        if (_stopped) return;
+        _stopped = true;
+        try
+        {
+            await _app.StopAsync(cancellationToken);
+        }
+        finally
+        {
+            await _app.DisposeAsync();
+            _content.Dispose();
+            _database.Close();
+        }
+    }
+
+    /// <summary>Completes when the service was stopped (by <see cref="StopAsync"/> or by Ctrl+C in the stand-alone program).</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
+
+    public async ValueTask DisposeAsync() => await StopAsync();
+}

@@ -1,0 +1,37 @@
+namespace DeadEras.Services;
+
+/// <summary>Where the service listens and which folders it reads and writes.</summary>
+public sealed class ServicesOptions
+{
+    /// <summary>Loopback port; 0 picks a free one (read the chosen one from <see cref="ServicesHost.BaseUrl"/>).</summary>
+    public int Port { get; init; }
+
+    /// <summary>The game's content folder; the inbox content is its "liveops" folder.</summary>
+    public required string ContentRoot { get; init; }
+
+    /// <summary>Output folder of the content generator; null means "generated" inside <see cref="ContentRoot"/>.</summary>
+    public string? GeneratedRoot { get; init; }
+
+    /// <summary>Folder of the service's database; created when missing.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The clock behind the network-time endpoint.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Write the service's warnings and errors to the console (the stand-alone program does).</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>
+    /// The "content" folder found from <paramref name="startDirectory"/> upwards (the one holding "liveops"), or
+    /// null when there is none.
+    /// </summary>
+    public static string? FindContentRoot(string startDirectory)
+    {
+        for (var dir = new DirectoryInfo(startDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "liveops"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+
+namespace DeadEras.Services.Tests;
+
+public sealed class ServicesHostTests : IAsyncLifetime
+{
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    static readonly DateTimeOffset Now = new(2026, 3, 4, 5, 6, 7, 890, TimeSpan.Zero);
+
+    SampleSite _site = null!;
+    readonly HttpClient _http = new() { Timeout = Patience };
+
+    public async Task InitializeAsync() => _site = await SampleSite.StartAsync(new FixedTime(Now));
+
+    public async Task DisposeAsync()
+    {
+        _http.Dispose();
+        await _site.DisposeAsync();
+    }
+
+    [Fact]
+    public async Task Health_and_network_time_answer()
+    {
+        Assert.Equal("ok", await _http.GetStringAsync(_site.Url("/health")));
+        Assert.Equal(Now.ToUnixTimeMilliseconds().ToString(), await _http.GetStringAsync(_site.Url("/time")));
+    }
+
+    [Fact]
+    public async Task Remote_configuration_holds_the_inbox_documents_with_the_service_address()
+    {
+        var config = JsonSerializer.Deserialize<Dictionary<string, string>>(await _http.GetStringAsync(_site.Url("/config")))!;
+        Assert.Contains("tqx_placements", config.Keys);
+        Assert.DoesNotContain("{{BASE}}", config["tqxp_index"]);
+        using var index = JsonDocument.Parse(config["tqxp_index"]);
+        Assert.Equal(_site.Host.BaseUrl + "/liveops/posts/", index.RootElement.GetProperty("baseUrl").GetString());
+    }
+
+    [Fact]
+    public async Task A_value_set_through_the_host_outlives_a_restart_and_content_values_follow_the_content()
+    {
+        _site.Host.SetRemoteConfig("registration_variant", "2");
+        await _site.Host.StopAsync();
+        var placements = Path.Combine(_site.ContentRoot, "liveops", "placements.json");
+        File.WriteAllText(placements, "{\"version\": 99}");
+
+        await using var again = await ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder });
+        var config = JsonSerializer.Deserialize<Dictionary<string, string>>(await _http.GetStringAsync(again.BaseUrl + "/config"))!;
+        Assert.Equal("2", config["registration_variant"]);
+        Assert.Equal("{\"version\": 99}", config["tqx_placements"]);
+    }
+
+    [Theory]
+    [InlineData("/liveops/index.json", "application/json")]
+    [InlineData("/liveops/posts/welcome.json", "application/json")]
+    [InlineData("/liveops/pages/promo.html", "text/html")]
+    public async Task Json_and_html_are_served_with_the_placeholder_replaced(string path, string type)
+    {
+        using var response = await _http.GetAsync(_site.Url(path));
+        var body = await response.Content.ReadAsStringAsync();
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(type, response.Content.Headers.ContentType!.MediaType);
+        Assert.DoesNotContain("{{BASE}}", body);
+        Assert.Contains(_site.Host.BaseUrl + "/liveops/", body);
+    }
+
+    [Fact]
+    public async Task Images_come_from_the_generator_output_byte_for_byte()
+    {
+        foreach (var (name, bytes) in SampleSite.Images)
+            Assert.Equal(bytes, await _http.GetByteArrayAsync(_site.Url("/liveops/images/" + name)));
+    }
+
+    [Theory]
+    [InlineData("/liveops/images/missing.png")]
+    [InlineData("/liveops/posts")] // a folder
+    [InlineData("/liveops/posts/welcome.exe")]
+    [InlineData("/nothing-here")]
+    public async Task Unknown_paths_are_not_found(string path)
+    {
+        using var response = await _http.GetAsync(_site.Url(path));
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("/liveops/../secret.json")]
+    [InlineData("/liveops/../../secret.txt")]
+    [InlineData("/liveops/..%2Fsecret.json")]
+    [InlineData("/liveops/%2e%2e/%2e%2e/secret.txt")]
+    [InlineData("/liveops/images/..%2F..%2F..%2Fsecret.txt")]
+    [InlineData("/liveops/posts/..\\..\\secret.json")]
+    [InlineData("/liveops/%2Fetc%2Fpasswd")]
+    [InlineData("/liveops//etc/passwd")]
+    [InlineData("/liveops/images/%00.png")]
+    public async Task Path_tricks_are_refused_and_read_nothing_outside_the_content(string rawPath)
+    {
+        // Sent as raw bytes, since an HTTP client would tidy the path before sending it.
+        var (status, body) = await RawGet(rawPath);
+        Assert.NotEqual(200, status);
+        Assert.DoesNotContain(SampleSite.Secret, body);
+        Assert.DoesNotContain("root:", body);
+    }
+
+    [Fact]
+    public async Task Hooks_give_errors_cut_bodies_and_counts()
+    {
+        _site.Host.Hooks.Status("/liveops/posts/welcome.json", 500);
+        _site.Host.Hooks.Truncate("/liveops/index.json");
+
+        using var failed = await _http.GetAsync(_site.Url("/liveops/posts/welcome.json"));
+        Assert.Equal(HttpStatusCode.InternalServerError, failed.StatusCode);
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => _http.GetByteArrayAsync(_site.Url("/liveops/index.json")));
+        Assert.Equal(1, _site.Host.Hooks.RequestCount("/liveops/index.json"));
+
+        _site.Host.Hooks.Clear();
+        Assert.Contains("indexVersion", await _http.GetStringAsync(_site.Url("/liveops/index.json")));
+        Assert.Equal(2, _site.Host.Hooks.RequestCount("/liveops/index.json"));
+    }
+
+    [Fact]
+    public async Task It_listens_on_loopback_only()
+    {
+        var port = _site.Host.BaseAddress.Port;
+        Assert.Equal("127.0.0.1", _site.Host.BaseAddress.Host);
+        var others = NetworkInterface.GetAllNetworkInterfaces()
+            .SelectMany(n => n.GetIPProperties().UnicastAddresses)
+            .Select(a => a.Address)
+            .Where(a => !IPAddress.IsLoopback(a) && a.AddressFamily is AddressFamily.InterNetwork or AddressFamily.InterNetworkV6 && !a.IsIPv6LinkLocal)
+            .ToArray();
+        foreach (var address in others.Append(IPAddress.IPv6Loopback))
+        {
+            using var client = new TcpClient(address.AddressFamily);
+            using var patience = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await Assert.ThrowsAnyAsync<Exception>(async () => await client.ConnectAsync(address, port, patience.Token));
+        }
+    }
+
+    [Fact]
+    public async Task It_shuts_down_cleanly_with_connections_open()
+    {
+        _site.Host.Hooks.Delay("/time", TimeSpan.FromMinutes(5));
+        Assert.Equal("ok", await _http.GetStringAsync(_site.Url("/health"))); // leaves an idle kept-alive connection
+        var waiting = _http.GetStringAsync(_site.Url("/time"));
+        using var halfSent = new TcpClient();
+        await halfSent.ConnectAsync(IPAddress.Loopback, _site.Host.BaseAddress.Port);
+        await halfSent.GetStream().WriteAsync("GET /health HTTP/1.1\r\nHost: x\r\n"u8.ToArray());
+        await Task.Delay(100); // let the delayed request reach the service
+
+        await _site.Host.StopAsync().WaitAsync(Patience);
+
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => waiting.WaitAsync(Patience));
+        using var late = new TcpClient();
+        await Assert.ThrowsAnyAsync<SocketException>(() => late.ConnectAsync(IPAddress.Loopback, _site.Host.BaseAddress.Port));
+    }
+
+    async Task<(int Status, string Body)> RawGet(string rawPath)
+    {
+        using var client = new TcpClient();
+        using var patience = new CancellationTokenSource(Patience);
+        await client.ConnectAsync(IPAddress.Loopback, _site.Host.BaseAddress.Port, patience.Token);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {rawPath} HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"), patience.Token);
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        var answer = await reader.ReadToEndAsync(patience.Token);
+        var status = int.Parse(answer.Split(' ')[1]);
+        return (status, answer);
+    }
+}
