@@ -27,6 +27,9 @@ internal sealed class AudioCommandQueue
         _pending.Clear();
     }
 
+    /// <summary>Main thread: drops what was added since the last publish.</summary>
+    public void Discard() => _pending.Clear();
+
     /// <summary>Mixing side: the published commands, in order; valid until the next call.</summary>
     public List<AudioCommand> Take()
     {

@@ -36,6 +36,9 @@ public sealed class AudioSource : Component
     AudioMixerGroup? _group;
     bool _loop;
     bool _mute;
+    int _priority = 128;
+    float _dopplerLevel = 1;
+    float _spread;
 
     AudioSystem? _system;
     int _voice = -1;
@@ -137,6 +140,27 @@ public sealed class AudioSource : Component
     /// <summary>Play the clip whenever the component is enabled (the object coming into the scene included).</summary>
     public bool PlayOnEnable { get; set; }
 
+    /// <summary>0 (most important) to 256, default 128; kept for callers that sort sources. Every source is mixed, so it changes nothing heard.</summary>
+    public int Priority
+    {
+        get => _priority;
+        set => _priority = Math.Clamp(value, 0, 256);
+    }
+
+    /// <summary>Doppler level in [0, 5], default 1; kept for callers. The mixer applies no Doppler shift, so it changes nothing heard.</summary>
+    public float DopplerLevel
+    {
+        get => _dopplerLevel;
+        set => _dopplerLevel = float.IsNaN(value) ? 1 : Math.Clamp(value, 0f, 5f);
+    }
+
+    /// <summary>Spread angle in degrees [0, 360], default 0; kept for callers. Panning is by direction only, so it changes nothing heard.</summary>
+    public float Spread
+    {
+        get => _spread;
+        set => _spread = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 360f);
+    }
+
     /// <summary>
     /// True from <see cref="Play"/> or <see cref="PlayDelayed"/> (a pending delay included) until <see cref="Stop"/>,
     /// <see cref="Pause"/> or the end of a clip that does not loop.
@@ -169,7 +193,11 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Plays the clip from its start position (0 unless <see cref="time"/> was set); restarts a play already going. Loads the clip when needed; a clip that fails to load logs once and stays silent.</summary>
+    /// <summary>
+    /// Plays the clip from its start position (0 unless <see cref="time"/> was set); restarts a play already going.
+    /// Loads the clip when needed; a clip that fails to load logs once and stays silent. A disabled source (or one on
+    /// an inactive object) does not play and logs a warning.
+    /// </summary>
     public void Play() => Start(0);
 
     /// <summary>As <see cref="Play"/>, starting <paramref name="seconds"/> later, counted in output frames (exact to the frame); <see cref="isPlaying"/> is true meanwhile.</summary>
@@ -220,6 +248,12 @@ public sealed class AudioSource : Component
     {
         var clip = _clip;
         if (clip is null) return;
+        if (!IsActiveAndEnabled)
+        {
+            // A switched-off source is silent by definition; playing it anyway would outlive its object's state.
+            World.Log.Warn("Audio", $"'{Name}' cannot play: its audio source is disabled or its object inactive.");
+            return;
+        }
         if (clip.LoadState != AudioClipLoadState.Loaded && !clip.Load())
         {
             Stop();

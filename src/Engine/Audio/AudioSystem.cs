@@ -206,6 +206,11 @@ public sealed class AudioSystem : IDisposable
 
     internal void EndOfFrame(in FrameTime time)
     {
+        if (_disposed)
+        {
+            _queue.Discard(); // nothing will take them any more
+            return;
+        }
         var changed = Interlocked.Exchange(ref _configurationChanged, 0);
         if (changed != 0) ConfigurationChanged?.Invoke((changed & 2) != 0);
         SyncMixer();

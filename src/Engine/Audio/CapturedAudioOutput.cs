@@ -1,6 +1,6 @@
 namespace DeadEras.Engine.Audio;
 
-/// <summary>Keeps every submitted sample in memory for tests to measure. Thread-safe.</summary>
+/// <summary>Keeps every submitted sample in memory for tests to measure. Thread-safe; it never blocks, so it suits the manual mode (a mixing thread would fill it flat out).</summary>
 public sealed class CapturedAudioOutput : IAudioOutput
 {
     readonly List<float> _samples = [];

@@ -90,6 +90,31 @@ public sealed class AudioSourceMixTests
         Assert.Equal(0f, rig.Output.Left(first - 1));
     }
 
+    [Fact]
+    public void A_pause_during_the_delay_holds_what_is_left_of_it()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant());
+        source.PlayDelayed(3f * N / AudioSystem.SampleRate);
+        rig.Step();
+        source.Pause();
+        rig.Step(3);
+        source.UnPause();
+        rig.Step(4);
+        Assert.Equal(4 * N + 2 * N, FirstSounding(rig.Output)); // one block of the delay ran before the pause
+    }
+
+    [Fact]
+    public void A_disabled_source_does_not_play()
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant());
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.isPlaying);
+        Assert.Contains(rig.Log.Entries, e => e.Message.Contains("cannot play"));
+    }
+
     public static TheoryData<int> StartPositions => new() { 0, 12_000, 47_999 };
 
     [Theory, MemberData(nameof(StartPositions))]
