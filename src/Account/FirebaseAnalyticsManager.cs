@@ -85,7 +85,7 @@ public sealed class FirebaseAnalyticsManager : Component
         if (m_state == State.Error) return;
         if (m_state == State.Uninitialised)
         {
-            m_queuedEvents.Add(evt);
+            m_queuedEvents.Add(evt.Snapshot()); // sent later with the values it has now
             return;
         }
         if (!m_typeFields.TryGetValue(type, out var fields))
