@@ -240,12 +240,7 @@ public sealed class PhysicsQueryTests
             Circle(world, new Vector2(random.Range(0f, 40f), random.Range(-30f, 0f)), 0.4f, layer: Hitbox);
         var results = new Collider[16];
         var hitboxes = LayerMask.Of(Hitbox);
-        world.Step();
-        physics.OverlapCircle(Vector2.Zero, 1, results, All);
-        physics.Raycast(Vector2.Zero, Vector2.One, 50, All, out _);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 20; frame++)
+        void Frame()
         {
             for (var q = 0; q < 200; q++)
             {
@@ -257,6 +252,10 @@ public sealed class PhysicsQueryTests
             }
             world.Step();
         }
+        Frame(); // first calls fill the runtime's caches (sorting helpers and the like)
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 20; frame++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
