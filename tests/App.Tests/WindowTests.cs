@@ -43,6 +43,61 @@ public sealed class WindowTests
         Assert.Equal(0, picture.Count((255, 255, 255), tolerance: 30, minY: 100));
     }
 
+    [Fact]
+    public async Task The_render_fixture_shows_a_split_view_of_directional_sheets_particles_and_a_flash()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.Fail("No X display (DISPLAY is not set). Run the window tests through ./test.sh, which starts them under Xvfb.");
+        using var data = new TempFolder();
+        var shot = data.File("fixture.png");
+
+        var run = await AppProcess.RunAsync("--scene", "RenderFixture", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var picture = new Picture(ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue));
+        // Colours of content/scenes/RenderFixture.json and DemoSheet's rows.
+        (byte, byte, byte) red = (224, 60, 60), green = (60, 200, 90), cyan = (48, 180, 224), magenta = (192, 64, 200);
+        (byte, byte, byte) floor = (80, 90, 100), blue = (60, 120, 240), yellow = (240, 224, 64), orange = (255, 128, 0);
+        (byte, byte, byte) white = (255, 255, 255), eye = (32, 32, 32);
+        const int half = 640;
+
+        // Both halves have their floor; each shows only its own player's layer.
+        Assert.True(picture.Count(floor, maxX: half) > 20_000, "No floor in player 1's half.");
+        Assert.True(picture.Count(floor, minX: half) > 20_000, "No floor in player 2's half.");
+        Assert.True(picture.Count(blue, maxX: half, maxY: 300) > 5_000, "Player 1's marker is missing from the top of its half (or the view is upside down).");
+        Assert.Equal(0, picture.Count(blue, minX: half));
+        Assert.Equal(0, picture.Count(yellow, maxX: half));
+        Assert.True(picture.Count(yellow, minX: half) > 5_000, "Player 2's marker is missing from its half.");
+
+        // Sheet cells by facing: down red, right and left green (one mirrored), up magenta; up-left cyan on the right.
+        Assert.True(picture.Count(red, maxX: half) > 1_500, "No character facing down.");
+        Assert.True(picture.Count(green, maxX: half) > 3_000, "Not two characters facing sideways.");
+        Assert.True(picture.Count(magenta, maxX: half) > 1_500, "No character facing up.");
+        Assert.True(picture.Count(cyan, minX: half) > 1_500, "No character facing up-left.");
+        Assert.Equal(0, picture.Count(cyan, maxX: half));
+        // Facing right (centre x 248) has its eye on the right; facing left (centre x 392) is mirrored.
+        Assert.True(picture.IsNear(272, 357, eye), $"(272, 357) is {picture.At(272, 357)}, not the eye of the character facing right.");
+        Assert.True(picture.IsNear(226, 357, green), $"(226, 357) is {picture.At(226, 357)}, not the back of the character facing right.");
+        Assert.True(picture.IsNear(367, 357, eye), $"(367, 357) is {picture.At(367, 357)}, not the eye of the character facing left.");
+        Assert.True(picture.IsNear(413, 357, green), $"(413, 357) is {picture.At(413, 357)}, not the back of the character facing left.");
+
+        // A colour of 2 is a full white flash: the red character at x = 17 shows as a white silhouette, eye and all.
+        Assert.True(picture.Count(white, minX: half) > 2_500, "No white flash in player 2's half.");
+        Assert.Equal(0, picture.Count(red, minX: half));
+        Assert.True(picture.Count(orange, minX: half, maxY: 360) > 1_000, "No particle burst above the characters in player 2's half.");
+
+        // The split view's render textures were saved beside the screenshot.
+        foreach (var name in new[] { "FixtureP1View", "FixtureP2View" })
+        {
+            var path = data.File($"fixture.{name}.png");
+            Assert.True(File.Exists(path), $"{path} was not saved.\n{run.Describe()}");
+            var target = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+            Assert.Equal((640, 720), (target.Width, target.Height));
+        }
+        var p1 = new Picture(ImageResult.FromMemory(File.ReadAllBytes(data.File("fixture.FixtureP1View.png")), ColorComponents.RedGreenBlue));
+        Assert.True(p1.Count(blue) > 5_000 && p1.Count(yellow) == 0, "Player 1's render texture does not hold its own view.");
+    }
+
     sealed class Picture(ImageResult image)
     {
         public (byte R, byte G, byte B) At(int x, int y)
@@ -53,11 +108,11 @@ public sealed class WindowTests
 
         public bool IsNear(int x, int y, (byte R, byte G, byte B) rgb, int tolerance = 8) => Near(At(x, y), rgb, tolerance);
 
-        public int Count((byte R, byte G, byte B) rgb, int tolerance = 8, int minY = 0, int maxY = int.MaxValue)
+        public int Count((byte R, byte G, byte B) rgb, int tolerance = 8, int minY = 0, int maxY = int.MaxValue, int minX = 0, int maxX = int.MaxValue)
         {
             var n = 0;
             for (var y = minY; y < Math.Min(maxY, image.Height); y++)
-                for (var x = 0; x < image.Width; x++)
+                for (var x = minX; x < Math.Min(maxX, image.Width); x++)
                     if (Near(At(x, y), rgb, tolerance)) n++;
             return n;
         }

@@ -11,9 +11,11 @@ namespace DeadEras.Engine.Rendering;
 /// </summary>
 public sealed class SpriteGridRenderer : Renderer
 {
+    readonly Sprite _plain = Sprite.FromTexture(Texture.WhitePixel, pixelsPerUnit: 1);
     int _columns = 1;
     int _rows = 1;
 
+    /// <summary>The tile; a plain square when null.</summary>
     public Sprite? Sprite { get; set; }
 
     /// <summary>Cells across, at least 1; throws ArgumentOutOfRangeException below 1.</summary>
@@ -40,7 +42,8 @@ public sealed class SpriteGridRenderer : Renderer
 
     protected internal override void AddQuads(DrawList list, int sequence)
     {
-        if (Sprite is not { } sprite || CellSize.X <= 0 || CellSize.Y <= 0) return;
+        if (CellSize.X <= 0 || CellSize.Y <= 0) return;
+        var sprite = Sprite ?? _plain;
         var scale = Transform.LossyScale;
         var cell = CellSize * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
         var quadScale = new Vector2(cell.X / sprite.Size.X, cell.Y / sprite.Size.Y);
