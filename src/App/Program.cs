@@ -67,8 +67,9 @@ try
 #endif
         Services = services,
     });
-    // Content may name the components of this assembly (the demo's) besides the engine's.
-    ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly);
+    // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
+    ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
+        typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly);
 }
 catch (ContentException e)
 {

@@ -6,7 +6,7 @@ using DeadEras.Engine.Rendering;
 
 namespace DeadEras.App.Tests;
 
-/// <summary>The game's content folder, read with every type it may name (the engine's and the game's).</summary>
+/// <summary>The game's content folder, read with every type it may name (the engine's, the demo's, the game's and its libraries').</summary>
 public sealed class ContentTests
 {
     [Fact]
@@ -14,7 +14,8 @@ public sealed class ContentTests
     {
         var root = ContentLibrary.FindContentRoot();
         var world = new World(new WorldOptions { Layers = ContentLibrary.ReadLayers(root), RethrowErrors = true });
-        var content = ContentLibrary.Mount(world, root, typeof(DemoMover).Assembly);
+        var content = ContentLibrary.Mount(world, root, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
+            typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly);
 
         Assert.Empty(content.ValidateAll());
         Assert.Contains("Demo", world.Scenes.BuildList);

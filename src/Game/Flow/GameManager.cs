@@ -686,16 +686,22 @@ public sealed class GameManager : Component, ISaveable
     /// <summary>Loads the main menu at its results screen.</summary>
     public void LoadResults()
     {
-        skipToResults = true;
         LoadLevel(MainMenuScene);
+        skipToStoryLevelSelect = false;
+        skipToHordeLevelSelect = false;
+        skipToResults = true;
     }
 
-    /// <summary>Asks for a single load of <paramref name="levelName"/>; it completes after this frame.</summary>
+    /// <summary>
+    /// Asks for a single load of <paramref name="levelName"/> (it completes after this frame, so flags set right
+    /// after are seen by the loaded scene) and reports the level start, for the menu too.
+    /// </summary>
     public void LoadLevel(string levelName)
     {
         if (state_curr == GAMESTATE.OUTRO && stats is not null) stats.story_levels_played++;
         isTransitioningScene = true;
         World.Scenes.Load(levelName);
+        FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateStoryLevelStartedEvent(levelName, isCOOP));
     }
 
     /// <summary>Asks the save owner to write the save now.</summary>
