@@ -1,0 +1,9 @@
+namespace DeadEras.ContentGen.Audio;
+
+public enum Wave
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

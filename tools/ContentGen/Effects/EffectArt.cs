@@ -1,0 +1,155 @@
+using DeadEras.ContentGen.Characters;
+using DeadEras.ContentGen.Drawing;
+using DeadEras.ContentGen.Output;
+using SkiaSharp;
+
+namespace DeadEras.ContentGen.Effects;
+
+/// <summary>
+/// Shadows, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
+/// spawn portal. Things that point are drawn pointing right (+x), for the renderer to turn.
+/// </summary>
+public sealed class EffectArt : IContentProducer
+{
+    const float Tau = MathF.PI * 2;
+
+    public void Produce(OutputSet output)
+    {
+        output.AddImage("effects/shadow.png", SheetPainter.Picture(64, 32, canvas =>
+            Soft.Oval(canvas, new SKRect(8, 6, 56, 26), new SKColor(0, 0, 0, 120), 4)));
+
+        // Player 1, player 2, a crate.
+        SKColor[] markers = [Tone.Hex(0xE04A3A), Tone.Hex(0x30B8C8), Tone.Hex(0xF0C030)];
+        var arrows = SheetLayout.Strip(markers.Length, 48, 48);
+        output.AddImage("effects/marker_arrow.png", SheetPainter.Paint(arrows, (canvas, cell) =>
+        {
+            using var figure = new Figure(SKMatrix.CreateTranslation(cell.Centre.X, cell.Centre.Y));
+            figure.Polygon([new(18, 0), new(-8, -15), new(-3, 0), new(-8, 15)], markers[cell.Frame], edge: true);
+            figure.Draw(canvas, HumanoidPainter.Outline, 2.5f);
+        }), arrows);
+
+        var flash = SheetLayout.Strip(4, 48, 32);
+        output.AddImage("effects/muzzle_flash.png", SheetPainter.Paint(flash, (canvas, cell) =>
+        {
+            var rng = Rng.For($"flash{cell.Frame}");
+            var origin = new SKPoint(cell.Bounds.Left + 6, cell.Centre.Y);
+            Soft.Glow(canvas, new SKPoint(origin.X + 10, origin.Y), 14, Tone.Hex(0xFFE8A0, 200), Tone.Hex(0xFF9020, 0));
+            using var paint = new SKPaint { IsAntialias = true };
+            for (var layer = 0; layer < 2; layer++)
+            {
+                using var path = new SKPath();
+                path.MoveTo(origin);
+                var spikes = 5;
+                for (var i = 0; i <= spikes; i++)
+                {
+                    var a = -0.9f + 1.8f * i / spikes;
+                    var length = (i == spikes / 2 ? 36 : rng.Range(14f, 26f)) * (layer == 0 ? 1 : 0.6f);
+                    path.LineTo(origin.X + MathF.Cos(a) * length, origin.Y + MathF.Sin(a) * length * 0.7f);
+                    var b = a + 0.9f / spikes;
+                    path.LineTo(origin.X + MathF.Cos(b) * length * 0.35f, origin.Y + MathF.Sin(b) * length * 0.3f);
+                }
+                path.Close();
+                paint.Color = layer == 0 ? Tone.Hex(0xFFA030) : Tone.Hex(0xFFF6C8);
+                canvas.DrawPath(path, paint);
+            }
+        }), flash);
+
+        var boom = SheetLayout.Strip(8, 128, 128);
+        output.AddImage("effects/explosion.png", SheetPainter.Paint(boom, (canvas, cell) => Explosion(canvas, cell, boom.Frames)), boom);
+
+        var wave = SheetLayout.Strip(6, 128, 128);
+        output.AddImage("effects/shockwave.png", SheetPainter.Paint(wave, (canvas, cell) =>
+        {
+            var t = (cell.Frame + 1f) / wave.Frames;
+            var alpha = (byte)(230 * (1 - t * 0.85f));
+            Soft.Ring(canvas, cell.Centre, 10 + 48 * t, 10 * (1 - t) + 2, new SKColor(255, 255, 255, alpha), 2);
+            Soft.Ring(canvas, cell.Centre, 6 + 44 * t, 3, new SKColor(200, 230, 255, alpha), 1);
+        }), wave);
+
+        var blood = SheetLayout.Strip(4, 16, 16);
+        output.AddImage("effects/blood.png", SheetPainter.Paint(blood, (canvas, cell) =>
+            Blob(canvas, cell, Tone.Hex(0xA01818), Tone.Hex(0x5A0A0C), $"blood{cell.Frame}")), blood);
+        var ash = SheetLayout.Strip(4, 16, 16);
+        output.AddImage("effects/ash.png", SheetPainter.Paint(ash, (canvas, cell) =>
+            Blob(canvas, cell, Tone.Hex(0x7A7470), Tone.Hex(0x3A3634), $"ash{cell.Frame}")), ash);
+
+        var portal = SheetLayout.Strip(8, 96, 96);
+        output.AddImage("effects/spawn_portal.png", SheetPainter.Paint(portal, (canvas, cell) => Portal(canvas, cell, portal.Frames)), portal);
+    }
+
+    static void Explosion(SKCanvas canvas, SheetCell cell, int frames)
+    {
+        var t = cell.Frame / (frames - 1f);
+        var rng = Rng.For("explosion");
+        var c = cell.Centre;
+        // Smoke first grows out, then the fire inside it dies down.
+        for (var i = 0; i < 9; i++)
+        {
+            var a = rng.Range(0, Tau);
+            var d = rng.Range(8f, 26f) * (0.4f + t);
+            var r = rng.Range(14f, 22f) * (0.5f + 0.7f * t);
+            Soft.Circle(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d), r,
+                Tone.Hex(0x3A3230, (byte)(200 * MathF.Min(1, t * 2.5f) * (1 - t * 0.7f))), 3);
+        }
+        var fire = 1 - t;
+        for (var i = 0; i < 7; i++)
+        {
+            var a = rng.Range(0, Tau);
+            var d = rng.Range(0f, 18f) * (0.5f + t);
+            var r = rng.Range(12f, 20f) * (0.6f + 0.8f * MathF.Sin(MathF.PI * MathF.Min(1, t + 0.3f))) * fire + 2;
+            Soft.Glow(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d), r,
+                Tone.Hex(0xFFF0A0, (byte)(255 * fire)), Tone.Hex(0xFF5A10, 0));
+        }
+        if (cell.Frame < 2)
+            Soft.Circle(canvas, c, 20 + 10 * cell.Frame, new SKColor(255, 255, 240, 220), 6);
+    }
+
+    static void Blob(SKCanvas canvas, SheetCell cell, SKColor light, SKColor dark, string seed)
+    {
+        var rng = Rng.For(seed);
+        using var path = new SKPath();
+        var points = 7;
+        for (var i = 0; i < points; i++)
+        {
+            var a = Tau * i / points;
+            var r = rng.Range(3.5f, 6.5f);
+            var p = new SKPoint(cell.Centre.X + MathF.Cos(a) * r, cell.Centre.Y + MathF.Sin(a) * r);
+            if (i == 0) path.MoveTo(p); else path.LineTo(p);
+        }
+        path.Close();
+        using var paint = new SKPaint { IsAntialias = true, Color = dark, Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 1.5f, StrokeJoin = SKStrokeJoin.Round };
+        canvas.DrawPath(path, paint);
+        paint.Color = light;
+        paint.Style = SKPaintStyle.Fill;
+        canvas.Save();
+        canvas.Scale(0.7f, 0.7f, cell.Centre.X - 1, cell.Centre.Y - 1);
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
+    }
+
+    static void Portal(SKCanvas canvas, SheetCell cell, int frames)
+    {
+        var c = cell.Centre;
+        var turn = Tau * cell.Frame / frames;
+        Soft.Glow(canvas, c, 44, Tone.Hex(0x60FF90, 160), Tone.Hex(0x6020C0, 0));
+        Soft.Circle(canvas, c, 30, Tone.Hex(0x2A0A40, 230), 3);
+        using var arm = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeCap = SKStrokeCap.Round };
+        for (var i = 0; i < 5; i++)
+        {
+            using var path = new SKPath();
+            for (var s = 0; s <= 16; s++)
+            {
+                var k = s / 16f;
+                var a = turn + Tau * i / 5 + k * 2.4f;
+                var r = 4 + 28 * k;
+                var p = new SKPoint(c.X + MathF.Cos(a) * r, c.Y + MathF.Sin(a) * r);
+                if (s == 0) path.MoveTo(p); else path.LineTo(p);
+            }
+            arm.StrokeWidth = 4;
+            arm.Color = i % 2 == 0 ? Tone.Hex(0x9A50FF) : Tone.Hex(0x50F0A0);
+            canvas.DrawPath(path, arm);
+        }
+        Soft.Circle(canvas, c, 6, Tone.Hex(0xE8FFE8, 220), 2);
+        Soft.Ring(canvas, c, 31, 2.5f, Tone.Hex(0x1A0628), 0);
+    }
+}
