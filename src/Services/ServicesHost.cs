@@ -112,6 +112,9 @@ public sealed class ServicesHost : IAsyncDisposable
             context.Response.ContentLength = whole.Length;
             await original.WriteAsync(whole.GetBuffer().AsMemory(0, (int)(whole.Length / 2)), context.RequestAborted);
             await original.FlushAsync(context.RequestAborted);
+            // A moment for the half to reach the caller before the connection is cut, so that the cut lands in
+            // the body rather than before the headers.
+            await Task.Delay(TimeSpan.FromMilliseconds(100), options.Time, context.RequestAborted);
             context.Abort();
         });
 

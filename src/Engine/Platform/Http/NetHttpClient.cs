@@ -108,6 +108,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         linked.CancelAfter(options.Timeout);
         var token = linked.Token;
         string? temp = null;
+        var bodyStarted = false; // a failure after the headers arrived is a cut-off body, not a failed connection
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
@@ -118,6 +119,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             if (response.Content.Headers.ContentLength is { } declared && declared > options.MaxBytes)
                 return TooLarge(url, status, options.MaxBytes, declared);
 
+            bodyStarted = true;
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             if (kind == Kind.File)
             {
@@ -176,9 +178,9 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         {
             return HttpResult.Failure(url, HttpOutcome.FileError, $"cannot write {filePath}: {e.InnerException!.Message}");
         }
-        catch (HttpIOException e) when (e.HttpRequestError == HttpRequestError.ResponseEnded)
+        catch (Exception e) when (bodyStarted && e is IOException or HttpRequestException)
         {
-            return HttpResult.Failure(url, HttpOutcome.Truncated, $"the connection closed before the whole body arrived ({e.Message})");
+            return HttpResult.Failure(url, HttpOutcome.Truncated, $"the body was cut off: the connection ended before all of it arrived ({e.Message})");
         }
         catch (HttpRequestException e)
         {
@@ -186,8 +188,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         }
         catch (IOException e)
         {
-            // Reading a body whose connection broke half-way.
-            return HttpResult.Failure(url, HttpOutcome.Truncated, $"the body was cut off ({e.Message})");
+            return HttpResult.Failure(url, HttpOutcome.NetworkError, e.Message);
         }
         finally
         {
