@@ -50,11 +50,7 @@ public sealed class WalkabilityGrid
     {
         if (!TryIndex(cell, out var i)) throw new ArgumentOutOfRangeException(nameof(cell), cell, $"The grid covers {Bounds}.");
         _blocked[i] = blocked;
-        Version++;
     }
-
-    /// <summary>Grows by one with every change, so that users of the grid can tell it changed.</summary>
-    internal int Version { get; private set; }
 
     /// <summary>The cell holding a world point (floor), which may lie outside the bounds.</summary>
     public Cell WorldToCell(Vector2 world)

@@ -416,7 +416,7 @@ public sealed class TiledReader
         foreach (var (k, v) in Properties(o, where)) properties[k] = v;
         var type = Text("type");
         if (type.Length == 0) type = Text("class");
-        return new TiledObject(id, Text("name"), type, shape, map.ToWorld(x, y), size, -Number("rotation"), tile, flip, templateFile, properties);
+        return new TiledObject(id, Text("name"), type, shape, map.ToWorld(x, y), size, 0f - Number("rotation"), tile, flip, templateFile, properties);
     }
 
     (JsonElement Object, TileSet? Set, int FirstGid) ReadTemplate(string file, string where)
