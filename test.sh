@@ -3,7 +3,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# --- what the window and level tests need from the system ---------------------------------------------------------------
+# --- what the window and level tests need from the system ----------------------------------------------------
 missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb)
 command -v xauth >/dev/null 2>&1 || missing+=(xauth)
