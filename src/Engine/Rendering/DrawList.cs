@@ -19,9 +19,18 @@ public sealed class DrawList
     readonly List<TextLabel> _labels = [];
     readonly List<RawImage> _rawImages = [];
     SpriteDraw[] _sprites = new SpriteDraw[64];
+    const int MaxGroups = 256;
+
+    readonly int[] _groupSlots = NewSlots();
+    readonly long[] _groupKeys = new long[MaxGroups];
+    readonly int[] _groupCounts = new int[MaxGroups];
+    readonly int[] _groupStart = new int[MaxGroups];
+    readonly int[] _groupRank = new int[MaxGroups];
+    int _groupCount;
     SpriteDraw[] _sorted = new SpriteDraw[64];
-    long[] _keys = new long[64];
-    int[] _indices = new int[64];
+    int[] _groupOf = new int[64];
+    long[] _keys = [];
+    int[] _indices = [];
     SpriteDraw[] _culled = new SpriteDraw[64];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
@@ -127,34 +136,131 @@ public sealed class DrawList
         _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
     }
 
-    // Sorts 64-bit keys (layer, order, arrival) with indices rather than the large quad structs, then moves each
-    // quad once. Arrival follows renderer creation order, so equal layer and order keep it.
+    // A stable counting sort by (layer, order) group: scenes use few distinct groups, so two passes over the quads
+    // beat a comparison sort. Arrival follows renderer creation order, which equal groups keep. A scene with more
+    // groups than the table holds falls back to sorting 64-bit keys (group, arrival) with indices.
     void SortSprites()
     {
         var n = _spriteCount;
         if (n < 2) return;
+        if (_groupOf.Length < n)
+        {
+            _groupOf = new int[_sprites.Length];
+            _sorted = new SpriteDraw[_sprites.Length];
+        }
+        _groupCount = 0;
+        var inOrder = true;
+        var previous = long.MinValue;
+        var previousGroup = -1;
+        for (var i = 0; i < n; i++)
+        {
+            ref readonly var s = ref _sprites[i];
+            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            if (key != previous)
+            {
+                if (key < previous) inOrder = false;
+                previous = key;
+                previousGroup = GroupOf(key);
+                if (previousGroup < 0)
+                {
+                    ClearGroups();
+                    if (!IsSorted()) SortByKeys();
+                    return;
+                }
+            }
+            _groupOf[i] = previousGroup;
+            _groupCounts[previousGroup]++;
+        }
+        if (inOrder)
+        {
+            ClearGroups();
+            return;
+        }
+        // Start of each group in the output: groups in key order, each as long as its count.
+        for (var g = 0; g < _groupCount; g++) _groupRank[g] = g;
+        for (var i = 1; i < _groupCount; i++)
+        {
+            var g = _groupRank[i];
+            var j = i - 1;
+            while (j >= 0 && _groupKeys[_groupRank[j]] > _groupKeys[g])
+            {
+                _groupRank[j + 1] = _groupRank[j];
+                j--;
+            }
+            _groupRank[j + 1] = g;
+        }
+        var offset = 0;
+        for (var r = 0; r < _groupCount; r++)
+        {
+            var g = _groupRank[r];
+            _groupStart[g] = offset;
+            offset += _groupCounts[g];
+        }
+        for (var i = 0; i < n; i++) _sorted[_groupStart[_groupOf[i]]++] = _sprites[i];
+        (_sprites, _sorted) = (_sorted, _sprites);
+        Array.Clear(_sorted, 0, n);
+        ClearGroups();
+    }
+
+    bool IsSorted()
+    {
+        var previous = long.MinValue;
+        for (var i = 0; i < _spriteCount; i++)
+        {
+            ref readonly var s = ref _sprites[i];
+            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            if (key < previous) return false;
+            previous = key;
+        }
+        return true;
+    }
+
+    void SortByKeys()
+    {
+        var n = _spriteCount;
         if (_keys.Length < n)
         {
             _keys = new long[_sprites.Length];
             _indices = new int[_sprites.Length];
-            _sorted = new SpriteDraw[_sprites.Length];
         }
-        var sorted = true;
-        long previous = long.MinValue;
         for (var i = 0; i < n; i++)
         {
             ref readonly var s = ref _sprites[i];
-            var key = ((long)s.SortingLayer << 56) | ((long)((uint)s.Order ^ 0x8000_0000u) << 24) | (uint)i;
-            _keys[i] = key;
+            _keys[i] = ((long)s.SortingLayer << 56) | ((long)((uint)s.Order ^ 0x8000_0000u) << 24) | (uint)i;
             _indices[i] = i;
-            if (key < previous) sorted = false;
-            previous = key;
         }
-        if (sorted) return;
         _keys.AsSpan(0, n).Sort(_indices.AsSpan(0, n));
         for (var i = 0; i < n; i++) _sorted[i] = _sprites[_indices[i]];
         (_sprites, _sorted) = (_sorted, _sprites);
         Array.Clear(_sorted, 0, n);
+    }
+
+    // Open addressing over a power-of-two table; -1 when the table is full enough that a key sort is the better deal.
+    int GroupOf(long key)
+    {
+        var mask = _groupSlots.Length - 1;
+        var slot = (int)((ulong)(key * unchecked((long)0x9E3779B97F4A7C15)) >> 40) & mask;
+        while (true)
+        {
+            var g = _groupSlots[slot];
+            if (g < 0)
+            {
+                if (_groupCount == MaxGroups) return -1;
+                g = _groupCount++;
+                _groupSlots[slot] = g;
+                _groupKeys[g] = key;
+                _groupCounts[g] = 0;
+                return g;
+            }
+            if (_groupKeys[g] == key) return g;
+            slot = (slot + 1) & mask;
+        }
+    }
+
+    void ClearGroups()
+    {
+        Array.Fill(_groupSlots, -1);
+        _groupCount = 0;
     }
 
     void BuildPasses(World world)
@@ -215,6 +321,13 @@ public sealed class DrawList
         // Binding a target clears it on some devices, so every target is drawn before the window.
         if (aScreen != bScreen) return !aScreen;
         return a.Depth < b.Depth;
+    }
+
+    static int[] NewSlots()
+    {
+        var slots = new int[MaxGroups * 2];
+        Array.Fill(slots, -1);
+        return slots;
     }
 
     void AddPass(in DrawPass pass)

@@ -64,6 +64,29 @@ public sealed class DrawListTests
         Assert.Equal(expected, Names(Built(world)));
     }
 
+    [Theory]
+    [InlineData(7)]    // a few groups: counted into place
+    [InlineData(1000)] // more groups than the counting table holds: sorted by key
+    public void Many_quads_sort_by_layer_then_order_then_creation(int orders)
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 2000; i++) AddSprite(w, $"{i}", SortingLayers.Names[i * 7 % SortingLayers.Names.Count], order: (i * 7919) % orders - orders / 2);
+        });
+
+        var sprites = Built(world).Sprites.ToArray();
+
+        Assert.Equal(2000, sprites.Length);
+        for (var i = 1; i < sprites.Length; i++)
+        {
+            var (a, b) = (sprites[i - 1], sprites[i]);
+            var ordered = a.SortingLayer != b.SortingLayer ? a.SortingLayer < b.SortingLayer
+                : a.Order != b.Order ? a.Order < b.Order
+                : int.Parse(a.Texture.Name) < int.Parse(b.Texture.Name);
+            Assert.True(ordered, $"Quad {i - 1} ({a.Texture.Name}) is drawn before quad {i} ({b.Texture.Name}) out of order.");
+        }
+    }
+
     [Fact]
     public void Only_enabled_renderers_with_a_sprite_on_active_living_objects_are_drawn()
     {

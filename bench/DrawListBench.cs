@@ -1,0 +1,67 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using DeadEras.Engine;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Rendering;
+using DeadEras.Engine.Scenes;
+using DeadEras.Engine.Time;
+
+namespace DeadEras.Bench;
+
+/// <summary>
+/// Building the draw list of a scene of 5,000 sprites over all sorting layers and a spread of orders, with one
+/// window camera (target: under 0.5 ms and 0 bytes a build), and the same with a split view of two culling cameras
+/// into render textures on top.
+/// </summary>
+[MemoryDiagnoser]
+public class DrawListBench
+{
+    const int Sprites = 5_000;
+
+    [Params(false, true)] public bool SplitView;
+
+    World _world = null!;
+    readonly DrawList _list = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new World(new WorldOptions { Seed = 1, RealClock = new SteppedClock() });
+        var split = SplitView;
+        _world.Scenes.AddSource(new CodeScene("bench", w =>
+        {
+            w.CreateObject("camera").AddComponent<Camera>();
+            if (split)
+            {
+                for (var p = 0; p < 2; p++)
+                {
+                    var c = w.CreateObject($"p{p + 1} camera").AddComponent<Camera>();
+                    c.TargetTexture = RenderTexture.Create($"p{p + 1}", 640, 720);
+                    c.CullingMask = DeadEras.Engine.Objects.LayerMask.Of(0, 12 + p);
+                }
+            }
+            var textures = new Texture[8];
+            for (var t = 0; t < textures.Length; t++) textures[t] = Texture.FromColors($"t{t}", 16, 16, Enumerable.Repeat(Color.White, 256).ToArray());
+            var random = new RandomSource(7);
+            for (var i = 0; i < Sprites; i++)
+            {
+                var o = w.CreateObject("s");
+                o.Transform.LocalPosition = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), 0);
+                if (split && i % 10 == 0) o.Layer = 12 + (i / 10) % 2;
+                var r = o.AddComponent<SpriteRenderer>();
+                r.Sprite = Sprite.FromTexture(textures[i % textures.Length], 32);
+                r.SortingLayerName = SortingLayers.Names[i % SortingLayers.Names.Count];
+                r.OrderInLayer = random.Range(-5, 5);
+            }
+        }));
+        _world.LoadSceneNow("bench");
+        for (var i = 0; i < 10; i++)
+        {
+            _world.Step();
+            _list.Build(_world);
+        }
+    }
+
+    [Benchmark]
+    public void Build() => _list.Build(_world);
+}
