@@ -173,12 +173,12 @@ public sealed class ImageDownloaderTests : IAsyncLifetime
     {
         var fake = new FakeHttpClient(_world.Host.World.Post);
         var images = new ImageDownloader(fake, Path.Combine(_temp.Path, "Other"), _world.Log);
-        var png = SampleSite.Png(2, 2, 1, 2, 3);
+        var png = SampleSite.Images["welcome-thumb.png"].ToArray();
         png[16] = 0x00; png[17] = 0x01; png[18] = 0x00; png[19] = 0x00; // IHDR width: 65536
         fake.Respond("http://h/huge.png", png);
         var routine = _world.Runner.StartRoutine(images.Download("http://h/huge.png", (string _) => Assert.Fail("called")));
         _world.StepUntil(() => routine.IsDone, "the refusal");
-        Assert.True(_world.Lines.Contains("65536x2 pixels", LogLevel.Error));
+        Assert.True(_world.Lines.Contains("65536x64 pixels", LogLevel.Error));
         Assert.False(Directory.Exists(images.CacheDirectory) && Directory.GetFiles(images.CacheDirectory).Length > 0);
     }
 

@@ -1,10 +1,11 @@
-using StbImageWriteSharp;
+using DeadEras.ContentGen.LiveOps;
+using DeadEras.ContentGen.Output;
 
 namespace DeadEras.Services.Tests;
 
 /// <summary>
-/// The repository's inbox sample content copied into a temporary content folder, with the sample images written
-/// where the content generator puts them (generated/liveops) and a secret file outside the inbox folder; and a
+/// The repository's inbox sample content copied into a temporary content folder, with the content generator's
+/// inbox images written where it puts them (generated/liveops) and a secret file outside the inbox folder; and a
 /// service started on it on a free loopback port. Disposing stops the service and deletes the folder.
 /// </summary>
 public sealed class SampleSite : IAsyncDisposable
@@ -28,16 +29,8 @@ public sealed class SampleSite : IAsyncDisposable
 
     public string Url(string path) => Host.BaseUrl + path;
 
-    /// <summary>The sample images by name: four PNGs of known sizes and one file that only pretends to be a PNG.</summary>
-    public static IReadOnlyDictionary<string, byte[]> Images { get; } = new Dictionary<string, byte[]>
-    {
-        ["welcome-banner.png"] = Png(400, 200, 0xD0, 0x30, 0x30),
-        ["welcome-thumb.png"] = Png(64, 64, 0x30, 0xD0, 0x30),
-        ["weapons-thumb.png"] = Png(64, 64, 0x30, 0x30, 0xD0),
-        ["promo-banner.png"] = Png(300, 100, 0xD0, 0xD0, 0x30),
-        // A PNG signature followed by bytes that are not PNG chunks: the deliberately corrupt sample.
-        ["corrupt.png"] = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, .. "this is not image data"u8.ToArray()],
-    };
+    /// <summary>The sample images by name, as the content generator makes them (corrupt.png among them).</summary>
+    public static IReadOnlyDictionary<string, byte[]> Images { get; } = Generate();
 
     public static async Task<SampleSite> StartAsync(TimeProvider? time = null)
     {
@@ -75,19 +68,11 @@ public sealed class SampleSite : IAsyncDisposable
         ServicesOptions.FindContentRoot(AppContext.BaseDirectory)
         ?? throw new DirectoryNotFoundException("No content/liveops folder above " + AppContext.BaseDirectory);
 
-    public static byte[] Png(int width, int height, byte r, byte g, byte b)
+    static Dictionary<string, byte[]> Generate()
     {
-        var pixels = new byte[width * height * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = r;
-            pixels[i + 1] = g;
-            pixels[i + 2] = b;
-            pixels[i + 3] = 0xFF;
-        }
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(pixels, width, height, ColorComponents.RedGreenBlueAlpha, stream);
-        return stream.ToArray();
+        using var output = new OutputSet();
+        new LiveOpsImages().Produce(output);
+        return output.Files.ToDictionary(f => f.Key[(LiveOpsImages.Folder.Length + 1)..], f => f.Value);
     }
 
     static void CopyFolder(string from, string to)

@@ -3,6 +3,7 @@ using DeadEras.ContentGen.Characters;
 using DeadEras.ContentGen.Drawing;
 using DeadEras.ContentGen.Effects;
 using DeadEras.ContentGen.Interface;
+using DeadEras.ContentGen.LiveOps;
 using DeadEras.ContentGen.Output;
 using DeadEras.ContentGen.Props;
 using DeadEras.ContentGen.Tiles;
@@ -30,6 +31,7 @@ public sealed class ContentGenerator
         new InterfaceArt(),
         new WorldThumbnails(),
         new LogoArt(),
+        new LiveOpsImages(),
         new SoundEffects(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),
     ]);

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using DeadEras.ContentGen.LiveOps;
 using DeadEras.ContentGen.Output;
 using DeadEras.Engine.Rendering;
 
@@ -36,7 +37,8 @@ public sealed class ContentGeneratorTests(GeneratedContent content)
     [Fact]
     public void The_contact_sheet_shows_every_image_in_its_own_box()
     {
-        var images = content.Files.Count(f => f.Path.EndsWith(".png", StringComparison.Ordinal) && f.Path != ContactSheet.FileName);
+        var images = content.Files.Count(f => f.Path.EndsWith(".png", StringComparison.Ordinal) && f.Path != ContactSheet.FileName
+            && f.Path != LiveOpsImages.CorruptPath);
         var sheet = Texture.FromFile(content.PathOf(ContactSheet.FileName));
 
         // 12 boxes of 168 pixels and 8 of gap to a row.
