@@ -18,6 +18,9 @@ public sealed class ServicesOptions
     /// <summary>The clock behind the network-time endpoint.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
+    /// <summary>How long a stop waits for open requests and connections before it cuts them.</summary>
+    public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Write the service's warnings and errors to the console (the stand-alone program does).</summary>
     public bool LogToConsole { get; init; }
 

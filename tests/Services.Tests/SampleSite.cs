@@ -47,6 +47,7 @@ public sealed class SampleSite : IAsyncDisposable
                 ContentRoot = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
                 Time = time ?? TimeProvider.System,
+                ShutdownTimeout = TimeSpan.FromSeconds(1), // the shut-down test holds a connection open that long
             });
             return new SampleSite(root, host);
         }
