@@ -42,7 +42,7 @@ internal sealed class JsonFieldReader
         }
     }
 
-    public RichInboxFormatException Error(string path, string problem) => new($"{_document}: {path} {problem}");
+    public RichInboxFormatException Error(string path, string problem) => new($"{_document}: {(path.Length == 0 ? "the top level" : path)} {problem}");
 
     /// <summary>Calls <paramref name="read"/> for every property of an object, refusing repeated keys when strict.</summary>
     public void ForEachProperty(JsonElement element, string path, Action<string, JsonElement, string> read)

@@ -61,7 +61,7 @@ public sealed class RichInboxJsonTests
     public static TheoryData<string, string> MalformedPosts => new()
     {
         { "{\"id\": ", "not valid JSON" },
-        { "[]", "expected an object" },
+        { "[]", "bad.json: the top level is an array; expected an object" },
         { "{\"version\": \"3\"}", "version is a string; expected a whole number" },
         { "{\"version\": 3.5}", "version is 3.5; expected a whole number" },
         { "{\"version\": 2147483648}", "version is 2147483648; expected a whole number" },

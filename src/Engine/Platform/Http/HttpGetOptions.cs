@@ -9,7 +9,7 @@ public sealed record HttpGetOptions
     /// <summary>The defaults: 30 s, 16 MiB.</summary>
     public static HttpGetOptions Default { get; } = new();
 
-    /// <summary>Time for the whole request, connection and body included; must be positive.</summary>
+    /// <summary>Time for the whole request, connection and body included; more than 0 and at most one hour.</summary>
     public TimeSpan Timeout { get; init; } = TimeSpan.FromSeconds(30);
 
     /// <summary>Largest body accepted, in bytes; a larger one fails with <see cref="HttpOutcome.TooLarge"/>.</summary>

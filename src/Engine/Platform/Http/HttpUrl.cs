@@ -32,10 +32,12 @@ public static class HttpUrl
         return true;
     }
 
+    static readonly TimeSpan MaxTimeout = TimeSpan.FromHours(1);
+
     internal static void CheckOptions(HttpGetOptions options)
     {
-        if (options.Timeout <= TimeSpan.Zero)
-            throw new ArgumentOutOfRangeException(nameof(options), options.Timeout, "The time-out must be positive.");
+        if (options.Timeout <= TimeSpan.Zero || options.Timeout > MaxTimeout)
+            throw new ArgumentOutOfRangeException(nameof(options), options.Timeout, $"The time-out must be positive and at most {MaxTimeout}.");
         if (options.MaxBytes < 0)
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxBytes, "The body cap cannot be negative.");
     }
