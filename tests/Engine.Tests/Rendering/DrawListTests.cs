@@ -267,7 +267,11 @@ public sealed class DrawListTests
     [Fact]
     public void Rebuilding_a_steady_scene_allocates_nothing()
     {
-        var world = TestWorld.WithScene(w =>
+        // With a display service, as the window has: looking it up must not allocate either.
+        var services = new System.ComponentModel.Design.ServiceContainer();
+        services.AddService(typeof(Display), new Display { Width = 800, Height = 600 });
+        var world = new World(new WorldOptions { RealClock = new DeadEras.Engine.Time.SteppedClock(), RethrowErrors = true, Services = services });
+        world.Scenes.AddSource(new DeadEras.Engine.Scenes.CodeScene("steady", w =>
         {
             w.CreateObject("camera").AddComponent<Camera>();
             var split = w.CreateObject("split").AddComponent<Camera>();
@@ -275,7 +279,8 @@ public sealed class DrawListTests
             split.TargetTexture = RenderTexture.Create("half", 320, 360);
             for (var i = 0; i < 500; i++) AddSprite(w, $"s{i}", SortingLayers.Names[i % SortingLayers.Names.Count], order: i % 7);
             w.CreateObject("label").AddComponent<TextLabel>().Text = "score";
-        });
+        }));
+        world.LoadSceneNow("steady");
         var list = new DrawList();
         for (var i = 0; i < 5; i++) list.Build(world);
 
