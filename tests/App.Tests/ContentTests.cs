@@ -10,7 +10,7 @@ namespace DeadEras.App.Tests;
 public sealed class ContentTests
 {
     [Fact]
-    public void The_content_folder_validates_and_the_demo_scene_draws_its_squares_over_the_panel()
+    public void The_content_folder_validates_and_the_demo_scene_draws_its_characters_over_the_floor()
     {
         var root = ContentLibrary.FindContentRoot();
         var world = new World(new WorldOptions { Layers = ContentLibrary.ReadLayers(root), RethrowErrors = true });
@@ -26,11 +26,14 @@ public sealed class ContentTests
         var list = new DrawList();
         list.Build(world);
         Assert.True(list.HasCamera);
-        // Back to front: the panel (background layer, though listed last), the green zombie (order 1) and the red
-        // player (order 2) on the default layer, then the yellow zombie on the layer above.
+        // Back to front, by the files their textures came from: the floor, wall and boulder tiles and the shadows
+        // above them on the background layer (though listed last), then on the default layer the zombies (order 1),
+        // the hero (order 2) and his shotgun (order 3).
+        var drawn = list.Sprites.ToArray().Select(s => Path.GetRelativePath(root, s.Texture.Name).Replace('\\', '/')).ToList();
         Assert.Equal(
-            [Color.FromHex("#3C4858"), Color.FromHex("#46C85A"), Color.FromHex("#E63C32"), Color.FromHex("#F0C828")],
-            list.Sprites.ToArray().Select(s => s.Texture.GetPixel(s.Texture.Width / 2, s.Texture.Height / 2)));
+            ["generated/tiles/egypt.png", "generated/effects/shadow.png", "generated/zombies/egypt_0.png", "generated/zombies/egypt_1.png",
+             "generated/characters/hero_run.png", "generated/weapons/shotgun.png"],
+            drawn.Where((file, i) => i == 0 || drawn[i - 1] != file));
         Assert.Equal("Dead Eras - engine demo (Esc quits)", Assert.Single(list.Texts.ToArray()).Text);
     }
 }

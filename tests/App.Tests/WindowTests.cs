@@ -5,14 +5,13 @@ namespace DeadEras.App.Tests;
 /// <summary>Runs the game in a real window under the X display the test run was given and looks at its last frame.</summary>
 public sealed class WindowTests
 {
-    // The demo scene's colours (content/scenes/Demo.json).
+    // The demo scene's colours (content/scenes/Demo.json) and those of the generated art it shows (tools/ContentGen).
     static readonly (byte R, byte G, byte B) Background = (32, 48, 64);
-    static readonly (byte R, byte G, byte B) Panel = (60, 72, 88);
-    static readonly (string Name, (byte R, byte G, byte B) Rgb)[] Squares =
+    static readonly (string Name, (byte R, byte G, byte B) Rgb, int Tolerance)[] Characters =
     [
-        ("red", (230, 60, 50)),
-        ("yellow", (240, 200, 40)),
-        ("green", (70, 200, 90)),
+        ("the hero's red bandana", (210, 58, 42), 30),
+        ("the mummy's wraps", (232, 222, 192), 20),
+        ("the second zombie's blue sash", (58, 111, 160), 25),
     ];
 
     [Fact]
@@ -34,10 +33,10 @@ public sealed class WindowTests
         Assert.True(picture.DistinctColours() > 5, "The frame is blank or nearly so.");
         foreach (var (x, y) in new[] { (2, 2), (1277, 2), (2, 717), (1277, 717) })
             Assert.True(picture.IsNear(x, y, Background), $"Corner ({x}, {y}) is {picture.At(x, y)}, not the background {Background}.");
-        // The panel spans the middle; this spot is clear of the squares at frame 120.
-        Assert.True(picture.IsNear(200, 600, Panel), $"(200, 600) is {picture.At(200, 600)}, not the panel {Panel}.");
-        foreach (var (name, rgb) in Squares)
-            Assert.True(picture.Count(rgb) > 500, $"The {name} square {rgb} is not on screen (or the panel covers it).");
+        // The sandstone floor spans the middle (x 136 to 1144, y 144 to 648) under the characters.
+        Assert.True(picture.CountWhere(c => c.R > 150 && c.R > c.G && c.G > c.B, 136, 1144, 144, 648) > 400_000, "The floor does not cover the arena.");
+        foreach (var (name, rgb, tolerance) in Characters)
+            Assert.True(picture.Count(rgb, tolerance) > 100, $"{name} {rgb} is not on screen (or the floor covers it).");
         // The title line is white text at the top-left: it must be at the top, so the picture is not upside down.
         Assert.True(picture.Count((255, 255, 255), tolerance: 30, maxY: 80) > 50, "No title text in the top rows.");
         Assert.Equal(0, picture.Count((255, 255, 255), tolerance: 30, minY: 100));
@@ -114,6 +113,15 @@ public sealed class WindowTests
             for (var y = minY; y < Math.Min(maxY, image.Height); y++)
                 for (var x = minX; x < Math.Min(maxX, image.Width); x++)
                     if (Near(At(x, y), rgb, tolerance)) n++;
+            return n;
+        }
+
+        public int CountWhere(Func<(byte R, byte G, byte B), bool> match, int minX, int maxX, int minY, int maxY)
+        {
+            var n = 0;
+            for (var y = minY; y < maxY; y++)
+                for (var x = minX; x < maxX; x++)
+                    if (match(At(x, y))) n++;
             return n;
         }
 

@@ -17,7 +17,7 @@ public sealed class BurningZombieSheet : IContentProducer
         output.AddImage("zombies/burning.png", SheetPainter.Paint(burning, (canvas, cell) =>
         {
             HumanoidPainter.Draw(canvas, cell.ToCell, Charred, Pose.Burning(cell.Frame, burning.Frames));
-            FlamePainter.Draw(canvas, new SKPoint(cell.Centre.X, cell.Centre.Y + 4), 15, cell.Frame, $"burning{cell.Rotation}");
+            FlamePainter.Draw(canvas, new SKPoint(cell.Centre.X, cell.Centre.Y), 16, cell.Frame, $"burning{cell.Rotation}", tongues: 8);
         }), burning);
     }
 }

@@ -22,9 +22,9 @@ public static class FlamePainter
         for (var i = 0; i < tongues; i++)
         {
             var x = centre.X + rng.Range(-radius, radius) * 0.8f;
-            var y = centre.Y + rng.Range(-radius, radius) * 0.5f;
+            var y = centre.Y + rng.Range(-radius, radius) * 0.6f + radius * 0.3f;
             var w = rng.Range(0.22f, 0.38f) * radius;
-            var h = rng.Range(0.7f, 1.3f) * radius;
+            var h = rng.Range(1f, 1.7f) * radius;
             var lean = rng.Range(-0.3f, 0.3f) * radius;
             using var path = new SKPath();
             path.MoveTo(x - w, y);

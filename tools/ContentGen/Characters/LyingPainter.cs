@@ -12,17 +12,17 @@ public static class LyingPainter
     public static void Draw(SKCanvas canvas, SKMatrix toCell, BodyLook look, float fall)
     {
         toCell = HumanoidPainter.BodyFrame(toCell);
-        var pool = 6 + 10 * fall;
+        var pool = 5 + 19 * fall;
         using (var blood = new SKPaint
         {
             IsAntialias = true,
-            Color = Tone.Hex(0x6A0E10, (byte)(90 + 130 * fall)),
-            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.2f),
+            Color = Tone.Hex(0x640C0E, (byte)(120 + 120 * fall)),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1.5f),
         })
         {
             canvas.Save();
             canvas.SetMatrix(SKMatrix.Concat(canvas.TotalMatrix, toCell));
-            canvas.DrawOval(new SKPoint(0, -4 * fall), new SKSize(pool, pool * 0.8f), blood);
+            canvas.DrawOval(new SKPoint(3 * fall, -5 * fall), new SKSize(pool, pool * 0.75f), blood);
             canvas.Restore();
         }
 
