@@ -1,6 +1,7 @@
 using System.Text.Json;
 using DeadEras.ContentGen.Tiles;
 using DeadEras.Engine.Rendering;
+using DeadEras.Engine.Tilemaps;
 
 namespace DeadEras.ContentGen.Tests.Tiles;
 
@@ -22,10 +23,42 @@ public sealed class TileSetTests(GeneratedContent content)
             var count = root.GetProperty("tilecount").GetInt32();
 
             Assert.Equal("tileset", root.GetProperty("type").GetString());
-            Assert.Equal((columns * size, (count + columns - 1) / columns * size), (image.Width, image.Height));
+            // Tiled counts the tiles of a set from its image: a blank cell would become a tile when the editor saves.
+            Assert.Equal(0, count % columns);
+            Assert.Equal((columns * size, count / columns * size), (image.Width, image.Height));
             Assert.Equal((root.GetProperty("imagewidth").GetInt32(), root.GetProperty("imageheight").GetInt32()), (image.Width, image.Height));
             Assert.Equal(Enumerable.Range(0, count), root.GetProperty("tiles").EnumerateArray().Select(t => t.GetProperty("id").GetInt32()));
         }
+    }
+
+    public static TheoryData<string> WorldKeys => new(DeadEras.ContentGen.Drawing.WorldPalettes.All.Select(p => p.Key));
+
+    // The engine's reader is what levels load tile sets with: every name, image and rule must come through it.
+    [Theory, MemberData(nameof(WorldKeys))]
+    public void Each_world_tile_set_loads_with_the_engine_and_its_wall_picks_a_join_by_its_neighbours(string world)
+    {
+        var set = new TiledReader(content.Folder).ReadTileSet($"tiles/{world}.tsj");
+        var palette = DeadEras.ContentGen.Drawing.WorldPalettes.All.Single(p => p.Key == world);
+        var specs = TileSets.WorldTiles(palette);
+
+        Assert.Equal(specs.Select(t => t.Name), set.Tiles.Select(t => t.Name));
+        Assert.All(set.Tiles, t => Assert.NotNull(t.Sprite));
+        var wall = Assert.IsType<RuleTile>(set.Tiles.Single(t => t.Name == $"{palette.World}_Wall"));
+        Assert.Equal(16, wall.Rules.Count);
+        // The rule for a wall joined only above and below (N and S) shows the tile made for that join.
+        var northSouth = set.Tiles.Single(t => t.Name == $"{palette.World}_Wall_NS");
+        var rule = wall.Rules.Single(r => r.Neighbors[1] == RuleNeighbor.This && r.Neighbors[6] == RuleNeighbor.This
+            && r.Neighbors[3] == RuleNeighbor.NotThis && r.Neighbors[4] == RuleNeighbor.NotThis);
+        Assert.Equal(northSouth.Sprite!.Region, rule.Sprite!.Region);
+    }
+
+    [Fact]
+    public void The_spawn_markers_load_with_the_engine()
+    {
+        var set = new TiledReader(content.Folder).ReadTileSet("tiles/spawn_markers.tsj");
+
+        Assert.Equal(Enumerable.Range(2, 11).Select(g => $"SpawnIndex{g}"), set.Tiles.Select(t => t.Name));
+        Assert.All(set.Tiles, t => Assert.Equal("0", t.Properties["collision"]));
     }
 
     [Fact]
@@ -44,7 +77,7 @@ public sealed class TileSetTests(GeneratedContent content)
         {
             using var json = JsonDocument.Parse(File.ReadAllBytes(content.PathOf(path)));
             var walls = json.RootElement.GetProperty("tiles").EnumerateArray()
-                .Where(t => t.GetProperty("type").GetString() == "wall")
+                .Where(t => t.GetProperty("type").GetString() == "wall" && !HasProperty(t, "rules"))
                 .Select(t => Property(t, "connects").GetString()!)
                 .ToHashSet();
             var every = Enumerable.Range(0, 16).Select(m => string.Concat("NESW".Where((_, bit) => (m & (1 << bit)) != 0)));
@@ -70,6 +103,9 @@ public sealed class TileSetTests(GeneratedContent content)
         using var json = JsonDocument.Parse(File.ReadAllBytes(content.PathOf(path)));
         return json.RootElement.GetProperty("tiles").EnumerateArray().Select(t => Property(t, "name").GetString()!).ToList();
     }
+
+    static bool HasProperty(JsonElement tile, string name) =>
+        tile.GetProperty("properties").EnumerateArray().Any(p => p.GetProperty("name").GetString() == name);
 
     static JsonElement Property(JsonElement tile, string name) =>
         tile.GetProperty("properties").EnumerateArray().Single(p => p.GetProperty("name").GetString() == name).GetProperty("value").Clone();

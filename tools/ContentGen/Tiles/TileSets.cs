@@ -12,7 +12,6 @@ namespace DeadEras.ContentGen.Tiles;
 /// </summary>
 public sealed class TileSets : IContentProducer
 {
-    public const int Columns = 8;
     public const int FirstSpawnGroup = 2;
     public const int LastSpawnGroup = 12;
 
@@ -26,14 +25,21 @@ public sealed class TileSets : IContentProducer
         var tiles = new List<TileSpec>();
         for (var v = 0; v < 4; v++) tiles.Add(new($"{prefix}_Floor{v}", TileKind.Floor, 0, Variant: v));
         for (var v = 0; v < 2; v++) tiles.Add(new($"{prefix}_Obstacle{v}", TileKind.Obstacle, 1, Variant: v));
+        var rules = new List<string>();
         for (var mask = 0; mask < 16; mask++)
         {
             var connects = string.Concat("NESW".Where((_, bit) => (mask & (1 << bit)) != 0));
+            rules.Add($"{tiles.Count}: 0 {Joined(connects, 'N')} 0 {Joined(connects, 'W')} {Joined(connects, 'E')} 0 {Joined(connects, 'S')} 0");
             tiles.Add(new($"{prefix}_Wall_{(connects.Length == 0 ? "Alone" : connects)}", TileKind.Wall, 2, connects));
         }
         for (var v = 0; v < 4; v++) tiles.Add(new($"{prefix}_Decor{v}", TileKind.Decoration, 0, Variant: v));
+        // The wall that level maps paint: it shows whichever of the sixteen joins its neighbours call for.
+        tiles.Add(new($"{prefix}_Wall", TileKind.Wall, 2, Rules: string.Join('\n', rules)));
         return tiles;
     }
+
+    // 1: another of this wall joins on that side; 2: it does not.
+    static char Joined(string connects, char side) => connects.Contains(side) ? '1' : '2';
 
     public static IReadOnlyList<TileSpec> SpawnTiles() =>
         Enumerable.Range(FirstSpawnGroup, LastSpawnGroup - FirstSpawnGroup + 1)
@@ -52,17 +58,29 @@ public sealed class TileSets : IContentProducer
         Add(output, "spawn_markers", SpawnTiles(), DrawSpawnMarker);
     }
 
+    /// <summary>
+    /// Columns that fill every row: Tiled counts a set's tiles from its image, so an image with blank cells would
+    /// gain tiles when the editor saves it.
+    /// </summary>
+    public static int ColumnsFor(int count)
+    {
+        for (var columns = 8; columns <= 16; columns++)
+            if (count % columns == 0) return columns;
+        throw new InvalidOperationException($"No row length from 8 to 16 divides {count} tiles; add or drop a tile.");
+    }
+
     static void Add(OutputSet output, string name, IReadOnlyList<TileSpec> tiles, Action<SKCanvas, SKRect, TileSpec> draw)
     {
         const int size = TilePainter.Size;
-        var rows = (tiles.Count + Columns - 1) / Columns;
-        var image = SheetPainter.Picture(Columns * size, rows * size, canvas =>
+        var columns = ColumnsFor(tiles.Count);
+        var rows = tiles.Count / columns;
+        var image = SheetPainter.Picture(columns * size, rows * size, canvas =>
         {
             for (var id = 0; id < tiles.Count; id++)
-                draw(canvas, SKRect.Create(id % Columns * size, id / Columns * size, size, size), tiles[id]);
+                draw(canvas, SKRect.Create(id % columns * size, id / columns * size, size, size), tiles[id]);
         });
         output.AddImage($"tiles/{name}.png", image);
-        output.AddFile($"tiles/{name}.tsj", TiledTileSet.Write(name, $"{name}.png", size, Columns, tiles));
+        output.AddFile($"tiles/{name}.tsj", TiledTileSet.Write(name, $"{name}.png", size, columns, tiles));
     }
 
     // Markers are only seen in the editor: a bold colour per group and its number.

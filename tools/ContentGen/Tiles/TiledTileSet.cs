@@ -37,8 +37,9 @@ public static class TiledTileSet
                 json.WriteNumber("id", id);
                 json.WriteStartArray("properties");
                 Property(json, "collision", "int", w => w.WriteNumberValue(tile.Collision));
-                if (tile.Kind == TileKind.Wall) Property(json, "connects", "string", w => w.WriteStringValue(tile.Connects));
+                if (tile.Kind == TileKind.Wall && tile.Rules.Length == 0) Property(json, "connects", "string", w => w.WriteStringValue(tile.Connects));
                 Property(json, "name", "string", w => w.WriteStringValue(tile.Name));
+                if (tile.Rules.Length > 0) Property(json, "rules", "string", w => w.WriteStringValue(tile.Rules));
                 if (tile.Kind == TileKind.Spawn) Property(json, "spawnGroup", "int", w => w.WriteNumberValue(tile.SpawnGroup));
                 json.WriteEndArray();
                 json.WriteString("type", tile.Kind.ToString().ToLowerInvariant());
