@@ -12,6 +12,8 @@ namespace DeadEras.Engine.Rendering;
 public sealed class Camera : Component
 {
     float _orthographicSize = 5f;
+    Display? _display;
+    bool _displayLooked;
 
     /// <summary>Half the view's height in world units, 5 unless set; throws ArgumentOutOfRangeException unless positive.</summary>
     public float OrthographicSize
@@ -71,7 +73,20 @@ public sealed class Camera : Component
     public RenderTexture? TargetTexture { get; set; }
 
     /// <summary>Width and height of what this camera draws into: its target texture, else the window (see <see cref="Display"/>).</summary>
-    public (int Width, int Height) OutputSize => TargetTexture is { } t ? (t.Width, t.Height) : Display.SizeOf(World);
+    public (int Width, int Height) OutputSize
+    {
+        get
+        {
+            if (TargetTexture is { } t) return (t.Width, t.Height);
+            // Looked up once: a world's services are fixed, and the look-up itself can allocate.
+            if (!_displayLooked)
+            {
+                _display = Display.Of(World);
+                _displayLooked = true;
+            }
+            return _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
+        }
+    }
 
     /// <summary>The viewport in output pixels, y down from the top-left.</summary>
     public PixelRect PixelRect

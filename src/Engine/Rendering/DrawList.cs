@@ -42,6 +42,8 @@ public sealed class DrawList
     int _imageCount;
     int _textCount;
     int _currentLayer;
+    World? _displayWorld;
+    Display? _display;
 
     /// <summary>False when the world had no enabled camera on an active object; the one pass then shows <see cref="CameraView.Default"/> on the whole window.</summary>
     public bool HasCamera { get; private set; }
@@ -69,7 +71,13 @@ public sealed class DrawList
     public void Build(World world)
     {
         Clear();
-        ScreenSize = Display.SizeOf(world);
+        // Looked up once per world: its services are fixed, and the look-up itself can allocate.
+        if (!ReferenceEquals(world, _displayWorld))
+        {
+            _displayWorld = world;
+            _display = Display.Of(world);
+        }
+        ScreenSize = _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
 
         world.FindAll(_renderers);
         for (var i = 0; i < _renderers.Count; i++)

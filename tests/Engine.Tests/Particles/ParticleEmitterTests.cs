@@ -160,17 +160,10 @@ public sealed class ParticleEmitterTests
             e.Rate = 200;
         });
         var list = new DrawList();
-        for (var i = 0; i < 120; i++)
+        Assert.Equal(0, Tests.Rendering.Allocations.Steady(() =>
         {
             world.Step();
             list.Build(world);
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            world.Step();
-            list.Build(world);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
     }
 }

@@ -282,12 +282,8 @@ public sealed class DrawListTests
         }));
         world.LoadSceneNow("steady");
         var list = new DrawList();
-        for (var i = 0; i < 5; i++) list.Build(world);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 200; i++) list.Build(world);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => list.Build(world)));
         Assert.Equal(500, list.Sprites.Length);
     }
 
