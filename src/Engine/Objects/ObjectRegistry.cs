@@ -75,8 +75,9 @@ internal sealed class ObjectRegistry
         foreach (var type in types)
             foreach (var c in _byType[type])
                 if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
+        // A span sort with a cached delegate: List.Sort with a comparer object makes a new delegate on every call.
         if (types.Length > 1)
-            results.Sort(start, results.Count - start, CreationOrder<T>.Comparer);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(CreationOrder<T>.Comparison);
     }
 
     public GameObject? FindByName(string name)
@@ -112,7 +113,7 @@ internal sealed class ObjectRegistry
 
     static class CreationOrder<T> where T : class
     {
-        public static readonly Comparer<T> Comparer = Comparer<T>.Create(static (a, b) => Compare((a as Component)!, (b as Component)!));
+        public static readonly Comparison<T> Comparison = static (a, b) => Compare((a as Component)!, (b as Component)!);
     }
 
     static bool Earlier(Component a, Component b) => Compare(a, b) < 0;

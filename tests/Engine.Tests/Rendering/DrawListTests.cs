@@ -279,12 +279,20 @@ public sealed class DrawListTests
             split.TargetTexture = RenderTexture.Create("half", 320, 360);
             for (var i = 0; i < 500; i++) AddSprite(w, $"s{i}", SortingLayers.Names[i % SortingLayers.Names.Count], order: i % 7);
             w.CreateObject("label").AddComponent<TextLabel>().Text = "score";
+            // Renderers of several kinds: the list still takes them in creation order.
+            w.CreateObject("floor").AddComponent<SpriteGridRenderer>().Columns = 4;
+            var sparks = w.CreateObject("sparks").AddComponent<DeadEras.Engine.Particles.ParticleEmitter>();
+            sparks.Looping = true;
+            sparks.Rate = 100;
+            var image = w.CreateObject("display").AddComponent<RawImage>();
+            image.Texture = split.TargetTexture;
         }));
         world.LoadSceneNow("steady");
+        world.Step(30);
         var list = new DrawList();
 
         Assert.Equal(0, Allocations.Steady(() => list.Build(world)));
-        Assert.Equal(500, list.Sprites.Length);
+        Assert.True(list.Sprites.Length > 504, $"{list.Sprites.Length} quads");
     }
 
     [Fact]
