@@ -82,26 +82,35 @@ public sealed class EffectArt : IContentProducer
         var t = cell.Frame / (frames - 1f);
         var rng = Rng.For("explosion");
         var c = cell.Centre;
-        // Smoke first grows out, then the fire inside it dies down.
-        for (var i = 0; i < 9; i++)
+        // Smoke rolls out behind the fire and thins as the fire dies; the same seed keeps each puff in its place
+        // from frame to frame, so the cloud grows instead of flickering.
+        for (var i = 0; i < 10; i++)
         {
             var a = rng.Range(0, Tau);
-            var d = rng.Range(8f, 26f) * (0.4f + t);
-            var r = rng.Range(14f, 22f) * (0.5f + 0.7f * t);
-            Soft.Circle(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d), r,
-                Tone.Hex(0x3A3230, (byte)(200 * MathF.Min(1, t * 2.5f) * (1 - t * 0.7f))), 3);
+            var d = rng.Range(16f, 30f) * (0.5f + t);
+            var r = rng.Range(14f, 20f) * (0.6f + 0.6f * t);
+            var alpha = (byte)(210 * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.2f + 0.15f)));
+            Soft.Circle(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d - 6 * t), r, Tone.Hex(0x3A3230, alpha), 4);
         }
-        var fire = 1 - t;
-        for (var i = 0; i < 7; i++)
+        var fire = 1 - MathF.Pow(t, 1.3f);
+        for (var i = 0; i < 11; i++)
         {
             var a = rng.Range(0, Tau);
-            var d = rng.Range(0f, 18f) * (0.5f + t);
-            var r = rng.Range(12f, 20f) * (0.6f + 0.8f * MathF.Sin(MathF.PI * MathF.Min(1, t + 0.3f))) * fire + 2;
+            var d = rng.Range(0f, 22f) * (0.5f + t);
+            var r = rng.Range(20f, 32f) * (0.75f + 0.5f * t) * fire;
+            if (r < 1) continue;
             Soft.Glow(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d), r,
-                Tone.Hex(0xFFF0A0, (byte)(255 * fire)), Tone.Hex(0xFF5A10, 0));
+                Tone.Mix(Tone.Hex(0xFFF4B0), Tone.Hex(0xFF8A20), t).WithAlpha((byte)(255 * fire)), Tone.Hex(0xE0400A, 0), hold: 0.35f);
+        }
+        using var spark = new SKPaint { IsAntialias = true, Color = Tone.Hex(0xFFE890, (byte)(255 * fire)) };
+        for (var i = 0; i < 14; i++)
+        {
+            var a = rng.Range(0, Tau);
+            var d = (rng.Range(18f, 26f) + 34 * t) * rng.Range(0.8f, 1.1f);
+            canvas.DrawCircle(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d, 2.2f * fire + 0.5f, spark);
         }
         if (cell.Frame < 2)
-            Soft.Circle(canvas, c, 20 + 10 * cell.Frame, new SKColor(255, 255, 240, 220), 6);
+            Soft.Circle(canvas, c, 24 + 12 * cell.Frame, new SKColor(255, 255, 236, (byte)(235 - 60 * cell.Frame)), 5);
     }
 
     static void Blob(SKCanvas canvas, SheetCell cell, SKColor light, SKColor dark, string seed)
