@@ -5,7 +5,9 @@ namespace DeadEras.ContentGen.Output;
 
 /// <summary>
 /// One picture of every generated image, scaled into equal boxes on a checkerboard (so transparency shows), in the
-/// order they were made. Each folder gets its own band colour under its boxes, since the sheet carries no text.
+/// order they were made. A directional sheet shows the first frame of each rotation in a square, large enough to
+/// judge; strips and single images show whole. Each folder gets its own band colour under its boxes, since the
+/// sheet carries no text.
 /// </summary>
 public static class ContactSheet
 {
@@ -38,12 +40,29 @@ public static class ContactSheet
                 band.Color = new SKColor((byte)(96 + hash % 160), (byte)(96 + (hash >> 8) % 160), (byte)(96 + (hash >> 16) % 160));
                 canvas.DrawRect(x, y + Box - 4, Box, 4, band);
 
-                var bitmap = images[i].Bitmap;
+                using var bitmap = Preview(images[i]);
                 var scale = Math.Min((Box - 8f) / bitmap.Width, (Box - 12f) / bitmap.Height);
                 var w = bitmap.Width * scale;
                 var h = bitmap.Height * scale;
                 using var image = SKImage.FromBitmap(bitmap);
                 canvas.DrawImage(image, SKRect.Create(x + (Box - w) / 2, y + (Box - 4 - h) / 2, w, h), sampling);
+            }
+        });
+    }
+
+    /// <summary>What goes in an image's box: a copy, or for a directional sheet its facings side by side.</summary>
+    static SKBitmap Preview(GeneratedImage image)
+    {
+        if (image.Layout is not { Rotations: > 1 } layout) return image.Bitmap.Copy();
+        var across = (int)MathF.Ceiling(MathF.Sqrt(layout.Rotations));
+        var down = (layout.Rotations + across - 1) / across;
+        return SheetPainter.Picture(across * layout.CellWidth, down * layout.CellHeight, canvas =>
+        {
+            for (var r = 0; r < layout.Rotations; r++)
+            {
+                var source = SKRectI.Create(0, r * layout.CellHeight, layout.CellWidth, layout.CellHeight);
+                var target = SKRect.Create(r % across * layout.CellWidth, r / across * layout.CellHeight, layout.CellWidth, layout.CellHeight);
+                canvas.DrawBitmap(image.Bitmap, source, target);
             }
         });
     }
