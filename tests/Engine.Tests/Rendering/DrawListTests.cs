@@ -242,6 +242,29 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void Raw_images_cover_their_window_rectangle_by_order_and_skip_a_missing_texture()
+    {
+        var left = RenderTexture.Create("left", 640, 720);
+        var right = RenderTexture.Create("right", 640, 720);
+        var world = TestWorld.WithScene(w =>
+        {
+            var r = w.CreateObject("right").AddComponent<RawImage>();
+            r.Texture = right;
+            r.Rect = new ViewportRect(0.5f, 0, 0.5f, 1);
+            r.Order = 1;
+            var l = w.CreateObject("left").AddComponent<RawImage>();
+            l.Texture = left;
+            l.Rect = new ViewportRect(0, 0, 0.5f, 1);
+            w.CreateObject("empty").AddComponent<RawImage>();
+        });
+
+        var images = Built(world).RawImages.ToArray();
+
+        Assert.Equal([left, right], images.Select(i => i.Texture));
+        Assert.Equal([new PixelRect(0, 0, 640, 720), new PixelRect(640, 0, 640, 720)], images.Select(i => i.Screen));
+    }
+
+    [Fact]
     public void Text_lines_come_in_creation_order_and_empty_ones_are_left_out()
     {
         var world = TestWorld.WithScene(w =>

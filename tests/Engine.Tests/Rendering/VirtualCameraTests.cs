@@ -96,6 +96,20 @@ public sealed class VirtualCameraTests
     }
 
     [Fact]
+    public void Looking_at_a_target_centres_the_view_without_moving_the_virtual_camera()
+    {
+        Transform boss = null!;
+        var rig = Build(w => boss = w.CreateObject("boss").Transform);
+        rig.B.LookAt = boss;
+        boss.LocalPosition = new Vector3(-7, 1, 0);
+
+        rig.World.Step();
+
+        Assert.Equal(new Vector2(-7, 1), rig.Camera.Transform.Position2D);
+        Assert.Equal(new Vector2(-4, 2), rig.B.Transform.Position2D);
+    }
+
+    [Fact]
     public void A_noise_gain_of_zero_is_perfectly_still_and_a_gain_shakes_smoothly()
     {
         var rig = Build();
