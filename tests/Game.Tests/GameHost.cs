@@ -1,9 +1,11 @@
+using System.ComponentModel.Design;
 using DeadEras.Account;
 using DeadEras.Audio;
 using DeadEras.Engine;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Platform;
 using DeadEras.Engine.Scenes;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
@@ -23,16 +25,50 @@ internal static class GameHost
     public static HeadlessHost Start(string? first, params CodeScene[] scenes) => Start(first, mountContent: false, scenes);
 
     public static HeadlessHost Start(string? first, bool mountContent, params CodeScene[] scenes) =>
-        HeadlessHost.Start(first, seed: 1, new HeadlessOptions
+        Start(first, FreshData(), mountContent, developmentBuild: true, scenes);
+
+    /// <summary>A world whose data folder is <paramref name="data"/> (see <see cref="FreshData"/>), e.g. with a save already in it.</summary>
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes)
+    {
+        var services = new ServiceContainer();
+        services.AddService(typeof(DataFolder), data);
+        return HeadlessHost.Start(first, seed: 1, new HeadlessOptions
         {
             MountContent = mountContent,
             TypeAssemblies = Assemblies,
+            IsDevelopmentBuild = developmentBuild,
+            Services = services,
             Configure = world =>
             {
                 GameStatics.Bind(world);
                 foreach (var scene in scenes) world.Scenes.AddSource(scene);
             },
         });
+    }
+
+    /// <summary>
+    /// This test process's data folder, emptied: every world saves to disk as the game does, and no test sees an
+    /// earlier one's files. Removed when the process ends.
+    /// </summary>
+    public static DataFolder FreshData()
+    {
+        if (Directory.Exists(DataRoot)) Directory.Delete(DataRoot, recursive: true);
+        var folder = new DataFolder(DataRoot);
+        folder.EnsureCreated();
+        return folder;
+    }
+
+    static readonly string DataRoot = MakeDataRoot();
+
+    static string MakeDataRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"DeadEras.Game.Tests-{Environment.ProcessId}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        };
+        return root;
+    }
 
     /// <summary>The world's shared asset <paramref name="name"/>, made with its defaults when it does not exist.</summary>
     public static T Asset<T>(this World world, string name) where T : SharedAsset, new() =>
@@ -52,7 +88,7 @@ internal static class GameHost
             d.gameEventIntroSkipped = w.Asset<GameEvent>("IntroSkipped");
             d.audioMixer = AudioMixer.CreateDefault();
             setUp?.Invoke(d);
-        });
+        }).With<SaveableEntity>(e => e.uniqueIdentifier = "GameManager");
 
     public static void Step(this HeadlessHost host, int frames, Action afterEach)
     {

@@ -85,12 +85,24 @@ public static class AtomicFile
     /// Renames an unreadable file to "&lt;path&gt;.corrupt-&lt;n&gt;" with the lowest n from 1 that is free, so an
     /// earlier one is never overwritten, and returns the new path.
     /// </summary>
-    public static string MoveAside(string path)
+    public static string MoveAside(string path) => MoveAside(path, n => $"{path}.corrupt-{n}");
+
+    /// <summary>
+    /// As <see cref="MoveAside(string)"/>, under a dated name: "&lt;path&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" from
+    /// <paramref name="utc"/>, with "-&lt;n&gt;" from 2 added when that is taken.
+    /// </summary>
+    public static string MoveAside(string path, DateTime utc)
+    {
+        var stamp = utc.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        return MoveAside(path, n => n == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{n}");
+    }
+
+    static string MoveAside(string path, Func<int, string> name)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         for (var n = 1; ; n++)
         {
-            var target = $"{path}.corrupt-{n}";
+            var target = name(n);
             if (Path.Exists(target)) continue;
             try
             {

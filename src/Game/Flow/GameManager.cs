@@ -34,6 +34,7 @@ public sealed class GameManager : Component, ISaveable
     readonly List<PlayerController> _playerScratch = [];
     bool _changingState;
     bool _isCopy;
+    bool _started;
     int _handledSceneHandle;
 
     public bool isCOOP;
@@ -82,6 +83,9 @@ public sealed class GameManager : Component, ISaveable
     public int localIndex = -1;
     public AudioListener? audioListener;
     public int playerDiedCount;
+
+    /// <summary>The last restored statistics record, kept and not read.</summary>
+    public object? g_savedData;
 
     /// <summary>The persistent director, or null before the first one came to life.</summary>
     public static GameManager? instance => IsAlive(_instance) ? _instance : null;
@@ -141,6 +145,7 @@ public sealed class GameManager : Component, ISaveable
     {
         if (_isCopy) return;
         startTime = stats?.seconds_in_game ?? 0;
+        _started = true;
         if (LanguageChanged()) World.FindFirst<SequencerController>()?.language = LANGUAGE_ID;
         Invoke(UpdateTimesPlayed, 3);
     }
@@ -403,7 +408,7 @@ public sealed class GameManager : Component, ISaveable
                 gameEventIntroSkipped?.Raise(1);
             }
         }
-        if (stats is not null) stats.seconds_in_game = startTime + (int)Math.Round(time.Time, MidpointRounding.ToEven);
+        if (stats is not null) stats.seconds_in_game = startTime + Stats.RoundSeconds(time.Time);
     }
 
     // ---- cutscene hooks ---------------------------------------------------------------------------------------
@@ -704,7 +709,7 @@ public sealed class GameManager : Component, ISaveable
         FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateStoryLevelStartedEvent(levelName, isCOOP));
     }
 
-    /// <summary>Asks the save owner to write the save now.</summary>
+    /// <summary>Writes the save file now; a failure is logged by the save owner and play goes on.</summary>
     public void Save() => SaveWrapper.Instance.Save();
 
     /// <summary>Asks the save owner to restore the save.</summary>
@@ -720,5 +725,16 @@ public sealed class GameManager : Component, ISaveable
         return stats.statDict!;
     }
 
-    public void RestoreState(object state) => stats?.SetStatDictForLoading(state);
+    /// <summary>
+    /// Reads the statistics back from <paramref name="state"/> (counters it cannot give keep their values, logged).
+    /// After the first frame the play-time clock restarts from the restored <c>seconds_in_game</c>, so the next
+    /// frame does not replace it with the time counted before the restore.
+    /// </summary>
+    public void RestoreState(object state)
+    {
+        g_savedData = state;
+        if (stats is null) return;
+        foreach (var problem in stats.SetStatDictForLoading(state)) World.Log.Warn("Save", problem);
+        if (_started) startTime = stats.seconds_in_game - Stats.RoundSeconds(World.Time.Time);
+    }
 }

@@ -1,61 +1,59 @@
-using DeadEras.Engine.Objects;
+using DeadEras.Engine.Input;
+using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 
 namespace DeadEras.Game.Progress;
 
 /// <summary>
-/// Owns the saved records of every saveable component. Its creation restores them, as every later save-wrapper
-/// copy's creation does. The least form keeps the records in memory, keyed by object name and component type; the
-/// save file comes with the save system.
+/// The entry point of saving: the first one of the run keeps itself across scene loads and writes "save.sav"
+/// through the <see cref="SaveSystem"/> on its object. Every save wrapper that comes to life, the kept one and
+/// each later copy, loads the file into the saveable entities present then. In development builds P saves and L
+/// loads.
 /// </summary>
 public sealed class SaveWrapper : Singleton<SaveWrapper>
 {
-    readonly List<ISaveable> _scratch = [];
+    const string SaveFileName = "save";
 
-    /// <summary>The records of the last save (or the ones to restore), by "object/ComponentType".</summary>
-    public Dictionary<string, object> saveData = new(StringComparer.Ordinal);
+    /// <summary>Kept for the editor; the file is always "save".</summary>
+    public string defaultSaveFile = SaveFileName;
 
-    /// <summary>Saves made since the run began.</summary>
+    SaveSystem? _saveSystem;
+
+    // Found on first use: inside a scene build another component (the director) may ask for a load before this
+    // one's creation hook has run.
+    SaveSystem Saves => _saveSystem ??= GetComponent<SaveSystem>() ?? GameObject.AddComponent<SaveSystem>();
+
+    /// <summary>Saves asked for since the run began, whether or not they reached the disk.</summary>
     public int SaveCount { get; private set; }
 
     protected override void OnCreated()
     {
-        var first = Registered;
         base.OnCreated();
-        (IsDuplicate ? first! : this).Load();
+        if (!IsDuplicate) Saves.HoldLockForRun();
+        Load();
     }
 
-    /// <summary>Captures every saveable component of the loaded scenes into <see cref="saveData"/>.</summary>
-    public void Save()
+    protected override void OnFrame(in FrameTime time)
+    {
+        // Developer keys: a player's keyboard must not overwrite or roll back the save.
+        if (!World.IsDevelopmentBuild) return;
+        if (World.Input.WasPressed(Key.P)) Save();
+        if (World.Input.WasPressed(Key.L)) Load();
+    }
+
+    /// <summary>Captures every saveable entity of the loaded scenes into the file; false (logged) when it could not be written.</summary>
+    public bool Save()
     {
         SaveCount++;
-        foreach (var component in Saveables().ToArray())
-            saveData[KeyOf(component)] = component.CaptureState();
+        return Saves.Save(SaveFileName);
     }
 
-    /// <summary>Hands every saveable component of the loaded scenes its stored record, when there is one.</summary>
-    public void Load()
-    {
-        foreach (var component in Saveables().ToArray())
-        {
-            if (!saveData.TryGetValue(KeyOf(component), out var state)) continue;
-            try
-            {
-                component.RestoreState(state);
-            }
-            catch (InvalidDataException e)
-            {
-                World.Log.Error("Save", $"The record of {KeyOf(component)} could not be restored: {e.Message}");
-            }
-        }
-    }
+    /// <summary>Restores every saveable entity of the loaded scenes from the file; false without a data folder.</summary>
+    public bool Load() => Saves.Load(SaveFileName);
 
-    List<ISaveable> Saveables()
-    {
-        _scratch.Clear();
-        World.FindAll(_scratch, includeInactive: true);
-        return _scratch;
-    }
+    /// <summary>The same as <see cref="Load"/>.</summary>
+    public bool InitialLoadUserData() => Load();
 
-    static string KeyOf(ISaveable saveable) => ((Component)saveable).Name + "/" + saveable.GetType().Name;
+    /// <summary>Deletes the save file.</summary>
+    public void Delete() => Saves.DeleteSaveFile(SaveFileName);
 }

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Content;
+using DeadEras.Game.Flow;
 
 namespace DeadEras.Game.Progress;
 
@@ -8,6 +9,8 @@ namespace DeadEras.Game.Progress;
 /// </summary>
 public sealed class Stats : SharedAsset
 {
+    const string Owner = "GameManager statistics";
+
     public int best_story_score;
     public int best_survival_score;
     public int best_survival_wave;
@@ -161,54 +164,58 @@ public sealed class Stats : SharedAsset
     }
 
     /// <summary>
-    /// Adopts <paramref name="state"/> as <see cref="statDict"/> and reads every counter back by name. A key that is
-    /// missing or not a 32-bit integer stops the restore there: the counters read before keep their new values.
+    /// Adopts <paramref name="state"/> as <see cref="statDict"/> and reads every counter back by name. A counter
+    /// whose key is missing or holds another kind keeps its value; the returned lines say which (empty when all
+    /// read). A state that is not a map changes nothing.
     /// </summary>
-    public void SetStatDictForLoading(object state)
+    public IReadOnlyList<string> SetStatDictForLoading(object state)
     {
-        statDict = state as Dictionary<string, object>
-            ?? throw new InvalidDataException($"The statistics record is a {state?.GetType().Name ?? "null"}, not a string-keyed dictionary.");
-        best_story_score = Read("best_story_score");
-        best_survival_score = Read("best_survival_score");
-        best_survival_wave = Read("best_survival_wave");
-        highest_multiplier = Read("highest_multiplier");
-        best_shotgun_kills = Read("best_shotgun_kills");
-        best_smg_kills = Read("best_smg_kills");
-        best_flamer_kills = Read("best_flamer_kills");
-        best_minigun_kills = Read("best_minigun_kills");
-        best_buzzsaw_kills = Read("best_buzzsaw_kills");
-        best_peacemaker_kills = Read("best_peacemaker_kills");
-        best_grenade_kills = Read("best_grenade_kills");
-        best_mine_kills = Read("best_mine_kills");
-        best_bazooka_kills = Read("best_bazooka_kills");
-        best_dynamite_kills = Read("best_dynamite_kills");
-        best_rifle_kills = Read("best_rifle_kills");
-        best_rex_boss_time = Read("best_rex_boss_time");
-        best_gangster_boss_time = Read("best_gangster_boss_time");
-        best_egypt_boss_time = Read("best_egypt_boss_time");
-        best_japan_boss_time = Read("best_japan_boss_time");
-        best_future_boss_time = Read("best_future_boss_time");
-        best_western_boss_time = Read("best_western_boss_time");
-        best_george_boss_time = Read("best_george_boss_time");
-        total_AllBossesFightTime = Read("total_AllBossesFightTime");
-        seconds_in_game = Read("seconds_in_game");
-        times_played = Read("times_played");
-        zombies_killed = Read("zombies_killed");
-        zombies_ignited = Read("zombies_ignited");
-        zombies_killed_by_train = Read("zombies_killed_by_train");
-        lives_lost = Read("lives_lost");
-        story_levels_played = Read("story_levels_played");
-        survival_levels_played = Read("survival_levels_played");
-        distance_travelled = Read("distance_travelled");
-        sentry_guns_used = Read("sentry_guns_used");
-        sentry_gun_kills = Read("sentry_gun_kills");
-        shots_fired = Read("shots_fired");
-        fruit_sliced = Read("fruit_sliced");
-        dudes_kissed = Read("dudes_kissed");
-        stats_viewed = Read("stats_viewed");
-        shields_used = Read("shields_used");
-        grenades_tossed = Read("grenades_tossed");
-        bosses_killed = Read("bosses_killed");
+        var problems = new List<string>();
+        var map = SaveRecord.AsMap(state, Owner, problems);
+        if (map is null) return problems;
+        statDict = map;
+        SaveRecord.Read(map, "best_story_score", ref best_story_score, Owner, problems);
+        SaveRecord.Read(map, "best_survival_score", ref best_survival_score, Owner, problems);
+        SaveRecord.Read(map, "best_survival_wave", ref best_survival_wave, Owner, problems);
+        SaveRecord.Read(map, "highest_multiplier", ref highest_multiplier, Owner, problems);
+        SaveRecord.Read(map, "best_shotgun_kills", ref best_shotgun_kills, Owner, problems);
+        SaveRecord.Read(map, "best_smg_kills", ref best_smg_kills, Owner, problems);
+        SaveRecord.Read(map, "best_flamer_kills", ref best_flamer_kills, Owner, problems);
+        SaveRecord.Read(map, "best_minigun_kills", ref best_minigun_kills, Owner, problems);
+        SaveRecord.Read(map, "best_buzzsaw_kills", ref best_buzzsaw_kills, Owner, problems);
+        SaveRecord.Read(map, "best_peacemaker_kills", ref best_peacemaker_kills, Owner, problems);
+        SaveRecord.Read(map, "best_grenade_kills", ref best_grenade_kills, Owner, problems);
+        SaveRecord.Read(map, "best_mine_kills", ref best_mine_kills, Owner, problems);
+        SaveRecord.Read(map, "best_bazooka_kills", ref best_bazooka_kills, Owner, problems);
+        SaveRecord.Read(map, "best_dynamite_kills", ref best_dynamite_kills, Owner, problems);
+        SaveRecord.Read(map, "best_rifle_kills", ref best_rifle_kills, Owner, problems);
+        SaveRecord.Read(map, "best_rex_boss_time", ref best_rex_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_gangster_boss_time", ref best_gangster_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_egypt_boss_time", ref best_egypt_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_japan_boss_time", ref best_japan_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_future_boss_time", ref best_future_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_western_boss_time", ref best_western_boss_time, Owner, problems);
+        SaveRecord.Read(map, "best_george_boss_time", ref best_george_boss_time, Owner, problems);
+        SaveRecord.Read(map, "total_AllBossesFightTime", ref total_AllBossesFightTime, Owner, problems);
+        SaveRecord.Read(map, "seconds_in_game", ref seconds_in_game, Owner, problems);
+        SaveRecord.Read(map, "times_played", ref times_played, Owner, problems);
+        SaveRecord.Read(map, "zombies_killed", ref zombies_killed, Owner, problems);
+        SaveRecord.Read(map, "zombies_ignited", ref zombies_ignited, Owner, problems);
+        SaveRecord.Read(map, "zombies_killed_by_train", ref zombies_killed_by_train, Owner, problems);
+        SaveRecord.Read(map, "lives_lost", ref lives_lost, Owner, problems);
+        SaveRecord.Read(map, "story_levels_played", ref story_levels_played, Owner, problems);
+        SaveRecord.Read(map, "survival_levels_played", ref survival_levels_played, Owner, problems);
+        SaveRecord.Read(map, "distance_travelled", ref distance_travelled, Owner, problems);
+        SaveRecord.Read(map, "sentry_guns_used", ref sentry_guns_used, Owner, problems);
+        SaveRecord.Read(map, "sentry_gun_kills", ref sentry_gun_kills, Owner, problems);
+        SaveRecord.Read(map, "shots_fired", ref shots_fired, Owner, problems);
+        SaveRecord.Read(map, "fruit_sliced", ref fruit_sliced, Owner, problems);
+        SaveRecord.Read(map, "dudes_kissed", ref dudes_kissed, Owner, problems);
+        SaveRecord.Read(map, "stats_viewed", ref stats_viewed, Owner, problems);
+        SaveRecord.Read(map, "shields_used", ref shields_used, Owner, problems);
+        SaveRecord.Read(map, "grenades_tossed", ref grenades_tossed, Owner, problems);
+        SaveRecord.Read(map, "bosses_killed", ref bosses_killed, Owner, problems);
+        return problems;
     }
 
     /// <summary>Hits over the shots of the accuracy window, in percent; 0 when no shot counts.</summary>
@@ -223,8 +230,19 @@ public sealed class Stats : SharedAsset
         best_rex_boss_time + best_gangster_boss_time + best_egypt_boss_time + best_japan_boss_time
         + best_future_boss_time + best_western_boss_time + best_george_boss_time;
 
-    int Read(string key) =>
-        statDict!.TryGetValue(key, out var value) && value is int number
-            ? number
-            : throw new InvalidDataException($"The statistics record has no 32-bit integer under '{key}'.");
+    /// <summary>Seconds as a whole number, to the nearest with halves to even (2.5 gives 2, 3.5 gives 4).</summary>
+    public static int RoundSeconds(double seconds) => (int)Math.Round(seconds, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// A best boss time after a fight of <paramref name="secondsAlive"/>: the rounded time when
+    /// <paramref name="stored"/> is 0 (none recorded yet), otherwise the smaller of the two.
+    /// </summary>
+    public static int BestBossTime(int stored, double secondsAlive)
+    {
+        var time = RoundSeconds(secondsAlive);
+        return stored == 0 ? time : Math.Min(stored, time);
+    }
+
+    /// <summary>A count of seconds as days, hours, minutes and seconds: 90061 gives "01:01:01:01"; days are not capped.</summary>
+    public string ConvertIntStatToTime(int nameOfStat) => Utilities.ConvertIntStatToTime(nameOfStat);
 }

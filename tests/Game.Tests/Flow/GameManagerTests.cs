@@ -309,8 +309,13 @@ public sealed class GameManagerTests
         var saved = new Stats();
         saved.zombies_killed = 7;
         saved.SetUpStatDictForSaving();
-        void Wrapper(SceneBuilder b) => b.Object("SaveWrapper").With<SaveWrapper>(w => w.saveData["GameManager/GameManager"] = saved.statDict!);
-        var host = GameHost.Start("Boot", SceneBuilder.Scene("Boot", b =>
+        var data = GameHost.FreshData();
+        new SaveFile(data.GetFile("save.sav"), () => DateTime.UnixEpoch).Write(new Dictionary<string, object>
+        {
+            ["GameManager"] = new Dictionary<string, object> { ["GameManager"] = saved.statDict! },
+        });
+        static void Wrapper(SceneBuilder b) => b.Object("SaveWrapper").With<SaveWrapper>();
+        var host = GameHost.Start("Boot", data, mountContent: false, developmentBuild: true, SceneBuilder.Scene("Boot", b =>
         {
             if (saveWrapperFirst) Wrapper(b);
             b.Director(d => d.stats!.zombies_killed = 99); // what the asset held before the run

@@ -21,15 +21,17 @@ public sealed class StatsTests
     }
 
     [Fact]
-    public void A_record_missing_a_key_stops_the_restore_there()
+    public void A_counter_the_record_cannot_give_keeps_its_value_and_the_others_still_restore()
     {
-        var source = new Stats { best_story_score = 5, zombies_killed = 9 };
+        var source = new Stats { best_story_score = 5, times_played = 4, zombies_killed = 9 };
         source.SetUpStatDictForSaving();
         source.statDict!.Remove("times_played");
-        var target = new Stats { zombies_killed = 1 };
-        Assert.Throws<InvalidDataException>(() => target.SetStatDictForLoading(source.statDict));
-        Assert.Equal(5, target.best_story_score); // read before the missing key
-        Assert.Equal(1, target.zombies_killed); // after it: untouched
+        source.statDict["lives_lost"] = true; // another kind
+        var target = new Stats { times_played = 1, lives_lost = 2 };
+        var problems = target.SetStatDictForLoading(source.statDict);
+        Assert.Equal((5, 9), (target.best_story_score, target.zombies_killed)); // before and after the bad keys
+        Assert.Equal((1, 2), (target.times_played, target.lives_lost));
+        Assert.Equal(2, problems.Count);
     }
 
     [Theory]
