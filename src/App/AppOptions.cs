@@ -11,13 +11,15 @@ internal sealed class AppOptions
     public const int DefaultHeadlessFrames = 600;
 
     public const string Usage = """
-        Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--headless]
+        Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
+                        [--headless]
 
           --scene NAME       start in scene NAME (default: Demo)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
           --screenshot FILE  save the last frame drawn as a PNG (needs the window)
           --seed N           seed of the random source (default: a new one each run, written to the log)
           --data-dir DIR     keep the log, saves and preferences in DIR instead of the per-user data folder
+          --services URL     use the hosted services at URL instead of starting the local stand-in
           --headless         no window and no sound: step the scene as fast as it goes and print a summary
           --help             show this text
         """;
@@ -32,6 +34,9 @@ internal sealed class AppOptions
     public int? Seed { get; private set; }
 
     public string? DataDir { get; private set; }
+
+    /// <summary>Services to use instead of starting the local stand-in; null starts it.</summary>
+    public Uri? ServicesUrl { get; private set; }
 
     public bool Headless { get; private set; }
 
@@ -65,6 +70,12 @@ internal sealed class AppOptions
                     break;
                 case "--data-dir":
                     options.DataDir = Value(args, ref i, "a folder");
+                    break;
+                case "--services":
+                    var url = Value(args, ref i, "an http or https URL");
+                    options.ServicesUrl = Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+                        ? u
+                        : throw new UsageException($"--services needs an absolute http or https URL; got \"{url}\".");
                     break;
                 case "--headless":
                     options.Headless = true;

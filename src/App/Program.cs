@@ -6,6 +6,7 @@ using DeadEras.Engine.Content;
 using DeadEras.Engine.Desktop;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
+using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 
 AppOptions options;
@@ -75,6 +76,14 @@ catch (ContentException e)
 {
     log.Error("App", e.Message);
     return 1;
+}
+
+await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
+using var http = servicesStartup.Endpoint is null ? null : new NetHttpClient(world);
+if (http is not null)
+{
+    services.AddService(typeof(ServiceEndpoint), servicesStartup.Endpoint!);
+    services.AddService(typeof(IHttpClient), http);
 }
 
 if (!world.Scenes.HasScene(options.Scene))

@@ -15,6 +15,19 @@ public sealed class CommandLineTests
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Matches(new Regex(@"^Headless run of scene 'Demo': 60 frames, 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
         Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
+        Assert.Matches(new Regex(@"Local services listening on http://127\.0\.0\.1:\d+\."), run.Stderr);
+    }
+
+    [Fact]
+    public async Task Given_services_are_used_instead_of_starting_the_local_ones()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--headless", "--frames", "5", "--services", "http://127.0.0.1:9/", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Using the services at http://127.0.0.1:9/", run.Stderr);
+        Assert.DoesNotContain("Local services listening", run.Stderr);
     }
 
     public static TheoryData<string[], string> BadCommandLines => new()
@@ -26,6 +39,7 @@ public sealed class CommandLineTests
         { ["--seed", "1.5"], "--seed needs a whole number" },
         { ["--frames", "5", "--frames", "6"], "--frames is given twice." },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
+        { ["--services", "ftp://example.org/"], "--services needs an absolute http or https URL; got \"ftp://example.org/\"." },
     };
 
     [Theory, MemberData(nameof(BadCommandLines))]
