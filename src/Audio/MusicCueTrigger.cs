@@ -1,23 +1,34 @@
+using DeadEras.Engine.Objects;
+
 namespace DeadEras.Audio;
 
-/// <summary>Plays <see cref="m_music"/> on the music player. The least form keeps what plays; mixing comes later.</summary>
+/// <summary>Plays <see cref="m_music"/> on the <see cref="MusicPlayer"/> with its fades; nothing without a player.</summary>
 public sealed class MusicCueTrigger : SoundTrigger
 {
     public MusicCue? m_music;
 
+    /// <summary>Seconds of game time.</summary>
     public float m_fadeInTime;
 
+    /// <summary>Seconds of game time; also used by <see cref="Stop"/>.</summary>
     public float m_fadeOutTime;
 
     public bool m_crossfade;
 
-    /// <summary>The music that plays now, or none.</summary>
-    public MusicCue? Playing { get; private set; }
+    public PlayBehaviour m_playBehaviour = PlayBehaviour.ReplacePlaylist;
+
+    MusicPlayer? m_player;
+
+    protected override Component? FindRunner() => m_player = MusicPlayer.Instance;
 
     protected override void PlayInternal()
     {
-        if (m_music is not null) Playing = m_music;
+        if (IsAlive(m_player) && m_music is not null) m_player.Play(m_music, m_fadeInTime, m_fadeOutTime, m_crossfade, m_playBehaviour);
     }
 
-    public override void Stop() => Playing = null;
+    public override void Stop()
+    {
+        if (!IsAlive(m_player)) m_player = MusicPlayer.Instance;
+        if (IsAlive(m_player)) m_player.StopPlayback(m_fadeOutTime);
+    }
 }

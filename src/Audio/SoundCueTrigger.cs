@@ -1,24 +1,59 @@
+using System.Numerics;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
+
 namespace DeadEras.Audio;
 
-/// <summary>Plays <see cref="m_sound"/> at the trigger's position through the audio manager and keeps the handle.</summary>
+/// <summary>
+/// Plays <see cref="m_sound"/> at <see cref="EmitterPosition"/> through the <see cref="SingleAudioSource"/> on its
+/// object, else through the pool, and keeps the handle; a positioned sound follows the emitter every frame. Game code
+/// swaps <see cref="m_sound"/> before each <see cref="SoundTrigger.Play"/>; the previous handle is then overwritten
+/// without being stopped.
+/// </summary>
 public sealed class SoundCueTrigger : SoundTrigger
 {
-    /// <summary>The sound played next; callers assign it just before each play.</summary>
+    /// <summary>The sound played next.</summary>
     public ISound? m_sound;
 
-    public SoundPlaybackContext? m_playbackContext;
+    /// <summary>Another object whose position the sound plays at; null uses this object's.</summary>
+    public Transform? m_soundPositionSource;
+
+    SingleAudioSource? m_audioSourceProvider;
+    AudioManager? m_audioManager;
+    SoundPlaybackContext? m_playbackContext;
+
+    /// <summary>The handle of the last play, or null.</summary>
+    public SoundPlaybackContext? PlaybackContext => m_playbackContext;
+
+    /// <summary>World position the sound plays at.</summary>
+    public Vector3 EmitterPosition => m_soundPositionSource is { GameObject.IsDestroyed: false } source ? source.Position : Transform.Position;
+
+    protected override void OnCreated()
+    {
+        m_audioSourceProvider = GetComponent<SingleAudioSource>();
+        base.OnCreated();
+    }
+
+    protected override Component? FindRunner() => m_audioManager = AudioManager.Instance;
 
     protected override void PlayInternal()
     {
         if (m_sound is null) return;
-        m_playbackContext = m_sound.Play(AudioManager.Instance, Transform.Position);
+        IAudioSourceProvider? provider = IsAlive(m_audioSourceProvider) ? m_audioSourceProvider : m_audioManager;
+        m_playbackContext = m_sound.Play(provider, EmitterPosition);
     }
 
-    /// <summary>Stops the kept handle while it still plays.</summary>
+    /// <summary>Stops the last play while it still plays, and forgets it; an ended play is kept as it is.</summary>
     public override void Stop()
     {
-        if (m_playbackContext is not { IsPlaying: true }) return;
+        if (m_playbackContext is null || !m_playbackContext.IsPlaying()) return;
         m_playbackContext.StopPlayback();
         m_playbackContext = null;
+    }
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        base.OnFrame(time);
+        if (m_playbackContext is not null && m_sound is { PlaysIn3DSpace: true }) m_playbackContext.UpdatePosition(EmitterPosition);
     }
 }
