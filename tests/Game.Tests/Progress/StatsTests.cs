@@ -55,4 +55,31 @@ public sealed class StatsTests
     [InlineData(true, true, false, 87.5f, "Inv:1 Hid:1 Fix:0 Siz:87.5")]
     public void Stick_settings_are_reported_as_one_line(bool inverted, bool hidden, bool fixedStick, float size, string text) =>
         Assert.Equal(text, new JoystickValues { isInverted = inverted, isHidden = hidden, isFixed = fixedStick, joystickSize = size }.GetJoystickSettingsAsString());
+
+    [Theory]
+    [InlineData(0.5, 0)]
+    [InlineData(1.5, 2)]
+    [InlineData(2.5, 2)] // halves go to the even neighbour
+    [InlineData(2.4999, 2)]
+    [InlineData(2.5001, 3)]
+    [InlineData(3.5, 4)]
+    public void Seconds_round_to_the_nearest_whole_number_with_halves_to_even(double seconds, int rounded) =>
+        Assert.Equal(rounded, Stats.RoundSeconds(seconds));
+
+    [Theory]
+    [InlineData(0, 61.5, 62)]  // none recorded: the rounded fight time
+    [InlineData(0, 62.5, 62)]
+    [InlineData(40, 52.0, 40)] // a slower fight keeps the best
+    [InlineData(40, 39.5, 40)] // 39.5 rounds to 40: no better
+    [InlineData(40, 38.5, 38)] // 38.5 rounds to 38: better
+    [InlineData(0, 0.4, 0)]    // a fight under half a second records nothing
+    public void A_best_boss_time_is_the_rounded_time_over_a_zero_else_the_smaller(int stored, double seconds, int best) =>
+        Assert.Equal(best, Stats.BestBossTime(stored, seconds));
+
+    [Theory]
+    [InlineData(0, "00:00:00:00")]
+    [InlineData(90061, "01:01:01:01")]
+    [InlineData(8640000, "100:00:00:00")] // days are not capped
+    public void Play_time_is_shown_as_days_hours_minutes_and_seconds(int seconds, string text) =>
+        Assert.Equal(text, new Stats().ConvertIntStatToTime(seconds));
 }
