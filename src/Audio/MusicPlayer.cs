@@ -28,6 +28,7 @@ public sealed class MusicPlayer : Component
     Routine? m_fadeOutRoutine;
     Routine? m_endTrackRoutine;
     bool m_isMusicEnabled = true;
+    bool _paused;
 
     /// <summary>The cached player, else the first one among the current world's objects (then cached), else null. Never creates one.</summary>
     public static MusicPlayer? Instance
@@ -163,6 +164,7 @@ public sealed class MusicPlayer : Component
     /// <summary>True pauses each source that plays; false resumes both.</summary>
     public void PauseMusic(bool paused)
     {
+        _paused = paused;
         foreach (var source in (ReadOnlySpan<AudioSource?>)[m_source, m_fadingOutSource])
         {
             if (source is not { IsDestroyed: false }) continue;
@@ -280,6 +282,9 @@ public sealed class MusicPlayer : Component
         {
             yield return null;
             if (IsPlaying) remaining -= World.Time.Delta;
+            // A track that ended by itself (not paused) hands over now: frame steps do not add up exactly to its
+            // length, and a countdown that only runs while the track plays would otherwise never reach 0.
+            else if (!_paused) break;
         }
         while (remaining > 0);
         if (SetupNextTrack(-1, isNewPlaylist: false)) StartCrossfade(fadeInTime, fadeOutTime, crossfade);
