@@ -72,15 +72,26 @@ public sealed class Texture
         return FromPixels(name, width, height, rgba);
     }
 
-    /// <summary>Decodes a PNG (or another format the decoder reads) to RGBA; throws <see cref="ContentException"/> naming <paramref name="name"/> when it cannot.</summary>
+    /// <summary>Largest width or height of a decoded image, in pixels: a small file can claim a huge picture.</summary>
+    public const int MaxImageSide = 8192;
+
+    /// <summary>
+    /// Decodes a PNG (or another format the decoder reads) to RGBA; throws <see cref="ContentException"/> naming
+    /// <paramref name="name"/> when it cannot, or when a side exceeds <see cref="MaxImageSide"/>.
+    /// </summary>
     public static Texture FromPng(string name, byte[] png)
     {
         ImageResult image;
         try
         {
+            // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+            var info = ImageInfo.FromStream(new MemoryStream(png, writable: false))
+                ?? throw new InvalidDataException("no image header was found");
+            if (info.Width > MaxImageSide || info.Height > MaxImageSide)
+                throw new ContentException($"{name}: the image claims {info.Width}x{info.Height} pixels; at most {MaxImageSide} a side is read.");
             image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception e) when (e is not OutOfMemoryException and not ContentException)
         {
             // The decoder reports a bad file with a bare Exception; say which file it was.
             throw new ContentException($"{name}: not a readable PNG image ({e.Message}).", e);

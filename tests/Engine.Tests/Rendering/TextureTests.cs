@@ -41,6 +41,17 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_header_claiming_a_huge_picture_is_refused_before_decoding()
+    {
+        var forged = (byte[])TwoByTwoPng.Clone();
+        forged[16] = 0; forged[17] = 1; forged[18] = 0; forged[19] = 0; // IHDR width: 65536
+
+        var e = Assert.Throws<ContentException>(() => Texture.FromPng("forged.png", forged));
+
+        Assert.StartsWith("forged.png: the image claims 65536x2 pixels", e.Message);
+    }
+
+    [Fact]
     public void A_missing_file_is_refused_naming_it()
     {
         var path = Path.Combine(Path.GetTempPath(), $"deaderas-missing-{Guid.NewGuid():N}.png");
