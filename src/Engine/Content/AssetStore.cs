@@ -72,7 +72,13 @@ public sealed class AssetStore
             asset.RunCreated();
             asset.RunEnabled();
         }
-        catch (Exception e) when (e is not ContentException)
+        catch (ContentException)
+        {
+            // An asset that refuses its authored values is not kept: the next request fails the same way.
+            _assets.Remove(name);
+            throw;
+        }
+        catch (Exception e)
         {
             _world.Log.Error("Assets", $"{e.GetType().Name} in the hooks of shared asset '{name}': {e.Message}");
         }

@@ -27,6 +27,7 @@ public sealed class ContentLibrary
     readonly Dictionary<string, ObjectDocument> _templateDocuments = new(StringComparer.Ordinal);
     readonly Dictionary<string, AssetDocument> _assetDocuments = new(StringComparer.Ordinal);
     readonly Dictionary<string, GameObject> _prototypes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Audio.AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Lock _documentsGate = new();
 
     ContentLibrary(World world, string root, ContentTypeRegistry types)
@@ -206,6 +207,17 @@ public sealed class ContentLibrary
         var context = new BuildContext(world, this, objects: null, components: null);
         foreach (var field in document.Fields) field.Apply(asset, context);
         return asset;
+    }
+
+    /// <summary>The one clip of the file <paramref name="path"/> resolves to (unloaded until first played or loaded).</summary>
+    internal Audio.AudioClip Clip(string path)
+    {
+        var file = ContentFiles.Resolve(Root, path);
+        lock (_documentsGate)
+        {
+            if (!_clips.TryGetValue(file, out var clip)) _clips[file] = clip = Audio.AudioClip.FromFile(file);
+            return clip;
+        }
     }
 
     internal void CheckWorld(World world)

@@ -37,6 +37,8 @@ internal abstract class ValueReader
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return new ListReader(t);
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>))
             return t.GetGenericArguments()[0] == typeof(string) ? new DictionaryReader(t) : new UnsupportedReader(t);
+        if (t == typeof(Audio.AudioClip)) return new AudioClipReader();
+        if (t == typeof(Audio.AudioMixerGroup)) return new MixerGroupReader();
         if (ReadScope.IsObjectReference(t)) return new ObjectReferenceReader(t);
         if (typeof(SharedAsset).IsAssignableFrom(t)) return new AssetReferenceReader(t);
         if (DataReader.Handles(t)) return new DataReader(t);
