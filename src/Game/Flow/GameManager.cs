@@ -709,11 +709,11 @@ public sealed class GameManager : Component, ISaveable
         FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateStoryLevelStartedEvent(levelName, isCOOP));
     }
 
-    /// <summary>Writes the save file now; a failure is logged by the save owner and play goes on.</summary>
-    public void Save() => SaveWrapper.Instance.Save();
+    /// <summary>Writes the save file now; false when it could not be written (logged by the save owner), and play goes on.</summary>
+    public bool Save() => SaveWrapper.Instance.Save();
 
-    /// <summary>Asks the save owner to restore the save.</summary>
-    public void Load() => SaveWrapper.Instance.Load();
+    /// <summary>Restores every saveable object from the save file; false when there is no data folder.</summary>
+    public bool Load() => SaveWrapper.Instance.Load();
 
     /// <summary>Zeroes every lifetime counter.</summary>
     public void ResetStats() => stats?.ResetStats();

@@ -28,9 +28,6 @@ public sealed class SaveSystem : Component
     readonly List<SaveableEntity> _entities = [];
     bool _reportedNoFolder;
 
-    /// <summary>True while this run holds the data folder's save lock.</summary>
-    public static bool HoldsLock => _runLock is not null;
-
     /// <summary>
     /// Takes the data folder's save lock for the run, once; when another running copy holds it, logs a warning
     /// and every save of this run is refused.
@@ -63,7 +60,7 @@ public sealed class SaveSystem : Component
     /// <summary>Writes <paramref name="state"/> as the whole file; false (logged) when it cannot.</summary>
     public bool SaveFile(string saveFile, Dictionary<string, object> state)
     {
-        var file = File(saveFile);
+        var file = FileFor(saveFile);
         if (file is null) return false;
         try
         {
@@ -133,9 +130,9 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Deletes the save file when it exists.</summary>
-    public void DeleteSaveFile(string saveFile) => File(saveFile)?.Delete();
+    public void DeleteSaveFile(string saveFile) => FileFor(saveFile)?.Delete();
 
-    SaveFile? File(string saveFile)
+    SaveFile? FileFor(string saveFile)
     {
         var path = GetPathFromSaveFile(saveFile);
         if (path is not null) return new SaveFile(path, UtcNow);
@@ -149,7 +146,7 @@ public sealed class SaveSystem : Component
 
     SaveFileRead? Read(string saveFile)
     {
-        var file = File(saveFile);
+        var file = FileFor(saveFile);
         if (file is null) return null;
         var read = file.Read();
         foreach (var problem in read.Problems) World.Log.Warn("Save", problem);
