@@ -4,7 +4,7 @@ using DeadEras.Game.Progress;
 namespace DeadEras.Game.UI;
 
 /// <summary>
-/// The stick-layout part of the options screen. The least form holds the stick records that the options screen
+/// The stick layout of the options screen. The least form holds the stick records that the options screen
 /// edits and the save file stores; the preview and the setters come with the options screen.
 /// </summary>
 public sealed class JoystickSetting : Component
