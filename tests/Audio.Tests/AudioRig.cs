@@ -22,10 +22,11 @@ internal sealed class AudioRig : IDisposable
 
     int _assets;
 
-    public AudioRig(int seed = 7, bool pool = true)
+    /// <param name="output">Where the mix goes instead of <see cref="Output"/> (which then stays empty).</param>
+    public AudioRig(int seed = 7, bool pool = true, IAudioOutput? output = null)
     {
         Output = new CapturedAudioOutput();
-        Audio = AudioSystem.CreateManual(Output);
+        Audio = AudioSystem.CreateManual(output ?? Output);
         var services = new ServiceContainer();
         services.AddService(typeof(AudioSystem), Audio);
         Log = new CaptureLogSink();

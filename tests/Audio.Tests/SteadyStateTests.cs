@@ -1,0 +1,33 @@
+using System.Numerics;
+using DeadEras.Engine.Audio;
+
+namespace DeadEras.Audio.Tests;
+
+/// <summary>Frames of sounding emitters allocate nothing once they run.</summary>
+public sealed class SteadyStateTests
+{
+    [Fact]
+    public void Frames_of_positioned_triggers_on_emitter_paths_and_a_music_countdown_allocate_nothing()
+    {
+        using var rig = new AudioRig(output: new SilentAudioOutput()); // a captured mix would grow
+        rig.World.CreateObject("Listener").AddComponent<AudioListener>();
+        var hum = rig.Cue(PlaybackType.PlayAll, [rig.Clip(AudioRig.Constant(0.01f, 0.5f), loop: true)], c => c.m_soundProperties!.m_spatialBlend = 1);
+        for (var i = 0; i < 16; i++)
+        {
+            var go = rig.World.CreateObject($"River{i}");
+            go.SetActive(false);
+            var trigger = go.AddComponent<SoundCueTrigger>();
+            trigger.m_sound = hum;
+            trigger.m_playEvent = SoundTrigger.Event.Start;
+            go.AddComponent<SoundEmitterPath>().Waypoints = [new(i, 0, 0), new(i, 10, 0), new(i + 5, 20, 0), new(i, 30, 0)];
+            go.SetActive(true);
+        }
+        var player = rig.World.CreateObject("Music").AddComponent<MusicPlayer>();
+        player.Play(rig.Track(AudioRig.Constant(0.01f, 60)), 0, 0, true, PlayBehaviour.ReplacePlaylist);
+        rig.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
