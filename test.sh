@@ -10,6 +10,8 @@ command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 has_font() { [ -f "$1" ] || { command -v fc-list >/dev/null 2>&1 && fc-list | grep -q "/$(basename "$1"):"; }; }
 has_font /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf || missing+=(fonts-dejavu-core)
 has_font /usr/share/fonts/truetype/noto/NotoSans-Regular.ttf || missing+=(fonts-noto-core)
+# The interface tests draw Japanese and Chinese labels.
+has_font /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc || missing+=(fonts-noto-cjk)
 # The level tests round-trip our Tiled maps through the Tiled editor's exporter.
 command -v tiled >/dev/null 2>&1 || missing+=(tiled)
 
