@@ -298,4 +298,24 @@ public sealed class MusicPlayerTests
         rig.Step();
         Assert.Equal(0.5f, rig.LastLeft, Tolerance);
     }
+    public static TheoryData<MusicPlayerChange, int> ControllerChanges => new()
+    {
+        { MusicPlayerChange.None, 0 },
+        { MusicPlayerChange.PlayNextTrack, 1 },
+        { MusicPlayerChange.StopPlayback, -1 },
+    };
+
+    [Theory, MemberData(nameof(ControllerChanges))]
+    public void A_controller_changes_the_music_on_its_first_frame(MusicPlayerChange change, int heard)
+    {
+        using var rig = new AudioRig();
+        var player = Player(rig);
+        var tracks = Enumerable.Range(0, 2).Select(i => rig.Track(AudioRig.Constant(0.1f * (i + 1), 5))).ToArray();
+        player.Play(Playlist(rig, MusicPlaylist.LoopType.None, 0, tracks), 0, 0, true);
+        rig.Step();
+        var controller = rig.World.CreateObject("Controller").AddComponent<MusicPlayerController>();
+        controller.m_changeOnStart = change;
+        rig.Step(2);
+        Assert.Equal(heard, Heard(rig));
+    }
 }
