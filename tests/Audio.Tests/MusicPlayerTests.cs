@@ -298,6 +298,7 @@ public sealed class MusicPlayerTests
         rig.Step();
         Assert.Equal(0.5f, rig.LastLeft, Tolerance);
     }
+
     public static TheoryData<MusicPlayerChange, int> ControllerChanges => new()
     {
         { MusicPlayerChange.None, 0 },
