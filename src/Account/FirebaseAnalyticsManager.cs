@@ -21,7 +21,7 @@ public sealed class FirebaseAnalyticsManager : Component
     static FirebaseAnalyticsManager? s_instance;
     static readonly BindingFlags s_validBindingFlags = BindingFlags.Public | BindingFlags.Instance;
 
-    static FirebaseAnalyticsManager() => AccountWorld.OnReset(() => s_instance = null);
+    static FirebaseAnalyticsManager() => WorldStatics.OnReset(() => s_instance = null);
 
     readonly List<analytics_event> m_queuedEvents = [];
     readonly Dictionary<string, string> m_cachedUserProperties = new(StringComparer.Ordinal);
@@ -41,7 +41,7 @@ public sealed class FirebaseAnalyticsManager : Component
         get
         {
             if (IsAlive(s_instance)) return s_instance;
-            var world = AccountWorld.Current;
+            var world = WorldStatics.Current;
             if (world is null) return null;
             s_instance = world.FindFirst<FirebaseAnalyticsManager>();
             if (s_instance is not null) return s_instance;
@@ -60,7 +60,7 @@ public sealed class FirebaseAnalyticsManager : Component
 
     protected override void OnCreated()
     {
-        AccountWorld.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(s_instance) && s_instance != this)
         {
             World.Destroy(GameObject);

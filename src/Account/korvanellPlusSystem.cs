@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 
@@ -11,7 +12,7 @@ public sealed class korvanellPlusSystem : Component
 {
     static korvanellPlusSystem? s_instance;
 
-    static korvanellPlusSystem() => AccountWorld.OnReset(() => s_instance = null);
+    static korvanellPlusSystem() => WorldStatics.OnReset(() => s_instance = null);
 
     /// <summary>Whether the signed-in user's e-mail address is verified.</summary>
     public bool isEmailVerified;
@@ -27,7 +28,7 @@ public sealed class korvanellPlusSystem : Component
 
     protected override void OnCreated()
     {
-        AccountWorld.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(s_instance) && s_instance != this)
         {
             World.Destroy(GameObject);

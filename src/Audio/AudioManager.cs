@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using System.Collections;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Objects;
@@ -13,7 +14,7 @@ public sealed class AudioManager : Component, IAudioSourceProvider
 {
     static AudioManager? s_instance;
 
-    static AudioManager() => AudioWorld.OnReset(() => s_instance = null);
+    static AudioManager() => WorldStatics.OnReset(() => s_instance = null);
 
     /// <summary>Pool size, set by the scene; at least 1 (lower values make 1).</summary>
     public int m_numAudioSources = 32;
@@ -31,7 +32,7 @@ public sealed class AudioManager : Component, IAudioSourceProvider
         get
         {
             if (IsAlive(s_instance)) return s_instance;
-            s_instance = AudioWorld.Current?.FindFirst<AudioManager>();
+            s_instance = WorldStatics.Current?.FindFirst<AudioManager>();
             return s_instance;
         }
     }
@@ -44,7 +45,7 @@ public sealed class AudioManager : Component, IAudioSourceProvider
 
     protected override void OnCreated()
     {
-        AudioWorld.Bind(World);
+        WorldStatics.Bind(World);
         if (Instance is { } other && other != this)
         {
             World.Destroy(GameObject);

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using System.Collections;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Objects;
@@ -18,7 +19,7 @@ public sealed class MusicPlayer : Component
 
     static MusicPlayer? s_instance;
 
-    static MusicPlayer() => AudioWorld.OnReset(() => s_instance = null);
+    static MusicPlayer() => WorldStatics.OnReset(() => s_instance = null);
 
     MusicPlaylist m_playlist = null!;
     AudioSource? m_source;
@@ -36,7 +37,7 @@ public sealed class MusicPlayer : Component
         get
         {
             if (IsAlive(s_instance)) return s_instance;
-            s_instance = AudioWorld.Current?.FindFirst<MusicPlayer>();
+            s_instance = WorldStatics.Current?.FindFirst<MusicPlayer>();
             return s_instance;
         }
     }
@@ -57,7 +58,7 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreated()
     {
-        AudioWorld.Bind(World);
+        WorldStatics.Bind(World);
         if (Instance is { } other && other != this)
         {
             World.Destroy(GameObject);

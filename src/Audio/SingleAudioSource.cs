@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using System.Collections;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Objects;
@@ -74,7 +75,7 @@ public sealed class SingleAudioSource : Component, IAudioSourceProvider
         platform.PlayOnEnable = false;
         m_source = new OwnedAudioSource(platform) { KeepAudioSourceRolloffProperties = m_keepRolloffProperties };
         m_isInitialised = true;
-        AudioWorld.Bind(World);
+        WorldStatics.Bind(World);
         if (AudioManager.Instance is { } pool) Register(pool);
         else if (IsActiveAndEnabled) StartRoutine(RegisterWithAudioManager());
         return m_source;

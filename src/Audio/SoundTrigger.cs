@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using System.Collections;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
@@ -73,7 +74,7 @@ public abstract class SoundTrigger : Component
 
     protected override void OnCreated()
     {
-        AudioWorld.Bind(World); // so that the pool and the music player are looked up in this world
+        WorldStatics.Bind(World); // so that the pool and the music player are looked up in this world
         if (m_playEvent == Event.Update) m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(World.Random);
     }
 

@@ -40,7 +40,7 @@ internal static class GameHost
             Services = services,
             Configure = world =>
             {
-                GameStatics.Bind(world);
+                WorldStatics.Bind(world);
                 foreach (var scene in scenes) world.Scenes.AddSource(scene);
             },
         });

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Account;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Objects;
@@ -28,7 +29,7 @@ public sealed class GameManager : Component, ISaveable
 
     static GameManager? _instance;
 
-    static GameManager() => GameStatics.OnReset(() => _instance = null);
+    static GameManager() => WorldStatics.OnReset(() => _instance = null);
 
     readonly Queue<GAMESTATE> _pendingStates = new();
     readonly List<PlayerController> _playerScratch = [];
@@ -106,7 +107,7 @@ public sealed class GameManager : Component, ISaveable
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this)
         {
             _isCopy = true;

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Enemies;
 
@@ -20,7 +21,7 @@ public sealed class LevelManager : Component
     /// <summary>The boss cutscene ended: the story spawner resumes.</summary>
     public static event Action ResumeWaveSpawner = static () => { };
 
-    static LevelManager() => GameStatics.OnReset(() =>
+    static LevelManager() => WorldStatics.OnReset(() =>
     {
         _instance = null;
         ZombieStatsUpdate = static () => { };
@@ -49,14 +50,14 @@ public sealed class LevelManager : Component
         get
         {
             if (IsAlive(_instance)) return _instance;
-            GameStatics.World?.Log.Error("LevelManager", "Level manager is null, is it missing from the scene?");
+            WorldStatics.Current?.Log.Error("LevelManager", "Level manager is null, is it missing from the scene?");
             return null;
         }
     }
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         _instance = this;
         levelComplete = false;
     }

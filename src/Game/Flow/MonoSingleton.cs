@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Game.Flow;
@@ -7,7 +8,7 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
 {
     static T? _instance;
 
-    static MonoSingleton() => GameStatics.OnReset(() => _instance = null);
+    static MonoSingleton() => WorldStatics.OnReset(() => _instance = null);
 
     /// <summary>The instance, or null after logging "&lt;type&gt; is NULL." when none was created.</summary>
     public static T? Instance
@@ -15,14 +16,14 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>
         get
         {
             if (IsAlive(_instance)) return _instance;
-            GameStatics.World?.Log.Error("Singleton", typeof(T).FullName + " is NULL.");
+            WorldStatics.Current?.Log.Error("Singleton", typeof(T).FullName + " is NULL.");
             return null;
         }
     }
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this) World.Destroy(GameObject);
         else _instance = (T)this;
         Init();

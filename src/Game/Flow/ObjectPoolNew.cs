@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Game.Flow;
@@ -33,7 +34,7 @@ public sealed class ObjectPoolNew : Component
 
     static ObjectPoolNew? _instance;
 
-    static ObjectPoolNew() => GameStatics.OnReset(() => _instance = null);
+    static ObjectPoolNew() => WorldStatics.OnReset(() => _instance = null);
 
     /// <summary>The rows, in the order of creation and of <see cref="DeactivateEverything"/>.</summary>
     public List<PoolInfo> pools = [];
@@ -48,7 +49,7 @@ public sealed class ObjectPoolNew : Component
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this)
         {
             World.Destroy(GameObject);

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Game.Flow;
@@ -10,7 +11,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     static T? _instance;
 
-    static Singleton() => GameStatics.OnReset(() => _instance = null);
+    static Singleton() => WorldStatics.OnReset(() => _instance = null);
 
     /// <summary>
     /// The instance: the registered one, else the first active one of the loaded scenes, else a new object named
@@ -21,7 +22,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         get
         {
             if (IsAlive(_instance)) return _instance;
-            var world = GameStatics.World ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was asked for before a game world was bound.");
+            var world = WorldStatics.Current ?? throw new InvalidOperationException($"{typeof(T).Name}.Instance was asked for before a game world was bound.");
             _instance = world.FindFirst<T>();
             if (_instance is not null) return _instance;
             var made = world.CreateObject(typeof(T).Name).AddComponent<T>();
@@ -40,7 +41,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>Registers the first instance and keeps it; derived classes extend it and must call it first.</summary>
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this)
         {
             IsDuplicate = true;

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using System.Globalization;
 using System.Numerics;
 using DeadEras.Audio;
@@ -32,7 +33,7 @@ public sealed class Utilities : Component
 
     static Utilities? _instance;
 
-    static Utilities() => GameStatics.OnReset(() => _instance = null);
+    static Utilities() => WorldStatics.OnReset(() => _instance = null);
 
     /// <summary>Countdown shared by burning zombies.</summary>
     public int globalFlameShoot;
@@ -50,7 +51,7 @@ public sealed class Utilities : Component
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (!IsAlive(_instance)) _instance = this;
         _instance.globalFlameShoot = 160;
     }

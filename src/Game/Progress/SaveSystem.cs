@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
@@ -18,7 +19,7 @@ public sealed class SaveSystem : Component
     static SaveFileLock? _runLock;
     static bool _folderTakenByOtherCopy;
 
-    static SaveSystem() => GameStatics.OnReset(() =>
+    static SaveSystem() => WorldStatics.OnReset(() =>
     {
         _runLock?.Dispose();
         _runLock = null;

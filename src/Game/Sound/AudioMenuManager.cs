@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Audio;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
@@ -17,7 +18,7 @@ public sealed class AudioMenuManager : Component
 
     static AudioMenuManager? _instance;
 
-    static AudioMenuManager() => GameStatics.OnReset(() => _instance = null);
+    static AudioMenuManager() => WorldStatics.OnReset(() => _instance = null);
 
     public Sound[] sounds = [];
 
@@ -26,7 +27,7 @@ public sealed class AudioMenuManager : Component
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this) World.Destroy(GameObject);
         else _instance = this;
     }

@@ -1,3 +1,4 @@
+using DeadEras.Engine;
 using DeadEras.Audio;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
@@ -14,7 +15,7 @@ public sealed class MusicManager : Component
 {
     static MusicManager? _instance;
 
-    static MusicManager() => GameStatics.OnReset(() => _instance = null);
+    static MusicManager() => WorldStatics.OnReset(() => _instance = null);
 
     /// <summary>The trigger all game music plays through; its music is the current music.</summary>
     public MusicCueTrigger? musicCuetrigger;
@@ -36,7 +37,7 @@ public sealed class MusicManager : Component
 
     protected override void OnCreated()
     {
-        GameStatics.Bind(World);
+        WorldStatics.Bind(World);
         if (IsAlive(_instance) && _instance != this)
         {
             _isCopy = true;
