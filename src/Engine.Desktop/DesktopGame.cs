@@ -57,7 +57,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var fontPath = _options.FontPath ?? SystemFont.Find();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
-        _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath));
+        var uiFonts = DeadEras.Engine.Text.FontLibrary.FromSystem(_world.Log, SystemFont.SearchFolders);
+        DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
+        _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath), uiFonts);
         UpdateDisplay();
     }
 

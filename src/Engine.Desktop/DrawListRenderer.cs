@@ -8,8 +8,8 @@ namespace DeadEras.Engine.Desktop;
 
 /// <summary>
 /// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first (binding a
-/// target may clear it), then the window's passes, each in its viewport on its background, then the raw images
-/// and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
+/// target may clear it), then the window's passes, each in its viewport on its background, then the raw images,
+/// the UI canvases and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
 /// goes above 1 is followed by its white silhouette added on top, in the same batch. Nothing here allocates once
 /// every texture, target and font size has been seen.
 /// </summary>
@@ -21,8 +21,9 @@ internal sealed class DrawListRenderer : IDisposable
     readonly RenderTargetCache _targets;
     readonly FontSystem _fonts;
     readonly List<RenderTexture> _drawnTargets = [];
+    readonly UiDrawer _ui;
 
-    public DrawListRenderer(GraphicsDevice device, byte[] font)
+    public DrawListRenderer(GraphicsDevice device, byte[] font, DeadEras.Engine.Text.FontLibrary uiFonts)
     {
         _device = device;
         _batch = new SpriteBatch(device);
@@ -30,6 +31,7 @@ internal sealed class DrawListRenderer : IDisposable
         _targets = new RenderTargetCache(device);
         _fonts = new FontSystem();
         _fonts.AddFont(font);
+        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts);
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
@@ -79,6 +81,8 @@ internal sealed class DrawListRenderer : IDisposable
             }
             _batch.End();
         }
+
+        _ui.Draw(list.Ui, width, height);
 
         var texts = list.Texts;
         if (texts.Length > 0)
@@ -150,6 +154,7 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         _targets.Dispose();
         _textures.Dispose();
         _fonts.Dispose();

@@ -11,12 +11,20 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
     /// <summary>Gamepad slots, indices 0 to 3.</summary>
     public const int GamepadCount = 4;
 
+    /// <summary>Fingers a snapshot holds at once.</summary>
+    public const int MaxTouches = 10;
+
     // Four fields rather than an array: a snapshot is made every frame and must not allocate.
     readonly GamepadState _pad0, _pad1, _pad2, _pad3;
+    readonly string? _typed;
 
     InputSnapshot(KeyboardState keyboard, MouseState mouse,
-        GamepadState pad0, GamepadState pad1, GamepadState pad2, GamepadState pad3)
+        GamepadState pad0, GamepadState pad1, GamepadState pad2, GamepadState pad3,
+        TouchSet touches = default, bool quitRequested = false, string? typed = null)
     {
+        Touches = touches;
+        QuitRequested = quitRequested;
+        _typed = typed;
         Keyboard = keyboard;
         Mouse = mouse;
         _pad0 = pad0;
@@ -32,6 +40,27 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
 
     public MouseState Mouse { get; }
 
+    /// <summary>Fingers on the screen this frame (real touches; the mouse is separate).</summary>
+    public TouchSet Touches { get; }
+
+    /// <summary>The window asked to close (its close button or the desktop's quit).</summary>
+    public bool QuitRequested { get; }
+
+    /// <summary>Characters typed this frame, in order, for text fields; empty when none.</summary>
+    public string Typed => _typed ?? "";
+
+    /// <summary>Copy with exactly these fingers down (at most <see cref="MaxTouches"/>).</summary>
+    public InputSnapshot WithTouches(params ReadOnlySpan<TouchPoint> touches) =>
+        new(Keyboard, Mouse, _pad0, _pad1, _pad2, _pad3, new TouchSet(touches), QuitRequested, Typed);
+
+    /// <summary>Copy with the window's quit request set or cleared.</summary>
+    public InputSnapshot WithQuitRequest(bool requested = true) =>
+        new(Keyboard, Mouse, _pad0, _pad1, _pad2, _pad3, Touches, requested, Typed);
+
+    /// <summary>Copy with these characters typed this frame.</summary>
+    public InputSnapshot WithTyped(string typed) =>
+        new(Keyboard, Mouse, _pad0, _pad1, _pad2, _pad3, Touches, QuitRequested, typed);
+
     /// <summary>The pad in slot <paramref name="index"/> (0 to 3); throws ArgumentOutOfRangeException otherwise.</summary>
     public GamepadState Gamepad(int index) => index switch
     {
@@ -46,10 +75,10 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
     public InputSnapshot WithKeys(params ReadOnlySpan<Key> held) => WithKeyboard(new KeyboardState(held));
 
     /// <summary>Copy with this keyboard.</summary>
-    public InputSnapshot WithKeyboard(KeyboardState keyboard) => new(keyboard, Mouse, _pad0, _pad1, _pad2, _pad3);
+    public InputSnapshot WithKeyboard(KeyboardState keyboard) => new(keyboard, Mouse, _pad0, _pad1, _pad2, _pad3, Touches, QuitRequested, Typed);
 
     /// <summary>Copy with this mouse.</summary>
-    public InputSnapshot WithMouse(MouseState mouse) => new(Keyboard, mouse, _pad0, _pad1, _pad2, _pad3);
+    public InputSnapshot WithMouse(MouseState mouse) => new(Keyboard, mouse, _pad0, _pad1, _pad2, _pad3, Touches, QuitRequested, Typed);
 
     /// <summary>Copy with the pointer at <paramref name="position"/> (window pixels, y down) and exactly these buttons held; the wheel total is kept.</summary>
     public InputSnapshot WithMouse(Vector2 position, params ReadOnlySpan<MouseButton> held) =>
@@ -58,10 +87,10 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
     /// <summary>Copy with slot <paramref name="index"/> (0 to 3) replaced; throws ArgumentOutOfRangeException for another index.</summary>
     public InputSnapshot WithGamepad(int index, GamepadState pad) => index switch
     {
-        0 => new(Keyboard, Mouse, pad, _pad1, _pad2, _pad3),
-        1 => new(Keyboard, Mouse, _pad0, pad, _pad2, _pad3),
-        2 => new(Keyboard, Mouse, _pad0, _pad1, pad, _pad3),
-        3 => new(Keyboard, Mouse, _pad0, _pad1, _pad2, pad),
+        0 => new(Keyboard, Mouse, pad, _pad1, _pad2, _pad3, Touches, QuitRequested, Typed),
+        1 => new(Keyboard, Mouse, _pad0, pad, _pad2, _pad3, Touches, QuitRequested, Typed),
+        2 => new(Keyboard, Mouse, _pad0, _pad1, pad, _pad3, Touches, QuitRequested, Typed),
+        3 => new(Keyboard, Mouse, _pad0, _pad1, _pad2, pad, Touches, QuitRequested, Typed),
         _ => throw BadIndex(index),
     };
 
@@ -70,9 +99,10 @@ public readonly struct InputSnapshot : IEquatable<InputSnapshot>
 
     public bool Equals(InputSnapshot other) =>
         Keyboard == other.Keyboard && Mouse == other.Mouse
-        && _pad0 == other._pad0 && _pad1 == other._pad1 && _pad2 == other._pad2 && _pad3 == other._pad3;
+        && _pad0 == other._pad0 && _pad1 == other._pad1 && _pad2 == other._pad2 && _pad3 == other._pad3
+        && Touches == other.Touches && QuitRequested == other.QuitRequested && Typed == other.Typed;
     public override bool Equals(object? obj) => obj is InputSnapshot other && Equals(other);
-    public override int GetHashCode() => HashCode.Combine(Keyboard, Mouse, _pad0, _pad1, _pad2, _pad3);
+    public override int GetHashCode() => HashCode.Combine(Keyboard, Mouse, _pad0, _pad1, _pad2, _pad3, Touches, QuitRequested);
     public static bool operator ==(InputSnapshot a, InputSnapshot b) => a.Equals(b);
     public static bool operator !=(InputSnapshot a, InputSnapshot b) => !a.Equals(b);
 }

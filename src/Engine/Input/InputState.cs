@@ -53,4 +53,25 @@ public sealed class InputState
     /// </summary>
     public bool WasReleased(int pad, GamepadButton button) =>
         !Current.Gamepad(pad).IsDown(button) && Previous.Gamepad(pad).IsDown(button);
+
+    /// <summary>The back key went down this frame: Escape, or Back on any gamepad.</summary>
+    public bool BackPressed
+    {
+        get
+        {
+            if (WasPressed(Key.Escape)) return true;
+            for (var i = 0; i < InputSnapshot.GamepadCount; i++)
+                if (WasPressed(i, GamepadButton.Back)) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The window asked to close this frame.</summary>
+    public bool QuitRequested => Current.QuitRequested;
+
+    /// <summary>Pad <paramref name="pad"/> (0 to 3) was plugged in this frame.</summary>
+    public bool WasConnected(int pad) => Current.Gamepad(pad).IsConnected && !Previous.Gamepad(pad).IsConnected;
+
+    /// <summary>Pad <paramref name="pad"/> (0 to 3) was unplugged this frame.</summary>
+    public bool WasDisconnected(int pad) => !Current.Gamepad(pad).IsConnected && Previous.Gamepad(pad).IsConnected;
 }

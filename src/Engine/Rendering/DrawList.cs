@@ -6,7 +6,7 @@ namespace DeadEras.Engine.Rendering;
 /// What one frame shows, built from a world by <see cref="Build"/> for a host to draw: one <see cref="DrawPass"/>
 /// per camera (render-texture cameras first, then window cameras, each group by depth and creation), each with
 /// the quads its culling mask lets through back to front (by sorting layer, then order in layer, then renderer
-/// creation order); then the raw images and the text lines over the window. The engine never draws; hosts only
+/// creation order); then the raw images, the UI canvases (see <see cref="UI.UiLayer"/>) and the text lines over the window. The engine never draws; hosts only
 /// read this. Rebuilding reuses its buffers, so a steady scene allocates nothing.
 /// </summary>
 public sealed class DrawList
@@ -44,6 +44,7 @@ public sealed class DrawList
     int _currentLayer;
     World? _displayWorld;
     Display? _display;
+    UI.UiSystem? _ui;
 
     /// <summary>False when the world had no enabled camera on an active object; the one pass then shows <see cref="CameraView.Default"/> on the whole window.</summary>
     public bool HasCamera { get; private set; }
@@ -64,6 +65,9 @@ public sealed class DrawList
     /// <summary>The raw images, drawn over the window after its passes, by order then creation; valid until the next build.</summary>
     public ReadOnlySpan<RawImageDraw> RawImages => _images.AsSpan(0, _imageCount);
 
+    /// <summary>The canvases' drawing, over the raw images and under the text lines; valid until the next build.</summary>
+    public UI.UiLayer Ui { get; } = new();
+
     /// <summary>The text lines in drawing order, drawn after everything else; valid until the next build.</summary>
     public ReadOnlySpan<TextDraw> Texts => _texts.AsSpan(0, _textCount);
 
@@ -76,6 +80,7 @@ public sealed class DrawList
         {
             _displayWorld = world;
             _display = Display.Of(world);
+            _ui = UI.UiSystem.Of(world);
         }
         ScreenSize = _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
 
@@ -103,6 +108,8 @@ public sealed class DrawList
         _rawImages.Clear();
         _images.AsSpan(0, _imageCount).Sort(ImageOrder);
 
+        _ui!.Draw(Ui);
+
         world.FindAll(_labels);
         foreach (var label in _labels)
         {
@@ -122,6 +129,7 @@ public sealed class DrawList
         Array.Clear(_passes, 0, _passCount);
         Array.Clear(_images, 0, _imageCount);
         Array.Clear(_texts, 0, _textCount);
+        Ui.Clear(ScreenSize.Height);
         _spriteCount = 0;
         _culledCount = 0;
         _passCount = 0;

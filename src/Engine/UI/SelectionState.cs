@@ -1,0 +1,4 @@
+namespace DeadEras.Engine.UI;
+
+/// <summary>How a <see cref="Button"/> shows.</summary>
+public enum SelectionState { Normal, Pressed, Disabled }
