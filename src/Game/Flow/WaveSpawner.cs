@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Game.Flow;
@@ -14,6 +15,21 @@ public sealed class WaveSpawner : Component
 
     /// <summary>The pool name and scene tag of zombies.</summary>
     public string zombieTag = "Zombie";
+
+    /// <summary>Filled by <see cref="MapManager.SetupMapManager"/>, one record per group number.</summary>
+    public List<SpawnPoints> spawnPointsList = [];
+
+    readonly Dictionary<int, Vector3[]> _spawnPointDict = [];
+
+    /// <summary>Indexes <see cref="spawnPointsList"/> by group number; calling it again rebuilds the index rather than adding to it.</summary>
+    public void InitSpawnPoints()
+    {
+        _spawnPointDict.Clear();
+        foreach (var group in spawnPointsList) _spawnPointDict[group.spawnIndex] = [.. group._spawnPointsList];
+    }
+
+    /// <summary>The positions of spawn group <paramref name="index"/>, or null when the level has no such group.</summary>
+    public Vector3[]? GetPositionBasedOnIndex(int index) => _spawnPointDict.GetValueOrDefault(index);
 
     protected override void OnEnabled()
     {
