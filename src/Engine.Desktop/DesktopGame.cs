@@ -1,6 +1,7 @@
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input.Touch;
 
 namespace DeadEras.Engine.Desktop;
 
@@ -46,6 +47,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = _options.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
+        TouchPanel.EnableMouseTouchPoint = false;
     }
 
     protected override void Initialize()

@@ -1,6 +1,7 @@
 using DeadEras.Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
 using EngineGamepad = DeadEras.Engine.Input.GamepadState;
 using EngineKeyboard = DeadEras.Engine.Input.KeyboardState;
 using EngineMouse = DeadEras.Engine.Input.MouseState;
@@ -23,6 +24,15 @@ internal sealed class InputReader
         (GamepadButton.DPadLeft, Buttons.DPadLeft), (GamepadButton.DPadRight, Buttons.DPadRight),
     ];
 
+    readonly System.Text.StringBuilder _typed = new();
+    readonly TouchPoint[] _touches = new TouchPoint[InputSnapshot.MaxTouches];
+
+    /// <summary>Keeps a character the window reported as typed, for the next snapshot; control characters but Backspace are left to the keys.</summary>
+    public void OnTextInput(char character)
+    {
+        if (!char.IsControl(character) && _typed.Length < 256) _typed.Append(character);
+    }
+
     /// <summary>
     /// This moment's devices. Without the focus, keys and mouse buttons read as released (the pointer position is
     /// kept), so nothing stays held while another window has the keyboard.
@@ -31,7 +41,28 @@ internal sealed class InputReader
     {
         var snapshot = InputSnapshot.Empty.WithKeyboard(hasFocus ? ReadKeyboard() : EngineKeyboard.Empty).WithMouse(ReadMouse(hasFocus));
         for (var i = 0; i < InputSnapshot.GamepadCount; i++) snapshot = snapshot.WithGamepad(i, ReadGamepad(i));
+        snapshot = snapshot.WithTouches(ReadTouches(hasFocus));
+        // Typed text is rare: the string is only made on frames that have some.
+        if (_typed.Length > 0)
+        {
+            if (hasFocus) snapshot = snapshot.WithTyped(_typed.ToString());
+            _typed.Clear();
+        }
         return snapshot;
+    }
+
+    // Real touches, where SDL reports a touch screen; the mouse never shows up here (MonoGame's mouse-as-touch is off).
+    ReadOnlySpan<TouchPoint> ReadTouches(bool hasFocus)
+    {
+        if (!hasFocus || !TouchPanel.GetCapabilities().IsConnected) return [];
+        var count = 0;
+        foreach (var touch in TouchPanel.GetState())
+        {
+            if (touch.State is TouchLocationState.Released or TouchLocationState.Invalid) continue;
+            if (count == _touches.Length) break;
+            _touches[count++] = new TouchPoint(touch.Id, new System.Numerics.Vector2(touch.Position.X, touch.Position.Y));
+        }
+        return _touches.AsSpan(0, count);
     }
 
     static EngineKeyboard ReadKeyboard()

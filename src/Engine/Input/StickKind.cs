@@ -1,0 +1,4 @@
+namespace DeadEras.Engine.Input;
+
+/// <summary>The two sticks of a player.</summary>
+public enum StickKind { Move, Aim }

@@ -1,0 +1,66 @@
+using System.Numerics;
+using DeadEras.Engine.Input;
+
+namespace DeadEras.Engine.Tests.Input;
+
+public sealed class InputMapperTests
+{
+    static (World, InputMapper, PlayerSticks) Create()
+    {
+        var world = TestWorld.Create();
+        var mapper = world.CreateObject("Input").AddComponent<InputMapper>();
+        return (world, mapper, PlayerSticks.Of(world));
+    }
+
+    public static TheoryData<InputSnapshot, int, StickKind, Vector2, bool> Cases => new()
+    {
+        { InputSnapshot.Empty.WithKeys(Key.W, Key.D), 0, StickKind.Move, Vector2.Normalize(new(1, 1)), true },
+        { InputSnapshot.Empty.WithKeys(Key.A, Key.D), 0, StickKind.Move, Vector2.Zero, false },
+        // The mouse aims from the window's centre (640, 360) while the left button is held; window rows run down.
+        { InputSnapshot.Empty.WithMouse(new Vector2(640, 100), MouseButton.Left), 0, StickKind.Aim, new(0, 1), true },
+        { InputSnapshot.Empty.WithMouse(new Vector2(640, 100)), 0, StickKind.Aim, Vector2.Zero, false },
+        { InputSnapshot.Empty.WithGamepad(0, new GamepadState(leftStick: new(0, -0.9f))), 0, StickKind.Move, new(0, -0.9f), true },
+        { InputSnapshot.Empty.WithGamepad(0, new GamepadState(leftStick: new(0.1f, 0))), 0, StickKind.Move, Vector2.Zero, false }, // inside the dead zone
+        { InputSnapshot.Empty.WithGamepad(1, new GamepadState(rightStick: new(-1, 0))), 1, StickKind.Aim, new(-1, 0), true },
+        { InputSnapshot.Empty.WithGamepad(1, new GamepadState(rightStick: new(-1, 0))), 0, StickKind.Aim, Vector2.Zero, false },
+    };
+
+    [Theory, MemberData(nameof(Cases))]
+    public void Devices_become_the_players_sticks(InputSnapshot input, int player, StickKind kind, Vector2 value, bool active)
+    {
+        var (world, _, sticks) = Create();
+        world.Step(input);
+        var stick = sticks.Get(player, kind);
+        Assert.True(Vector2.Distance(value, stick.Value) < 1e-4f, $"expected {value}, got {stick.Value}");
+        Assert.Equal(active, stick.Active);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, null)]
+    [InlineData(null, MouseButton.Right)]
+    public void Space_or_the_right_button_is_player_1s_secondary(Key? key, MouseButton? button)
+    {
+        var (world, _, sticks) = Create();
+        var input = InputSnapshot.Empty;
+        if (key is { } k) input = input.WithKeys(k);
+        if (button is { } b) input = input.WithMouse(Vector2.Zero, b);
+        world.Step(input);
+        Assert.True(sticks.SecondaryHeld(0));
+        world.Step();
+        Assert.False(sticks.SecondaryHeld(0));
+    }
+
+    [Fact]
+    public void An_idle_device_leaves_the_slot_to_the_on_screen_stick_after_writing_it_at_rest_once()
+    {
+        var (world, _, sticks) = Create();
+        world.Step(InputSnapshot.Empty.WithKeys(Key.W));
+        world.Step();
+        Assert.Equal(new StickValue(Vector2.Zero, false), sticks.Get(0, StickKind.Move));
+
+        // An on-screen stick writes between frames; the idle keyboard must not overwrite it.
+        sticks.Set(0, StickKind.Move, new Vector2(0.5f, 0), true);
+        world.Step();
+        Assert.Equal(new StickValue(new Vector2(0.5f, 0), true), sticks.Get(0, StickKind.Move));
+    }
+}
