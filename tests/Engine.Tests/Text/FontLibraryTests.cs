@@ -1,0 +1,59 @@
+using DeadEras.Engine.Log;
+using DeadEras.Engine.Text;
+
+namespace DeadEras.Engine.Tests.Text;
+
+// The system fonts are installed by test.sh (fonts-dejavu-core, fonts-noto-core, fonts-noto-cjk).
+public sealed class FontLibraryTests
+{
+    static readonly string[] Folders = ["/usr/share/fonts"];
+
+    [Fact]
+    public void System_fonts_measure_every_script_the_game_shows_without_a_graphics_device()
+    {
+        var log = new CaptureLogSink();
+        var fonts = FontLibrary.FromSystem(new Logger(log), Folders);
+        var sans = fonts.Get(FontLibrary.Sans);
+        var cjk = fonts.Get(FontLibrary.Cjk);
+
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.True(sans.Advance('W', 20) > sans.Advance('i', 20) * 1.5f);
+        Assert.Equal(2 * sans.Advance('W', 10), sans.Advance('W', 20), 3);
+        foreach (var c in "Жﻣﺮﺣ\u00e9")
+            Assert.True(sans.HasGlyph(c) && sans.Advance(c, 20) > 0, $"U+{(int)c:X4} is not measured.");
+        // Kana and kanji come from the CJK collection, the first face of a .ttc file, all of one full width.
+        Assert.True(cjk.HasGlyph('ゾ'));
+        Assert.True(cjk.Advance('来', 20) > 10);
+        Assert.Equal(cjk.Advance('ゾ', 20), cjk.Advance('来', 20), 3);
+        Assert.True(sans.HasGlyph('来'), "the sans chain does not fall back to the CJK font");
+    }
+
+    [Fact]
+    public void Missing_fonts_are_named_with_their_package_and_the_others_are_used()
+    {
+        var folder = Directory.CreateTempSubdirectory("fonts-").FullName;
+        try
+        {
+            File.Copy("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", Path.Combine(folder, "DejaVuSans.ttf"));
+            File.WriteAllText(Path.Combine(folder, "NotoSans-Regular.ttf"), "not a font");
+            var log = new CaptureLogSink();
+            var fonts = FontLibrary.FromSystem(new Logger(log), [folder]);
+
+            Assert.True(log.Contains("fonts-noto-cjk", LogLevel.Warning));
+            Assert.True(log.Contains("NotoSans-Regular.ttf", LogLevel.Warning));
+            Assert.True(fonts.Get(FontLibrary.Cjk).HasGlyph('A'));
+            Assert.Equal([Path.Combine(folder, "DejaVuSans.ttf")], fonts.Files(FontLibrary.Cjk));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("Japanese", FontLibrary.Cjk)]
+    [InlineData("korean", FontLibrary.Cjk)]
+    [InlineData("Arabic", FontLibrary.Sans)]
+    [InlineData("Russian", FontLibrary.Sans)]
+    public void Each_language_has_its_font(string language, string font) => Assert.Equal(font, new FontMap().For(language));
+}
