@@ -41,7 +41,7 @@ internal sealed class InputReader
     {
         var snapshot = InputSnapshot.Empty.WithKeyboard(hasFocus ? ReadKeyboard() : EngineKeyboard.Empty).WithMouse(ReadMouse(hasFocus));
         for (var i = 0; i < InputSnapshot.GamepadCount; i++) snapshot = snapshot.WithGamepad(i, ReadGamepad(i));
-        snapshot = snapshot.WithTouches(ReadTouches(hasFocus));
+        snapshot = snapshot.WithTouches(ReadTouches(hasFocus)).WithFocus(hasFocus);
         // Typed text is rare: the string is only made on frames that have some.
         if (_typed.Length > 0)
         {

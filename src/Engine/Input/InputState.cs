@@ -74,4 +74,10 @@ public sealed class InputState
 
     /// <summary>Pad <paramref name="pad"/> (0 to 3) was unplugged this frame.</summary>
     public bool WasDisconnected(int pad) => !Current.Gamepad(pad).IsConnected && Previous.Gamepad(pad).IsConnected;
+
+    /// <summary>The window got the focus back this frame.</summary>
+    public bool FocusGained => Current.HasFocus && !Previous.HasFocus;
+
+    /// <summary>The window lost the focus this frame.</summary>
+    public bool FocusLost => !Current.HasFocus && Previous.HasFocus;
 }

@@ -10,6 +10,9 @@ namespace DeadEras.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    Matrix3x2 _parentToScreen = Matrix3x2.Identity;
+    Vector2 _anchorPoint;
+
     /// <summary>Lower-left anchor as fractions of the parent's rectangle; (0.5, 0.5) unless set.</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f);
 
@@ -36,6 +39,20 @@ public sealed class RectTransform : Component
 
     /// <summary>Local units to window pixels from the bottom-left corner (y up), as of the last layout.</summary>
     public Matrix3x2 LocalToScreen { get; internal set; } = Matrix3x2.Identity;
+
+    /// <summary>
+    /// Where the pivot sits on screen (pixels from the bottom-left, y up) as of the last layout. Setting it moves
+    /// <see cref="AnchoredPosition"/> so the pivot lands there at the next layout; a collapsed parent ignores it.
+    /// </summary>
+    public Vector2 ScreenPosition
+    {
+        get => LocalToScreenPoint(Vector2.Zero);
+        set
+        {
+            if (!Matrix3x2.Invert(_parentToScreen, out var inverse)) return;
+            AnchoredPosition = Vector2.Transform(value, inverse) - _anchorPoint;
+        }
+    }
 
     /// <summary>The size of <see cref="Rect"/>.</summary>
     public Vector2 Size => Rect.Size;
@@ -76,7 +93,9 @@ public sealed class RectTransform : Component
         var lo = parent.Min + AnchorMin * parent.Size;
         var hi = parent.Min + AnchorMax * parent.Size;
         var size = hi - lo + SizeDelta;
-        var pivotAt = lo + (hi - lo) * Pivot + AnchoredPosition;
+        _anchorPoint = lo + (hi - lo) * Pivot;
+        _parentToScreen = parentToScreen;
+        var pivotAt = _anchorPoint + AnchoredPosition;
         Rect = new UiRect(-Pivot * size, size);
         var local = Matrix3x2.CreateScale(Scale.X, Scale.Y)
             * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f))

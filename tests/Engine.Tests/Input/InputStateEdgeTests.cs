@@ -32,4 +32,19 @@ public sealed class InputStateEdgeTests
         Assert.NotEqual(a, InputSnapshot.Empty.WithTouches(many[..2]));
         Assert.Equal("", InputSnapshot.Empty.Typed);
     }
+
+    [Fact]
+    public void Focus_changes_are_edges_and_survive_other_changes_to_a_snapshot()
+    {
+        var state = new InputState();
+        var unfocused = InputSnapshot.Empty.WithFocus(false).WithKeys(Key.A).WithMouse(default(MouseState));
+        Assert.False(unfocused.HasFocus);
+        Assert.True(InputSnapshot.Empty.HasFocus);
+
+        state.Advance(InputSnapshot.Empty);
+        state.Advance(unfocused);
+        Assert.True(state.FocusLost);
+        state.Advance(InputSnapshot.Empty);
+        Assert.True(state.FocusGained);
+    }
 }

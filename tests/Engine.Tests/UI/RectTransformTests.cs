@@ -103,4 +103,22 @@ public sealed class RectTransformTests
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void Setting_the_screen_position_moves_the_pivot_there_even_under_a_turned_parent()
+    {
+        var (world, canvas) = UiFixture.Create();
+        var hud = canvas.Element("Hud", Vector2.Zero, Vector2.Zero);
+        hud.Stretch(Vector2.Zero, Vector2.One);
+        hud.Rotation = 180;
+        var stick = hud.Element("Stick", new Vector2(50, 50), new Vector2(100, 100));
+        var ui = UiSystem.Of(world);
+        ui.Layout();
+
+        stick.ScreenPosition = new Vector2(1000, 600);
+        ui.Layout();
+
+        AssertNear(new Vector2(1000, 600), stick.ScreenPosition);
+        AssertNear(new Vector2(280, 120), stick.AnchoredPosition); // (1280 - 1000, 720 - 600) from the turned corner
+    }
 }
