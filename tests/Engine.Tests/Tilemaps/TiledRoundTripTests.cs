@@ -68,6 +68,11 @@ public sealed class TiledRoundTripTests : IDisposable
         var copy = Path.Combine(_work, "levels");
         Directory.CreateDirectory(copy);
         foreach (var file in Directory.GetFiles(Levels)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+        // Level maps use the generated tile sets by a path relative to the content folder's layout.
+        var tiles = Path.Combine(_work, "generated", "tiles");
+        Directory.CreateDirectory(tiles);
+        foreach (var file in Directory.GetFiles(Path.Combine(TiledReaderTests.ContentRoot, "generated", "tiles")))
+            File.Copy(file, Path.Combine(tiles, Path.GetFileName(file)));
         return copy;
     }
 

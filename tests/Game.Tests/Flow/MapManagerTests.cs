@@ -420,4 +420,24 @@ public sealed class MapManagerTests
         Assert.Equal([P(4.5f, -0.5f)], spawner.GetPositionBasedOnIndex(3)!);
         Assert.Same(manager.spawnPointDict[5], spawner.spawnPointsList[0]._spawnPointsList);
     }
+
+    [Fact]
+    public void The_first_story_level_builds_its_grid_and_spawn_groups_from_its_tiled_map()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var spawner = host.World.FindFirst<WaveSpawner>()!;
+        Assert.Equal(28, MapManager.collision_width);
+        Assert.Equal(18, MapManager.collision_height);
+        Assert.True(MapManager.TileIsWall(0.5f, -0.5f));   // the border
+        Assert.True(MapManager.TileIsWall(27.5f, -17.5f));
+        Assert.True(MapManager.TileIsSolid(9.5f, -10.5f)); // a rock: solid ground, no wall
+        Assert.False(MapManager.TileIsWall(9.5f, -10.5f));
+
+        // Columns from the left, each from the bottom row up: group 5 (bottom left) is met before group 3 (top left).
+        Assert.Equal([5, 3, 2, 6, 4], spawner.spawnPointsList.Select(p => p.spawnIndex));
+        var players = spawner.GetPositionBasedOnIndex(2)!;
+        Assert.Equal([P(13.5f, -9.5f), P(13.5f, -8.5f), P(14.5f, -9.5f), P(14.5f, -8.5f)], players);
+        Assert.All(players, p => Assert.False(MapManager.TileIsSolid(p.X, p.Y)));
+        Assert.Equal(-1, host.World.FindFirst<MapManager>()!.mapRenderer!.OrderInLayer);
+    }
 }
