@@ -22,6 +22,8 @@ internal sealed class DrawListRenderer : IDisposable
     readonly FontSystem _fonts;
     readonly List<RenderTexture> _drawnTargets = [];
     readonly UiDrawer _ui;
+    // Font files by path: the CJK collection is tens of megabytes and several font systems use it.
+    readonly Dictionary<string, byte[]> _fontFiles = [];
 
     public DrawListRenderer(GraphicsDevice device, byte[] font, DeadEras.Engine.Text.FontLibrary uiFonts)
     {
@@ -31,7 +33,15 @@ internal sealed class DrawListRenderer : IDisposable
         _targets = new RenderTargetCache(device);
         _fonts = new FontSystem();
         _fonts.AddFont(font);
-        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts);
+        // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too.
+        foreach (var file in uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)) _fonts.AddFont(FontBytes(file));
+        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, FontBytes);
+    }
+
+    byte[] FontBytes(string path)
+    {
+        if (!_fontFiles.TryGetValue(path, out var bytes)) _fontFiles[path] = bytes = DeadEras.Engine.Text.FontFile.Load(path);
+        return bytes;
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>

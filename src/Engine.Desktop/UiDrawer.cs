@@ -20,14 +20,16 @@ internal sealed class UiDrawer : IDisposable
     readonly TextureCache _textures;
     readonly RenderTargetCache _targets;
     readonly FontLibrary _library;
+    readonly Func<string, byte[]> _loadFont;
     readonly BasicEffect _effect;
     readonly Dictionary<string, FontSystem> _fonts = [];
     readonly Dictionary<char, string> _chars = [];
     readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[256];
 
-    public UiDrawer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, RenderTargetCache targets, FontLibrary library)
+    public UiDrawer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, RenderTargetCache targets, FontLibrary library, Func<string, byte[]> loadFont)
     {
+        _loadFont = loadFont;
         _device = device;
         _batch = batch;
         _textures = textures;
@@ -120,7 +122,7 @@ internal sealed class UiDrawer : IDisposable
             return null;
         }
         system = new FontSystem();
-        foreach (var file in files) system.AddFont(FontFile.Load(file));
+        foreach (var file in files) system.AddFont(_loadFont(file));
         _fonts[name] = system;
         return system;
     }

@@ -6,7 +6,7 @@ namespace DeadEras.App.Tests;
 public sealed class UiWindowTests
 {
     [Fact]
-    public async Task The_interface_fixture_shows_labels_in_four_scripts_a_filled_bar_a_sliced_panel_and_a_pressed_button()
+    public async Task The_interface_fixture_shows_labels_in_four_scripts_a_turned_caption_a_filled_bar_a_sliced_panel_and_a_pressed_button()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.Fail("No X display (DISPLAY is not set). Run the window tests through ./test.sh, which starts them under Xvfb.");
@@ -40,6 +40,9 @@ public sealed class UiWindowTests
         Assert.Equal(0, Count((255, 224, 128), 150, 800, 150, 210));
         Assert.True(Count((128, 224, 255), 170, 700, 215, 265) > 200, "No Japanese line.");
         Assert.True(Count((160, 255, 144), 170, 700, 275, 325) > 200, "No Russian line.");
+        // The turned caption starts at its own left, which is the screen's right: upside down at x 740 to 840.
+        Assert.True(Count((255, 144, 96), 720, 860, 8, 52) > 150, "No turned caption at the top right of its strip.");
+        Assert.Equal(0, Count((255, 144, 96), 430, 700, 0, 60));
         // The bar (x 200 to 700, rows 480 to 520) is green for its left 60 %, dark grey after.
         Assert.True(Count((48, 208, 64), 200, 500, 482, 518, tolerance: 12) > 290 * 34, "The bar's fill does not cover its left 60 %.");
         Assert.Equal(0, Count((48, 208, 64), 505, 700, 482, 518, tolerance: 12));
