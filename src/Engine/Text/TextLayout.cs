@@ -153,7 +153,7 @@ public sealed class TextLayout
             ref readonly var ch = ref _chars[i];
             if (ch.Char == '\n')
             {
-                EndLine(font, s, lineStart, i, i + 1);
+                EndLine(font, s, lineStart, i);
                 lineStart = i + 1;
                 width = 0;
                 lastSpace = -1;
@@ -165,12 +165,12 @@ public sealed class TextLayout
             {
                 if (lastSpace > lineStart)
                 {
-                    EndLine(font, s, lineStart, lastSpace, lastSpace + 1);
+                    EndLine(font, s, lineStart, lastSpace);
                     lineStart = lastSpace + 1;
                 }
                 else
                 {
-                    EndLine(font, s, lineStart, i, i);
+                    EndLine(font, s, lineStart, i);
                     lineStart = i;
                 }
                 i = lineStart;
@@ -182,13 +182,12 @@ public sealed class TextLayout
             width += advance;
             i++;
         }
-        EndLine(font, s, lineStart, _charCount, _charCount);
+        EndLine(font, s, lineStart, _charCount);
     }
 
-    // A line holds characters [start, end); the next line starts at next.
-    void EndLine(IFontMetrics font, in TextSettings s, int start, int end, int next)
+    // A line holds characters [start, end); what lies between it and the next line (a newline, the space it broke at) is dropped.
+    void EndLine(IFontMetrics font, in TextSettings s, int start, int end)
     {
-        _ = next;
         if (_lineCount == _lines.Length)
         {
             Array.Resize(ref _lines, _lines.Length * 2);

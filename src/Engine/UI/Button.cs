@@ -14,6 +14,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     Sprite? _normalSprite;
     Color _normalColor = Color.White;
     int _pressedBy = -1;
+    string _pressedSpriteFile = "";
 
     /// <summary>Fired on each click; handlers run in the order they were added.</summary>
     public event Action? Clicked;
@@ -32,8 +33,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>For <see cref="ButtonTransition.SpriteSwap"/>: a content PNG (e.g. "generated/ui/button_pressed.png") loaded as <see cref="PressedSprite"/>.</summary>
     public string PressedSpriteFile
     {
-        get => "";
-        set => PressedSprite = value.Length == 0 ? null : Sprite.FromTexture(Texture.FromFile(Content.ContentFiles.Resolve(Content.ContentLibrary.FindContentRoot(), value)));
+        get => _pressedSpriteFile;
+        set
+        {
+            _pressedSpriteFile = value ?? "";
+            PressedSprite = _pressedSpriteFile.Length == 0 ? null
+                : Sprite.FromTexture(Texture.FromFile(Content.ContentFiles.Resolve(Content.ContentLibrary.FindContentRoot(), _pressedSpriteFile)));
+        }
     }
 
     /// <summary>For <see cref="ButtonTransition.SpriteSwap"/>: shown while disabled; the normal sprite when null.</summary>
