@@ -31,6 +31,9 @@ public sealed class ScrollArea : Component, IPointerDownHandler, IBeginDragHandl
     /// <summary>Fraction of its speed a gliding content keeps after one second, in [0, 1); 0.135 unless set.</summary>
     public float DecelerationRate { get; set; } = 0.135f;
 
+    /// <summary>Canvas units one wheel notch scrolls while the mouse is over the area; 0 turns the wheel off.</summary>
+    public float WheelStep { get; set; } = 40f;
+
     /// <summary>The glide's speed, canvas units per second; zero at rest.</summary>
     public Vector2 Velocity => _velocity;
 
@@ -72,11 +75,26 @@ public sealed class ScrollArea : Component, IPointerDownHandler, IBeginDragHandl
 
     protected override void OnFrame(in Time.FrameTime time)
     {
-        if (_dragging || Content is null || _velocity == Vector2.Zero) return;
+        if (Content is null) return;
+        var wheel = World.Input.ScrollDelta;
+        if (wheel != 0 && WheelStep > 0 && !_dragging && UnderMouse())
+        {
+            _velocity = Vector2.Zero;
+            // Away from the user shows what is above: the content moves down (a horizontal-only area moves right).
+            Move(Vertical ? new Vector2(0, -wheel * WheelStep) : new Vector2(wheel * WheelStep, 0));
+        }
+        if (_dragging || _velocity == Vector2.Zero) return;
         var dt = time.UnscaledDelta;
         Move(_velocity * dt);
         _velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 0.999f), dt);
         if (_velocity.Length() < RestSpeed) _velocity = Vector2.Zero;
+    }
+
+    bool UnderMouse()
+    {
+        var mouse = World.Input.Current.Mouse.Position;
+        var hit = _ui.HitTest(new Vector2(mouse.X, _ui.ScreenSize.Y - mouse.Y));
+        return hit is not null && (hit.Transform == Transform || hit.Transform.IsChildOf(Transform));
     }
 
     Vector2 Mask(Vector2 v) => new(Horizontal ? v.X : 0, Vertical ? v.Y : 0);

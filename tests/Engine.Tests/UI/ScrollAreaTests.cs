@@ -64,4 +64,15 @@ public sealed class ScrollAreaTests
         world.Step(Mouse(200, 260, false));
         Assert.Equal(800, content.AnchoredPosition.Y, 3);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_only_while_the_mouse_is_over_the_area()
+    {
+        var (world, _, content) = Create();
+        world.Step(InputSnapshot.Empty.WithMouse(new MouseState(new Vector2(200, 520))));
+        world.Step(InputSnapshot.Empty.WithMouse(new MouseState(new Vector2(200, 520), scrollWheel: -2)));
+        Assert.Equal(80, content.AnchoredPosition.Y, 3);
+        world.Step(InputSnapshot.Empty.WithMouse(new MouseState(new Vector2(900, 520), scrollWheel: -5)));
+        Assert.Equal(80, content.AnchoredPosition.Y, 3);
+    }
 }
