@@ -4,6 +4,7 @@ using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class WorldStepTests
 {
     sealed class Wanderer : Component

@@ -4,6 +4,7 @@ using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests.Audio;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class AudioSystemTests
 {
     /// <summary>Takes blocks as a slow device would, so a mixing thread cannot race ahead.</summary>

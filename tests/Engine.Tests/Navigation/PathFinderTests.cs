@@ -5,6 +5,7 @@ using DeadEras.Engine.Tilemaps;
 
 namespace DeadEras.Engine.Tests.Navigation;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class PathFinderTests
 {
     /// <summary>

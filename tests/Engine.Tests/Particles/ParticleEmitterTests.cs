@@ -5,6 +5,7 @@ using DeadEras.Engine.Rendering;
 
 namespace DeadEras.Engine.Tests.Particles;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class ParticleEmitterTests
 {
     static (World World, ParticleEmitter Emitter) Make(Action<ParticleEmitter> setUp)

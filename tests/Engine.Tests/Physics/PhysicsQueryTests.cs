@@ -5,6 +5,7 @@ using DeadEras.Engine.Physics;
 
 namespace DeadEras.Engine.Tests.Physics;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class PhysicsQueryTests
 {
     const int Hitbox = 9;

@@ -5,6 +5,7 @@ using DeadEras.Engine.Rendering;
 
 namespace DeadEras.Engine.Tests.Rendering;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class DrawListTests
 {
     static readonly Texture Pixel = Texture.FromColors("pixel", 1, 1, [Color.White]);

@@ -4,6 +4,7 @@ using DeadEras.Engine.UI;
 
 namespace DeadEras.Engine.Tests.UI;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class ImageTests
 {
     static (World, Image) Create(Vector2 size)
