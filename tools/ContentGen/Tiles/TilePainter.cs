@@ -21,7 +21,7 @@ public sealed class TilePainter
         _style = style;
     }
 
-    public void Draw(SKCanvas canvas, SKRect cell, TileSpec tile)
+    public void Draw(SKCanvas canvas, SKRect cell, TileRecipe tile)
     {
         canvas.Save();
         canvas.ClipRect(cell);

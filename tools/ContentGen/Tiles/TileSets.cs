@@ -19,10 +19,10 @@ public sealed class TileSets : IContentProducer
         [FloorStyle.Grass, FloorStyle.Cobbles, FloorStyle.Sandstone, FloorStyle.Tatami, FloorStyle.Panels, FloorStyle.Planks, FloorStyle.Marble, FloorStyle.LabTiles];
 
     /// <summary>The tiles of a world's set, in id order.</summary>
-    public static IReadOnlyList<TileSpec> WorldTiles(WorldPalette palette)
+    public static IReadOnlyList<TileRecipe> WorldTiles(WorldPalette palette)
     {
         var prefix = palette.World;
-        var tiles = new List<TileSpec>();
+        var tiles = new List<TileRecipe>();
         for (var v = 0; v < 4; v++) tiles.Add(new($"{prefix}_Floor{v}", TileKind.Floor, 0, Variant: v));
         for (var v = 0; v < 2; v++) tiles.Add(new($"{prefix}_Obstacle{v}", TileKind.Obstacle, 1, Variant: v));
         var rules = new List<string>();
@@ -41,9 +41,9 @@ public sealed class TileSets : IContentProducer
     // 1: another of this wall joins on that side; 2: it does not.
     static char Joined(string connects, char side) => connects.Contains(side) ? '1' : '2';
 
-    public static IReadOnlyList<TileSpec> SpawnTiles() =>
+    public static IReadOnlyList<TileRecipe> SpawnTiles() =>
         Enumerable.Range(FirstSpawnGroup, LastSpawnGroup - FirstSpawnGroup + 1)
-            .Select(g => new TileSpec($"SpawnIndex{g}", TileKind.Spawn, 0, SpawnGroup: g))
+            .Select(g => new TileRecipe($"SpawnIndex{g}", TileKind.Spawn, 0, SpawnGroup: g))
             .ToList();
 
     public void Produce(OutputSet output)
@@ -69,7 +69,7 @@ public sealed class TileSets : IContentProducer
         throw new InvalidOperationException($"No row length from 8 to 16 divides {count} tiles; add or drop a tile.");
     }
 
-    static void Add(OutputSet output, string name, IReadOnlyList<TileSpec> tiles, Action<SKCanvas, SKRect, TileSpec> draw)
+    static void Add(OutputSet output, string name, IReadOnlyList<TileRecipe> tiles, Action<SKCanvas, SKRect, TileRecipe> draw)
     {
         const int size = TilePainter.Size;
         var columns = ColumnsFor(tiles.Count);
@@ -84,7 +84,7 @@ public sealed class TileSets : IContentProducer
     }
 
     // Markers are only seen in the editor: a bold colour per group and its number.
-    static void DrawSpawnMarker(SKCanvas canvas, SKRect cell, TileSpec tile)
+    static void DrawSpawnMarker(SKCanvas canvas, SKRect cell, TileRecipe tile)
     {
         var hue = (tile.SpawnGroup - FirstSpawnGroup) * 360f / (LastSpawnGroup - FirstSpawnGroup + 1);
         var color = SKColor.FromHsv(hue, 75, 95);

@@ -11,7 +11,7 @@ public static class TiledTileSet
     /// <summary>The format version written; Tiled 1.8 and later open it.</summary>
     public const string FormatVersion = "1.8";
 
-    public static byte[] Write(string name, string imageFile, int tileSize, int columns, IReadOnlyList<TileSpec> tiles)
+    public static byte[] Write(string name, string imageFile, int tileSize, int columns, IReadOnlyList<TileRecipe> tiles)
     {
         var rows = (tiles.Count + columns - 1) / columns;
         var buffer = new MemoryStream();

@@ -7,4 +7,4 @@ namespace DeadEras.ContentGen.Tiles;
 /// neighbour conditions in reading order (0 any, 1 this tile, 2 not this tile), the first that holds choosing the
 /// image of tile id.
 /// </summary>
-public sealed record TileSpec(string Name, TileKind Kind, int Collision, string Connects = "", int Variant = 0, int SpawnGroup = 0, string Rules = "");
+public sealed record TileRecipe(string Name, TileKind Kind, int Collision, string Connects = "", int Variant = 0, int SpawnGroup = 0, string Rules = "");
