@@ -1,7 +1,8 @@
-using DeadEras.Engine;
 using System.Collections;
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
+using DeadEras.Engine.UI;
 
 namespace DeadEras.Audio;
 
@@ -24,7 +25,7 @@ public abstract class SoundTrigger : Component
         /// <summary>The object is destroyed.</summary>
         Destroy = 2,
 
-        /// <summary>A button on the same object is clicked (no engine button exists yet; see <see cref="OnButtonClick"/>).</summary>
+        /// <summary>A button on the same object is clicked.</summary>
         ButtonClick = 3,
 
         Enable = 4,
@@ -53,6 +54,7 @@ public abstract class SoundTrigger : Component
 
     /// <summary>The component that runs the play routine; taken when the trigger is enabled.</summary>
     protected Component? m_coroutineRunner;
+    Button? _button;
 
     int m_playCount;
     Routine? m_playRoutine;
@@ -81,10 +83,17 @@ public abstract class SoundTrigger : Component
     protected override void OnEnabled()
     {
         m_coroutineRunner = FindRunner();
+        _button = GetComponent<Button>();
+        if (_button is not null) _button.Clicked += OnButtonClick;
         HandleEvent(Event.Enable);
     }
 
-    protected override void OnDisabled() => HandleEvent(Event.Disable);
+    protected override void OnDisabled()
+    {
+        if (_button is not null) _button.Clicked -= OnButtonClick;
+        _button = null;
+        HandleEvent(Event.Disable);
+    }
 
     protected override void OnStart() => HandleEvent(Event.Start);
 
@@ -106,7 +115,7 @@ public abstract class SoundTrigger : Component
         if (m_playRoutine is { IsDone: false } && IsAlive(m_coroutineRunner)) m_coroutineRunner.StopRoutine(m_playRoutine);
     }
 
-    /// <summary>What a click on the object's button does; a button component calls it (plays and/or stops by the two events).</summary>
+    /// <summary>What a click on the object's button does (plays and/or stops by the two events); the trigger listens to a <see cref="Button"/> on its object while enabled.</summary>
     public void OnButtonClick() => HandleEvent(Event.ButtonClick);
 
     /// <summary>Starts the play routine on the runner; nothing without one.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.UI;
 
 namespace DeadEras.Audio.Tests;
 
@@ -137,6 +138,27 @@ public sealed class SoundTriggerTests
         if (playEvent == SoundTrigger.Event.Destroy) rig.World.Destroy(trigger.GameObject);
         rig.Step(2);
         Assert.Equal(0.2f, rig.LastLeft, Tolerance);
+    }
+
+    [Fact]
+    public void A_click_on_the_objects_button_plays_and_a_disabled_trigger_stops_listening()
+    {
+        using var rig = new AudioRig();
+        var trigger = Trigger(rig, Blip(rig), t =>
+        {
+            t.m_playEvent = SoundTrigger.Event.ButtonClick;
+            t.GameObject.AddComponent<Button>();
+        });
+        var button = trigger.GetComponent<Button>()!;
+        rig.Step();
+        Assert.Equal(0, trigger.PlayCount);
+
+        button.OnPointerClick(new PointerEvent());
+        Assert.Equal(1, trigger.PlayCount);
+
+        trigger.Enabled = false;
+        button.OnPointerClick(new PointerEvent());
+        Assert.Equal(1, trigger.PlayCount);
     }
 
     [Fact]
