@@ -1,0 +1,102 @@
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Localization;
+
+namespace DeadEras.Engine.Dialogue;
+
+/// <summary>
+/// The world's sequencer: its command registry, the conversations loaded, the condition test for branching links,
+/// the sound-cue player and its languages.
+/// </summary>
+public sealed class DialogueSystem : IWorldSystem
+{
+    readonly World _world;
+    readonly Dictionary<string, Conversation> _conversations = new(StringComparer.Ordinal);
+    string _textTableLanguage = Localizer.English;
+
+    DialogueSystem(World world) => _world = world;
+
+    /// <summary>The sequencer of <paramref name="world"/>, made (with the engine's commands, no conversations) on first use.</summary>
+    public static DialogueSystem Of(World world) => world.GetSystem(static w => new DialogueSystem(w));
+
+    /// <summary>Command classes by name; register the game's assembly before loading its conversations.</summary>
+    public SequencerCommandRegistry Commands { get; } = new();
+
+    /// <summary>Decides a link's condition by name; unset, every conditional link is passed over.</summary>
+    public Func<string, bool>? Conditions { get; set; }
+
+    /// <summary>Plays cues for <c>PlaySound</c>; when null, the world's <see cref="ISoundCuePlayer"/> service is used.</summary>
+    public ISoundCuePlayer? Sounds { get; set; }
+
+    /// <summary>The names of the conversations loaded.</summary>
+    public IEnumerable<string> Names => _conversations.Keys;
+
+    /// <summary>
+    /// The language lines are shown in: reading gives the localizer's current language, setting a non-empty one makes it
+    /// the localizer's (the game's language choice calls this).
+    /// </summary>
+    public string Language
+    {
+        get => Localizer.Of(_world).CurrentLanguage;
+        set
+        {
+            if (!string.IsNullOrEmpty(value)) Localizer.Of(_world).CurrentLanguage = value;
+        }
+    }
+
+    /// <summary>The language saved in the sequencer's localization settings, which the game reads back at start; English by default.</summary>
+    public string SettingsLanguage { get; set; } = Localizer.English;
+
+    /// <summary>
+    /// The language the text tables are pinned to; the empty string (which the game sets at start) lets lines follow
+    /// <see cref="Language"/>. A non-empty value shows lines in that language whatever <see cref="Language"/> says.
+    /// </summary>
+    public string TextTableLanguage
+    {
+        get => _textTableLanguage;
+        set => _textTableLanguage = value ?? "";
+    }
+
+    /// <summary>Adds conversations, replacing any of the same name.</summary>
+    public void Add(IEnumerable<Conversation> conversations)
+    {
+        foreach (var c in conversations) _conversations[c.Name] = c;
+    }
+
+    /// <summary>Reads every <c>.json</c> file under <paramref name="folder"/> (a missing folder has none); throws ContentException on the first bad file or a name given twice.</summary>
+    public void LoadFolder(string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        var seen = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var read = ConversationReader.Read(file, Commands);
+            foreach (var c in read)
+                if (!seen.TryAdd(c.Name, file))
+                    throw new ContentException($"{file}: conversation '{c.Name}' is also in {seen[c.Name]}.");
+            Add(read);
+        }
+    }
+
+    /// <summary>The conversation of that name, or null.</summary>
+    public Conversation? Find(string name) => _conversations.GetValueOrDefault(name);
+
+    /// <summary>A runner for <paramref name="conversation"/> whose commands live on <paramref name="host"/>'s object; call its Start.</summary>
+    public ConversationRunner CreateRunner(Objects.Component host, Conversation conversation) => new(host, this, conversation);
+
+    /// <summary>The text of <paramref name="term"/> in <see cref="TextTableLanguage"/> when one is pinned, else in the current language.</summary>
+    public string Translate(string term)
+    {
+        var localizer = Localizer.Of(_world);
+        if (_textTableLanguage.Length == 0 || _textTableLanguage == localizer.CurrentLanguage) return localizer.Get(term);
+        var current = localizer.CurrentLanguage;
+        localizer.CurrentLanguage = _textTableLanguage;
+        try { return localizer.Get(term); }
+        finally { localizer.CurrentLanguage = current; }
+    }
+
+    internal ISoundCuePlayer? FindSounds() => Sounds ?? _world.GetService<ISoundCuePlayer>();
+
+    internal DialoguePanel? FindPanel() => _world.FindFirst<DialoguePanel>(includeInactive: true);
+
+    void IWorldSystem.AfterFrame() { }
+}

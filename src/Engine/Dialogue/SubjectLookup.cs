@@ -1,0 +1,32 @@
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Engine.Dialogue;
+
+// Commands switch objects on, so a subject may be inactive; the world's own lookup sees only active ones.
+internal static class SubjectLookup
+{
+    public static GameObject? Find(World world, string name)
+    {
+        if (name.Length == 0) return null;
+        var active = world.FindByName(name);
+        if (active is not null) return active;
+        foreach (var scene in world.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+            {
+                var found = Search(root.Transform, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    static GameObject? Search(Transform t, string name)
+    {
+        if (!t.GameObject.IsDestroyed && t.GameObject.Name == name) return t.GameObject;
+        foreach (var child in t.Children)
+        {
+            var found = Search(child, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}
