@@ -27,6 +27,7 @@ public static class ConversationReader
     /// <summary>The conversations in <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>
     public static IReadOnlyList<Conversation> Parse(string file, ReadOnlyMemory<byte> json, SequencerCommandRegistry commands)
     {
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // editors on some systems write a byte-order mark
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, Options); }
         catch (JsonException e) { throw new ContentException($"{file}: not readable JSON ({e.Message}).", e); }
