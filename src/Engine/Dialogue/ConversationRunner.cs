@@ -42,6 +42,9 @@ public sealed class ConversationRunner
     /// <summary>Whether every command of the current entry has started and finished.</summary>
     public bool SequenceFinished => _unstarted == 0 && _running.Count == 0;
 
+    // Counts entries entered and left, so a command can tell whether its own entry is still the current one.
+    internal int Step => _generation;
+
     /// <summary>Raised once when the conversation ends, by running out of entries or by <see cref="Stop"/>.</summary>
     public event Action<ConversationRunner>? Ended;
 

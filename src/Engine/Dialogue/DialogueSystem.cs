@@ -12,6 +12,7 @@ public sealed class DialogueSystem : IWorldSystem
     readonly World _world;
     readonly Dictionary<string, Conversation> _conversations = new(StringComparer.Ordinal);
     string _textTableLanguage = Localizer.English;
+    bool _toldTextTable;
 
     DialogueSystem(World world) => _world = world;
 
@@ -47,8 +48,9 @@ public sealed class DialogueSystem : IWorldSystem
     public string SettingsLanguage { get; set; } = Localizer.English;
 
     /// <summary>
-    /// The language the text tables are pinned to; the empty string (which the game sets at start) lets lines follow
-    /// <see cref="Language"/>. A non-empty value shows lines in that language whatever <see cref="Language"/> says.
+    /// The text-table language setting, which the game sets to the empty string at start so that lines follow
+    /// <see cref="Language"/>. Lines are always shown in <see cref="Language"/>: a non-empty value is kept for the game
+    /// to read, and logged once when a line is shown, since the localizer looks terms up only in its current language.
     /// </summary>
     public string TextTableLanguage
     {
@@ -83,15 +85,16 @@ public sealed class DialogueSystem : IWorldSystem
     /// <summary>A runner for <paramref name="conversation"/> whose commands live on <paramref name="host"/>'s object; call its Start.</summary>
     public ConversationRunner CreateRunner(Objects.Component host, Conversation conversation) => new(host, this, conversation);
 
-    /// <summary>The text of <paramref name="term"/> in <see cref="TextTableLanguage"/> when one is pinned, else in the current language.</summary>
+    /// <summary>The text of <paramref name="term"/> in the current language (else English, else the term itself).</summary>
     public string Translate(string term)
     {
         var localizer = Localizer.Of(_world);
-        if (_textTableLanguage.Length == 0 || _textTableLanguage == localizer.CurrentLanguage) return localizer.Get(term);
-        var current = localizer.CurrentLanguage;
-        localizer.CurrentLanguage = _textTableLanguage;
-        try { return localizer.Get(term); }
-        finally { localizer.CurrentLanguage = current; }
+        if (_textTableLanguage.Length > 0 && _textTableLanguage != localizer.CurrentLanguage && !_toldTextTable)
+        {
+            _toldTextTable = true;
+            _world.Log.Warn("Dialogue", $"Text-table language '{_textTableLanguage}' differs from '{localizer.CurrentLanguage}'; lines are shown in '{localizer.CurrentLanguage}'.");
+        }
+        return localizer.Get(term);
     }
 
     internal ISoundCuePlayer? FindSounds() => Sounds ?? _world.GetService<ISoundCuePlayer>();

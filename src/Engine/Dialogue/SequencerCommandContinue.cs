@@ -5,7 +5,9 @@ public sealed class SequencerCommandContinue : SequencerCommand
 {
     protected override void OnCommandStart()
     {
+        var step = Runner.Step;
         Stop();
-        Runner.Continue();
+        // Finishing may already have moved an automatic entry on; continuing again would skip the next one.
+        if (Runner.Step == step) Runner.Continue();
     }
 }

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Dialogue;
+using DeadEras.Engine.Input;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Log;
 
@@ -109,7 +110,7 @@ public sealed class ConversationTriggerTests
     [Theory]
     [InlineData("French", "", "Bonjour")]         // lines follow the sequencer's language
     [InlineData("English", "", "Hello")]
-    [InlineData("French", "English", "Hello")]    // a pinned text-table language wins
+    [InlineData("French", "English", "Bonjour")]  // a text-table language left set does not hold lines back
     public void The_panel_shows_the_line_translated(string language, string textTableLanguage, string expected)
     {
         var f = new DialogueFixture(configure: s =>
@@ -125,6 +126,22 @@ public sealed class ConversationTriggerTests
 
         Assert.Equal("Prof", f.Panel.Speaker!.Text);
         Assert.Equal(expected, f.Panel.Line!.Text);
-        Assert.Equal(language, localizer.CurrentLanguage); // showing a pinned line leaves the language as it was
+    }
+
+    [Fact]
+    public void The_panel_key_moves_a_line_on_and_a_Continue_command_moves_on_once()
+    {
+        var f = new DialogueFixture();
+        f.Trigger.Enabled = true;
+        f.World.Step(InputSnapshot.Empty.WithKeys(Key.Space));
+        Assert.Equal("hold", f.CurrentId);
+
+        var talk = new Conversation("Code", "code", [], [
+            new DialogueEntry("one", null, null, [new SequenceCommandCall("Continue", [], false, 0)], [new DialogueLink("two", null)], AutoContinue: true),
+            new DialogueEntry("two", null, null, [], [], false),
+        ]);
+        var runner = f.System.CreateRunner(f.Commands, talk);
+        runner.Start();
+        Assert.Equal("two", runner.Current?.Id); // an automatic entry ending in Continue() must not skip past "two"
     }
 }

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Dialogue;
+using DeadEras.Engine.Rendering.Cameras;
 
 namespace DeadEras.Engine.Tests.Dialogue;
 
@@ -54,5 +55,37 @@ public sealed class SequencerCommandTests
         f.System.CreateRunner(f.Commands, talk).Start();
 
         Assert.NotNull(f.World.FindByName("Door"));
+    }
+
+    sealed class CuePlayer : ISoundCuePlayer
+    {
+        public readonly List<string> Played = [];
+        public void Play(string cue) => Played.Add(cue);
+    }
+
+    static void RunOnce(DialogueFixture f, string name, params string[] arguments)
+    {
+        var talk = new Conversation("Code", "code", [], [new DialogueEntry("only", null, null, [new SequenceCommandCall(name, arguments, false, 0)], [], true)]);
+        f.System.CreateRunner(f.Commands, talk).Start();
+    }
+
+    [Fact]
+    public void PlaySound_hands_the_cue_to_the_sound_player()
+    {
+        var player = new CuePlayer();
+        var f = new DialogueFixture(configure: s => s.Sounds = player);
+        RunOnce(f, "PlaySound", "door_creak");
+        Assert.Equal(["door_creak"], player.Played);
+    }
+
+    [Fact]
+    public void LiveCamera_puts_the_named_camera_above_every_other()
+    {
+        var f = new DialogueFixture();
+        var main = f.World.CreateObject("CamMain").AddComponent<VirtualCamera>();
+        main.Priority = 10;
+        var door = f.World.CreateObject("CamDoor").AddComponent<VirtualCamera>();
+        RunOnce(f, "LiveCamera", "CamDoor");
+        Assert.True(door.Priority > main.Priority);
     }
 }
