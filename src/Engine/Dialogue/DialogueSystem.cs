@@ -1,5 +1,6 @@
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Localization;
+using DeadEras.Engine.Objects;
 
 namespace DeadEras.Engine.Dialogue;
 
@@ -83,7 +84,7 @@ public sealed class DialogueSystem : IWorldSystem
     public Conversation? Find(string name) => _conversations.GetValueOrDefault(name);
 
     /// <summary>A runner for <paramref name="conversation"/> whose commands live on <paramref name="host"/>'s object; call its Start.</summary>
-    public ConversationRunner CreateRunner(Objects.Component host, Conversation conversation) => new(host, this, conversation);
+    public ConversationRunner CreateRunner(Component host, Conversation conversation) => new(host, this, conversation);
 
     /// <summary>The text of <paramref name="term"/> in the current language (else English, else the term itself).</summary>
     public string Translate(string term)
