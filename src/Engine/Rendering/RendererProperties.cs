@@ -24,46 +24,33 @@ public sealed class RendererProperties
 
     public void SetFloat(string name, float value)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        var i = IndexOf(_floatNames, _floatCount, name);
-        if (i >= 0)
-        {
-            if (_floats[i].Equals(value)) return;
-            _floats[i] = value;
-        }
-        else
-        {
-            if (_floatCount == _floatNames.Length)
-            {
-                Array.Resize(ref _floatNames, _floatCount * 2);
-                Array.Resize(ref _floats, _floatCount * 2);
-            }
-            _floatNames[_floatCount] = name;
-            _floats[_floatCount++] = value;
-        }
-        Version++;
+        if (Set(ref _floatNames, ref _floats, ref _floatCount, name, value)) Version++;
     }
 
     public void SetColor(string name, Color value)
     {
+        if (Set(ref _colorNames, ref _colors, ref _colorCount, name, value)) Version++;
+    }
+
+    /// <summary>Stores one named value, growing both arrays together; false when it already held that value.</summary>
+    static bool Set<T>(ref string[] names, ref T[] values, ref int count, string name, T value) where T : IEquatable<T>
+    {
         ArgumentNullException.ThrowIfNull(name);
-        var i = IndexOf(_colorNames, _colorCount, name);
+        var i = IndexOf(names, count, name);
         if (i >= 0)
         {
-            if (_colors[i].Equals(value)) return;
-            _colors[i] = value;
+            if (values[i].Equals(value)) return false;
+            values[i] = value;
+            return true;
         }
-        else
+        if (count == names.Length)
         {
-            if (_colorCount == _colorNames.Length)
-            {
-                Array.Resize(ref _colorNames, _colorCount * 2);
-                Array.Resize(ref _colors, _colorCount * 2);
-            }
-            _colorNames[_colorCount] = name;
-            _colors[_colorCount++] = value;
+            Array.Resize(ref names, count * 2);
+            Array.Resize(ref values, count * 2);
         }
-        Version++;
+        names[count] = name;
+        values[count++] = value;
+        return true;
     }
 
     public bool TryGetFloat(string name, out float value)
