@@ -58,17 +58,7 @@ public sealed class FirebaseAnalyticsManager : Component
     /// <summary>User properties held until the service has started.</summary>
     public IReadOnlyDictionary<string, string> CachedUserProperties => m_cachedUserProperties;
 
-    protected override void OnCreated()
-    {
-        WorldStatics.Bind(World);
-        if (IsAlive(s_instance) && s_instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => KeptInstance.Claim(ref s_instance, this);
 
     /// <summary>The hosted services have started: send everything held.</summary>
     public void OnFirebaseInitialize()

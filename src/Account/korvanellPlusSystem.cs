@@ -26,17 +26,7 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>The core object of the run, or null when the SDK's scene was not loaded.</summary>
     public static korvanellPlusSystem? Instance => IsAlive(s_instance) ? s_instance : null;
 
-    protected override void OnCreated()
-    {
-        WorldStatics.Bind(World);
-        if (IsAlive(s_instance) && s_instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
-        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => KeptInstance.Claim(ref s_instance, this);
 
     /// <summary>Stores "forceRegistration" = 1, makes the log-in unskippable and, unless verified, shows the sign-up prompt.</summary>
     public void ForceRegistration()
