@@ -8,7 +8,7 @@ namespace DeadEras.Game.Player;
 /// The player character. The least form registers with the director and takes the director's calls (game start,
 /// cinematic entry, god mode, the skip-intro placement); movement, aiming, health and power-ups come later.
 /// </summary>
-public sealed class PlayerController : Component
+public sealed partial class PlayerController : Component
 {
     public PLAYER_INDEX playerIndex;
 
