@@ -21,14 +21,8 @@ public sealed partial class PlayerController : Component
     /// <summary>The character's own listener.</summary>
     public AudioListener? audioListener;
 
-    /// <summary>True once gameplay started for this character.</summary>
-    public bool HasGameStarted { get; private set; }
-
     /// <summary>True while cinematic control holds the character.</summary>
-    public bool IsInCinematic { get; private set; }
-
-    /// <summary>True once the character was placed for a retried level that skips its intro.</summary>
-    public bool HasSpawnedSkipIntro { get; private set; }
+    public bool IsInCinematic { get; internal set; }
 
     protected override void OnCreated()
     {
@@ -37,16 +31,6 @@ public sealed partial class PlayerController : Component
             GameManager.Register(director.players, this, (int)playerIndex);
     }
 
-    /// <summary>Gameplay starts for this character.</summary>
-    public void GameStarted()
-    {
-        HasGameStarted = true;
-        IsInCinematic = false;
-    }
-
     /// <summary>Cinematic control takes the character.</summary>
     public void EnterCinematic() => IsInCinematic = true;
-
-    /// <summary>Places the character for a retried level that skips its intro.</summary>
-    public void SpawnSkipIntro() => HasSpawnedSkipIntro = true;
 }
