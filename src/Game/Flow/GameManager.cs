@@ -648,6 +648,44 @@ public sealed class GameManager : Component, ISaveable
         return first is null ? default : first.Transform.Position with { Z = 0 };
     }
 
+    /// <summary>
+    /// A player died for good (story: no life left; horde: any death). Single play ends the game; in co-op the first
+    /// such death in a scene takes that player out and the survivor plays on, the second ends the game. A death
+    /// while paused is handled in the state the pause interrupted. Other states ignore it.
+    /// </summary>
+    public void PlayerDied(PlayerController player)
+    {
+        if (state_curr == GAMESTATE.PAUSED) Resume();
+        var horde = state_curr == GAMESTATE.GAMEPLAY_HORDE;
+        if (!horde && state_curr != GAMESTATE.GAMEPLAY_STORY) return;
+        var index = (int)player.playerIndex;
+        var hud = HudAt(index);
+
+        if (!isCOOP || playerDiedCount > 0)
+        {
+            var coopEnd = isCOOP;
+            SetNewState(GAMESTATE.GAME_OVER);
+            if (coopEnd) onPlayerDied?.Raise(1);
+            if (horde) hud?.OnPlayerDiedHorde();
+            else hud?.OnPlayerDied();
+            if (coopEnd) HudAt(localIndex)?.pleaseWaitText?.SetActive(false);
+            player.GameObject.SetActive(false);
+            audioListener?.Enabled = true;
+            return;
+        }
+
+        playerDiedCount = 1;
+        if (player.playerIndex == PLAYER_INDEX.PLAYER_1)
+        {
+            player.audioListener?.Enabled = false;
+            PlayerAt(1)?.audioListener?.Enabled = true;
+            if (!horde) GetCinematicCameraController()?.ChangeGameplayCamTargetToOtherPlayer();
+        }
+        hud?.pleaseWaitText?.SetActive(true);
+        localIndex = index;
+        player.GameObject.SetActive(false);
+    }
+
     // ---- levels and saving ------------------------------------------------------------------------------------
 
     /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/>.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
@@ -84,5 +86,77 @@ public sealed class HUD : Component
     {
         IsJoystickPanelOn = false;
         joystickPanel?.SetActive(false);
+    }
+
+    // ---- lives, hurt and death ----------------------------------------------------------------------------------
+
+    /// <summary>The game-over panel, shown at a single player's final death.</summary>
+    public GameObject? gameOverPanel;
+
+    /// <summary>The death banner's animator ("YoureLunchStory", "YoureLunchHorde").</summary>
+    public Animator? youreLunchHorde;
+
+    /// <summary>The lives counter's text: "x" and the lives left.</summary>
+    public string livesText = "x3";
+
+    /// <summary>Alpha of the red hurt overlay, 0..0.6.</summary>
+    public float hurtOverlayAlpha;
+
+    /// <summary>Alpha of the blood overlays, 0..0.8.</summary>
+    public float bloodOverlayAlpha;
+
+    /// <summary>The banked score multiplier; 1 at rest.</summary>
+    public int scoreM = 1;
+
+    /// <summary>The multiplier display's text.</summary>
+    public string scoreMultiplierText = "1";
+
+    /// <summary>The pistol display is shown (the default gun, no primary ammunition text).</summary>
+    public bool isPistol = true;
+
+    /// <summary>The banner trigger set last by a death, or null.</summary>
+    public string? LastDeathTrigger { get; private set; }
+
+    public void UpdateLiveCounter(int newLives) => livesText = "x" + newLives.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The hurt overlay shows <paramref name="hurtFlash"/> / 100 as its alpha, at most 0.6.</summary>
+    public void ShowHurtEffect(float hurtFlash) => hurtOverlayAlpha = Math.Min(Math.Clamp(hurtFlash / 100f, 0f, 1f), 0.6f);
+
+    /// <summary>Every blood overlay shows <paramref name="hurtFlash"/> / 100 as its alpha, at most 0.8.</summary>
+    public void ShowBloodEffect(float hurtFlash) => bloodOverlayAlpha = Math.Min(Math.Clamp(hurtFlash / 100f, 0f, 1f), 0.8f);
+
+    public void ResetScoreMultiplier()
+    {
+        scoreM = 1;
+        scoreMultiplierText = "1";
+    }
+
+    /// <summary>Back to the pistol display.</summary>
+    public void UpdateToDefaultGun() => isPistol = true;
+
+    /// <summary>A story death that ends this player's game: the game-over panel in single play, the banner, no sticks.</summary>
+    public void OnPlayerDied()
+    {
+        if (GameManager.instance is not { isCOOP: true })
+        {
+            gameOverPanel?.SetActive(true);
+            DisablePauseButton();
+        }
+        SetDeathTrigger("YoureLunchStory");
+        PlayerController_TurnOffJoystickPanel();
+    }
+
+    /// <summary>A horde death that ends this player's run: the banner, no sticks, no pause button.</summary>
+    public void OnPlayerDiedHorde()
+    {
+        SetDeathTrigger("YoureLunchHorde");
+        PlayerController_TurnOffJoystickPanel();
+        DisablePauseButton();
+    }
+
+    void SetDeathTrigger(string trigger)
+    {
+        LastDeathTrigger = trigger;
+        youreLunchHorde?.SetTrigger(trigger);
     }
 }
