@@ -82,29 +82,4 @@ public sealed partial class PlayerController : IDamagable
 
     /// <summary>Places the character for a retried level that skips its intro.</summary>
     public void SpawnSkipIntro() => HasSpawnedSkipIntro = true;
-
-    /// <summary>The dead character's frame.</summary>
-    void UpdateDeath(float dt)
-    {
-    }
-
-    /// <summary>The hurt flash and its overlay, every frame alive or dead.</summary>
-    void HurtEffectOverlay(float dt)
-    {
-    }
-
-    /// <summary>Regeneration within the current heart.</summary>
-    void RegenerateHealth(float dt)
-    {
-    }
-
-    /// <summary>Counts invincibility down.</summary>
-    void InvincibilityCountdown(float dt)
-    {
-    }
-
-    /// <summary>Draws the character: tint, size and facing.</summary>
-    void DrawPlayer(float dt)
-    {
-    }
 }
