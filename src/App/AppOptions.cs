@@ -12,7 +12,7 @@ internal sealed class AppOptions
 
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless]
+                        [--headless] [--input FILE]
 
           --scene NAME       start in scene NAME (default: Demo)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -21,6 +21,7 @@ internal sealed class AppOptions
           --data-dir DIR     keep the log, saves and preferences in DIR instead of the per-user data folder
           --services URL     use the hosted services at URL instead of starting the local stand-in
           --headless         no window and no sound: step the scene as fast as it goes and print a summary
+          --input FILE       drive the players' sticks from a script of lines "FRAME [p1|p2] [move X Y] [aim X Y]"
           --help             show this text
         """;
 
@@ -39,6 +40,9 @@ internal sealed class AppOptions
     public Uri? ServicesUrl { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>The scripted stick input file (<see cref="InputScript"/>), or null.</summary>
+    public string? InputPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -79,6 +83,9 @@ internal sealed class AppOptions
                     break;
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--input":
+                    options.InputPath = Value(args, ref i, "a script file");
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

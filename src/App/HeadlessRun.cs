@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using DeadEras.Engine;
+using DeadEras.Engine.Input;
 using DeadEras.Engine.Rendering;
 
 namespace DeadEras.App;
@@ -8,15 +9,15 @@ namespace DeadEras.App;
 /// <summary>Steps a world as fast as it goes, with no window and no sound, building each frame's draw list as a window would.</summary>
 internal static class HeadlessRun
 {
-    /// <summary>Steps up to <paramref name="frames"/> frames (fewer if the game asks to quit), quits the world and writes one summary line.</summary>
-    public static void Run(World world, int frames, TextWriter output)
+    /// <summary>Steps up to <paramref name="frames"/> frames (fewer if the game asks to quit) with the scripted input if any, quits the world and writes one summary line.</summary>
+    public static void Run(World world, int frames, TextWriter output, InputScript? input = null)
     {
         var drawList = new DrawList();
         var start = Stopwatch.GetTimestamp();
         var stepped = 0;
         while (stepped < frames && !world.QuitRequested)
         {
-            world.Step();
+            world.Step(input?.Apply(world.Time.FrameCount + 1, InputSnapshot.Empty));
             drawList.Build(world);
             stepped++;
         }

@@ -10,9 +10,11 @@ using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 
 AppOptions options;
+InputScript? inputScript;
 try
 {
     options = AppOptions.Parse(args);
+    inputScript = options.InputPath is { } inputPath && !options.ShowHelp ? InputScript.Load(inputPath) : null;
 }
 catch (UsageException e)
 {
@@ -97,10 +99,15 @@ try
     world.LoadSceneNow(options.Scene);
     if (options.Headless)
     {
-        HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out);
+        HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
         return 0;
     }
-    using var game = new DesktopGame(world, new DesktopOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+    using var game = new DesktopGame(world, new DesktopOptions
+    {
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        InputFilter = inputScript is null ? null : inputScript.Apply,
+    });
     game.Run();
     audio.Dispose(); // before the game's disposal shuts MonoGame's sound down under the device stream
     return 0;
