@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
@@ -41,6 +42,9 @@ public sealed class HUD : Component
     public FloatVariable? skillScore;
 
     public IntVariable? playDuration;
+
+    /// <summary>Pool of the kill pop-ups.</summary>
+    public const string ScorePopUpPool = "ScorePopUp";
 
     /// <summary>The animator state played last ("ShowHUD", "HideHUD", "HideHUDWithJoystickOn"), or null.</summary>
     public string? LastPlayedState { get; private set; }
@@ -158,5 +162,39 @@ public sealed class HUD : Component
     {
         LastDeathTrigger = trigger;
         youreLunchHorde?.SetTrigger(trigger);
+    }
+
+    // ---- score ---------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Credits a kill worth <paramref name="score"/> (points are <see cref="scoreM"/> × score / 20, whole) to this
+    /// player's session score and the level's score, and pops the points up where the kill happened. Nothing in the
+    /// tutorial.
+    /// </summary>
+    public void AddScorePlus(int score, Vector3 scorePos)
+    {
+        var director = GameManager.instance;
+        if (director is not null && director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return;
+        var points = scoreM * (score / 20);
+        if (sessionScore is not null) sessionScore.value += points;
+        ShowScorePopUp(points, scorePos, director);
+        LevelManager.Instance?.UpdateScore(points);
+    }
+
+    void ShowScorePopUp(int points, Vector3 worldPos, GameManager? director)
+    {
+        var camera = director?.GetCamera();
+        if (camera is null || ObjectPoolNew.Instance?.GetPooledObjectActive(ScorePopUpPool) is not { } go) return;
+        if (go.GetComponent<ScorePopUp>() is not { } popUp)
+        {
+            ObjectPoolNew.Instance.ReturnToPool(go); // a template without the pop-up is not lent out for nothing
+            return;
+        }
+        // The pop-up lives on the HUD while it shows; the pool takes it back under itself at the level's end.
+        go.Transform.SetParent(Transform, keepWorldPosition: false);
+        var screen = camera.WorldToScreenPoint(new Vector2(worldPos.X, worldPos.Y));
+        var height = camera.OutputSize.Height;
+        var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
+        popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
     }
 }
