@@ -33,7 +33,10 @@ public sealed class PlayerBot : Component
     /// <summary>Distances ahead, in world units, at which a direction is tested against the tile grid.</summary>
     public float lookAhead = 1.5f;
 
-    protected override void OnFrame(in FrameTime time)
+    protected override void OnFrame(in FrameTime time) => Play();
+
+    /// <summary>Writes this frame's sticks of every registered player; the engine calls it each frame.</summary>
+    public void Play()
     {
         var director = GameManager.instance;
         if (director is null) return;
