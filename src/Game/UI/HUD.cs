@@ -4,6 +4,7 @@ using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.UI;
 
@@ -137,6 +138,31 @@ public sealed class HUD : Component
 
     /// <summary>Back to the pistol display.</summary>
     public void UpdateToDefaultGun() => isPistol = true;
+
+    // ---- weapons -------------------------------------------------------------------------------------------------
+
+    /// <summary>The primary weapon shown, or null while the pistol display is up.</summary>
+    public WeaponBaseClass? currentPrimaryWeapon;
+
+    /// <summary>The secondary weapon shown, or null.</summary>
+    public WeaponBaseClass? currentSecondaryWeapon;
+
+    /// <summary>The secondary display's text: "x" and the throws the weapon holds when full.</summary>
+    public string secondaryCountText = "";
+
+    /// <summary>Shows <paramref name="currentPrimaryWeapon"/> instead of the pistol display.</summary>
+    public void UpdatePrimaryWeaponInfo(WeaponBaseClass currentPrimaryWeapon)
+    {
+        this.currentPrimaryWeapon = currentPrimaryWeapon;
+        isPistol = false;
+    }
+
+    /// <summary>Shows <paramref name="currentSecondaryWeapon"/> with its full count (its ammunition is set at its first frame).</summary>
+    public void UpdateSecondaryWeaponInfo(WeaponBaseClass? currentSecondaryWeapon)
+    {
+        this.currentSecondaryWeapon = currentSecondaryWeapon;
+        secondaryCountText = currentSecondaryWeapon is null ? "" : "x" + currentSecondaryWeapon.maxAmmo.ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>A story death that ends this player's game: the game-over panel in single play, the banner, no sticks.</summary>
     public void OnPlayerDied()
