@@ -8,11 +8,14 @@ using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Bot;
 
 AppOptions options;
+InputScript? inputScript;
 try
 {
     options = AppOptions.Parse(args);
+    inputScript = options.InputPath is { } inputPath && !options.ShowHelp ? InputScript.Load(inputPath) : null;
 }
 catch (UsageException e)
 {
@@ -95,12 +98,19 @@ if (!world.Scenes.HasScene(options.Scene))
 try
 {
     world.LoadSceneNow(options.Scene);
+    var bot = options.Bot ? BotRun.Start(world) : null;
     if (options.Headless)
     {
-        HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out);
+        if (bot is not null) HeadlessRun.RunBot(world, bot, options.Frames ?? AppOptions.DefaultBotFrames, Console.Out);
+        else HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
         return 0;
     }
-    using var game = new DesktopGame(world, new DesktopOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+    using var game = new DesktopGame(world, new DesktopOptions
+    {
+        Frames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+        InputFilter = inputScript is null ? null : inputScript.Apply,
+    });
     game.Run();
     audio.Dispose(); // before the game's disposal shuts MonoGame's sound down under the device stream
     return 0;

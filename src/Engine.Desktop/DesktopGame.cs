@@ -80,7 +80,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         // Once the end is decided, catch-up updates of the same tick must not step past it.
         if (_finishing) return;
-        _world.Step(_input.Read(IsActive));
+        var input = _input.Read(IsActive);
+        if (_options.InputFilter is { } filter) input = filter(_world.Time.FrameCount + 1, input);
+        _world.Step(input);
         _steps++;
         if (_world.QuitRequested || _steps >= _options.Frames) _finishing = true;
     }

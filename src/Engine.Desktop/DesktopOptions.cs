@@ -20,6 +20,9 @@ public sealed class DesktopOptions
     /// <summary>One step and one draw per tick as fast as the machine goes, without waiting for the display: for measuring frame rates.</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Changes each step's input before the world sees it, given the number of the frame about to run (the first is 1) and the devices' input: for scripted runs.</summary>
+    public Func<long, Input.InputSnapshot, Input.InputSnapshot>? InputFilter { get; init; }
+
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }
 }

@@ -12,4 +12,10 @@ public sealed class CinematicCameraControl : Component
     public bool IsGameplayCameraLive { get; private set; }
 
     public void ChangeToGameplayCamera() => IsGameplayCameraLive = true;
+
+    /// <summary>True once the gameplay camera follows player 2 because player 1 is out.</summary>
+    public bool FollowsOtherPlayer { get; private set; }
+
+    /// <summary>The gameplay camera follows player 2 from now on.</summary>
+    public void ChangeGameplayCamTargetToOtherPlayer() => FollowsOtherPlayer = true;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Game.Flow;
@@ -6,6 +7,11 @@ namespace DeadEras.Game.Flow;
 /// <summary>The horde wave spawner. The least form keeps the spawn groups the tile grid hands over; waves come with the spawner proper.</summary>
 public sealed class HordeWaveSpawner : Component
 {
+    /// <summary>A horde zombie was spawned.</summary>
+    public static event Action TellLevelManagerTheCurrentZombieAlive = static () => { };
+
+    static HordeWaveSpawner() => WorldStatics.OnReset(() => TellLevelManagerTheCurrentZombieAlive = static () => { });
+
     /// <summary>Filled by <see cref="MapManager.SetupMapManager"/>, one record per group number.</summary>
     public List<HordeSpawnPoints> spawnPointsList = [];
 

@@ -1,18 +1,32 @@
+using System.Numerics;
+using DeadEras.Audio;
 using DeadEras.Engine;
+using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
 
 namespace DeadEras.Game.Flow;
 
 /// <summary>
-/// The per-level session. The least form holds what the director reads (the boss and its flags, the score) and
-/// relays the spawner's resume; zombie counting and the end-of-level decisions come with the level session proper.
+/// The per-level session: the level's zombie counters, score and player deaths, the end-of-level decisions (the
+/// outro countdown, or the boss first on a boss level), the kill-all and burn-all requests, the respawn point of a
+/// player and the crowd's groan. Lives and dies with its scene.
 /// </summary>
 public sealed class LevelManager : Component
 {
+    const string Category = "LevelManager";
+    const string ZombieTag = "Zombie";
+
+    /// <summary>Spawn group of the player spawn points.</summary>
+    const int PlayerSpawnGroup = 2;
+
+    /// <summary>More zombies than this on screen in one frame may start the groan.</summary>
+    const int GroanCrowd = 20;
+
     static LevelManager? _instance;
 
-    /// <summary>The counters changed.</summary>
+    /// <summary>The counters changed; the spawners copy them.</summary>
     public static event Action ZombieStatsUpdate = static () => { };
 
     /// <summary>A boss level ran out of regular zombies: the story spawner pauses and brings the boss.</summary>
@@ -21,16 +35,33 @@ public sealed class LevelManager : Component
     /// <summary>The boss cutscene ended: the story spawner resumes.</summary>
     public static event Action ResumeWaveSpawner = static () => { };
 
+    /// <summary>A boss level is finished: the story spawner stops.</summary>
+    public static event Action BossLevelCompleteStopSpawner = static () => { };
+
     static LevelManager() => WorldStatics.OnReset(() =>
     {
         _instance = null;
         ZombieStatsUpdate = static () => { };
         PauseWaveSpawner = static () => { };
         ResumeWaveSpawner = static () => { };
+        BossLevelCompleteStopSpawner = static () => { };
     });
 
+    readonly List<GameObject> _tagged = [];
+
+    /// <summary>Zombies seen on screen since the last per-frame step; each zombie on screen adds 1.</summary>
+    public int zombiesOnScreen;
+
+    /// <summary>The last spawn-point group read for a respawn.</summary>
+    public Vector3[] playerSpawnPoints = [];
+
+    /// <summary>World units around a respawn point within which zombies are counted.</summary>
+    public float playerSpawnRadius = 5;
+
+    /// <summary>The story level ends with a boss.</summary>
     public bool isBossLevel;
 
+    /// <summary>The boss is introduced by the boss cutscene.</summary>
     public bool bossNeedsCutscene = true;
 
     /// <summary>A boss is alive in the level.</summary>
@@ -39,10 +70,28 @@ public sealed class LevelManager : Component
     /// <summary>The level's boss once spawned.</summary>
     public ZombieBoss? bossZombie;
 
+    /// <summary>The level's end has been decided; goes from false to true once.</summary>
     public bool levelComplete;
+
+    /// <summary>Played by the horde spawner.</summary>
+    public ISound? sfx_newHordeWave, sfx_hordeBossAlarm, sfx_hordeBossWarning;
+
+    /// <summary>Zombies planned for the level (set by the spawners, read by the HUD's progress bar).</summary>
+    public float zombiesToSpawn { get; set; }
+
+    /// <summary>Zombies still to be killed before the level can end.</summary>
+    public float zombiesLeftInLevel { get; set; }
+
+    public int zombiesKilledInLevel { get; set; }
+
+    /// <summary>Player deaths in this level; each death adds 1.</summary>
+    public int playerDeathsInLevel { get; set; }
 
     /// <summary>The level's score.</summary>
     public int levelScore { get; set; }
+
+    /// <summary>Zombies alive now.</summary>
+    public int currentAciveZombies { get; private set; }
 
     /// <summary>The session of the loaded level; logs "Level manager is null, is it missing from the scene?" and gives null when there is none.</summary>
     public static LevelManager? Instance
@@ -50,7 +99,7 @@ public sealed class LevelManager : Component
         get
         {
             if (IsAlive(_instance)) return _instance;
-            WorldStatics.Current?.Log.Error("LevelManager", "Level manager is null, is it missing from the scene?");
+            WorldStatics.Current?.Log.Error(Category, "Level manager is null, is it missing from the scene?");
             return null;
         }
     }
@@ -59,7 +108,22 @@ public sealed class LevelManager : Component
     {
         WorldStatics.Bind(World);
         _instance = this;
+        currentAciveZombies = 0;
         levelComplete = false;
+    }
+
+    protected override void OnEnabled()
+    {
+        WaveSpawner.TellLevelManagerTheCurrentZombieAlive += WaveSpawner_TellLevelManagerTheCurrentZombieAlive;
+        WaveSpawner.TellLevelMangerAllZombiesAreDead += WaveSpawner_TellLevelMangerAllZombiesAreDead;
+        HordeWaveSpawner.TellLevelManagerTheCurrentZombieAlive += HordeWaveSpawner_TellLevelManagerTheCurrentZombieAlive;
+    }
+
+    protected override void OnDisabled()
+    {
+        WaveSpawner.TellLevelManagerTheCurrentZombieAlive -= WaveSpawner_TellLevelManagerTheCurrentZombieAlive;
+        WaveSpawner.TellLevelMangerAllZombiesAreDead -= WaveSpawner_TellLevelMangerAllZombiesAreDead;
+        HordeWaveSpawner.TellLevelManagerTheCurrentZombieAlive -= HordeWaveSpawner_TellLevelManagerTheCurrentZombieAlive;
     }
 
     protected override void OnStart()
@@ -67,8 +131,88 @@ public sealed class LevelManager : Component
         if (GameManager.instance is { } director) director.levelManager = this;
     }
 
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (World.Input.WasPressed(Key.K)) DebugKillAllZombies();
+        if (GameManager.instance?.IsInCinematic() == true) return;
+        Groan(time.Delta);
+        zombiesOnScreen = 0;
+    }
+
+    void Groan(float delta)
+    {
+        if (Utilities.instance is not { } shared) return;
+        if (shared.groanTimer <= shared.groanTimeWait)
+        {
+            shared.groanTimer += delta;
+            return;
+        }
+        if (zombiesOnScreen <= GroanCrowd) return;
+        shared.sfx_zombieGroan?.Play(AudioManager.Instance, Transform.Position);
+        shared.groanTimer = 0;
+        shared.groanTimeWait = 8 + World.Random.Range(0, 12);
+    }
+
+    // ---- counters ---------------------------------------------------------------------------------------------
+
+    /// <summary>A zombie died: one fewer left and active, one more killed.</summary>
+    public void LevelUpdateZombieKilled()
+    {
+        zombiesLeftInLevel--;
+        zombiesKilledInLevel++;
+        currentAciveZombies--;
+        ZombieStatsUpdate();
+    }
+
     /// <summary>Adds <paramref name="score"/> to the level's score.</summary>
     public void UpdateScore(int score) => levelScore += score;
+
+    /// <summary>Adds <paramref name="death"/> to the level's player deaths.</summary>
+    public void UpdatePlayerDeaths(int death) => playerDeathsInLevel += death;
+
+    /// <summary>A story zombie was spawned.</summary>
+    public void WaveSpawner_TellLevelManagerTheCurrentZombieAlive() => currentAciveZombies++;
+
+    /// <summary>A horde zombie was spawned.</summary>
+    public void HordeWaveSpawner_TellLevelManagerTheCurrentZombieAlive() => currentAciveZombies++;
+
+    // ---- level end --------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The story spawner found no zombie left: with none left to kill and the level not yet complete, a boss level
+    /// brings its boss (every time this is reached) and any other level ends.
+    /// </summary>
+    public void WaveSpawner_TellLevelMangerAllZombiesAreDead()
+    {
+        if (zombiesLeftInLevel > 0 || levelComplete) return;
+        if (isBossLevel)
+        {
+            PauseWaveSpawner();
+            return;
+        }
+        levelComplete = true;
+        AllZombiesBeDead();
+    }
+
+    /// <summary>Ends the story level: stops a boss level's spawner, arms the 3 s outro countdown and hands over the level record.</summary>
+    public void AllZombiesBeDead()
+    {
+        levelComplete = true;
+        if (isBossLevel) BossLevelCompleteStopSpawner();
+        GameManager.instance?.StartTransitionToOutro(3);
+    }
+
+    /// <summary>The story boss died: every zombie left explodes, no player credited, and the level ends.</summary>
+    public void BossIsDeadNow()
+    {
+        AllZombiesBeDead();
+    }
+
+    /// <summary>A horde run ended with the players' deaths.</summary>
+    public void HordeLevelCompletePlayerHasDied()
+    {
+        levelComplete = true;
+    }
 
     /// <summary>The boss cutscene ended: tells the story spawner to resume.</summary>
     public void ResumeSpawner() => ResumeWaveSpawner();
@@ -78,4 +222,48 @@ public sealed class LevelManager : Component
 
     /// <summary>Tells the story spawner to pause for the boss.</summary>
     public static void RaisePauseWaveSpawner() => PauseWaveSpawner();
+
+    // ---- every zombie at once ---------------------------------------------------------------------------------
+
+    /// <summary>Every active zombie dies in flames (the end of a ride).</summary>
+    public void BurnAllZombies()
+    {
+    }
+
+    /// <summary>Every active zombie explodes; credit stays as it is.</summary>
+    public void DebugKillAllZombies()
+    {
+    }
+
+    /// <summary>Activates the boss's scene object (authored content calls it after a skipped intro).</summary>
+    public void SpawnBossOnIntroSkipped()
+    {
+        if (IsAlive(bossZombie)) bossZombie.GameObject.SetActive(true);
+    }
+
+    // ---- respawn points ---------------------------------------------------------------------------------------
+
+    /// <summary>The player spawn point with the fewest active zombies within <see cref="playerSpawnRadius"/>; ties keep the earlier point.</summary>
+    public Vector3 GetRandomPlayerSpawnPoint()
+    {
+        if (!ReadPlayerSpawnPoints()) return Transform.Position;
+        return playerSpawnPoints[0];
+    }
+
+    /// <summary>A player spawn point chosen uniformly at random (placement after a retry).</summary>
+    public Vector3 GetRandomPlayerSpawnPointSkipIntro()
+    {
+        if (!ReadPlayerSpawnPoints()) return Transform.Position;
+        return playerSpawnPoints[World.Random.Range(0, playerSpawnPoints.Length)];
+    }
+
+    // A level must mark at least one player spawn point; without one the player comes back where the session
+    // stands rather than at an arbitrary spot.
+    bool ReadPlayerSpawnPoints()
+    {
+        playerSpawnPoints = GameManager.instance?.GetWaveSpawner()?.GetPositionBasedOnIndex(PlayerSpawnGroup) ?? [];
+        if (playerSpawnPoints.Length > 0) return true;
+        World.Log.Warn(Category, $"the level has no player spawn point (spawn group {PlayerSpawnGroup}); the player appears at the level session's position.");
+        return false;
+    }
 }

@@ -1,6 +1,10 @@
+using System.Globalization;
+using System.Numerics;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.UI;
 
@@ -39,6 +43,9 @@ public sealed class HUD : Component
     public FloatVariable? skillScore;
 
     public IntVariable? playDuration;
+
+    /// <summary>Pool of the kill pop-ups.</summary>
+    public const string ScorePopUpPool = "ScorePopUp";
 
     /// <summary>The animator state played last ("ShowHUD", "HideHUD", "HideHUDWithJoystickOn"), or null.</summary>
     public string? LastPlayedState { get; private set; }
@@ -84,5 +91,136 @@ public sealed class HUD : Component
     {
         IsJoystickPanelOn = false;
         joystickPanel?.SetActive(false);
+    }
+
+    // ---- lives, hurt and death ----------------------------------------------------------------------------------
+
+    /// <summary>The game-over panel, shown at a single player's final death.</summary>
+    public GameObject? gameOverPanel;
+
+    /// <summary>The death banner's animator ("YoureLunchStory", "YoureLunchHorde").</summary>
+    public Animator? youreLunchHorde;
+
+    /// <summary>The lives counter's text: "x" and the lives left.</summary>
+    public string livesText = "x3";
+
+    /// <summary>Alpha of the red hurt overlay, 0..0.6.</summary>
+    public float hurtOverlayAlpha;
+
+    /// <summary>Alpha of the blood overlays, 0..0.8.</summary>
+    public float bloodOverlayAlpha;
+
+    /// <summary>The banked score multiplier; 1 at rest.</summary>
+    public int scoreM = 1;
+
+    /// <summary>The multiplier display's text.</summary>
+    public string scoreMultiplierText = "1";
+
+    /// <summary>The pistol display is shown (the default gun, no primary ammunition text).</summary>
+    public bool isPistol = true;
+
+    /// <summary>The banner trigger set last by a death, or null.</summary>
+    public string? LastDeathTrigger { get; private set; }
+
+    public void UpdateLiveCounter(int newLives) => livesText = "x" + newLives.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The hurt overlay shows <paramref name="hurtFlash"/> / 100 as its alpha, at most 0.6.</summary>
+    public void ShowHurtEffect(float hurtFlash) => hurtOverlayAlpha = Math.Min(Math.Clamp(hurtFlash / 100f, 0f, 1f), 0.6f);
+
+    /// <summary>Every blood overlay shows <paramref name="hurtFlash"/> / 100 as its alpha, at most 0.8.</summary>
+    public void ShowBloodEffect(float hurtFlash) => bloodOverlayAlpha = Math.Min(Math.Clamp(hurtFlash / 100f, 0f, 1f), 0.8f);
+
+    public void ResetScoreMultiplier()
+    {
+        scoreM = 1;
+        scoreMultiplierText = "1";
+    }
+
+    /// <summary>Back to the pistol display.</summary>
+    public void UpdateToDefaultGun() => isPistol = true;
+
+    // ---- weapons -------------------------------------------------------------------------------------------------
+
+    /// <summary>The primary weapon shown, or null while the pistol display is up.</summary>
+    public WeaponBaseClass? currentPrimaryWeapon;
+
+    /// <summary>The secondary weapon shown, or null.</summary>
+    public WeaponBaseClass? currentSecondaryWeapon;
+
+    /// <summary>The secondary display's text: "x" and the throws the weapon holds when full.</summary>
+    public string secondaryCountText = "";
+
+    /// <summary>Shows <paramref name="currentPrimaryWeapon"/> instead of the pistol display.</summary>
+    public void UpdatePrimaryWeaponInfo(WeaponBaseClass currentPrimaryWeapon)
+    {
+        this.currentPrimaryWeapon = currentPrimaryWeapon;
+        isPistol = false;
+    }
+
+    /// <summary>Shows <paramref name="currentSecondaryWeapon"/> with its full count (its ammunition is set at its first frame).</summary>
+    public void UpdateSecondaryWeaponInfo(WeaponBaseClass? currentSecondaryWeapon)
+    {
+        this.currentSecondaryWeapon = currentSecondaryWeapon;
+        secondaryCountText = currentSecondaryWeapon is null ? "" : "x" + currentSecondaryWeapon.maxAmmo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A story death that ends this player's game: the game-over panel in single play, the banner, no sticks.</summary>
+    public void OnPlayerDied()
+    {
+        if (GameManager.instance is not { isCOOP: true })
+        {
+            gameOverPanel?.SetActive(true);
+            DisablePauseButton();
+        }
+        SetDeathTrigger("YoureLunchStory");
+        PlayerController_TurnOffJoystickPanel();
+    }
+
+    /// <summary>A horde death that ends this player's run: the banner, no sticks, no pause button.</summary>
+    public void OnPlayerDiedHorde()
+    {
+        SetDeathTrigger("YoureLunchHorde");
+        PlayerController_TurnOffJoystickPanel();
+        DisablePauseButton();
+    }
+
+    void SetDeathTrigger(string trigger)
+    {
+        LastDeathTrigger = trigger;
+        youreLunchHorde?.SetTrigger(trigger);
+    }
+
+    // ---- score ---------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Credits a kill worth <paramref name="score"/> (points are <see cref="scoreM"/> × score / 20, whole) to this
+    /// player's session score and the level's score, and pops the points up where the kill happened. Nothing in the
+    /// tutorial.
+    /// </summary>
+    public void AddScorePlus(int score, Vector3 scorePos)
+    {
+        var director = GameManager.instance;
+        if (director is not null && director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return;
+        var points = scoreM * (score / 20);
+        if (sessionScore is not null) sessionScore.value += points;
+        ShowScorePopUp(points, scorePos, director);
+        LevelManager.Instance?.UpdateScore(points);
+    }
+
+    void ShowScorePopUp(int points, Vector3 worldPos, GameManager? director)
+    {
+        var camera = director?.GetCamera();
+        if (camera is null || ObjectPoolNew.Instance?.GetPooledObjectActive(ScorePopUpPool) is not { } go) return;
+        if (go.GetComponent<ScorePopUp>() is not { } popUp)
+        {
+            ObjectPoolNew.Instance.ReturnToPool(go); // a template without the pop-up is not lent out for nothing
+            return;
+        }
+        // The pop-up lives on the HUD while it shows; the pool takes it back under itself at the level's end.
+        go.Transform.SetParent(Transform, keepWorldPosition: false);
+        var screen = camera.WorldToScreenPoint(new Vector2(worldPos.X, worldPos.Y));
+        var height = camera.OutputSize.Height;
+        var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
+        popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
     }
 }

@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using DeadEras.Engine.Input;
+
+namespace DeadEras.App;
+
+/// <summary>
+/// Scripted stick input for a run, read from a text file of lines <c>FRAME [p1|p2] [move X Y] [aim X Y]</c>.
+/// From frame FRAME on (the first frame is 1) the player's named sticks hold the given values until a later line
+/// changes them; a line names player 1 unless it says p2. Values are x and y in [-1, 1], y up; <c>aim 0 0</c>
+/// releases the aim stick. Blank lines and text after <c>#</c> are ignored. Each player's sticks reach the game as
+/// that player's gamepad (player 1 pad 0, player 2 pad 1), connected from the player's first line on, so the
+/// pad's dead zone applies.
+/// </summary>
+internal sealed class InputScript
+{
+    readonly Change[] _changes;
+    readonly Vector2[] _sticks = new Vector2[PlayerSticks.Players * 2];
+    readonly bool[] _connected = new bool[PlayerSticks.Players];
+    int _next;
+
+    InputScript(Change[] changes) => _changes = changes;
+
+    readonly record struct Change(long Frame, int Player, StickKind Kind, Vector2 Value);
+
+    /// <summary>Reads the script at <paramref name="path"/>; throws <see cref="UsageException"/> naming the file and line of the first fault.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new UsageException($"--input cannot read \"{path}\": {e.Message}");
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a script's text; <paramref name="name"/> names it in errors.</summary>
+    public static InputScript Parse(string text, string name)
+    {
+        var changes = new List<Change>();
+        long lastFrame = 0;
+        var lines = text.Split('\n');
+        for (var n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            var hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            UsageException Fault(string why) => new($"{name}:{n + 1}: {why}");
+
+            if (!long.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+                throw Fault($"a line starts with a frame number of 1 or more; got \"{words[0]}\".");
+            if (frame < lastFrame)
+                throw Fault($"frame {frame} comes after frame {lastFrame}; lines must be in frame order.");
+            lastFrame = frame;
+            var i = 1;
+            var player = 0;
+            if (i < words.Length && words[i] is "p1" or "p2")
+            {
+                player = words[i] == "p2" ? 1 : 0;
+                i++;
+            }
+            var named = 0;
+            while (i < words.Length)
+            {
+                var kind = words[i] switch
+                {
+                    "move" => StickKind.Move,
+                    "aim" => StickKind.Aim,
+                    _ => throw Fault($"expected \"move X Y\" or \"aim X Y\"; got \"{words[i]}\"."),
+                };
+                if (i + 2 >= words.Length) throw Fault($"\"{words[i]}\" needs two numbers, x and y.");
+                var value = new Vector2(Axis(words[i + 1], Fault), Axis(words[i + 2], Fault));
+                changes.Add(new Change(frame, player, kind, value));
+                named++;
+                i += 3;
+            }
+            if (named == 0) throw Fault("the line sets no stick; add \"move X Y\" or \"aim X Y\".");
+        }
+        return new InputScript([.. changes]);
+    }
+
+    static float Axis(string word, Func<string, UsageException> fault) =>
+        float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v)
+        && v is >= -1f and <= 1f
+            ? v
+            : throw fault($"a stick value is a number from -1 to 1; got \"{word}\".");
+
+    /// <summary>
+    /// The input of frame <paramref name="frame"/>: <paramref name="devices"/> with the scripted players' gamepads
+    /// put in. Frames are asked for in increasing order.
+    /// </summary>
+    public InputSnapshot Apply(long frame, InputSnapshot devices)
+    {
+        while (_next < _changes.Length && _changes[_next].Frame <= frame)
+        {
+            var change = _changes[_next++];
+            _sticks[change.Player * 2 + (int)change.Kind] = change.Value;
+            _connected[change.Player] = true;
+        }
+        for (var p = 0; p < PlayerSticks.Players; p++)
+            if (_connected[p]) devices = devices.WithGamepad(p, new GamepadState(_sticks[p * 2], _sticks[p * 2 + 1]));
+        return devices;
+    }
+}

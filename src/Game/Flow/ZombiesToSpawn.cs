@@ -1,0 +1,11 @@
+namespace DeadEras.Game.Flow;
+
+/// <summary>One weighted zombie kind of a portal.</summary>
+public sealed class ZombiesToSpawn
+{
+    /// <summary>Integer weight.</summary>
+    public int chance = 1;
+
+    /// <summary>Cumulative weight up to and including this row.</summary>
+    public int chanceToSpawn;
+}
