@@ -114,7 +114,7 @@ public sealed partial class PlayerController : IDamagable
     }
 
     /// <summary>Counts the invincibility after a spawn by the frame's whole milliseconds, within [0, invincibleTime].</summary>
-    public void InvincibilityCountdown(float dt)
+    public void UpdateInvincibility(float dt)
     {
         if (_invincible < 1) return;
         var step = (int)(dt * 1000);
