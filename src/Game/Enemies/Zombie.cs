@@ -269,8 +269,15 @@ public sealed partial class Zombie : Component
 
     Sprite?[] _sheets = [];
 
-    protected override void OnCreated()
+    bool _partsFound;
+
+    protected override void OnCreated() => FindParts();
+
+    // A spawner may start a clone that was never active, before its creation step ran.
+    void FindParts()
     {
+        if (_partsFound) return;
+        _partsFound = true;
         t = Transform;
         _spriteRenderer ??= GetComponentInChildren<CharacterSpriteRenderer>(includeInactive: true);
         agent ??= GetComponent<NavigationAgent>();
@@ -294,6 +301,7 @@ public sealed partial class Zombie : Component
     /// </summary>
     public void SpawnZombie(ZombieStats? spawndata)
     {
+        FindParts();
         if (agent is not null) agent.Enabled = false;
         isSmartZombie = spawndata?.zombieType == ZOMBIETYPE.SMART;
         if (isSmartZombie && agent is not null) agent.Enabled = true;
@@ -309,6 +317,9 @@ public sealed partial class Zombie : Component
             hitBox.Size = new Vector2(curr_scale.X * 0.5f, curr_scale.Y * 0.666f);
         }
         SetNewState(ZOMBIE_STATE.Z_SPAWN);
+        // Entering the state restarts its clock; the spawn's own clock starts 1.5 s early so that the zombie stays
+        // hidden while the portal plays.
+        animTime = ZOMBIE_SPAWN_TIME - ZOMBIE_SPAWN_WAIT;
         state_dead = ZOMBIE_DEAD_STATE.ZD_NONE;
         DrawUpdate(World.Time.Delta);
         lvlMan = LevelManager.Instance;
@@ -583,7 +594,7 @@ public sealed partial class Zombie : Component
         switch (new_state)
         {
             case ZOMBIE_STATE.Z_INACTIVE:
-                LevelManager.Instance?.LevelUpdateZombieKilled();
+                if (_countKillWhenInactive) LevelManager.Instance?.LevelUpdateZombieKilled();
                 state_dead = ZOMBIE_DEAD_STATE.ZD_NONE;
                 if (scoreMultiplier is not null)
                 {
