@@ -1,4 +1,7 @@
+using System.Numerics;
 using DeadEras.Engine.Content;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Enemies;
@@ -166,5 +169,83 @@ public sealed class PlayerHealthTests
         player._invincible = 5000; // above the template's time it is cut back to it
         player.UpdateInvincibility(0);
         Assert.Equal(3000, player._invincible);
+    }
+
+    // ---- drawing ------------------------------------------------------------------------------------------------
+
+    /// <summary>A story player with a sheet renderer and a half-transparent shadow on children.</summary>
+    static (PlayerController Player, SpriteRenderer Body, SpriteRenderer Shadow) Drawn(Action<PlayerController> state)
+    {
+        var (host, player, _) = StoryPlay(b =>
+        {
+            b.Object("Body").Id("body").With<SpriteRenderer>().With<CharacterSpriteRenderer>();
+            b.Object("Shadow").Id("shadow").With<SpriteRenderer>(r => r.Color = new Color(0.1f, 0.2f, 0.3f, 0.6f));
+        });
+        var body = host.World.FindByName("Body")!;
+        body.Transform.SetParent(player.Transform, keepWorldPosition: false);
+        player._characterSpriteRenderer = body.GetComponent<CharacterSpriteRenderer>();
+        player.shadow = host.World.FindByName("Shadow")!.GetComponent<SpriteRenderer>();
+        player.shadowOriginalColor = player.shadow!.Color;
+        state(player);
+        player.DrawPlayer(1 / 60f);
+        return (player, body.GetComponent<SpriteRenderer>()!, player.shadow);
+    }
+
+    public static TheoryData<string, Color, Vector2> Looks => new()
+    {
+        // state, tint, drawn size
+        { "resting", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },
+        { "hurt 250 ms", new Color(1, 0.5f, 0.5f, 1), new Vector2(1.75f, 2) },
+        { "invincible 1250 ms", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },   // an even 100 ms phase
+        { "invincible 1150 ms", new Color(1, 1, 1, 0.5f), new Vector2(1.75f, 2) }, // an odd one blinks
+        { "spawned 50 ms ago", new Color(1, 1, 1, 0.05f), new Vector2(1.75f * 0.325f, 2 * 1.9f) }, // thin, tall, nearly invisible
+        { "just died", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },
+        { "died 0.25 s ago", new Color(1, 0.5f, 0.5f, 0.5f), new Vector2(1.75f, 2) * 1.125f },
+        { "died 0.5 s ago", new Color(1, 0, 0, 0), new Vector2(1.75f, 2) * 1.25f }, // swollen and gone
+        { "after a ride, fading", new Color(1, 1, 1, 0), new Vector2(1.75f, 2) },
+    };
+
+    [Theory, MemberData(nameof(Looks))]
+    public void The_character_is_drawn_with_the_tint_and_size_of_its_state(string state, Color tint, Vector2 size)
+    {
+        var (player, body, shadow) = Drawn(p =>
+        {
+            switch (state)
+            {
+                case "hurt 250 ms": p.hurtFlash = 250; break;
+                case "invincible 1250 ms": p._invincible = 1250; break;
+                case "invincible 1150 ms": p._invincible = 1150; break;
+                case "spawned 50 ms ago": p._invincible = 2950; break;
+                case "just died": p._isDead = true; p.regenWait = 2; break;
+                case "died 0.25 s ago": p._isDead = true; p.regenWait = 1.75f; break;
+                case "died 0.5 s ago": p._isDead = true; p.regenWait = 1.5f; break;
+                case "after a ride, fading": p._lives = -1; p.regenWait = 2.5f; break;
+            }
+        });
+
+        AssertColor(tint, player.playerCol);
+        AssertColor(tint, player._characterSpriteRenderer!.currTint);
+        Assert.Equal(size.X, body.Size!.Value.X, 3);
+        Assert.Equal(size.Y, body.Size!.Value.Y, 3);
+        // The shadow follows a character that is not fully opaque and is left alone otherwise.
+        var expectedShadow = tint.A == 1 ? 0.6f : tint.A * 0.5f;
+        Assert.Equal(expectedShadow, shadow.Color.A, 4);
+        Assert.Equal(0.2f, shadow.Color.G, 4);
+    }
+
+    [Fact]
+    public void A_short_invincibility_does_not_leave_a_resting_character_thin_or_faded()
+    {
+        var (player, body, _) = Drawn(p => p._playerSettings.invincibleTime = 200);
+        AssertColor(new Color(1, 1, 1, 1), player.playerCol);
+        Assert.Equal(new Vector2(1.75f, 2), body.Size);
+    }
+
+    static void AssertColor(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
+        Assert.Equal(expected.A, actual.A, 4);
     }
 }
