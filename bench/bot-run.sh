@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Whole-process speed of a headless level played by the bot (the game stepped, nothing drawn), pinned to one core:
-# "Story1-1" for 120 game seconds (7200 frames) unless the level ends first. Reports game seconds per wall second of the stepping loop (from the
-# run's summary line) and of the whole process (start-up, services and content included). Not part of ./test.sh.
+# "Story1-1" for 120 game seconds (7200 frames) unless the level ends first. Reports game seconds per wall second
+# of the stepping loop (from the run's summary line) and of the whole process (start-up, services and content
+# included). Not part of ./test.sh.
 # Usage: bench/bot-run.sh [scene] [frames] [rounds]
 set -euo pipefail
 cd "$(dirname "$0")/.."
