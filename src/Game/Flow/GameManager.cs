@@ -692,6 +692,7 @@ public sealed class GameManager : Component, ISaveable
             if (coopEnd) HudAt(localIndex)?.pleaseWaitText?.SetActive(false);
             player.GameObject.SetActive(false);
             audioListener?.Enabled = true;
+            if (horde) LevelManager.Instance?.HordeLevelCompletePlayerHasDied();
             return;
         }
 
