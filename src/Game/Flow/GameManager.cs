@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadEras.Engine;
 using DeadEras.Account;
 using DeadEras.Engine.Audio;
@@ -627,13 +628,17 @@ public sealed class GameManager : Component, ISaveable
     /// <summary>Makes the second player from <see cref="playerPrefab"/> next to player 1, with its portal effect.</summary>
     public void SpawnSecondPlayer()
     {
-        if (playerPrefab is null) return;
+        if (playerPrefab is null)
+        {
+            World.Log.Error("GameManager", "No second-player template: co-op plays with one player");
+            return;
+        }
         var position = SpawnRandomPositionAroundPlayer();
         var second = World.Instantiate(playerPrefab, position);
         var portal = ObjectPoolNew.Instance?.GetPooledObject("SpawnPortal");
         second.audioListener?.Enabled = false;
         if (players.Count >= 2) players[1] = second;
-        else players.Add(second);
+        else if (!players.Contains(second)) players.Add(second);
         if (portal is not null)
         {
             portal.SetActive(true);
@@ -641,11 +646,26 @@ public sealed class GameManager : Component, ISaveable
         }
     }
 
-    /// <summary>Where the second player appears: player 1's position (the tile grid's open-side search comes with the grid).</summary>
-    public System.Numerics.Vector3 SpawnRandomPositionAroundPlayer()
+    /// <summary>
+    /// Where the second player appears: 1.6 units from player 1 in a random direction whose 2-unit line is free of
+    /// walls and ground obstacles (up to 50 tries), or player 1's own position when every try is blocked.
+    /// </summary>
+    public Vector3 SpawnRandomPositionAroundPlayer()
     {
         var first = PlayerAt(0);
-        return first is null ? default : first.Transform.Position with { Z = 0 };
+        if (first is null) return default;
+        var origin = new Vector2(first.Transform.Position.X, first.Transform.Position.Y);
+        for (var i = 0; i < 50; i++)
+        {
+            var angle = World.Random.Range(0f, 360f) * (MathF.PI / 180f);
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (!MapManager.CollisionBetween(origin, origin + direction * 2, useGround: true))
+            {
+                var at = origin + direction * 2 * 0.8f;
+                return new Vector3(at.X, at.Y, 0);
+            }
+        }
+        return new Vector3(origin.X, origin.Y, 0);
     }
 
     /// <summary>
