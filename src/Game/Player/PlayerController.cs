@@ -393,7 +393,7 @@ public sealed partial class PlayerController : Component
         HurtEffectOverlay(dt);
         RegenerateHealth(dt);
         PowerUpTimers(dt);
-        InvincibilityCountdown(dt);
+        UpdateInvincibility(dt);
         AlertFloor(dt);
         if (_isShieldActive) DrawShield(t.Position, false, playerCol);
         return true;
