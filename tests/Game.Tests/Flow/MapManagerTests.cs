@@ -20,7 +20,7 @@ public sealed class MapManagerTests
     static World NewWorld() => GameHost.Start(null).World;
 
     /// <summary>A tilemap drawn as rows from the top: '#' wall, 'o' ground obstacle, '.' floor, ' ' no tile; row r, column c is cell (c, -r-1).</summary>
-    static Tilemap Paint(World world, string name, params string[] rows)
+    internal static Tilemap Paint(World world, string name, params string[] rows)
     {
         var map = world.CreateObject(name).AddComponent<Tilemap>();
         for (var r = 0; r < rows.Length; r++)
