@@ -7,9 +7,9 @@ namespace DeadEras.Game.Tests.Flow;
 
 public sealed class MapManagerTests
 {
-    static readonly Tile Wall = Kind("Wall", collision: 2);
+    internal static readonly Tile Wall = Kind("Wall", collision: 2);
     static readonly Tile Ground = Kind("Rock", collision: 1);
-    static readonly Tile Floor = Kind("Floor", collision: 0);
+    internal static readonly Tile Floor = Kind("Floor", collision: 0);
 
     static Tile Kind(string name, int collision) =>
         new(name, properties: new Dictionary<string, string> { ["collision"] = collision.ToString() });
