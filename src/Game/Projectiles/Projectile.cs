@@ -252,9 +252,10 @@ public abstract class Projectile : Component
             var target = collider.GameObject.GetComponentInParent<IDamagable>();
             if (target is null || !target.IsAlive() || !target.CanBeDamaged()) continue;
             var entity = collider.Transform.Parent?.GameObject ?? collider.GameObject;
+            var popup = scoreMultiplier; // a shot that ends at this hit lets go of it first; the target still takes it
             if (HitSomething(false, entity)) KillCallback(owner);
             HasHit();
-            if (!target.IsAlive() && scoreMultiplier is { } popup && target.GetAttachedScoreMultiplier() is null)
+            if (!target.IsAlive() && popup is not null && target.GetAttachedScoreMultiplier() is null)
             {
                 target.SetAttachedScoreMultiplier(popup);
                 popup.m_references++;
