@@ -218,30 +218,14 @@ public sealed partial class Zombie : IDamagable
     }
 
     /// <summary>
-    /// The entry actions of <see cref="ZOMBIE_STATE.Z_INACTIVE"/>, run by <see cref="SetNewState"/>: counts the kill
-    /// with the level session, lets go of the attached score label and hands the object back to the pool.
+    /// Back to the pool through <see cref="ZOMBIE_STATE.Z_INACTIVE"/>, whose entry lets go of the score label and
+    /// deactivates the object; the level session counts the kill unless <paramref name="countKill"/> is false.
     /// </summary>
-    void EnterInactive()
-    {
-        if (_countKillWhenInactive) LevelManager.Instance?.LevelUpdateZombieKilled();
-        state_dead = ZOMBIE_DEAD_STATE.ZD_NONE;
-        ReleaseScoreMultiplier();
-        shadow?.SetActive(false);
-        GameObject.SetActive(false);
-        if (agent is not null) agent.Enabled = false;
-    }
-
     void ReturnToPool(bool countKill)
     {
         _countKillWhenInactive = countKill;
         SetNewState(ZOMBIE_STATE.Z_INACTIVE);
         _countKillWhenInactive = true;
-    }
-
-    void ReleaseScoreMultiplier()
-    {
-        if (scoreMultiplier is null) return;
-        scoreMultiplier = null;
     }
 
     /// <summary>The last step of a death: the exploding kind's blast.</summary>

@@ -290,7 +290,6 @@ public sealed partial class Zombie : Component
     public void SetNewState(ZOMBIE_STATE new_state)
     {
         if (new_state == state) return;
-        if (new_state == ZOMBIE_STATE.Z_INACTIVE) EnterInactive();
         state = new_state;
         animTime = 0;
     }

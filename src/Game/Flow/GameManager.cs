@@ -593,8 +593,8 @@ public sealed class GameManager : Component, ISaveable
         return list;
     }
 
-    /// <summary>The player at index <paramref name="pidx"/>, or null (without logging) when fewer are registered.</summary>
-    public PlayerController? GetAPlayer(int pidx) => players.Count > pidx ? GetPlayer()![pidx] : null;
+    /// <summary>The player at index <paramref name="pidx"/>, or null (without logging) when fewer are registered or the index is negative.</summary>
+    public PlayerController? GetAPlayer(int pidx) => pidx >= 0 && players.Count > pidx ? GetPlayer()![pidx] : null;
 
     public int GetPlayerCount() => players.Count;
 
@@ -620,7 +620,7 @@ public sealed class GameManager : Component, ISaveable
 
     HUD? HudAt(int index)
     {
-        if (huds.Count <= index) return null;
+        if (index < 0 || huds.Count <= index) return null;
         var hud = GetHUD()![index];
         return IsAlive(hud) ? hud : null;
     }
@@ -681,7 +681,8 @@ public sealed class GameManager : Component, ISaveable
         var index = (int)player.playerIndex;
         var hud = HudAt(index);
 
-        if (!isCOOP || playerDiedCount > 0)
+        // A co-op run whose partner never came (or is gone) has nobody left to play on: this death ends it too.
+        if (!isCOOP || playerDiedCount > 0 || !HasOtherPlayerInPlay(player))
         {
             var coopEnd = isCOOP;
             SetNewState(GAMESTATE.GAME_OVER);
@@ -691,6 +692,7 @@ public sealed class GameManager : Component, ISaveable
             if (coopEnd) HudAt(localIndex)?.pleaseWaitText?.SetActive(false);
             player.GameObject.SetActive(false);
             audioListener?.Enabled = true;
+            if (horde) LevelManager.Instance?.HordeLevelCompletePlayerHasDied();
             return;
         }
 
@@ -704,6 +706,13 @@ public sealed class GameManager : Component, ISaveable
         hud?.pleaseWaitText?.SetActive(true);
         localIndex = index;
         player.GameObject.SetActive(false);
+    }
+
+    bool HasOtherPlayerInPlay(PlayerController player)
+    {
+        foreach (var other in players)
+            if (other != player && IsAlive(other) && other.GameObject.ActiveInHierarchy) return true;
+        return false;
     }
 
     // ---- levels and saving ------------------------------------------------------------------------------------

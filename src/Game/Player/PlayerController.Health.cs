@@ -114,7 +114,7 @@ public sealed partial class PlayerController : IDamagable
     }
 
     /// <summary>Counts the invincibility after a spawn by the frame's whole milliseconds, within [0, invincibleTime].</summary>
-    public void InvincibilityCountdown(float dt)
+    public void UpdateInvincibility(float dt)
     {
         if (_invincible < 1) return;
         var step = (int)(dt * 1000);
@@ -236,6 +236,8 @@ public sealed partial class PlayerController : IDamagable
             director.PlayerDied(this);
         }
 
+        if (LevelManager.Instance is { } session) session.playerDeathsInLevel += 1;
+
         if (IsAlive(_hud))
         {
             _hud.ShowBloodEffect(0);
@@ -248,6 +250,7 @@ public sealed partial class PlayerController : IDamagable
     {
         if (IsAlive(_hud)) _hud.PlayerController_TurnOnJoystickPanel();
         ComeToLife();
+        if (LevelManager.Instance is { } session) Transform.Position = session.GetRandomPlayerSpawnPoint();
     }
 
     /// <summary>Gameplay starts for this character: it stands still and takes its HUD.</summary>
@@ -265,6 +268,7 @@ public sealed partial class PlayerController : IDamagable
     {
         RaiseTurnOnJoystickPanel();
         ComeToLife();
+        if (LevelManager.Instance is { } session) Transform.Position = session.GetRandomPlayerSpawnPointSkipIntro();
         if (camT is not null) camT.Position = new Vector3(Transform.Position.X, Transform.Position.Y, -10);
     }
 

@@ -157,14 +157,14 @@ public sealed class PlayerHealthTests
         player._invincible = 1;
         player.Damage(0.4f, Utilities.DamageType.PHYSICAL, null, 0);
         Assert.Equal(1f, player._health);
-        player.InvincibilityCountdown(1 / 60f);
+        player.UpdateInvincibility(1 / 60f);
         Assert.Equal(0, player._invincible);
 
         player._invincible = 3000;
-        player.InvincibilityCountdown(1 / 60f);
+        player.UpdateInvincibility(1 / 60f);
         Assert.Equal(2984, player._invincible);
         player._invincible = 5000; // above the template's time it is cut back to it
-        player.InvincibilityCountdown(0);
+        player.UpdateInvincibility(0);
         Assert.Equal(3000, player._invincible);
     }
 }
