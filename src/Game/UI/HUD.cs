@@ -42,6 +42,11 @@ public sealed class HUD : Component
 
     public IntVariable? playDuration;
 
+    /// <summary>The level's planned zombies and kills, as the progress bar shows them.</summary>
+    public float zombiesToSpawn;
+
+    public int zombiesKilledInLevel;
+
     /// <summary>The animator state played last ("ShowHUD", "HideHUD", "HideHUDWithJoystickOn"), or null.</summary>
     public string? LastPlayedState { get; private set; }
 
@@ -158,5 +163,13 @@ public sealed class HUD : Component
     {
         LastDeathTrigger = trigger;
         youreLunchHorde?.SetTrigger(trigger);
+    }
+
+    /// <summary>Copies the level's planned zombies and kills from the level session.</summary>
+    public void UpdateHUDAfterWaveSpawnerHasUpdatedLevelManager()
+    {
+        if (LevelManager.Instance is not { } session) return;
+        zombiesToSpawn = session.zombiesToSpawn;
+        zombiesKilledInLevel = session.zombiesKilledInLevel;
     }
 }
