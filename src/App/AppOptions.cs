@@ -10,9 +10,12 @@ internal sealed class AppOptions
     /// <summary>Frames a headless run steps when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
 
+    /// <summary>The frame cap of a headless bot run when --frames is not given: 20 minutes of game time.</summary>
+    public const int DefaultBotFrames = 72000;
+
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless] [--input FILE]
+                        [--headless] [--input FILE] [--bot]
 
           --scene NAME       start in scene NAME (default: Demo)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -22,6 +25,8 @@ internal sealed class AppOptions
           --services URL     use the hosted services at URL instead of starting the local stand-in
           --headless         no window and no sound: step the scene as fast as it goes and print a summary
           --input FILE       drive the players' sticks from a script of lines "FRAME [p1|p2] [move X Y] [aim X Y]"
+          --bot              the players are played by a bot; headless, the run ends with the level (frame cap:
+                             --frames, default 72000) and prints a summary of it
           --help             show this text
         """;
 
@@ -43,6 +48,9 @@ internal sealed class AppOptions
 
     /// <summary>The scripted stick input file (<see cref="InputScript"/>), or null.</summary>
     public string? InputPath { get; private set; }
+
+    /// <summary>The bot plays (<see cref="DeadEras.Game.Bot.PlayerBot"/>).</summary>
+    public bool Bot { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -87,6 +95,9 @@ internal sealed class AppOptions
                 case "--input":
                     options.InputPath = Value(args, ref i, "a script file");
                     break;
+                case "--bot":
+                    options.Bot = true;
+                    break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
@@ -94,6 +105,8 @@ internal sealed class AppOptions
                     throw new UsageException($"Unknown argument \"{flag}\".");
             }
         }
+        if (options.Bot && options.InputPath is not null)
+            throw new UsageException("--bot and --input both drive the players' sticks; give one of them.");
         if (options.Headless && options.ScreenshotPath is not null)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
         return options;

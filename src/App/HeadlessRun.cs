@@ -3,6 +3,7 @@ using System.Globalization;
 using DeadEras.Engine;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Rendering;
+using DeadEras.Game.Bot;
 
 namespace DeadEras.App;
 
@@ -26,5 +27,23 @@ internal static class HeadlessRun
         world.Quit();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"Headless run of scene '{scene}': {stepped} frames, {world.Time.Time:F2} game seconds, {wall:F3} wall seconds."));
+    }
+
+    /// <summary>Steps the bot's level until it is over or <paramref name="frames"/> have run, quits the world and writes the run's summary line.</summary>
+    public static void RunBot(World world, BotRun run, int frames, TextWriter output)
+    {
+        var drawList = new DrawList();
+        var start = Stopwatch.GetTimestamp();
+        var stepped = 0;
+        while (stepped < frames && !world.QuitRequested && !run.Watch())
+        {
+            world.Step();
+            drawList.Build(world);
+            stepped++;
+        }
+        if (!run.Watch()) run.StopAtCap();
+        var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        world.Quit();
+        output.WriteLine(run.Summary(wall));
     }
 }

@@ -8,6 +8,7 @@ using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Bot;
 
 AppOptions options;
 InputScript? inputScript;
@@ -97,9 +98,11 @@ if (!world.Scenes.HasScene(options.Scene))
 try
 {
     world.LoadSceneNow(options.Scene);
+    var bot = options.Bot ? BotRun.Start(world) : null;
     if (options.Headless)
     {
-        HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
+        if (bot is not null) HeadlessRun.RunBot(world, bot, options.Frames ?? AppOptions.DefaultBotFrames, Console.Out);
+        else HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
         return 0;
     }
     using var game = new DesktopGame(world, new DesktopOptions

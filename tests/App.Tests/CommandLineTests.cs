@@ -40,6 +40,7 @@ public sealed class CommandLineTests
         { ["--frames", "5", "--frames", "6"], "--frames is given twice." },
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
         { ["--services", "ftp://example.org/"], "--services needs an absolute http or https URL; got \"ftp://example.org/\"." },
+        { ["--bot", "--input", "walk.txt"], "--bot and --input both drive the players' sticks" },
     };
 
     [Theory, MemberData(nameof(BadCommandLines))]
@@ -51,6 +52,18 @@ public sealed class CommandLineTests
         Assert.Contains(reason, run.Stderr);
         Assert.Contains("Usage: DeadEras", run.Stderr);
         Assert.Equal("", run.Stdout);
+    }
+
+    [Fact]
+    public async Task A_headless_bot_run_prints_one_summary_of_the_level()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--headless", "--bot", "--scene", "Story1-1", "--frames", "120", "--seed", "3", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(new Regex(@"^Bot run of scene 'Story1-1': [a-z ']+ in state [A-Z_]+; waves \d+ of \d+, \d+ kills, \d+ deaths?; \d+\.\d{2} game seconds, \d+\.\d{3} wall seconds\.$"), line);
     }
 
     [Fact]

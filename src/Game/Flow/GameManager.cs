@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadEras.Engine;
 using DeadEras.Account;
 using DeadEras.Engine.Audio;
@@ -592,8 +593,8 @@ public sealed class GameManager : Component, ISaveable
         return list;
     }
 
-    /// <summary>The player at index <paramref name="pidx"/>, or null (without logging) when fewer are registered.</summary>
-    public PlayerController? GetAPlayer(int pidx) => players.Count > pidx ? GetPlayer()![pidx] : null;
+    /// <summary>The player at index <paramref name="pidx"/>, or null (without logging) when fewer are registered or the index is negative.</summary>
+    public PlayerController? GetAPlayer(int pidx) => pidx >= 0 && players.Count > pidx ? GetPlayer()![pidx] : null;
 
     public int GetPlayerCount() => players.Count;
 
@@ -619,7 +620,7 @@ public sealed class GameManager : Component, ISaveable
 
     HUD? HudAt(int index)
     {
-        if (huds.Count <= index) return null;
+        if (index < 0 || huds.Count <= index) return null;
         var hud = GetHUD()![index];
         return IsAlive(hud) ? hud : null;
     }
@@ -627,13 +628,17 @@ public sealed class GameManager : Component, ISaveable
     /// <summary>Makes the second player from <see cref="playerPrefab"/> next to player 1, with its portal effect.</summary>
     public void SpawnSecondPlayer()
     {
-        if (playerPrefab is null) return;
+        if (playerPrefab is null)
+        {
+            World.Log.Error("GameManager", "No second-player template: co-op plays with one player");
+            return;
+        }
         var position = SpawnRandomPositionAroundPlayer();
         var second = World.Instantiate(playerPrefab, position);
         var portal = ObjectPoolNew.Instance?.GetPooledObject("SpawnPortal");
         second.audioListener?.Enabled = false;
         if (players.Count >= 2) players[1] = second;
-        else players.Add(second);
+        else if (!players.Contains(second)) players.Add(second);
         if (portal is not null)
         {
             portal.SetActive(true);
@@ -641,11 +646,26 @@ public sealed class GameManager : Component, ISaveable
         }
     }
 
-    /// <summary>Where the second player appears: player 1's position (the tile grid's open-side search comes with the grid).</summary>
-    public System.Numerics.Vector3 SpawnRandomPositionAroundPlayer()
+    /// <summary>
+    /// Where the second player appears: 1.6 units from player 1 in a random direction whose 2-unit line is free of
+    /// walls and ground obstacles (up to 50 tries), or player 1's own position when every try is blocked.
+    /// </summary>
+    public Vector3 SpawnRandomPositionAroundPlayer()
     {
         var first = PlayerAt(0);
-        return first is null ? default : first.Transform.Position with { Z = 0 };
+        if (first is null) return default;
+        var origin = new Vector2(first.Transform.Position.X, first.Transform.Position.Y);
+        for (var i = 0; i < 50; i++)
+        {
+            var angle = World.Random.Range(0f, 360f) * (MathF.PI / 180f);
+            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            if (!MapManager.CollisionBetween(origin, origin + direction * 2, useGround: true))
+            {
+                var at = origin + direction * 2 * 0.8f;
+                return new Vector3(at.X, at.Y, 0);
+            }
+        }
+        return new Vector3(origin.X, origin.Y, 0);
     }
 
     /// <summary>
@@ -661,7 +681,8 @@ public sealed class GameManager : Component, ISaveable
         var index = (int)player.playerIndex;
         var hud = HudAt(index);
 
-        if (!isCOOP || playerDiedCount > 0)
+        // A co-op run whose partner never came (or is gone) has nobody left to play on: this death ends it too.
+        if (!isCOOP || playerDiedCount > 0 || !HasOtherPlayerInPlay(player))
         {
             var coopEnd = isCOOP;
             SetNewState(GAMESTATE.GAME_OVER);
@@ -671,6 +692,7 @@ public sealed class GameManager : Component, ISaveable
             if (coopEnd) HudAt(localIndex)?.pleaseWaitText?.SetActive(false);
             player.GameObject.SetActive(false);
             audioListener?.Enabled = true;
+            if (horde) LevelManager.Instance?.HordeLevelCompletePlayerHasDied();
             return;
         }
 
@@ -684,6 +706,13 @@ public sealed class GameManager : Component, ISaveable
         hud?.pleaseWaitText?.SetActive(true);
         localIndex = index;
         player.GameObject.SetActive(false);
+    }
+
+    bool HasOtherPlayerInPlay(PlayerController player)
+    {
+        foreach (var other in players)
+            if (other != player && IsAlive(other) && other.GameObject.ActiveInHierarchy) return true;
+        return false;
     }
 
     // ---- levels and saving ------------------------------------------------------------------------------------

@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Numerics;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.UI;
 
@@ -46,6 +48,9 @@ public sealed class HUD : Component
     public float zombiesToSpawn;
 
     public int zombiesKilledInLevel;
+
+    /// <summary>Pool of the kill pop-ups.</summary>
+    public const string ScorePopUpPool = "ScorePopUp";
 
     /// <summary>The animator state played last ("ShowHUD", "HideHUD", "HideHUDWithJoystickOn"), or null.</summary>
     public string? LastPlayedState { get; private set; }
@@ -139,6 +144,31 @@ public sealed class HUD : Component
     /// <summary>Back to the pistol display.</summary>
     public void UpdateToDefaultGun() => isPistol = true;
 
+    // ---- weapons -------------------------------------------------------------------------------------------------
+
+    /// <summary>The primary weapon shown, or null while the pistol display is up.</summary>
+    public WeaponBaseClass? currentPrimaryWeapon;
+
+    /// <summary>The secondary weapon shown, or null.</summary>
+    public WeaponBaseClass? currentSecondaryWeapon;
+
+    /// <summary>The secondary display's text: "x" and the throws the weapon holds when full.</summary>
+    public string secondaryCountText = "";
+
+    /// <summary>Shows <paramref name="currentPrimaryWeapon"/> instead of the pistol display.</summary>
+    public void UpdatePrimaryWeaponInfo(WeaponBaseClass currentPrimaryWeapon)
+    {
+        this.currentPrimaryWeapon = currentPrimaryWeapon;
+        isPistol = false;
+    }
+
+    /// <summary>Shows <paramref name="currentSecondaryWeapon"/> with its full count (its ammunition is set at its first frame).</summary>
+    public void UpdateSecondaryWeaponInfo(WeaponBaseClass? currentSecondaryWeapon)
+    {
+        this.currentSecondaryWeapon = currentSecondaryWeapon;
+        secondaryCountText = currentSecondaryWeapon is null ? "" : "x" + currentSecondaryWeapon.maxAmmo.ToString(CultureInfo.InvariantCulture);
+    }
+
     /// <summary>A story death that ends this player's game: the game-over panel in single play, the banner, no sticks.</summary>
     public void OnPlayerDied()
     {
@@ -163,6 +193,40 @@ public sealed class HUD : Component
     {
         LastDeathTrigger = trigger;
         youreLunchHorde?.SetTrigger(trigger);
+    }
+
+    // ---- score ---------------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Credits a kill worth <paramref name="score"/> (points are <see cref="scoreM"/> × score / 20, whole) to this
+    /// player's session score and the level's score, and pops the points up where the kill happened. Nothing in the
+    /// tutorial.
+    /// </summary>
+    public void AddScorePlus(int score, Vector3 scorePos)
+    {
+        var director = GameManager.instance;
+        if (director is not null && director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return;
+        var points = scoreM * (score / 20);
+        if (sessionScore is not null) sessionScore.value += points;
+        ShowScorePopUp(points, scorePos, director);
+        LevelManager.Instance?.UpdateScore(points);
+    }
+
+    void ShowScorePopUp(int points, Vector3 worldPos, GameManager? director)
+    {
+        var camera = director?.GetCamera();
+        if (camera is null || ObjectPoolNew.Instance?.GetPooledObjectActive(ScorePopUpPool) is not { } go) return;
+        if (go.GetComponent<ScorePopUp>() is not { } popUp)
+        {
+            ObjectPoolNew.Instance.ReturnToPool(go); // a template without the pop-up is not lent out for nothing
+            return;
+        }
+        // The pop-up lives on the HUD while it shows; the pool takes it back under itself at the level's end.
+        go.Transform.SetParent(Transform, keepWorldPosition: false);
+        var screen = camera.WorldToScreenPoint(new Vector2(worldPos.X, worldPos.Y));
+        var height = camera.OutputSize.Height;
+        var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
+        popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
     }
 
     /// <summary>Copies the level's planned zombies and kills from the level session.</summary>

@@ -7,9 +7,9 @@ namespace DeadEras.Game.Tests.Flow;
 
 public sealed class MapManagerTests
 {
-    static readonly Tile Wall = Kind("Wall", collision: 2);
+    internal static readonly Tile Wall = Kind("Wall", collision: 2);
     static readonly Tile Ground = Kind("Rock", collision: 1);
-    static readonly Tile Floor = Kind("Floor", collision: 0);
+    internal static readonly Tile Floor = Kind("Floor", collision: 0);
 
     static Tile Kind(string name, int collision) =>
         new(name, properties: new Dictionary<string, string> { ["collision"] = collision.ToString() });
@@ -20,7 +20,7 @@ public sealed class MapManagerTests
     static World NewWorld() => GameHost.Start(null).World;
 
     /// <summary>A tilemap drawn as rows from the top: '#' wall, 'o' ground obstacle, '.' floor, ' ' no tile; row r, column c is cell (c, -r-1).</summary>
-    static Tilemap Paint(World world, string name, params string[] rows)
+    internal static Tilemap Paint(World world, string name, params string[] rows)
     {
         var map = world.CreateObject(name).AddComponent<Tilemap>();
         for (var r = 0; r < rows.Length; r++)

@@ -1,0 +1,402 @@
+using System.Numerics;
+using DeadEras.Engine;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Physics;
+using DeadEras.Engine.Rendering;
+using DeadEras.Engine.Time;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Weapons;
+
+namespace DeadEras.Game.Projectiles;
+
+/// <summary>
+/// Base of everything weapons put into the world. It keeps the life time and the drawing height, ends a flying shot
+/// on a wall or at the end of its life, runs the two hit tests (an ellipse against the players, a circle query
+/// against the "Hitbox" layer), hands damage over through <see cref="IDamagable"/>, runs the explosion timeline,
+/// credits kills to the weapon, holds one reference on the score multiplier it carries and returns itself to the
+/// pool by deactivating its object. Kinds change behaviour only through the virtual steps.
+/// </summary>
+public abstract class Projectile : Component
+{
+    /// <summary>Drawing height a new projectile starts with.</summary>
+    public const float DefaultHeight = 0.2f;
+
+    public const float EXPLOSION_RADIUS_BASE = 160;
+
+    /// <summary>Seconds of the explosion; its timeline counts updates (<see cref="EXPLODING_TIME_FRAMES"/>).</summary>
+    public const float EXPLODING_TIME = 0.75f;
+
+    public const int EXPLODING_TIME_FRAMES = 45;
+
+    public const float EXPLODING_SCORCH_TIME = 0.5f;
+
+    public const int EXPLODING_SCORCH_TIME_FRAMES = 30;
+
+    /// <summary>Vertical squash of all ground ellipses.</summary>
+    public const float COLLISION_RATIO = 0.666f;
+
+    /// <summary>Share of a character's scale that counts as its radius.</summary>
+    public const float ZOMBIE_RADIUS_RATIO = 0.3f;
+
+    const string PlayerTag = "Player";
+    const string HitboxLayer = "Hitbox";
+
+    static float _explosionRadius = Utilities.T2W(EXPLOSION_RADIUS_BASE);
+
+    static Projectile() => WorldStatics.OnReset(() => _explosionRadius = Utilities.T2W(EXPLOSION_RADIUS_BASE));
+
+    /// <summary>Explosion radius in world units; every enable sets it back to 5.</summary>
+    public static float EXPLOSION_RADIUS
+    {
+        get => _explosionRadius;
+        set => _explosionRadius = value;
+    }
+
+    /// <summary>Damage per hit to a non-player target.</summary>
+    public int damage;
+
+    /// <summary>World units per second along <see cref="m_vel"/>.</summary>
+    public float speed;
+
+    /// <summary>Life in seconds (the launch life × 1.2).</summary>
+    public float max_time;
+
+    /// <summary>World units per second by which <see cref="height"/> falls; negative rises.</summary>
+    public float heightLoss;
+
+    /// <summary>Drawing height above the ground point, world units.</summary>
+    public float height = DefaultHeight;
+
+    /// <summary>Last local offset given to the sprite.</summary>
+    public Vector3 drawOffset;
+
+    /// <summary>The projectile's own transform (taken at creation when not set) and its sprite's.</summary>
+    public Transform? t, spr_t;
+
+    public BULLET_STATE state = BULLET_STATE.DORMANT;
+
+    /// <summary>Heading: (cos, sin, 0) of the launch angle until a kind scales or reflects it.</summary>
+    public Vector3 m_vel;
+
+    /// <summary>Seconds since launch or the last phase change.</summary>
+    public float time;
+
+    /// <summary>Updates counted since the explosion began.</summary>
+    public int exploding_timer_frames;
+
+    /// <summary>x: hit-circle radius and sprite width; y: sprite height (negative flips); z: depth scale.</summary>
+    public Vector3 curr_scale;
+
+    /// <summary>Heading in degrees, for drawing.</summary>
+    public float dir_angle;
+
+    public Vector2 fire_dir;
+
+    /// <summary>Result buffer of the hit-box query; each kind sizes it.</summary>
+    protected Collider[] hits = [];
+
+    public Color color = Color.White;
+
+    public bool canHitPlayer, canHitZombies;
+
+    /// <summary>Touching a zombie stops or slows the shot (lobbed kinds).</summary>
+    public bool collideWithZombies;
+
+    /// <summary>The shot ends at its first hit.</summary>
+    public bool destroyOnHit = true;
+
+    public SpriteRenderer? spr;
+
+    /// <summary>The weapon that fired the shot; it may be destroyed while the shot flies.</summary>
+    public WeaponBaseClass? owner;
+
+    /// <summary>The character or object that fired the shot.</summary>
+    public GameObject? owner_gameobject;
+
+    /// <summary>The shot already hit something (first-hit statistics).</summary>
+    public bool m_hit;
+
+    public LayerMask enemyLayerMask;
+
+    public string tag_zombie = "Zombie", tag_boss = "BossZombie", tag_sentry = "SentryGun";
+
+    public ScoreMultiplier? scoreMultiplier;
+
+    /// <summary>Fired by a sentry gun's weapon.</summary>
+    public bool isSentryGun;
+
+    /// <summary>Player credited with the damage, or -1.</summary>
+    public int playerIndex = -1;
+
+    // What the shot keeps of its weapon and carrier at launch, so that it never has to ask a weapon that was
+    // swapped out (and destroyed) while the shot was still flying.
+    string? _ownerPoolName;
+    bool _ownerInSentry;
+    bool _firedByPlayer;
+
+    /// <summary>Pool name of the weapon that launched the shot, kept at launch.</summary>
+    public string? OwnerPoolName => _ownerPoolName;
+
+    /// <summary>True when the shot was launched by a weapon carried by a player, kept at launch.</summary>
+    public bool FiredByPlayer => _firedByPlayer;
+
+    protected override void OnCreated()
+    {
+        t ??= Transform;
+        enemyLayerMask = World.Layers.Mask(HitboxLayer);
+    }
+
+    /// <summary>The when-enabled step: the explosion radius goes back to 5 and the sprite is switched on.</summary>
+    protected override void OnEnabled()
+    {
+        EXPLOSION_RADIUS = Utilities.T2W(EXPLOSION_RADIUS_BASE);
+        if (spr is not null) spr.Enabled = true;
+    }
+
+    /// <summary>
+    /// Launches the shot from <paramref name="_start"/> (moved <paramref name="offset"/> along the direction) with a
+    /// life of <paramref name="_life"/> × 1.2 seconds. Set <see cref="owner"/>, <see cref="owner_gameobject"/> and
+    /// <see cref="playerIndex"/> first. Takes one reference on <paramref name="multiplier"/>.
+    /// </summary>
+    public virtual void ShootBullet(Vector3 _start, Vector2 _dir, float _life, float _speed, float _height, float _heightLoss,
+        bool _canHitPlayer, bool _canHitZombies, ScoreMultiplier? multiplier, float offset)
+    {
+        scoreMultiplier = multiplier;
+        canHitPlayer = _canHitPlayer;
+        canHitZombies = _canHitZombies;
+        if (multiplier is not null) multiplier.m_references++;
+        heightLoss = _heightLoss;
+        height = _height;
+        speed = _speed;
+        curr_scale = new Vector3(Utilities.T2W(10), -Utilities.T2W(10), Utilities.T2W(1));
+        var a = MathF.Atan2(_dir.Y, _dir.X);
+        var length = _dir.Length();
+        fire_dir = length <= 1e-5f ? Vector2.Zero : _dir / length;
+        Self.Position = _start + new Vector3(fire_dir * offset, 0);
+        color = Color.White;
+        m_vel = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+        time = 0;
+        state = BULLET_STATE.FIRED;
+        dir_angle = a * (180f / MathF.PI);
+        max_time = _life * 1.2f;
+        m_hit = false;
+
+        _ownerPoolName = IsAlive(owner) ? owner.bulletPrefabTag : null;
+        _ownerInSentry = IsAlive(owner) && owner.GameObject.CompareTag(tag_sentry);
+        _firedByPlayer = IsAlive(owner) && IsAlive(owner_gameobject) && owner_gameobject.CompareTag(PlayerTag);
+        if (_firedByPlayer && GameManager.instance?.stats is { } stats) stats.shots_fired++;
+
+        ShootSpecific();
+    }
+
+    /// <summary>The kind's own launch step; the base clears the hit flag and sizes the sprite.</summary>
+    protected virtual void ShootSpecific()
+    {
+        m_hit = false;
+        if (spr is not null) spr.Size = new Vector2(-curr_scale.X, curr_scale.Y);
+    }
+
+    /// <summary>The per-frame step: life and height, the kind's motion, the end tests, then the hit tests.</summary>
+    protected override void OnFrame(in FrameTime frame) => Step(frame.Delta);
+
+    /// <summary>One update of <paramref name="dt"/> seconds; kinds that replace the per-frame step call it.</summary>
+    protected void Step(float dt)
+    {
+        time += dt;
+        height -= dt * heightLoss;
+        UpdateSpecific(dt);
+        if (!GameObject.ActiveSelf) return; // the kind finished the shot
+
+        var p = Self.Position;
+        if (height < 0 || (state == BULLET_STATE.FIRED && (time >= max_time || ProjectileLevelCollision(p))))
+        {
+            HitSomething(false, null);
+            return;
+        }
+        if (canHitPlayer) TestPlayers(p);
+        if (canHitZombies && GameObject.ActiveSelf) TestHitboxes(p);
+    }
+
+    void TestPlayers(Vector3 p)
+    {
+        var players = GameManager.instance?.players;
+        if (players is null) return;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var player = players[i];
+            if (!IsAlive(player)) continue;
+            var q = player.Transform.Position;
+            var dx = q.X - p.X;
+            var dy = (q.Y - p.Y) / COLLISION_RATIO;
+            var r = curr_scale.X * 0.5f + PlayerScaleX(player) * ZOMBIE_RADIUS_RATIO;
+            if (dx * dx + dy * dy >= r * r) continue;
+            HitSomething(true, player.GameObject);
+            HasHit();
+        }
+    }
+
+    void TestHitboxes(Vector3 p)
+    {
+        if (hits.Length == 0) return;
+        var count = PhysicsWorld.Of(World).OverlapCircle(new Vector2(p.X, p.Y), curr_scale.X, hits, enemyLayerMask);
+        for (var i = 0; i < count; i++)
+        {
+            var collider = hits[i];
+            hits[i] = null!; // the buffer keeps no colliders alive between frames
+            if (!IsAlive(collider)) continue;
+            var target = collider.GameObject.GetComponentInParent<IDamagable>();
+            if (target is null || !target.IsAlive() || !target.CanBeDamaged()) continue;
+            var entity = collider.Transform.Parent?.GameObject ?? collider.GameObject;
+            if (HitSomething(false, entity)) KillCallback(owner);
+            HasHit();
+            if (!target.IsAlive() && scoreMultiplier is { } popup && target.GetAttachedScoreMultiplier() is null)
+            {
+                target.SetAttachedScoreMultiplier(popup);
+                popup.m_references++;
+            }
+        }
+    }
+
+    /// <summary>The kind moves the shot; the base moves nothing.</summary>
+    protected virtual void UpdateSpecific(float dt) { }
+
+    /// <summary>True when (pos.x, pos.y) lies on a wall tile of the collision grid.</summary>
+    protected virtual bool ProjectileLevelCollision(Vector3 pos) => MapManager.TileIsWall(pos.X, pos.Y);
+
+    /// <summary>
+    /// A contact: a player (<paramref name="isPlayer"/>), a damageable entity, or none (end of life, a wall, the
+    /// ground). True when the hit killed the target.
+    /// </summary>
+    protected virtual bool HitSomething(bool isPlayer, GameObject? hitEntity)
+    {
+        if (m_hit && destroyOnHit)
+        {
+            OnFinish();
+            return false;
+        }
+        if (hitEntity is not null && !isPlayer)
+        {
+            var target = hitEntity.GetComponentInParent<IDamagable>();
+            if (target is null || !target.IsAlive() || !target.CanBeDamaged()) return false;
+            scoreMultiplier?.AddToMultiplier(1.01f);
+            target.Damage(damage, Utilities.DamageType.PHYSICAL, GameObject, playerIndex);
+            if (destroyOnHit) OnFinish();
+            return !target.IsAlive();
+        }
+        if (hitEntity is not null)
+        {
+            hitEntity.GetComponentInParent<IDamagable>()?.Damage(0.1f, Utilities.DamageType.PHYSICAL, GameObject, -1);
+            if (destroyOnHit) OnFinish();
+            return false;
+        }
+        OnFinish();
+        return false;
+    }
+
+    /// <summary>The first hit of the shot counts once in the statistics.</summary>
+    protected virtual void HasHit()
+    {
+        if (m_hit) return;
+        m_hit = true;
+        if (GameManager.instance?.stats is { } stats) stats.hits += 1;
+    }
+
+    /// <summary>Ends the shot: flags off, the multiplier reference released, back to the pool.</summary>
+    protected virtual void OnFinish()
+    {
+        if (spr is not null && spr.OrderInLayer != 0) spr.OrderInLayer = 0;
+        state = BULLET_STATE.DORMANT;
+        canHitPlayer = false;
+        canHitZombies = false;
+        if (scoreMultiplier is { } popup)
+        {
+            popup.m_references--;
+            scoreMultiplier = null;
+        }
+        GameObject.SetActive(false);
+    }
+
+    public virtual void ShotCallback() { }
+
+    /// <summary>Starts the explosion timeline.</summary>
+    protected virtual void MakeExplosion()
+    {
+        time = 0;
+        exploding_timer_frames = 0;
+        state = BULLET_STATE.EXPLODING;
+        heightLoss = 0;
+    }
+
+    /// <summary>
+    /// One update of the explosion: the blast circle shrinks from the full radius to nine tenths over 9 updates and
+    /// then vanishes; after 45 updates the shot goes dormant and, at the next update, back to the pool.
+    /// </summary>
+    protected virtual void UpdateExplosion(float dt)
+    {
+        var k = ++exploding_timer_frames;
+        if (state == BULLET_STATE.EXPLODING)
+        {
+            curr_scale.X = k <= EXPLODING_TIME_FRAMES / 5 ? EXPLOSION_RADIUS * (1 - 0.5f * k / EXPLODING_TIME_FRAMES) : 0;
+            if (k > EXPLODING_TIME_FRAMES)
+            {
+                state = BULLET_STATE.DORMANT;
+                time = 0;
+            }
+        }
+        else if (k > EXPLODING_SCORCH_TIME_FRAMES) OnFinish();
+    }
+
+    public virtual void CalculateProjection(Vector3 target) { }
+
+    /// <summary>
+    /// Credits a kill to the weapon that fired the shot. A shot whose weapon was destroyed meanwhile credits nobody;
+    /// a weapon that sits in a sentry gun leaves the credit to the sentry.
+    /// </summary>
+    public void KillCallback(WeaponBaseClass? owner)
+    {
+        if (!IsAlive(owner) || _ownerInSentry) return;
+        owner.KillCallback();
+    }
+
+    /// <summary>Fraction of the life used.</summary>
+    public float BulletTime() => max_time > 0 ? time / max_time : 1;
+
+    /// <summary>Draws the shot in front of other objects of its layer.</summary>
+    public void MakeBulletInfrontOfOtherObjects()
+    {
+        if (spr is not null) spr.OrderInLayer = 1;
+    }
+
+    public void SetSentryGun(bool isSentryGun) => this.isSentryGun = isSentryGun;
+
+    /// <summary>Damage a whole blast deals to a target that stays in it: 540 × <see cref="damage"/>.</summary>
+    public float GetExplosionDamageTotal() => EXPLODING_TIME * 0.2f * 60 * damage * 60;
+
+    /// <summary>After every object's per-frame step: the drawing.</summary>
+    protected override void OnLateFrame(in FrameTime frame) => Draw();
+
+    /// <summary>In flight the sprite sits <see cref="height"/> above the ground point, turned to the heading; an explosion hides it.</summary>
+    protected virtual void Draw()
+    {
+        switch (state)
+        {
+            case BULLET_STATE.FIRED or BULLET_STATE.WAITING or BULLET_STATE.FALLING:
+                drawOffset = new Vector3(0, height, 0);
+                if (spr_t is not null)
+                {
+                    spr_t.LocalPosition = drawOffset;
+                    spr_t.LocalRotation = dir_angle - 90;
+                }
+                if (spr is not null) spr.Color = color;
+                break;
+            case BULLET_STATE.EXPLODING:
+                if (spr is not null) spr.Enabled = false;
+                break;
+        }
+    }
+
+    Transform Self => t ?? Transform;
+
+    static float PlayerScaleX(Player.PlayerController player) => 2f;
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Hosting;
+using DeadEras.Game.Bot;
+using DeadEras.Game.Enemies;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Player;
+using DeadEras.Game.Progress;
+using DeadEras.Game.Tests.Flow;
+
+namespace DeadEras.Game.Tests.Bot;
+
+public sealed class PlayerBotTests
+{
+    static readonly Vector3 PlayerAt = new(10.5f, -6.5f, 0);
+
+    /// <summary>
+    /// A 20 x 12 floor walled all round, one player at (10.5, -6.5) with its two sticks, and zombies at the given
+    /// offsets from it in the given states. The crowd manager is switched off so the zombies stay put; the scene
+    /// is a story level that stays in its intro, where the player does not walk.
+    /// </summary>
+    static (HeadlessHost Host, JoystickValues Move, JoystickValues Aim) Fixture(string[]? rows = null, params (float X, float Y, Zombie.ZOMBIE_STATE State)[] zombies)
+    {
+        rows ??= Enumerable.Range(0, 12).Select(r => r is 0 or 11 ? new string('#', 20) : "#" + new string('.', 18) + "#").ToArray();
+        var host = GameHost.Start("Story_BotFixture", SceneBuilder.Scene("Story_BotFixture", b =>
+        {
+            b.Director();
+            var move = b.World.Asset<JoystickValues>("BotMove");
+            var aim = b.World.Asset<JoystickValues>("BotAim");
+            b.Object("Player").Tag("Player").At(PlayerAt).With<PlayerController>(p =>
+            {
+                p._inputAxisMove = move;
+                p._inputAxisAim = aim;
+            });
+            var map = b.Object("Map").With<MapManager>().GameObject.GetComponent<MapManager>()!;
+            map.SetupMapManager(MapManagerTests.Paint(b.World, "spawns"), MapManagerTests.Paint(b.World, "collision", rows), null, null);
+            var manager = b.Object("Crowd").With<ZombieManager>(enabled: false).GameObject.GetComponent<ZombieManager>()!;
+            foreach (var (x, y, state) in zombies)
+            {
+                var z = b.Object("Zombie").Tag("Zombie").At(PlayerAt + new Vector3(x, y, 0)).With<Zombie>().GameObject.GetComponent<Zombie>()!;
+                z.state = state;
+                manager.activeZombies.Add(z);
+            }
+        }));
+        BotRun.Start(host.World);
+        return (host, host.World.Asset<JoystickValues>("BotMove"), host.World.Asset<JoystickValues>("BotAim"));
+    }
+
+    static void Near(Vector2 expected, Vector2 actual, float tolerance = 0.2f) =>
+        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected about {expected}, got {actual}");
+
+    public static TheoryData<float, float, Zombie.ZOMBIE_STATE, float, float, float, float> Threats => new()
+    {
+        // zombie offset and state; expected move; expected aim
+        { 2, 0, Zombie.ZOMBIE_STATE.Z_FIND, -1, 0, 1, 0 },
+        { 0, -3, Zombie.ZOMBIE_STATE.Z_CHARGE, 0, 1, 0, -1 },
+        { 8, 0, Zombie.ZOMBIE_STATE.Z_FIND, 0, 0, 1, 0 },       // in range to shoot, too far to flee from
+        { 2, 0, Zombie.ZOMBIE_STATE.Z_DEAD, 0, 0, 0, 0 },       // dying and inactive zombies are no threat
+        { 2, 0, Zombie.ZOMBIE_STATE.Z_INACTIVE, 0, 0, 0, 0 },
+    };
+
+    [Theory, MemberData(nameof(Threats))]
+    public void The_bot_walks_away_from_a_near_zombie_and_aims_at_it(float x, float y, Zombie.ZOMBIE_STATE state, float moveX, float moveY, float aimX, float aimY)
+    {
+        var (host, move, aim) = Fixture(null, (x, y, state));
+
+        host.Step();
+
+        Near(new Vector2(moveX, moveY), move.axisValue);
+        Near(new Vector2(aimX, aimY), aim.axisValue, 0.01f);
+        Assert.Equal(aim.axisValue != Vector2.Zero, aim.active);
+    }
+
+    [Fact]
+    public void The_bot_aims_at_the_nearest_zombie_and_flees_the_crowd_as_a_whole()
+    {
+        var (host, move, aim) = Fixture(null, (3, 0, Zombie.ZOMBIE_STATE.Z_FIND), (0, 2, Zombie.ZOMBIE_STATE.Z_FIND), (0, 4, Zombie.ZOMBIE_STATE.Z_SPAWN));
+
+        host.Step();
+
+        Near(new Vector2(0, 1), aim.axisValue, 0.01f);
+        Assert.True(move.axisValue.X < -0.3f && move.axisValue.Y < -0.3f, $"expected a walk down and left, got {move.axisValue}");
+    }
+
+    [Fact]
+    public void A_wall_behind_the_player_turns_the_flight_along_it()
+    {
+        // A wall column right behind the player (at x = 9) and a zombie in front: straight back is blocked.
+        var rows = Enumerable.Range(0, 12).Select(r => r is 0 or 11 ? new string('#', 20) : "#" + new string('.', 8) + "#" + new string('.', 9) + "#").ToArray();
+        var (host, move, _) = Fixture(rows, (1.5f, 0.2f, Zombie.ZOMBIE_STATE.Z_FIND));
+
+        host.Step();
+
+        Assert.True(move.axisValue.X > -0.5f, $"the walk must not run into the wall; got {move.axisValue}");
+        Assert.True(move.axisValue.Y < -0.5f, $"the zombie is a little above, so the walk should go down along the wall; got {move.axisValue}");
+    }
+
+    [Fact]
+    public void The_bot_allocates_nothing_in_steady_frames()
+    {
+        var (host, _, _) = Fixture(null, (2, 0, Zombie.ZOMBIE_STATE.Z_FIND), (0, 3, Zombie.ZOMBIE_STATE.Z_FIND));
+        host.Step(10);
+        var bot = host.World.FindFirst<PlayerBot>()!;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++) bot.Play();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}
