@@ -248,4 +248,128 @@ public sealed class PlayerHealthTests
         Assert.Equal(expected.B, actual.B, 4);
         Assert.Equal(expected.A, actual.A, 4);
     }
+
+    // ---- death and respawn through play -------------------------------------------------------------------------
+
+    static readonly Vector3[] SpawnPoints = [new(4, -4, 0), new(12, -4, 0), new(20, -4, 0)];
+
+    /// <summary>Player spawn group 2 of the level's spawner holds <see cref="SpawnPoints"/>.</summary>
+    static void MarkSpawnPoints(HeadlessHost host)
+    {
+        var spawner = host.World.FindFirst<WaveSpawner>()!;
+        spawner.spawnPointsList.Add(new SpawnPoints { spawnIndex = 2, _spawnPointsList = [.. SpawnPoints] });
+        spawner.InitSpawnPoints();
+    }
+
+    static void Kill(PlayerController player) => player.Damage(10, Utilities.DamageType.PHYSICAL, null, -1);
+
+    [Fact]
+    public void A_story_player_comes_back_after_two_seconds_invincible_until_the_last_life_ends_the_game()
+    {
+        var (host, player, hud) = StoryPlay();
+        MarkSpawnPoints(host);
+        player.Transform.Position = new Vector3(8, -8, 0);
+        var session = host.World.FindFirst<LevelManager>()!;
+
+        for (var death = 1; death <= 3; death++)
+        {
+            Kill(player);
+            Assert.True(player._isDead);
+            Assert.False(hud.IsJoystickPanelOn);
+            Assert.Equal($"x{3 - death}", hud.livesText);
+            Assert.Equal(death, session.playerDeathsInLevel);
+
+            host.Step(118);
+            Assert.True(player._isDead);
+            host.Step(3);
+            Assert.False(player._isDead);
+            Assert.Equal(1f, player._health);
+            Assert.True(hud.IsJoystickPanelOn);
+            Assert.Equal(SpawnPoints[0], player.Transform.Position); // no zombies: the first point is the quietest
+
+            // Invincible for 3000 ms after the spawn, counted in whole milliseconds (16 a frame): hits change nothing.
+            Assert.False(player.CanBeDamaged());
+            Kill(player);
+            Assert.False(player._isDead);
+            host.Step(185);
+            Assert.False(player.CanBeDamaged());
+            host.Step(10);
+            Assert.True(player.CanBeDamaged());
+            Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
+        }
+
+        Kill(player);
+        Assert.Equal(GAMESTATE.GAME_OVER, GameManager.instance!.state_curr);
+        Assert.Equal("x0", hud.livesText);
+        Assert.Equal(4, GameManager.instance.stats!.lives_lost);
+        host.Step(200);
+        Assert.True(player._isDead); // a player the game ended for never comes back
+    }
+
+    [Fact]
+    public void A_horde_player_never_comes_back()
+    {
+        var host = GameHost.Start("HordeCity", SceneBuilder.Scene("HordeCity", b =>
+        {
+            b.Director(d => d.isCOOP = true);
+            b.Object("P1").With<PlayerController>();
+            b.Object("P2").With<PlayerController>(p => p.playerIndex = PLAYER_INDEX.PLAYER_2);
+            b.Object("Level").With<LevelManager>().With<WaveSpawner>();
+        }));
+        host.Step(2);
+        Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance!.state_curr);
+        var first = GameManager.instance.GetAPlayer(0)!;
+        Kill(first);
+        host.Step(300);
+        Assert.True(first._isDead);
+        Assert.Equal(3, first._lives);
+        Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance.state_curr);
+    }
+
+    [Fact]
+    public void A_respawn_takes_the_spawn_point_with_the_fewest_zombies_near_it()
+    {
+        var (host, player, _) = StoryPlay(b => b.Object("Crowd").With<ZombieManager>());
+        MarkSpawnPoints(host);
+        var crowd = host.World.FindFirst<ZombieManager>()!;
+        crowd.Enabled = false; // the test places the crowd itself
+        host.World.FindFirst<LevelManager>()!.playerSpawnRadius = 3;
+        Vector3[] zombies = [new(4, -5, 0), new(5, -4, 0), new(12, -7, 0) /* exactly on the radius */, new(20, -8, 0)];
+        for (var i = 0; i < zombies.Length; i++)
+        {
+            crowd.activeZombies.Add(Zombie(host, 0).GetComponent<Zombie>()!);
+            crowd.zPositions[i] = zombies[i];
+        }
+
+        Kill(player);
+        player.Respawn();
+
+        Assert.Equal(SpawnPoints[2], player.Transform.Position);
+        Assert.Equal(3000, player._invincible);
+    }
+
+    [Fact]
+    public void A_retry_that_skips_the_intro_places_every_player_on_a_spawn_point_with_the_sticks_on()
+    {
+        var host = GameHost.Start("Story1-1", SceneBuilder.Scene("Story1-1", b =>
+        {
+            b.Director(d => d.skipIntro = true);
+            b.Object("Player").With<PlayerController>(p => p._playerSettings.invincibleTime = 2000);
+            b.Object("HUD").With<HUD>();
+            b.Object("Level").With<LevelManager>().With<WaveSpawner>();
+        }));
+        MarkSpawnPoints(host);
+        var player = host.World.FindFirst<PlayerController>()!;
+        var hud = host.World.FindFirst<HUD>()!;
+        hud.PlayerController_TurnOffJoystickPanel();
+        player._health = 0.2f;
+
+        host.Step(3); // intro skipped, then the first frame of play places the players
+
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
+        Assert.Contains(player.Transform.Position, SpawnPoints);
+        Assert.Equal(1f, player._health);
+        Assert.InRange(player._invincible, 1900, 2000);
+        Assert.True(hud.IsJoystickPanelOn);
+    }
 }
