@@ -48,6 +48,7 @@ public sealed class LevelManager : Component
     });
 
     readonly List<GameObject> _tagged = [];
+    ZombieManager? _crowd;
 
     /// <summary>Zombies seen on screen since the last per-frame step; each zombie on screen adds 1.</summary>
     public int zombiesOnScreen;
@@ -247,7 +248,34 @@ public sealed class LevelManager : Component
     public Vector3 GetRandomPlayerSpawnPoint()
     {
         if (!ReadPlayerSpawnPoints()) return Transform.Position;
-        return playerSpawnPoints[0];
+        var crowd = Crowd();
+        var best = playerSpawnPoints[0];
+        var bestCount = int.MaxValue;
+        var radiusSquared = playerSpawnRadius * playerSpawnRadius;
+        foreach (var point in playerSpawnPoints)
+        {
+            var near = 0;
+            if (crowd is not null)
+            {
+                var count = Math.Min(crowd.activeZombies.Count, crowd.zPositions.Length);
+                for (var i = 0; i < count; i++)
+                {
+                    var dx = crowd.zPositions[i].X - point.X;
+                    var dy = crowd.zPositions[i].Y - point.Y;
+                    if (dx * dx + dy * dy <= radiusSquared) near++;
+                }
+            }
+            if (near >= bestCount) continue;
+            best = point;
+            bestCount = near;
+        }
+        return best;
+    }
+
+    ZombieManager? Crowd()
+    {
+        if (!IsAlive(_crowd)) _crowd = World.FindFirst<ZombieManager>();
+        return _crowd;
     }
 
     /// <summary>A player spawn point chosen uniformly at random (placement after a retry).</summary>

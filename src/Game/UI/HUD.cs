@@ -44,6 +44,11 @@ public sealed class HUD : Component
 
     public IntVariable? playDuration;
 
+    /// <summary>The level's planned zombies and kills, as the progress bar shows them.</summary>
+    public float zombiesToSpawn;
+
+    public int zombiesKilledInLevel;
+
     /// <summary>Pool of the kill pop-ups.</summary>
     public const string ScorePopUpPool = "ScorePopUp";
 
@@ -222,5 +227,13 @@ public sealed class HUD : Component
         var height = camera.OutputSize.Height;
         var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
         popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
+    }
+
+    /// <summary>Copies the level's planned zombies and kills from the level session.</summary>
+    public void UpdateHUDAfterWaveSpawnerHasUpdatedLevelManager()
+    {
+        if (LevelManager.Instance is not { } session) return;
+        zombiesToSpawn = session.zombiesToSpawn;
+        zombiesKilledInLevel = session.zombiesKilledInLevel;
     }
 }
