@@ -206,6 +206,7 @@ public sealed class LevelManager : Component
     /// <summary>The story boss died: every zombie left explodes, no player credited, and the level ends.</summary>
     public void BossIsDeadNow()
     {
+        KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, uncredit: true);
         AllZombiesBeDead();
     }
 
@@ -227,13 +228,23 @@ public sealed class LevelManager : Component
     // ---- every zombie at once ---------------------------------------------------------------------------------
 
     /// <summary>Every active zombie dies in flames (the end of a ride).</summary>
-    public void BurnAllZombies()
-    {
-    }
+    public void BurnAllZombies() => KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING, uncredit: false);
 
     /// <summary>Every active zombie explodes; credit stays as it is.</summary>
-    public void DebugKillAllZombies()
+    public void DebugKillAllZombies() => KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, uncredit: false);
+
+    // Every active object tagged "Zombie" that carries a zombie; the deaths resolve in the zombies' own updates.
+    void KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE death, bool uncredit)
     {
+        _tagged.Clear();
+        World.FindAllWithTag(ZombieTag, _tagged);
+        foreach (var go in _tagged)
+        {
+            if (go.GetComponent<Zombie>() is not { } zombie) continue;
+            if (uncredit) zombie.killedByPlayer = false;
+            zombie.EnterDead(death);
+        }
+        _tagged.Clear();
     }
 
     /// <summary>Activates the boss's scene object (authored content calls it after a skipped intro).</summary>

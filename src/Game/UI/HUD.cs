@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Player;
 using DeadEras.Game.Progress;
 using DeadEras.Game.Weapons;
 
@@ -85,6 +86,19 @@ public sealed class HUD : Component
     }
 
     public void DisablePauseButton() => pauseButton?.SetActive(false);
+
+    // The players' stick events reach every HUD that is enabled.
+    protected override void OnEnabled()
+    {
+        PlayerController.TurnOnJoystickPanel += PlayerController_TurnOnJoystickPanel;
+        PlayerController.TurnOffJoystickPanel += PlayerController_TurnOffJoystickPanel;
+    }
+
+    protected override void OnDisabled()
+    {
+        PlayerController.TurnOnJoystickPanel -= PlayerController_TurnOnJoystickPanel;
+        PlayerController.TurnOffJoystickPanel -= PlayerController_TurnOffJoystickPanel;
+    }
 
     public void PlayerController_TurnOnJoystickPanel()
     {

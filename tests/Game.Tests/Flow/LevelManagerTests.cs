@@ -3,6 +3,7 @@ using DeadEras.Audio;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Input;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using static DeadEras.Game.Tests.Flow.WaveSpawnerTests;
@@ -156,5 +157,74 @@ public sealed class LevelManagerTests
         host.Step(120);
         Assert.Equal(0, groan.Plays);
         Assert.Equal(30, Session.zombiesOnScreen);
+    }
+
+    /// <summary>Two standing zombies, one credited to a player, an inactive one and a "Zombie"-tagged object without a zombie.</summary>
+    static void Crowd3(SceneBuilder b)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var z = b.Object($"Zombie {i}").Tag("Zombie").Active(i < 2);
+            z.With<Zombie>(zombie =>
+            {
+                zombie.state = Zombie.ZOMBIE_STATE.Z_FIND;
+                zombie.killedByPlayer = true;
+            });
+        }
+        b.Object("Zombie-tagged prop").Tag("Zombie");
+    }
+
+    static List<Zombie> Zombies(Engine.World world)
+    {
+        var all = new List<Zombie>();
+        world.FindAll(all, includeInactive: true);
+        return [.. all.OrderBy(z => z.GameObject.Name, StringComparer.Ordinal)];
+    }
+
+    public static TheoryData<string, Zombie.ZOMBIE_DEAD_STATE, bool> MassDeaths => new()
+    {
+        // request, death, credit kept
+        { "burn", Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING, true },
+        { "debug kill", Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, true },
+        { "boss dead", Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, false },
+    };
+
+    [Theory, MemberData(nameof(MassDeaths))]
+    public void Every_active_zombie_dies_the_requested_death_and_only_the_boss_takes_the_players_credit(
+        string request, Zombie.ZOMBIE_DEAD_STATE death, bool creditKept)
+    {
+        var host = Level(() => [], more: b => Crowd3(b));
+        var zombies = Zombies(host.World);
+        switch (request)
+        {
+            case "burn": Session.BurnAllZombies(); break;
+            case "debug kill": Session.DebugKillAllZombies(); break;
+            default: Session.BossIsDeadNow(); break;
+        }
+
+        for (var i = 0; i < 2; i++)
+        {
+            Assert.Equal(Zombie.ZOMBIE_STATE.Z_DEAD, zombies[i].state);
+            Assert.Equal(death, zombies[i].state_dead);
+            Assert.Equal(creditKept, zombies[i].killedByPlayer);
+        }
+        Assert.Equal(Zombie.ZOMBIE_STATE.Z_FIND, zombies[2].state); // inactive: not in play
+        Assert.Equal(request == "boss dead", Session.levelComplete);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_K_key_explodes_every_zombie_in_every_build(bool developmentBuild)
+    {
+        var host = Level(() => [], more: b => Crowd3(b), developmentBuild: developmentBuild);
+        var zombies = Zombies(host.World);
+        host.Step(3);
+        Assert.Equal(Zombie.ZOMBIE_STATE.Z_FIND, zombies[0].state);
+        host.Input = InputSnapshot.Empty.WithKeys(Key.K);
+        host.Step();
+        Assert.Equal(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, zombies[0].state_dead);
+        Assert.Equal(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, zombies[1].state_dead);
+        Assert.True(zombies[1].killedByPlayer);
     }
 }

@@ -38,9 +38,9 @@ public sealed class WaveSpawnerTests
     /// pool, and the level object with its session, spawner and crowd manager.
     /// </summary>
     internal static HeadlessHost Level(Func<Wave[]> waves, Action<LevelManager>? session = null, int zombiePool = 200,
-        Action<SceneBuilder>? more = null, Action<GameManager>? director = null)
+        Action<SceneBuilder>? more = null, Action<GameManager>? director = null, bool developmentBuild = true)
     {
-        var host = GameHost.Start("Story1-1", SceneBuilder.Scene("Story1-1", b =>
+        var host = GameHost.Start("Story1-1", GameHost.FreshData(), mountContent: false, developmentBuild, SceneBuilder.Scene("Story1-1", b =>
         {
             b.Director(director);
             var zombie = b.World.CreateTemplateObject("Zombie");
