@@ -146,6 +146,9 @@ public sealed partial class PlayerController : Component
 
     public Color shadowOriginalColor;
 
+    /// <summary>Images relative to the content folder for the shadow's and the reticule's renderers when these have no sprite.</summary>
+    public string? shadowImage, reticuleImage;
+
     /// <summary>Height of the reticule above the aim circle.</summary>
     public float reticuleYOffset = 0.32f;
 
@@ -301,6 +304,8 @@ public sealed partial class PlayerController : Component
         _tibRunSpriteSheet ??= Sheet(tibRunSheet);
         _tibIdleSpriteSheet ??= Sheet(tibIdleSheet);
         _dwaneSunniesIdleSpriteSheet ??= Sheet(dwaneSunniesIdleSheet);
+        if (shadow is { Sprite: null }) shadow.Sprite = Sheet(shadowImage);
+        if (_reticule?.GetComponent<SpriteRenderer>() is { Sprite: null } reticule) reticule.Sprite = Sheet(reticuleImage);
     }
 
     Sprite? Sheet(string? file) => file is { Length: > 0 } ? SheetTextures.Of(World).Sprite(file, sheetPixelsPerUnit) : null;

@@ -1,12 +1,14 @@
 using System.Numerics;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Input;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Progress;
+using DeadEras.Game.Projectiles;
 using DeadEras.Game.Tests.Flow;
 using DeadEras.Game.Weapons;
 
@@ -219,6 +221,25 @@ public sealed class PlayerControllerTests
         Assert.Equal(counted, f.Stats.distance_travelled - before);
     }
 
+    [Fact]
+    public void Play_time_counts_player_ones_units_of_a_hundred_frames_the_first_after_sixty()
+    {
+        var f = Play(Room(30, 20), new Vector2(15.5f, -10.5f));
+        var duration = f.Player.playDuration = f.Host.World.Asset<IntVariable>("TestDuration");
+        f.Host.Step(58); // sixty frames since creation
+        Assert.Equal(0, duration.value);
+        f.Host.Step();
+        Assert.Equal(1, duration.value);
+        f.Host.Step(99);
+        Assert.Equal(1, duration.value);
+        f.Host.Step();
+        Assert.Equal(2, duration.value);
+
+        f.Player.playerIndex = PLAYER_INDEX.PLAYER_2; // only player 1 keeps the clock
+        f.Host.Step(300);
+        Assert.Equal(2, duration.value);
+    }
+
     // ---- camera -----------------------------------------------------------------------------------------------
 
     public static TheoryData<int, int, float, float, float, float> CameraTargets => new()
@@ -396,6 +417,36 @@ public sealed class PlayerControllerTests
         Assert.Equal(thrown ? before + 100 : before, f.Player.alertRadius, 3);
         if (thrown) Assert.True(f.Player.weaponComponent.muzzleLocationStored.X <= 0, "the muzzle was not turned to the reticule's side");
         else Assert.Equal(muzzle, f.Player.weaponComponent.muzzleLocationStored);
+    }
+
+    [Fact]
+    public void In_the_first_story_level_the_keys_walk_player_one_the_view_follows_and_the_held_mouse_fires()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step(2);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
+        var player = host.World.FindFirst<PlayerController>()!;
+        var camera = host.World.FindWithTag("MainCamera")!.GetComponent<Camera>()!;
+        Assert.Equal(5.5f, camera.OrthographicSize); // an 11-unit-high view
+        Assert.True(MapManager.TileIsSolid(player.Transform.Position2D) is false, "the player stands in a wall");
+
+        var start = player.Transform.Position2D;
+        host.Input = InputSnapshot.Empty.WithKeys(Key.D);
+        host.Step(40);
+        Assert.Equal(start.X + 39 * FullStep, player.Transform.Position.X, 3);
+        Assert.Equal(start.Y, player.Transform.Position.Y, 4);
+        Near(player.camT!.Position2D, camera.Transform.Position2D);
+
+        var bullets = new List<Projectile>();
+        host.World.FindAll(bullets);
+        Assert.Empty(bullets);
+        host.Input = InputSnapshot.Empty.WithMouse(new Vector2(640, 20), MouseButton.Left); // up, away from the dummies
+        host.Step(20);
+        host.World.FindAll(bullets);
+        Assert.NotEmpty(bullets);
+        Assert.True(player.isShooting);
+        Assert.Equal(8, player._characterSpriteRenderer!.angle_index); // facing up, at the mouse
+        Assert.All(bullets, b => Assert.True(b.Transform.Position.Y > player.Transform.Position.Y, "a bullet went the wrong way"));
     }
 
     [Fact]
