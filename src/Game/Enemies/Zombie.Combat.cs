@@ -256,7 +256,9 @@ public sealed partial class Zombie : IDamagable
         {
             if (health <= 0) return;
             Damage(RexBiteDamage, Utilities.DamageType.PHYSICAL, IsAlive(player) ? player.GameObject : null, -1);
-            if (health <= 0) targetPlayer = player;
+            if (health > 0) return;
+            if (IsAlive(player)) player.OnRexHitZombie(zombiePos);
+            targetPlayer = player;
             return;
         }
         if (zombieType == ZOMBIETYPE.EXPLODING)
