@@ -15,7 +15,7 @@ internal sealed class AppOptions
 
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless] [--input FILE] [--bot]
+                        [--headless] [--input FILE] [--bot] [--coop]
 
           --scene NAME       start in scene NAME (default: Demo)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -27,6 +27,7 @@ internal sealed class AppOptions
           --input FILE       drive the players' sticks from a script of lines "FRAME [p1|p2] [move X Y] [aim X Y]"
           --bot              the players are played by a bot; headless, the run ends with the level (frame cap:
                              --frames, default 72000) and prints a summary of it
+          --coop             a two-player game: co-op is chosen in the main menu's scene before the scene loads
           --help             show this text
         """;
 
@@ -51,6 +52,9 @@ internal sealed class AppOptions
 
     /// <summary>The bot plays (<see cref="DeadEras.Game.Bot.PlayerBot"/>).</summary>
     public bool Bot { get; private set; }
+
+    /// <summary>The scene is played by two players, chosen as the main menu chooses it.</summary>
+    public bool Coop { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -97,6 +101,9 @@ internal sealed class AppOptions
                     break;
                 case "--bot":
                     options.Bot = true;
+                    break;
+                case "--coop":
+                    options.Coop = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

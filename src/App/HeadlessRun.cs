@@ -29,16 +29,18 @@ internal static class HeadlessRun
             $"Headless run of scene '{scene}': {stepped} frames, {world.Time.Time:F2} game seconds, {wall:F3} wall seconds."));
     }
 
-    /// <summary>Steps the bot's level until it is over or <paramref name="frames"/> have run, quits the world and writes the run's summary line.</summary>
+    /// <summary>
+    /// Steps the bot's level until it is over or <paramref name="frames"/> have run, quits the world and writes the
+    /// run's summary line. Only the game is stepped: no draw list is built, since nothing looks at it and building
+    /// one costs more than a frame of play.
+    /// </summary>
     public static void RunBot(World world, BotRun run, int frames, TextWriter output)
     {
-        var drawList = new DrawList();
         var start = Stopwatch.GetTimestamp();
         var stepped = 0;
         while (stepped < frames && !world.QuitRequested && !run.Watch())
         {
             world.Step();
-            drawList.Build(world);
             stepped++;
         }
         if (!run.Watch()) run.StopAtCap();

@@ -97,6 +97,12 @@ if (!world.Scenes.HasScene(options.Scene))
 
 try
 {
+    if (options.Coop && world.Scenes.HasScene("Scene_MainMenu"))
+    {
+        // The way a player starts co-op: the menu's director, which lives on into the level, is told first.
+        world.LoadSceneNow("Scene_MainMenu");
+        DeadEras.Game.Flow.GameManager.instance?.UpdateIsCOOP(true);
+    }
     world.LoadSceneNow(options.Scene);
     var bot = options.Bot ? BotRun.Start(world) : null;
     if (options.Headless)

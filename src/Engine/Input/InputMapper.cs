@@ -8,8 +8,8 @@ namespace DeadEras.Engine.Input;
 /// on keyboard and mouse (WASD moves; the mouse aims from <see cref="AimOrigin"/> while the left button is held;
 /// the right button or Space is the secondary) or on gamepad 0, player 2 on gamepad 1 or on the keyboard's right
 /// side (arrow keys move; Right Ctrl held aims along the way player 2 moves, or last moved; Right Shift is the
-/// secondary). With <see cref="TwoPlayers"/> set and only gamepad 0 connected, that pad is player 2's. Keys win
-/// over a pad where both are in use. A device writes while in use and once more, at rest, on the frame it stops, so
+/// secondary). With <see cref="TwoPlayers"/> set and only gamepad 0 connected, that pad is player 2's once player 1
+/// has used keyboard or mouse. Keys win over a pad where both are in use. A device writes while in use and once more, at rest, on the frame it stops, so
 /// on-screen sticks keep the slots the rest of the time.
 /// </summary>
 [ExecutionOrder(-1000)]
@@ -21,13 +21,14 @@ public sealed class InputMapper : Component
     readonly bool[] _wasSecondary = [true, true];
     PlayerSticks _sticks = null!;
     Vector2 _player2Facing = new(0, -1);
+    bool _player1OnKeys;
 
     /// <summary>Gamepad stick deflection below which a stick reads as at rest, in [0, 1).</summary>
     public float DeadZone { get; set; } = 0.2f;
 
     /// <summary>
-    /// True while a second player is in the game: a lone gamepad (pad 0 with no pad 1) then drives player 2, and
-    /// player 1 keeps keyboard and mouse. False leaves pad 0 to player 1.
+    /// True while a second player is in the game: once player 1 has used keyboard or mouse (on this mapper), a lone
+    /// gamepad (pad 0 with no pad 1) drives player 2. Until then, and while false, pad 0 is player 1's.
     /// </summary>
     public bool TwoPlayers { get; set; }
 
@@ -57,8 +58,10 @@ public sealed class InputMapper : Component
             aim = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.Zero;
         }
         var secondary = now.Mouse.IsDown(MouseButton.Right) || keys.IsDown(Key.Space);
-        // A lone pad goes to player 2 when there is one; otherwise pad 0 backs up player 1 and pad 1 is player 2's.
-        var padForSecond = TwoPlayers && !now.Gamepad(1).IsConnected;
+        _player1OnKeys |= moveActive || aimActive || secondary;
+        // A lone pad is player 2's when player 1 plays on the keys; otherwise pad 0 backs up player 1 and pad 1 is
+        // player 2's.
+        var padForSecond = TwoPlayers && _player1OnKeys && !now.Gamepad(1).IsConnected;
         var pad = padForSecond ? default : now.Gamepad(0);
         AddPad(pad, ref move, ref moveActive, ref aim, ref aimActive, ref secondary);
         Write(0, StickKind.Move, move, moveActive);

@@ -64,9 +64,13 @@ public sealed class BotRun
     /// <summary>The director's state when the run was last watched (<see cref="GAMESTATE.NONE"/> without a director).</summary>
     public GAMESTATE State { get; private set; }
 
-    /// <summary>Adds the bot on an object of its own that survives scene loads, to the world's loaded scene.</summary>
+    /// <summary>
+    /// Adds the bot on an object of its own that survives scene loads, to the world's loaded scene. A story level
+    /// still in its intro skips it, as a retried level does, so that the bot starts with the first wave.
+    /// </summary>
     public static BotRun Start(World world)
     {
+        if (GameManager.instance is { hordeMode: false } director && director.IsStateEqualTo(GAMESTATE.INTRO)) director.skipIntro = true;
         var holder = world.CreateObject("PlayerBot");
         holder.KeepAcrossLoads();
         return new BotRun(world, holder.AddComponent<PlayerBot>());

@@ -12,9 +12,10 @@ namespace DeadEras.Game.Bot;
 /// Plays every registered player by a simple rule, writing their move and aim sticks each frame: walk away from
 /// the zombies close by (and from the map's edges), choosing among a ring of directions the one that best agrees
 /// with that wish without running into a solid cell, and aim at the nearest zombie in range, which fires. Runs
-/// after the desktop input mapper and before the players read their sticks, so it overrides the devices.
+/// after the on-screen sticks and the device bridge and before the players read their sticks, so its values are
+/// the ones played; it leaves the sticks' pointer flag alone, so the on-screen sticks stay at rest.
 /// </summary>
-[ExecutionOrder(-900)]
+[ExecutionOrder(-850)]
 public sealed class PlayerBot : Component
 {
     const int Directions = 16;
@@ -150,11 +151,7 @@ public sealed class PlayerBot : Component
             || MapManager.TileIsSolid(probe);
     }
 
-    static void Set(JoystickValues stick, Vector2 value)
-    {
-        stick.axisValue = value;
-        stick.active = value != Vector2.Zero;
-    }
+    static void Set(JoystickValues stick, Vector2 value) => stick.axisValue = value;
 
     static Vector2[] MakeRing()
     {

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering.Cameras;
 
 namespace DeadEras.Game.Flow;
 
@@ -6,4 +7,7 @@ namespace DeadEras.Game.Flow;
 public sealed class CoopCameraControl : Component
 {
     public GameEvent? gameEvent_OrientationChanged;
+
+    /// <summary>The camera brains of player 1's and player 2's views.</summary>
+    public CameraBrain? p1CamBrain, p2CamBrain;
 }

@@ -48,6 +48,7 @@ public sealed class LevelManager : Component
     });
 
     readonly List<GameObject> _tagged = [];
+    ZombieManager? _crowd;
 
     /// <summary>Zombies seen on screen since the last per-frame step; each zombie on screen adds 1.</summary>
     public int zombiesOnScreen;
@@ -205,6 +206,7 @@ public sealed class LevelManager : Component
     /// <summary>The story boss died: every zombie left explodes, no player credited, and the level ends.</summary>
     public void BossIsDeadNow()
     {
+        KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, uncredit: true);
         AllZombiesBeDead();
     }
 
@@ -226,13 +228,23 @@ public sealed class LevelManager : Component
     // ---- every zombie at once ---------------------------------------------------------------------------------
 
     /// <summary>Every active zombie dies in flames (the end of a ride).</summary>
-    public void BurnAllZombies()
-    {
-    }
+    public void BurnAllZombies() => KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING, uncredit: false);
 
     /// <summary>Every active zombie explodes; credit stays as it is.</summary>
-    public void DebugKillAllZombies()
+    public void DebugKillAllZombies() => KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE.ZD_EXPLODING, uncredit: false);
+
+    // Every active object tagged "Zombie" that carries a zombie; the deaths resolve in the zombies' own updates.
+    void KillEveryZombie(Zombie.ZOMBIE_DEAD_STATE death, bool uncredit)
     {
+        _tagged.Clear();
+        World.FindAllWithTag(ZombieTag, _tagged);
+        foreach (var go in _tagged)
+        {
+            if (go.GetComponent<Zombie>() is not { } zombie) continue;
+            if (uncredit) zombie.killedByPlayer = false;
+            zombie.EnterDead(death);
+        }
+        _tagged.Clear();
     }
 
     /// <summary>Activates the boss's scene object (authored content calls it after a skipped intro).</summary>
@@ -247,7 +259,34 @@ public sealed class LevelManager : Component
     public Vector3 GetRandomPlayerSpawnPoint()
     {
         if (!ReadPlayerSpawnPoints()) return Transform.Position;
-        return playerSpawnPoints[0];
+        var crowd = Crowd();
+        var best = playerSpawnPoints[0];
+        var bestCount = int.MaxValue;
+        var radiusSquared = playerSpawnRadius * playerSpawnRadius;
+        foreach (var point in playerSpawnPoints)
+        {
+            var near = 0;
+            if (crowd is not null)
+            {
+                var count = Math.Min(crowd.activeZombies.Count, crowd.zPositions.Length);
+                for (var i = 0; i < count; i++)
+                {
+                    var dx = crowd.zPositions[i].X - point.X;
+                    var dy = crowd.zPositions[i].Y - point.Y;
+                    if (dx * dx + dy * dy <= radiusSquared) near++;
+                }
+            }
+            if (near >= bestCount) continue;
+            best = point;
+            bestCount = near;
+        }
+        return best;
+    }
+
+    ZombieManager? Crowd()
+    {
+        if (!IsAlive(_crowd)) _crowd = World.FindFirst<ZombieManager>();
+        return _crowd;
     }
 
     /// <summary>A player spawn point chosen uniformly at random (placement after a retry).</summary>

@@ -1,3 +1,5 @@
+using DeadEras.Game.Enemies;
+
 namespace DeadEras.Game.Flow;
 
 /// <summary>One weighted zombie kind of a portal.</summary>
@@ -8,4 +10,7 @@ public sealed class ZombiesToSpawn
 
     /// <summary>Cumulative weight up to and including this row.</summary>
     public int chanceToSpawn;
+
+    /// <summary>The kind's tuning; the spawner writes the spawn point into it before each spawn.</summary>
+    public ZombieStats? zombieTypesToSpawn;
 }

@@ -176,22 +176,40 @@ public sealed partial class PlayerController : IDamagable
             shadow.Color = shadowOriginalColor with { A = shadowAlpha };
 
         var character = _characterSpriteRenderer;
-        if (!scaleDwaneExit) character?.UpdateTint(playerCol);
+        var weapon = weaponComponent?.weaponSpriteRenderer;
+        if (!scaleDwaneExit)
+        {
+            character?.UpdateTint(playerCol);
+            weaponComponent?.UpdateTint(playerCol);
+        }
         if (character?._renderer is { } renderer)
         {
             var current = renderer.Size ?? Vector2.Zero;
             var resize = m_isRex
                 ? current.X == BaseDrawSize.X || current.Y == BaseDrawSize.Y
                 : size != BaseDrawSize || current != BaseDrawSize;
-            if (resize) renderer.Size = size * sizeMultiplier;
+            if (resize)
+            {
+                renderer.Size = size * sizeMultiplier;
+                weapon?._renderer?.Size = size;
+            }
         }
-        character?.UpdateAngle(_characterRotationDirection);
+        if (character is not null)
+        {
+            character.UpdateAngle(_characterRotationDirection);
+            weapon?.SetAngleIndex(character.angle_index, character.spriteFlip);
+        }
 
+        DrawPowerUps(dt, size);
         if (m_hoverBoard <= 0) m_offset = 0;
-        // The character's own drawing sits on a child; a renderer on the player's own object must not move the player.
-        if (character is not null && character.Transform != Transform)
-            character.Transform.LocalPosition = new Vector3(0, m_offset, 0);
+        // The drawings sit on children; a renderer on the player's own object must not move the player.
+        var raised = new Vector3(0, m_offset, 0);
+        if (character is not null && character.Transform != Transform) character.Transform.LocalPosition = raised;
+        if (weaponComponent is not null && weaponComponent.Transform != Transform) weaponComponent.Transform.LocalPosition = raised;
     }
+
+    /// <summary>The ride's tint and explosion and the board's drawing, at the character's drawing size; the power-ups part of the class supplies it.</summary>
+    partial void DrawPowerUps(float dt, Vector2 size);
 
     // ---- death and spawning ---------------------------------------------------------------------------------------
 
@@ -238,6 +256,11 @@ public sealed partial class PlayerController : IDamagable
 
         if (LevelManager.Instance is { } session) session.playerDeathsInLevel += 1;
 
+        if (weaponComponent is not null)
+        {
+            weaponComponent.StopShooting();
+            weaponComponent.currentWeaponPrimary?.ShowWeapon(false);
+        }
         if (IsAlive(_hud))
         {
             _hud.ShowBloodEffect(0);
@@ -251,6 +274,7 @@ public sealed partial class PlayerController : IDamagable
         if (IsAlive(_hud)) _hud.PlayerController_TurnOnJoystickPanel();
         ComeToLife();
         if (LevelManager.Instance is { } session) Transform.Position = session.GetRandomPlayerSpawnPoint();
+        RearmWithDefaults();
     }
 
     /// <summary>Gameplay starts for this character: it stands still and takes its HUD.</summary>
@@ -259,8 +283,12 @@ public sealed partial class PlayerController : IDamagable
         HasGameStarted = true;
         IsInCinematic = false;
         m_vel = Vector3.Zero;
-        if (!IsAlive(_hud) && GameManager.instance is { } director && director.huds.Count > (int)playerIndex)
+        var director = GameManager.instance;
+        if (!IsAlive(_hud) && director is not null && director.huds.Count > (int)playerIndex)
             _hud = director.GetHUD()?[(int)playerIndex];
+        // Entry actions see the state being left: no secondary panel when play resumes from the tutorial or a boss cutscene.
+        if (IsAlive(_hud) && director is not null && !director.IsStateEqualTo(GAMESTATE.TUTORIAL) && !director.IsStateEqualTo(GAMESTATE.BOSS_CUTSCENE))
+            _hud.UpdateSecondaryWeaponInfo(weaponComponent?.currentWeaponSecondary);
     }
 
     /// <summary>Places the character at a random player spawn point for a retried level that skips its intro.</summary>
@@ -270,6 +298,7 @@ public sealed partial class PlayerController : IDamagable
         ComeToLife();
         if (LevelManager.Instance is { } session) Transform.Position = session.GetRandomPlayerSpawnPointSkipIntro();
         if (camT is not null) camT.Position = new Vector3(Transform.Position.X, Transform.Position.Y, -10);
+        RearmWithDefaults();
     }
 
     void ComeToLife()
@@ -278,5 +307,17 @@ public sealed partial class PlayerController : IDamagable
         _invincible = InvincibleTimeMs;
         _health = _maxHealth;
         shadow?.Enabled = true;
+    }
+
+    // After a respawn or a retry the character holds the default gun and fresh grenades again.
+    void RearmWithDefaults()
+    {
+        if (weaponComponent is not null)
+        {
+            weaponComponent.currentWeaponPrimary?.ShowWeapon(true);
+            weaponComponent.SetNewWeaponPrimary(weaponComponent.dwaneDefaultGun);
+            weaponComponent.GiveDwaneGrenadesSir();
+        }
+        if (IsAlive(_hud)) _hud.UpdateToDefaultGun();
     }
 }

@@ -135,6 +135,7 @@ public sealed partial class PlayerController : Component
 
     public HUD? _hud;
     public GameObject? _reticule;
+    public WeaponComponent? weaponComponent;
     public SpriteRenderer? shadow;
     public Animator? dustEffect;
     public GameObject? shield;
@@ -144,6 +145,9 @@ public sealed partial class PlayerController : Component
     public int SentryType;
 
     public Color shadowOriginalColor;
+
+    /// <summary>Images relative to the content folder for the shadow's and the reticule's renderers when these have no sprite.</summary>
+    public string? shadowImage, reticuleImage;
 
     /// <summary>Height of the reticule above the aim circle.</summary>
     public float reticuleYOffset = 0.32f;
@@ -191,6 +195,7 @@ public sealed partial class PlayerController : Component
     // ---- T-rex ride ----------------------------------------------------------------------------------------------
 
     public ParticleEmitter? PS_RexDisappear;
+    public WeaponScoreInfo? rexScoreInfo;
     public Sprite? m_rexSprite;
     public GameObject? whiteExplosion;
     public float m_rexAlpha;
@@ -265,24 +270,261 @@ public sealed partial class PlayerController : Component
     /// <summary>True while cinematic control holds the character.</summary>
     public bool IsInCinematic { get; internal set; }
 
+    const float ScreenHeightInUnits = 11;
+
     protected override void OnCreated()
     {
         audioListener ??= GetComponent<AudioListener>();
         if (GameManager.instance is { } director)
             GameManager.Register(director.players, this, (int)playerIndex);
+        _health = _maxHealth;
+        _lifePerHeart = _maxHealth / 3;
+        _characterSpriteRenderer ??= GetComponentInChildren<CharacterSpriteRenderer>(includeInactive: true);
+        LoadSheets();
+        hurtFlash = -flashDelay;
+        if (shadow is not null) shadowOriginalColor = shadow.Color;
+        curr_scale = new Vector3(2, 2, 2);
+        alertRadius = 0;
+        playerCol = colWhite;
+        _characterSpriteRenderer?.UpdateTint(playerCol);
+        weaponComponent?.UpdateTint(playerCol);
+        m_hoverBoard = 0;
+        StopHoverboarding();
+        m_pu_timer = 0;
+        m_hasPlayedHoverboardStop = false;
+        t = Transform;
+        if (camT is not null) camT.Position = new Vector3(t.Position.X, t.Position.Y, -10);
+        g_explodeInvul = false;
     }
 
-    /// <summary>Moves the character for this frame.</summary>
+    void LoadSheets()
+    {
+        _dwaneRunSpriteSheet ??= Sheet(dwaneRunSheet);
+        _dwaneIdleSpriteSheet ??= Sheet(dwaneIdleSheet);
+        _tibRunSpriteSheet ??= Sheet(tibRunSheet);
+        _tibIdleSpriteSheet ??= Sheet(tibIdleSheet);
+        _dwaneSunniesIdleSpriteSheet ??= Sheet(dwaneSunniesIdleSheet);
+        if (shadow is { Sprite: null }) shadow.Sprite = Sheet(shadowImage);
+        if (_reticule?.GetComponent<SpriteRenderer>() is { Sprite: null } reticule) reticule.Sprite = Sheet(reticuleImage);
+    }
+
+    Sprite? Sheet(string? file) => file is { Length: > 0 } ? SheetTextures.Of(World).Sprite(file, sheetPixelsPerUnit) : null;
+
+    protected override void OnStart()
+    {
+        if (playerIndex == PLAYER_INDEX.PLAYER_1)
+        {
+            if (playDuration is not null) playDuration.value = 0;
+            if (levelsPlayed is not null) levelsPlayed.value++;
+        }
+        weaponComponent?.DwaneInit();
+        gameplayCam = GameplayCamera();
+        screenHeightInUnits = ScreenHeightInUnits;
+        screenWidthInUnits = gameplayCam is null
+            ? (float)Display.DefaultWidth / Display.DefaultHeight * ScreenHeightInUnits
+            : (float)gameplayCam.PixelWidth / gameplayCam.PixelHeight * ScreenHeightInUnits;
+        levelWidthInTiles = MapManager.collision_width;
+        levelHeightInTiles = MapManager.collision_height;
+        // Counting starts where the character stands, not at the origin.
+        prev_pos_temp = t.Position;
+    }
+
+    Camera? GameplayCamera()
+    {
+        if (GameManager.instance is not { } director) return World.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (!director.isCOOP || director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return director.GetCamera();
+        var coop = director.GetCoopCamera();
+        var brain = playerIndex == PLAYER_INDEX.PLAYER_1 ? coop?.p1CamBrain : coop?.p2CamBrain;
+        return brain?.OutputCamera ?? director.GetCamera();
+    }
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        var director = GameManager.instance;
+        var state = director?.GetState() ?? GAMESTATE.NONE;
+
+        frameCount--;
+        if (state is GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE && playerIndex == PLAYER_INDEX.PLAYER_1 && frameCount <= 0)
+        {
+            if (playDuration is not null) playDuration.value++;
+            frameCount = 100;
+        }
+
+        CountDistance(director);
+
+        var dt = time.Delta;
+        MovementUpdate(dt);
+        DrawPlayer(dt);
+        newCamPos = Vector2.Zero;
+
+        if (InGameplay(state))
+        {
+            if (_isDead) DeadFrame(dt);
+            else if (!AliveFrame(dt)) return; // a ride that ended skips the rest of the frame
+        }
+        else if (director is not null && (director.IsInCinematic() || state == GAMESTATE.TUTORIAL))
+            CinematicFrameUpdate(dt);
+
+        UpdateCamera(dt);
+    }
+
+    bool InGameplay(GAMESTATE state) => state is GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE or GAMESTATE.TUTORIAL && !isPositionLocked;
+
+    void CountDistance(GameManager? director)
+    {
+        var position = t.Position;
+        if (Vector3.Distance(prev_pos_temp, position) <= 1) return;
+        if (director?.stats is { } stats) stats.distance_travelled++;
+        prev_pos_temp = position;
+    }
+
+    void DeadFrame(float dt)
+    {
+        _inputMovement = Vector2.Zero;
+        _inputAiming = Vector2.Zero;
+        UpdateDeath(dt);
+        HurtEffectOverlay(dt);
+        if (_isShieldActive) DrawShield(t.Position, false, playerCol);
+    }
+
+    /// <summary>An alive gameplay frame; false when a T-rex ride ended in it.</summary>
+    bool AliveFrame(float dt)
+    {
+        _inputMovement = _inputAxisMove?.axisValue ?? Vector2.Zero;
+        _inputAiming = _inputAxisAim?.axisValue ?? Vector2.Zero;
+        if (!m_isRex) IdleAndRun();
+        else if (!RexUpdate(dt)) return false;
+        AimingUpdate(dt);
+        HurtEffectOverlay(dt);
+        RegenerateHealth(dt);
+        PowerUpTimers(dt);
+        UpdateInvincibility(dt);
+        AlertFloor(dt);
+        if (_isShieldActive) DrawShield(t.Position, false, playerCol);
+        return true;
+    }
+
+    /// <summary>Moves the character for this frame: the stick's direction on the tile grid, sliding along walls.</summary>
     public void MovementUpdate(float dt)
     {
+        var director = GameManager.instance;
+        if (!InGameplay(director?.GetState() ?? GAMESTATE.NONE))
+        {
+            if (director is not null && director.IsInCinematic()) CinematicMovementUpdate(dt);
+            return;
+        }
+        if (_isDead || g_explodeInvul) return;
+
+        // Half deflection is already full speed.
+        var v = 2 * _inputMovement;
+        var length = v.Length();
+        if (length > 1) v /= length;
+        m_vel = new Vector3(0.81f * v.X, 0.81f * v.Y, 0);
+
+        float f;
+        if (!m_isRex)
+        {
+            var h = m_hoverBoardSpeed;
+            f = h * MathF.Min(m_hoverBoard + 1 / h, 1);
+        }
+        else f = m_rexAlpha < 1 ? 0 : g_rexSpeedScale - m_rexSpeedSlowDown;
+
+        var step = dt * Utilities.T2W(PLAYER_SPEED) * f;
+        var position = t.Position;
+        var desired = new Vector3(position.X + step * m_vel.X, position.Y + step * m_vel.Y, 0);
+        var size = curr_scale.X * 0.4f * dwane_collision_size_multi;
+        var x = desired.X;
+        var y = desired.Y;
+        var n = MapManager.MoveInTilemapBroadphase(position, desired, size, collisionArray);
+        if (n >= 1)
+        {
+            if (MapManager.MoveInTilemapNarrow(position, new Vector3(desired.X, position.Y, 0), size, out var cp, out var cn, out _, collisionArray, n))
+            {
+                m_vel.X = 0;
+                x = cp.X + cn.X * (1f / 128);
+            }
+            if (MapManager.MoveInTilemapNarrow(new Vector3(x, position.Y, 0), new Vector3(x, desired.Y, 0), size, out cp, out cn, out _, collisionArray, n))
+            {
+                m_vel.Y = 0;
+                y = cp.Y + cn.Y * (1f / 128);
+            }
+        }
+        t.Position = new Vector3(x, y, 0);
+    }
+
+    void IdleAndRun()
+    {
+        if (_inputMovement.LengthSquared() < 1e-10f)
+        {
+            if (!isIdling) ChangeToIdle();
+            if (_inputMoveDirStored == Vector2.Zero) _inputMoveDirStored = Normalised(_characterRotationDirection);
+        }
+        else
+        {
+            _inputMoveDirStored = Normalised(_inputMovement);
+            if (isIdling) ChangeToRunning();
+        }
+    }
+
+    static Vector2 Normalised(Vector2 v)
+    {
+        var length = v.Length();
+        return length < 1e-5f ? Vector2.Zero : v / length;
     }
 
     public void ChangeToIdle()
     {
+        if (cinematicSunnies) return;
+        ShowSheet(_dwaneIdleSpriteSheet);
+        isIdling = true;
     }
 
     public void ChangeToRunning()
     {
+        if (m_hoverBoard > 0 || cinematicSunnies) return;
+        ShowSheet(_dwaneRunSpriteSheet);
+        isIdling = false;
+    }
+
+    // The held weapon restarts on the character's frame so that both animations stay in step.
+    void ShowSheet(Sprite? sheet)
+    {
+        if (_characterSpriteRenderer is null) return;
+        _characterSpriteRenderer.UpdateSprite(sheet, true, -1);
+        weaponComponent?.weaponSpriteRenderer?.SetStartFrame(_characterSpriteRenderer.frame);
+    }
+
+    /// <summary>
+    /// Places the camera target on the character plus the aim lead, kept where the view stays inside the level
+    /// (centred on a level too small for it), and lets the lead settle on the aim's request.
+    /// </summary>
+    void UpdateCamera(float dt)
+    {
+        var position = t.Position;
+        var w = (int)(screenWidthInUnits * 0.5f);
+        var minX = w + 1;
+        var maxX = levelWidthInTiles - 1 - w;
+        var x = minX > maxX ? (minX + maxX) * 0.5f : Math.Clamp(position.X + m_camera.X, minX, maxX);
+
+        var h = (int)(screenHeightInUnits * 0.5f);
+        var top = -1 - h;
+        var bottom = -levelHeightInTiles + 1 + h;
+        var y = top < bottom ? (top + bottom) * 0.5f : Math.Clamp(position.Y + m_camera.Y, bottom, top);
+
+        m_targetCameraPos = new Vector2(x, y);
+        if (camT is not null) camT.Position = new Vector3(x, y, -10);
+
+        var moved = MathF.Abs(m_lastRequestedCameraOffset.X - newCamPos.X) + MathF.Abs(m_lastRequestedCameraOffset.Y - newCamPos.Y);
+        if (moved < MIN_CAM_OFFSET_DIST)
+        {
+            if (m_cameraOffsetTime > 0) m_cameraOffsetTime = MathF.Max(0, m_cameraOffsetTime - dt);
+            else m_cameraOffset = newCamPos;
+        }
+        else m_cameraOffsetTime = CAM_OFFSET_DELAY;
+
+        var r = m_cameraOffset == Vector2.Zero ? 0.02f : 0.025f;
+        m_camera += (m_cameraOffset - m_camera) * r;
+        m_lastRequestedCameraOffset = newCamPos;
     }
 
     /// <summary>Freezes or frees the character's movement (the tutorial's lock).</summary>
@@ -308,4 +550,6 @@ public sealed partial class PlayerController : Component
     public void SetInvincibility(int value) => _invincible = value;
 
     public void SetGodeMode(bool mode) => _godMode = mode;
+
+    public void SetWeaponPrimary(WeaponBaseClass? _weaponPrimary) => weaponComponent?.SetNewWeaponPrimary(_weaponPrimary);
 }

@@ -108,6 +108,9 @@ public abstract class Projectile : Component
 
     public SpriteRenderer? spr;
 
+    /// <summary>Content path of the image <see cref="spr"/> shows when the template gives it no sprite; read once per world.</summary>
+    public string? sprFile;
+
     /// <summary>The weapon that fired the shot; it may be destroyed while the shot flies.</summary>
     public WeaponBaseClass? owner;
 
@@ -145,6 +148,7 @@ public abstract class Projectile : Component
     {
         t ??= Transform;
         enemyLayerMask = World.Layers.Mask(HitboxLayer);
+        if (spr is { Sprite: null } && sprFile is { Length: > 0 } file) spr.Sprite = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
     }
 
     /// <summary>The when-enabled step: the explosion radius goes back to 5 and the sprite is switched on.</summary>
@@ -229,7 +233,7 @@ public abstract class Projectile : Component
             var q = player.Transform.Position;
             var dx = q.X - p.X;
             var dy = (q.Y - p.Y) / COLLISION_RATIO;
-            var r = curr_scale.X * 0.5f + PlayerScaleX(player) * ZOMBIE_RADIUS_RATIO;
+            var r = curr_scale.X * 0.5f + player.curr_scale.X * ZOMBIE_RADIUS_RATIO;
             if (dx * dx + dy * dy >= r * r) continue;
             HitSomething(true, player.GameObject);
             HasHit();
@@ -248,9 +252,10 @@ public abstract class Projectile : Component
             var target = collider.GameObject.GetComponentInParent<IDamagable>();
             if (target is null || !target.IsAlive() || !target.CanBeDamaged()) continue;
             var entity = collider.Transform.Parent?.GameObject ?? collider.GameObject;
+            var popup = scoreMultiplier; // a shot that ends at this hit lets go of it first; the target still takes it
             if (HitSomething(false, entity)) KillCallback(owner);
             HasHit();
-            if (!target.IsAlive() && scoreMultiplier is { } popup && target.GetAttachedScoreMultiplier() is null)
+            if (!target.IsAlive() && popup is not null && target.GetAttachedScoreMultiplier() is null)
             {
                 target.SetAttachedScoreMultiplier(popup);
                 popup.m_references++;
@@ -397,6 +402,4 @@ public abstract class Projectile : Component
     }
 
     Transform Self => t ?? Transform;
-
-    static float PlayerScaleX(Player.PlayerController player) => 2f;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Player;
 using DeadEras.Game.Progress;
 using DeadEras.Game.Weapons;
 
@@ -44,6 +45,11 @@ public sealed class HUD : Component
 
     public IntVariable? playDuration;
 
+    /// <summary>The level's planned zombies and kills, as the progress bar shows them.</summary>
+    public float zombiesToSpawn;
+
+    public int zombiesKilledInLevel;
+
     /// <summary>Pool of the kill pop-ups.</summary>
     public const string ScorePopUpPool = "ScorePopUp";
 
@@ -80,6 +86,19 @@ public sealed class HUD : Component
     }
 
     public void DisablePauseButton() => pauseButton?.SetActive(false);
+
+    // The players' stick events reach every HUD that is enabled.
+    protected override void OnEnabled()
+    {
+        PlayerController.TurnOnJoystickPanel += PlayerController_TurnOnJoystickPanel;
+        PlayerController.TurnOffJoystickPanel += PlayerController_TurnOffJoystickPanel;
+    }
+
+    protected override void OnDisabled()
+    {
+        PlayerController.TurnOnJoystickPanel -= PlayerController_TurnOnJoystickPanel;
+        PlayerController.TurnOffJoystickPanel -= PlayerController_TurnOffJoystickPanel;
+    }
 
     public void PlayerController_TurnOnJoystickPanel()
     {
@@ -222,5 +241,13 @@ public sealed class HUD : Component
         var height = camera.OutputSize.Height;
         var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
         popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
+    }
+
+    /// <summary>Copies the level's planned zombies and kills from the level session.</summary>
+    public void UpdateHUDAfterWaveSpawnerHasUpdatedLevelManager()
+    {
+        if (LevelManager.Instance is not { } session) return;
+        zombiesToSpawn = session.zombiesToSpawn;
+        zombiesKilledInLevel = session.zombiesKilledInLevel;
     }
 }

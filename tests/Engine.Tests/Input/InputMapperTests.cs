@@ -77,13 +77,16 @@ public sealed class InputMapperTests
     }
 
     [Theory]
-    [InlineData(false, false, 0)] // one player: the pad backs up player 1
-    [InlineData(true, false, 1)]  // two players and one pad: the pad is player 2's, player 1 keeps keyboard and mouse
-    [InlineData(true, true, 0)]   // two pads: pad 0 is player 1's, pad 1 player 2's
-    public void A_lone_pad_goes_to_player_2_only_when_two_play(bool twoPlayers, bool secondPad, int player)
+    [InlineData(false, true, false, 0)] // one player: the pad backs up player 1
+    [InlineData(true, true, false, 1)]  // two players and one pad: the pad is player 2's, player 1 keeps keyboard and mouse
+    [InlineData(true, false, false, 0)] // ... but not before player 1 has touched the keys: two scripted pads may join one by one
+    [InlineData(true, true, true, 0)]   // two pads: pad 0 is player 1's, pad 1 player 2's
+    public void A_lone_pad_goes_to_player_2_only_when_two_play_and_player_1_is_on_the_keys(bool twoPlayers, bool keysUsed, bool secondPad, int player)
     {
         var (world, mapper, sticks) = Create();
         mapper.TwoPlayers = twoPlayers;
+        if (keysUsed) world.Step(InputSnapshot.Empty.WithKeys(Key.S));
+        world.Step();
         var input = InputSnapshot.Empty.WithGamepad(0, new GamepadState(leftStick: new(0, 1), rightTrigger: 1));
         if (secondPad) input = input.WithGamepad(1, new GamepadState(leftStick: Vector2.Zero)); // connected, at rest
         world.Step(input);

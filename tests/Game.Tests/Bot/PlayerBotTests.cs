@@ -68,7 +68,6 @@ public sealed class PlayerBotTests
 
         Near(new Vector2(moveX, moveY), move.axisValue);
         Near(new Vector2(aimX, aimY), aim.axisValue, 0.01f);
-        Assert.Equal(aim.axisValue != Vector2.Zero, aim.active);
     }
 
     [Fact]

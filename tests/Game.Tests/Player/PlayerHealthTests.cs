@@ -1,4 +1,7 @@
+using System.Numerics;
 using DeadEras.Engine.Content;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Enemies;
@@ -166,5 +169,207 @@ public sealed class PlayerHealthTests
         player._invincible = 5000; // above the template's time it is cut back to it
         player.UpdateInvincibility(0);
         Assert.Equal(3000, player._invincible);
+    }
+
+    // ---- drawing ------------------------------------------------------------------------------------------------
+
+    /// <summary>A story player with a sheet renderer and a half-transparent shadow on children.</summary>
+    static (PlayerController Player, SpriteRenderer Body, SpriteRenderer Shadow) Drawn(Action<PlayerController> state)
+    {
+        var (host, player, _) = StoryPlay(b =>
+        {
+            b.Object("Body").Id("body").With<SpriteRenderer>().With<CharacterSpriteRenderer>();
+            b.Object("Shadow").Id("shadow").With<SpriteRenderer>(r => r.Color = new Color(0.1f, 0.2f, 0.3f, 0.6f));
+        });
+        var body = host.World.FindByName("Body")!;
+        body.Transform.SetParent(player.Transform, keepWorldPosition: false);
+        player._characterSpriteRenderer = body.GetComponent<CharacterSpriteRenderer>();
+        player.shadow = host.World.FindByName("Shadow")!.GetComponent<SpriteRenderer>();
+        player.shadowOriginalColor = player.shadow!.Color;
+        state(player);
+        player.DrawPlayer(1 / 60f);
+        return (player, body.GetComponent<SpriteRenderer>()!, player.shadow);
+    }
+
+    public static TheoryData<string, Color, Vector2> Looks => new()
+    {
+        // state, tint, drawn size
+        { "resting", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },
+        { "hurt 250 ms", new Color(1, 0.5f, 0.5f, 1), new Vector2(1.75f, 2) },
+        { "invincible 1250 ms", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },   // an even 100 ms phase
+        { "invincible 1150 ms", new Color(1, 1, 1, 0.5f), new Vector2(1.75f, 2) }, // an odd one blinks
+        { "spawned 50 ms ago", new Color(1, 1, 1, 0.05f), new Vector2(1.75f * 0.325f, 2 * 1.9f) }, // thin, tall, nearly invisible
+        { "just died", new Color(1, 1, 1, 1), new Vector2(1.75f, 2) },
+        { "died 0.25 s ago", new Color(1, 0.5f, 0.5f, 0.5f), new Vector2(1.75f, 2) * 1.125f },
+        { "died 0.5 s ago", new Color(1, 0, 0, 0), new Vector2(1.75f, 2) * 1.25f }, // swollen and gone
+        { "after a ride, fading", new Color(1, 1, 1, 0), new Vector2(1.75f, 2) },
+    };
+
+    [Theory, MemberData(nameof(Looks))]
+    public void The_character_is_drawn_with_the_tint_and_size_of_its_state(string state, Color tint, Vector2 size)
+    {
+        var (player, body, shadow) = Drawn(p =>
+        {
+            switch (state)
+            {
+                case "hurt 250 ms": p.hurtFlash = 250; break;
+                case "invincible 1250 ms": p._invincible = 1250; break;
+                case "invincible 1150 ms": p._invincible = 1150; break;
+                case "spawned 50 ms ago": p._invincible = 2950; break;
+                case "just died": p._isDead = true; p.regenWait = 2; break;
+                case "died 0.25 s ago": p._isDead = true; p.regenWait = 1.75f; break;
+                case "died 0.5 s ago": p._isDead = true; p.regenWait = 1.5f; break;
+                case "after a ride, fading": p._lives = -1; p.regenWait = 2.5f; break;
+            }
+        });
+
+        AssertColor(tint, player.playerCol);
+        AssertColor(tint, player._characterSpriteRenderer!.currTint);
+        Assert.Equal(size.X, body.Size!.Value.X, 3);
+        Assert.Equal(size.Y, body.Size!.Value.Y, 3);
+        // The shadow follows a character that is not fully opaque and is left alone otherwise.
+        var expectedShadow = tint.A == 1 ? 0.6f : tint.A * 0.5f;
+        Assert.Equal(expectedShadow, shadow.Color.A, 4);
+        Assert.Equal(0.2f, shadow.Color.G, 4);
+    }
+
+    [Fact]
+    public void A_short_invincibility_does_not_leave_a_resting_character_thin_or_faded()
+    {
+        var (player, body, _) = Drawn(p => p._playerSettings.invincibleTime = 200);
+        AssertColor(new Color(1, 1, 1, 1), player.playerCol);
+        Assert.Equal(new Vector2(1.75f, 2), body.Size);
+    }
+
+    static void AssertColor(Color expected, Color actual)
+    {
+        Assert.Equal(expected.R, actual.R, 4);
+        Assert.Equal(expected.G, actual.G, 4);
+        Assert.Equal(expected.B, actual.B, 4);
+        Assert.Equal(expected.A, actual.A, 4);
+    }
+
+    // ---- death and respawn through play -------------------------------------------------------------------------
+
+    static readonly Vector3[] SpawnPoints = [new(4, -4, 0), new(12, -4, 0), new(20, -4, 0)];
+
+    /// <summary>Player spawn group 2 of the level's spawner holds <see cref="SpawnPoints"/>.</summary>
+    static void MarkSpawnPoints(HeadlessHost host)
+    {
+        var spawner = host.World.FindFirst<WaveSpawner>()!;
+        spawner.spawnPointsList.Add(new SpawnPoints { spawnIndex = 2, _spawnPointsList = [.. SpawnPoints] });
+        spawner.InitSpawnPoints();
+    }
+
+    static void Kill(PlayerController player) => player.Damage(10, Utilities.DamageType.PHYSICAL, null, -1);
+
+    [Fact]
+    public void A_story_player_comes_back_after_two_seconds_invincible_until_the_last_life_ends_the_game()
+    {
+        var (host, player, hud) = StoryPlay();
+        MarkSpawnPoints(host);
+        player.Transform.Position = new Vector3(8, -8, 0);
+        var session = host.World.FindFirst<LevelManager>()!;
+
+        for (var death = 1; death <= 3; death++)
+        {
+            Kill(player);
+            Assert.True(player._isDead);
+            Assert.False(hud.IsJoystickPanelOn);
+            Assert.Equal($"x{3 - death}", hud.livesText);
+            Assert.Equal(death, session.playerDeathsInLevel);
+
+            host.Step(118);
+            Assert.True(player._isDead);
+            host.Step(3);
+            Assert.False(player._isDead);
+            Assert.Equal(1f, player._health);
+            Assert.True(hud.IsJoystickPanelOn);
+            Assert.Equal(SpawnPoints[0], player.Transform.Position); // no zombies: the first point is the quietest
+
+            // Invincible for 3000 ms after the spawn, counted in whole milliseconds (16 a frame): hits change nothing.
+            Assert.False(player.CanBeDamaged());
+            Kill(player);
+            Assert.False(player._isDead);
+            host.Step(185);
+            Assert.False(player.CanBeDamaged());
+            host.Step(10);
+            Assert.True(player.CanBeDamaged());
+            Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
+        }
+
+        Kill(player);
+        Assert.Equal(GAMESTATE.GAME_OVER, GameManager.instance!.state_curr);
+        Assert.Equal("x0", hud.livesText);
+        Assert.Equal(4, GameManager.instance.stats!.lives_lost);
+        host.Step(200);
+        Assert.True(player._isDead); // a player the game ended for never comes back
+    }
+
+    [Fact]
+    public void A_horde_player_never_comes_back()
+    {
+        var host = GameHost.Start("HordeCity", SceneBuilder.Scene("HordeCity", b =>
+        {
+            b.Director(d => d.isCOOP = true);
+            b.Object("P1").With<PlayerController>();
+            b.Object("P2").With<PlayerController>(p => p.playerIndex = PLAYER_INDEX.PLAYER_2);
+            b.Object("Level").With<LevelManager>().With<WaveSpawner>();
+        }));
+        host.Step(2);
+        Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance!.state_curr);
+        var first = GameManager.instance.GetAPlayer(0)!;
+        Kill(first);
+        host.Step(300);
+        Assert.True(first._isDead);
+        Assert.Equal(3, first._lives);
+        Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance.state_curr);
+    }
+
+    [Fact]
+    public void A_respawn_takes_the_spawn_point_with_the_fewest_zombies_near_it()
+    {
+        var (host, player, _) = StoryPlay(b => b.Object("Crowd").With<ZombieManager>());
+        MarkSpawnPoints(host);
+        var crowd = host.World.FindFirst<ZombieManager>()!;
+        crowd.Enabled = false; // the test places the crowd itself
+        host.World.FindFirst<LevelManager>()!.playerSpawnRadius = 3;
+        Vector3[] zombies = [new(4, -5, 0), new(5, -4, 0), new(12, -7, 0) /* exactly on the radius */, new(20, -8, 0)];
+        for (var i = 0; i < zombies.Length; i++)
+        {
+            crowd.activeZombies.Add(Zombie(host, 0).GetComponent<Zombie>()!);
+            crowd.zPositions[i] = zombies[i];
+        }
+
+        Kill(player);
+        player.Respawn();
+
+        Assert.Equal(SpawnPoints[2], player.Transform.Position);
+        Assert.Equal(3000, player._invincible);
+    }
+
+    [Fact]
+    public void A_retry_that_skips_the_intro_places_every_player_on_a_spawn_point_with_the_sticks_on()
+    {
+        var host = GameHost.Start("Story1-1", SceneBuilder.Scene("Story1-1", b =>
+        {
+            b.Director(d => d.skipIntro = true);
+            b.Object("Player").With<PlayerController>(p => p._playerSettings.invincibleTime = 2000);
+            b.Object("HUD").With<HUD>();
+            b.Object("Level").With<LevelManager>().With<WaveSpawner>();
+        }));
+        MarkSpawnPoints(host);
+        var player = host.World.FindFirst<PlayerController>()!;
+        var hud = host.World.FindFirst<HUD>()!;
+        hud.PlayerController_TurnOffJoystickPanel();
+        player._health = 0.2f;
+
+        host.Step(3); // intro skipped, then the first frame of play places the players
+
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
+        Assert.Contains(player.Transform.Position, SpawnPoints);
+        Assert.Equal(1f, player._health);
+        Assert.InRange(player._invincible, 1900, 2000);
+        Assert.True(hud.IsJoystickPanelOn);
     }
 }

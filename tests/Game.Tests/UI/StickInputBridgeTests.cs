@@ -103,9 +103,11 @@ public sealed class StickInputBridgeTests
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 2)]
-    public void In_co_op_a_lone_pad_moves_player_2(bool coop, int asset)
+    public void In_co_op_a_lone_pad_moves_player_2_once_player_1_is_on_the_keys(bool coop, int asset)
     {
         var host = Level(d => d.isCOOP = coop);
+        host.Input = InputSnapshot.Empty.WithKeys(Key.S);
+        host.Step();
         host.Input = InputSnapshot.Empty.WithGamepad(0, new GamepadState(leftStick: new Vector2(0, 1)));
         host.Step(2);
         var sticks = Sticks(host);

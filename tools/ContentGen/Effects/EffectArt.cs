@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace DeadEras.ContentGen.Effects;
 
 /// <summary>
-/// Shadows, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
+/// Shadows, the aiming reticule, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
 /// spawn portal. Things that point are drawn pointing right (+x), for the renderer to turn.
 /// </summary>
 public sealed class EffectArt : IContentProducer
@@ -17,6 +17,18 @@ public sealed class EffectArt : IContentProducer
     {
         output.AddImage("effects/shadow.png", SheetPainter.Picture(64, 32, canvas =>
             Soft.Oval(canvas, new SKRect(8, 6, 56, 26), new SKColor(0, 0, 0, 120), 4)));
+
+        // The aiming reticule: a ring with four ticks, dark-edged to read on any ground.
+        output.AddImage("effects/reticule.png", SheetPainter.Picture(48, 48, canvas =>
+        {
+            var centre = new SKPoint(24, 24);
+            Soft.Ring(canvas, centre, 13, 5, new SKColor(0, 0, 0, 150), 1);
+            Soft.Ring(canvas, centre, 13, 2.5f, Tone.Hex(0xF4F0E0, 235));
+            using var tick = new SKPaint { IsAntialias = true, StrokeWidth = 3, Color = Tone.Hex(0xF4F0E0, 235), StrokeCap = SKStrokeCap.Round };
+            foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+                canvas.DrawLine(centre.X + dx * 8, centre.Y + dy * 8, centre.X + dx * 20, centre.Y + dy * 20, tick);
+            Soft.Circle(canvas, centre, 2, Tone.Hex(0xE04A3A, 255), 0);
+        }));
 
         // Player 1, player 2, a crate.
         SKColor[] markers = [Tone.Hex(0xE04A3A), Tone.Hex(0x30B8C8), Tone.Hex(0xF0C030)];

@@ -17,6 +17,17 @@ public sealed class ProjectileArt : IContentProducer
             Trail(canvas, new SKRect(0, 2.5f, 12, 5.5f), Tone.Hex(0xFFD060));
             Soft.Oval(canvas, new SKRect(8, 2, 15, 6), Tone.Hex(0xFFFBE0), 0.5f);
         }));
+        // The gun bullet drawn along its length, tip at the bottom: the projectile mirrors it upright and turns it
+        // to its heading.
+        output.AddImage("projectiles/gun_bullet.png", SheetPainter.Picture(8, 16, canvas =>
+        {
+            using var paint = new SKPaint { IsAntialias = true };
+            var head = Tone.Hex(0xFFD060);
+            paint.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 12), [head.WithAlpha(0), head], SKShaderTileMode.Clamp);
+            canvas.DrawRoundRect(new SKRect(2.5f, 0, 5.5f, 12), 1.5f, 1.5f, paint);
+            paint.Shader.Dispose();
+            Soft.Oval(canvas, new SKRect(2, 8, 6, 15), Tone.Hex(0xFFFBE0), 0.5f);
+        }));
         output.AddImage("projectiles/sniper_trail.png", SheetPainter.Picture(64, 8, canvas =>
         {
             Trail(canvas, new SKRect(0, 2, 64, 6), Tone.Hex(0xB8E8FF));

@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace DeadEras.ContentGen.Props;
 
-/// <summary>Weapon and power-up crates, closed and opened, and the power-up pickups (shield, extra life, hoverboard, full health).</summary>
+/// <summary>Weapon and power-up crates, closed and opened, the power-up pickups (shield, extra life, hoverboard, full health) and the training dummy.</summary>
 public sealed class CrateArt : IContentProducer
 {
     static readonly SKColor Outline = HumanoidPainter.Outline;
@@ -47,6 +47,7 @@ public sealed class CrateArt : IContentProducer
             figure.Circle(-6, -11, 2.5f, Tone.Hex(0x30303A));
             figure.Circle(6, 11, 2.5f, Tone.Hex(0x30303A));
         });
+        TrainingDummy(output);
     }
 
     /// <summary>A heart of width about 2 × <paramref name="r"/> centred near (<paramref name="cx"/>, <paramref name="cy"/>).</summary>
@@ -59,6 +60,24 @@ public sealed class CrateArt : IContentProducer
         path.Close();
         return path;
     }
+
+    /// <summary>A straw training dummy on a post, with a target painted on its chest.</summary>
+    static void TrainingDummy(OutputSet output) =>
+        output.AddImage("props/training_dummy.png", SheetPainter.Picture(48, 64, canvas =>
+        {
+            Soft.Oval(canvas, new SKRect(10, 54, 38, 62), new SKColor(0, 0, 0, 90), 3);
+            var wood = Tone.Hex(0x8A5A32);
+            var straw = Tone.Hex(0xD8B860);
+            using var figure = new Figure(SKMatrix.CreateTranslation(24, 0));
+            figure.Rect(-2.5f, 30, 5, 28, 1, wood, edge: true);
+            figure.Rect(-17, 24, 34, 5, 2, wood, edge: true);
+            figure.Ellipse(0, 32, 12, 16, straw, edge: true);
+            figure.Circle(0, 10, 8, straw.Light(0.1f), edge: true);
+            figure.Circle(0, 32, 7, Tone.Hex(0xF4F0E8));
+            figure.Circle(0, 32, 4.5f, Tone.Hex(0xC83A2A));
+            figure.Circle(0, 32, 2, Tone.Hex(0xF4F0E8));
+            figure.Draw(canvas, Outline);
+        }));
 
     static void Crate(OutputSet output, string name, SKColor wood, SKColor mark)
     {
