@@ -748,10 +748,19 @@ public sealed partial class Zombie : Component
             canShoot = false;
         }
         else canShoot = Ammo >= 1 && !WallTo(player);
-        if (d2 > Utilities.T2W(100)) desiredAngle = MathF.Atan2(o.Y, o.X) * Rad2Deg;
+        if (d2 > Utilities.T2W(100) || !SeesNextCorner(position)) desiredAngle = MathF.Atan2(o.Y, o.X) * Rad2Deg;
         else if (curr_node < path.CornerCount) curr_node++;
         randomDirWait = 0;
         return canShoot && d2 <= shootRadius;
+    }
+
+    // Grid paths turn right at the ends of walls: a zombie near a corner heads on to the next one only once it can
+    // see it, or it would walk into the wall's end and slide away from the corner.
+    bool SeesNextCorner(Vector3 position)
+    {
+        if (curr_node + 1 >= path.CornerCount) return true;
+        var finder = zm?.PathFinder;
+        return finder is null || finder.HasLineOfSight(new Vector2(position.X, position.Y), path.Corners[curr_node + 1]);
     }
 
     void FindPath(Vector2 from, Vector2 to)

@@ -43,7 +43,9 @@ internal sealed class Crowd
         var player = director.GetPlayerCount() > 0
             ? director.GetPlayer()![0]
             : host.World.CreateObject("Player").AddComponent<PlayerController>();
+        host.Step(5); // the level places its player at its spawn point
         player.Transform.Position = playerAt;
+        player._godMode = true; // the tests watch the zombies, not the player's death
         Quiet(player);
         return new Crowd(host, host.World.FindFirst<ZombieManager>()!, player);
     }

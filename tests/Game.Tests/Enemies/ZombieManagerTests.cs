@@ -20,7 +20,6 @@ public sealed class ZombieManagerTests
     public void A_crowd_chasing_one_player_keeps_apart()
     {
         var crowd = Crowd.Start(new Vector3(20.5f, -9.5f, 0));
-        crowd.Player._godMode = true;
         var zombies = new List<Zombie>();
         for (var i = 0; i < 30; i++) zombies.Add(crowd.Spawn(Crowd.Normie, new Vector3(15.5f, -9.5f, 0)));
         crowd.PastSpawn();
@@ -59,12 +58,18 @@ public sealed class ZombieManagerTests
         a.speed = b.speed = 0;
         b.curr_scale = a.curr_scale;
         var r = a.curr_scale.X * 0.6f;
+        // The nearest point at which the distance the pass computes is not below r.
+        var x = 8 + r;
+        while (8 - x > -r) x = MathF.BitIncrement(x);
         Crowd.Place(a, 8, -3.5f);
-        Crowd.Place(b, 8 + r, -3.5f);
+        Crowd.Place(b, x, -3.5f);
         crowd.Host.Step();
 
         Assert.False(a.separate);
-        Assert.Equal(new Vector3(8 + r, -3.5f, 0), b.Transform.Position);
+        Assert.Equal(new Vector3(x, -3.5f, 0), b.Transform.Position);
+        Crowd.Place(b, MathF.BitDecrement(x), -3.5f);
+        crowd.Host.Step();
+        Assert.True(a.separate);
     }
 
     public static TheoryData<string, float> Pushers => new()
@@ -242,10 +247,9 @@ public sealed class ZombieManagerTests
     [Fact]
     public void Six_hundred_frames_of_a_crowd_of_130_allocate_nothing()
     {
-        // Deaths are not a steady state: the player takes no damage, and the exploding kind, which blows up on
-        // contact, stays out of this crowd.
+        // Deaths are not a steady state: the player takes no damage (see Crowd), and the exploding kind, which
+        // blows up on contact, stays out of this crowd.
         var crowd = Crowd.Start(new Vector3(14.5f, -9.5f, 0));
-        crowd.Player._godMode = true;
         string[] kinds = [Crowd.Normie, Crowd.Armed, Crowd.Charger, Crowd.Smart];
         for (var i = 0; i < ZombieManager.ZombieCapacity; i++)
             crowd.Spawn(kinds[i % kinds.Length], new Vector3(1.5f + i % 26, -1.5f - i % 16, 0));

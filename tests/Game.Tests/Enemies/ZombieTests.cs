@@ -134,8 +134,9 @@ public sealed class ZombieTests
     public void A_smart_zombie_walks_around_a_wall_to_the_player(string kind, bool arrives)
     {
         // The wall runs down column 13 from row 13 to the bottom border; the player waits on its right.
-        var crowd = Crowd.Start(new Vector3(16.5f, -15.5f, 0));
-        var z = crowd.Spawn(kind, new Vector3(10.5f, -15.5f, 0));
+        // Both start within the normie's alert radius of the player.
+        var crowd = Crowd.Start(new Vector3(15.5f, -15.5f, 0));
+        var z = crowd.Spawn(kind, new Vector3(11.5f, -15.5f, 0));
         crowd.PastSpawn();
         var closest = float.MaxValue;
         for (var i = 0; i < 900; i++)
