@@ -439,7 +439,7 @@ public sealed class World
             // Every object that became active is created before any of them is enabled.
             foreach (var go in changed)
             {
-                if (!go.ActiveInHierarchy) continue;
+                if (!go.ActiveInHierarchy || !HasUncreated(go)) continue; // a pooled object coming back copies nothing
                 foreach (var c in go.ComponentList.ToArray())
                     if (!c.InBatch && !c.Created && !c.IsDestroyed && go.ActiveInHierarchy) Create(c);
             }
@@ -459,6 +459,13 @@ public sealed class World
         {
             changed.Clear();
         }
+    }
+
+    static bool HasUncreated(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (!c.Created) return true;
+        return false;
     }
 
     void Create(Component c)

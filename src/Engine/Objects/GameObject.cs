@@ -244,7 +244,8 @@ public sealed class GameObject : EngineObject
             _activeInHierarchy = now;
             changed.Add(this);
         }
-        foreach (var child in Transform.Children) child.GameObject.PropagateActivity(changed);
+        var children = Transform.Children; // indexed: pooled objects toggle every frame and must not allocate
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateActivity(changed);
     }
 
     internal void SetActiveSelfSilently(bool active) => _activeSelf = active;

@@ -4,6 +4,7 @@ using DeadEras.Account;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.Enemies;
@@ -30,6 +31,12 @@ public sealed partial class Zombie : IDamagable
 
     /// <summary>Share of a player's health a bite takes per second of contact.</summary>
     const float BiteDamagePerSecond = 0.075f;
+
+    /// <summary>What a burning zombie's label gains for each frame it keeps a touched zombie burning.</summary>
+    const float FlameTouchMultiplier = 0.01f;
+
+    /// <summary>Life in seconds and speed in design units of a flame a burning zombie sheds.</summary>
+    const float FlameLife = 0.25f, FlameSpeed = 100;
 
     /// <summary>Cleared only while a zombie that sank back into the ground during a cutscene goes back to the pool.</summary>
     bool _countKillWhenInactive = true;
@@ -249,7 +256,9 @@ public sealed partial class Zombie : IDamagable
         {
             if (health <= 0) return;
             Damage(RexBiteDamage, Utilities.DamageType.PHYSICAL, IsAlive(player) ? player.GameObject : null, -1);
-            if (health <= 0) targetPlayer = player;
+            if (health > 0) return;
+            if (IsAlive(player)) player.OnRexHitZombie(zombiePos);
+            targetPlayer = player;
             return;
         }
         if (zombieType == ZOMBIETYPE.EXPLODING)
@@ -268,11 +277,31 @@ public sealed partial class Zombie : IDamagable
     public void ZombieFlameTouch(Zombie zombieToHurt)
     {
         if (hurt <= FLAMING_TIME * 0.5f) return;
-        zombieToHurt.Damage(1, Utilities.DamageType.FIRE, GameObject, -1);
+        var label = scoreMultiplier;
+        if (label is null)
+        {
+            zombieToHurt.Damage(1, Utilities.DamageType.FIRE, GameObject, -1);
+            return;
+        }
+        zombieToHurt.Damage(1, Utilities.DamageType.FIRE, GameObject, label.m_playerIndex);
+        if (zombieToHurt.state != ZOMBIE_STATE.Z_DEAD && zombieToHurt.health >= 1) label.AddToMultiplier(FlameTouchMultiplier);
     }
 
+    /// <summary>
+    /// A burning zombie that carries a score label sheds a short flame now and then; the countdown is shared by all
+    /// burning zombies, so together they shed one flame every 50 to 69 burning-zombie frames.
+    /// </summary>
     void EmitFlame()
     {
+        if (Utilities.instance is not { } shared) return;
+        if (--shared.globalFlameShoot >= 0) return;
+        shared.globalFlameShoot = World.Random.Range(50, 70);
+        if (ObjectPoolNew.Instance?.GetPooledObject(FlameBulletPool) is not { } go || go.GetComponent<Projectile>() is not { } flame) return;
+        go.SetActive(true);
+        flame.owner_gameobject = GameObject;
+        var a = World.Random.Range(0, 360) * (MathF.PI / 180f);
+        flame.ShootBullet(Transform.Position, new Vector2(MathF.Cos(a), MathF.Sin(a)), FlameLife, Utilities.T2W(FlameSpeed),
+            flame.height, flame.heightLoss, true, true, scoreMultiplier, 0);
     }
 
     // ---- effects -----------------------------------------------------------------------------------------------

@@ -36,7 +36,7 @@ public sealed partial class PlayerController : IDamagable
         if (GameManager.instance is { } director && director.IsInCinematic()) return;
 
         regenWait = 1;
-        // Kept at 0 or above: an endless hit must not leave a bar the overlays cannot show.
+        // The bar never reads below empty, whatever the size of the last hit.
         _health = Math.Max(0, _health - amount);
         if (hurtFlash <= -flashDelay)
         {

@@ -20,6 +20,11 @@ public sealed partial class PlayerController
     {
     }
 
+    /// <summary>The ride ate something at <paramref name="origin"/>; least form: nothing yet.</summary>
+    public void OnRexHitZombie(Vector3 origin)
+    {
+    }
+
     /// <summary>Draws and counts down the shield.</summary>
     public void DrawShield(Vector3 playerPos, bool before_player, Color col)
     {

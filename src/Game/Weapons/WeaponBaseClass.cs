@@ -304,9 +304,8 @@ public abstract class WeaponBaseClass : Component
     protected Projectile? TakeProjectile()
     {
         if (bulletPrefabTag is null || ObjectPoolNew.Instance?.GetPooledObject(bulletPrefabTag) is not { } go) return null;
+        if (go.GetComponent<Projectile>() is not { } shot) return null;
         go.SetActive(true);
-        var shot = go.GetComponent<Projectile>();
-        if (shot is null) return null;
         shot.owner = this;
         shot.owner_gameobject = Transform.Parent?.Parent?.GameObject;
         return shot;

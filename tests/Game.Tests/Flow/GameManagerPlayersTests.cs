@@ -286,4 +286,34 @@ public sealed class GameManagerPlayersTests
             }
         }
     }
+
+    [Fact]
+    public void A_co_op_story_level_from_content_brings_player_2_on_its_own_sticks_and_ends_only_when_both_are_out()
+    {
+        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        host.Step();
+        Director.isCOOP = true;
+        Director.LoadLevel("Story1-1");
+        host.Step();
+        Director.DialogueIntroEnd();
+        host.Step();
+
+        var players = Director.GetPlayer()!;
+        Assert.Equal(2, players.Count);
+        var (first, second) = (players[0], players[1]);
+        Assert.Equal(PLAYER_INDEX.PLAYER_2, second.playerIndex);
+        Assert.Same(host.World.Assets.Get<JoystickValues>("JoystickLeftP2"), second._inputAxisMove);
+        Assert.Same(host.World.Assets.Get<JoystickValues>("JoystickRightP2"), second._inputAxisAim);
+        var apart = Vector2.Distance(new Vector2(first.Transform.Position.X, first.Transform.Position.Y),
+            new Vector2(second.Transform.Position.X, second.Transform.Position.Y));
+        Assert.True(apart is < 1e-4f or (> 1.5999f and < 1.6001f), $"player 2 is {apart} from player 1");
+
+        first._lives = 0;
+        second._lives = 0;
+        Kill(first);
+        host.Step(10);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
+        Kill(second);
+        Assert.Equal(GAMESTATE.GAME_OVER, Director.state_curr);
+    }
 }

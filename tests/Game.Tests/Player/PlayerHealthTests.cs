@@ -372,4 +372,20 @@ public sealed class PlayerHealthTests
         Assert.InRange(player._invincible, 1900, 2000);
         Assert.True(hud.IsJoystickPanelOn);
     }
+
+    [Fact]
+    public void Hits_flashes_overlays_regeneration_and_the_blink_allocate_nothing_in_steady_frames()
+    {
+        var (host, player, _) = StoryPlay();
+        player._invincible = 3000;
+        host.Step(60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            if (i % 90 == 0) player.Damage(0.05f, Utilities.DamageType.PHYSICAL, null, 0);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(player.IsAlive() && player._health < 1);
+    }
 }

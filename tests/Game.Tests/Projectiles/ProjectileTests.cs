@@ -143,6 +143,27 @@ public sealed class ProjectileTests
     }
 
     [Fact]
+    public void After_every_step_the_bullet_template_draws_its_sprite_at_the_height_turned_to_the_heading_and_an_explosion_hides_it()
+    {
+        var range = WeaponRange.Start();
+        var shot = Bullet(range);
+        shot.ShootBullet(new Vector3(5, WeaponRange.LaneY, 0), new Vector2(0, -1), 1, 3, 0.7f, 0, false, true, null, 0);
+
+        range.Host.Step();
+
+        var sprite = shot.spr!;
+        Assert.NotNull(sprite.Sprite); // the template's image
+        Assert.Same(sprite.Transform, shot.spr_t);
+        Assert.Equal(new Vector3(0, 0.7f, 0), shot.spr_t!.LocalPosition);
+        Assert.Equal(-180, shot.spr_t.LocalRotation, 3); // heading -90, drawn from a sprite pointing down
+        Assert.Equal(new Vector2(-0.3125f, -0.625f), sprite.Size);
+
+        shot.state = BULLET_STATE.EXPLODING;
+        range.Host.Step();
+        Assert.False(sprite.Enabled);
+    }
+
+    [Fact]
     public void An_explosion_has_a_blast_circle_for_9_updates_explodes_for_45_and_is_back_in_the_pool_on_the_47th()
     {
         var range = WeaponRange.Start();
@@ -190,6 +211,41 @@ public sealed class ProjectileTests
         Assert.Equal(1.01f, popup.m_multiplier, 5);
         Assert.True(range.Host.StepUntil(() => dummy.IsDown, 60));
         Assert.Equal(0, popup.m_references);
+    }
+
+    [Fact]
+    public void Two_hundred_bullets_that_fly_end_at_walls_and_are_launched_again_allocate_nothing_per_frame()
+    {
+        var range = WeaponRange.Start(bullets: 200);
+        var dummy = range.Dummy(12.5f, WeaponRange.LaneY, health: float.MaxValue);
+        var bullets = new List<Projectile>();
+        for (var i = 0; i < 200; i++) bullets.Add(Bullet(range));
+        var launches = 0;
+        void Relaunch()
+        {
+            foreach (var bullet in bullets)
+            {
+                if (bullet.GameObject.ActiveSelf && bullet.state != BULLET_STATE.DORMANT) continue;
+                bullet.GameObject.SetActive(true);
+                var (sin, cos) = MathF.SinCos(++launches * 2.39996f);
+                bullet.ShootBullet(new Vector3(9.5f, WeaponRange.LaneY, 0), new Vector2(cos, sin), 1, 18.75f, 0.7f, 0, false, true, null, 0);
+            }
+        }
+        for (var i = 0; i < 120; i++)
+        {
+            Relaunch();
+            range.Host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            Relaunch();
+            range.Host.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(dummy.hitsTaken > 0);
     }
 }
 

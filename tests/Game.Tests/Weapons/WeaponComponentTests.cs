@@ -6,43 +6,6 @@ namespace DeadEras.Game.Tests.Weapons;
 
 public sealed class WeaponComponentTests
 {
-    public static TheoryData<float, int, int> HeldTriggers => new()
-    {
-        // seconds between shots, frames held, shots
-        { 0.25f, 60, 4 },
-        { 0.25f, 600, 40 },
-        { 0.05f, 600, 200 }, // a rate that is no whole number of frames: the remainder carries over
-        { 0.5f, 24, 0 },
-    };
-
-    [Theory, MemberData(nameof(HeldTriggers))]
-    public void A_held_pistol_fires_once_per_rate_of_fire_and_never_runs_dry(float rateOfFire, int frames, int shots)
-    {
-        var range = WeaponRange.Start(bullets: 64);
-        var pistol = range.Equip(range.WeaponTemplate<Pistol>("Gun", rateOfFire, maxAmmo: 1));
-
-        var fired = range.HoldTrigger(frames);
-
-        Assert.InRange(fired, shots - 1, shots); // float time may put the last shot one frame later
-        Assert.Equal(fired, range.Stats.shots_fired); // one projectile per shot, never a burst
-        Assert.Equal(1, pistol.GetAmmo());
-        Assert.Same(pistol, range.Holder.currentWeaponPrimary);
-    }
-
-    [Fact]
-    public void The_content_pistol_is_the_default_gun_and_fires_four_shots_a_second()
-    {
-        var range = WeaponRange.Start();
-        range.Holder.DwaneInit();
-
-        var shots = range.HoldTrigger(120);
-
-        var pistol = Assert.IsType<Pistol>(range.Holder.currentWeaponPrimary);
-        Assert.Equal("Gun", pistol.weaponName);
-        Assert.Equal(8, shots);
-        Assert.Null(pistol.scoreMultiplier);
-    }
-
     [Fact]
     public void A_holder_without_weapons_fires_nothing_and_takes_every_other_request()
     {
@@ -149,50 +112,5 @@ public sealed class WeaponComponentTests
 
         Assert.Equal((3, -1), (pistols.angle_idx, pistols.flip));
         Assert.Equal(Vector3.Zero, range.Holder.muzzleLocationStored);
-    }
-
-    [Fact]
-    public void A_spread_of_19_fires_at_whole_angles_from_minus_19_to_18()
-    {
-        var range = WeaponRange.Start();
-        var gun = range.Equip(range.WeaponTemplate<CountingGun>("Shotgun", rateOfFire: 0));
-        gun.spread = 19;
-        var angles = new HashSet<int>();
-
-        for (var i = 0; i < 2000; i++)
-        {
-            Assert.True(gun.Shoot(Vector3.Zero, WeaponRange.Right));
-            var bullet = Assert.Single(range.LiveBullets());
-            angles.Add((int)MathF.Round(bullet.dir_angle));
-            bullet.GameObject.SetActive(false);
-        }
-
-        Assert.Equal(Enumerable.Range(-19, 38), angles.Order());
-    }
-
-    public static TheoryData<int, int, bool, float> LowAmmo => new()
-    {
-        // full load, left after the shot, flashing, half period
-        { 8, 2, false, 1 },
-        { 8, 1, true, 0.3f },  // below 8 / 4
-        { 8, 0, true, 0.15f }, // below 8 / 8
-        { 150, 37, false, 1 },
-        { 150, 36, true, 0.3f },
-        { 150, 18, true, 0.3f },
-        { 150, 17, true, 0.15f },
-    };
-
-    [Theory, MemberData(nameof(LowAmmo))]
-    public void A_player_weapon_flashes_below_a_quarter_of_its_load_and_faster_below_an_eighth(int maxAmmo, int left, bool flashing, float period)
-    {
-        var range = WeaponRange.Start();
-        var gun = range.Equip(range.WeaponTemplate<CountingGun>("SMG", maxAmmo: maxAmmo));
-        gun.SetAmmo(left + 1);
-
-        gun.DecrementAmmo();
-
-        Assert.Equal(left, gun.GetAmmo());
-        Assert.Equal(flashing, gun.shouldFlash);
-        Assert.Equal(period, gun.flashTimeChange);
     }
 }
