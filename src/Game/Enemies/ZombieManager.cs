@@ -1,5 +1,7 @@
 using System.Numerics;
+using DeadEras.Engine.Navigation;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Tilemaps;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
@@ -21,10 +23,13 @@ public sealed class ZombieManager : Component
     /// <summary>The zombie capacity the arrays are made for; more registered zombies grow them once.</summary>
     public const int ZombieCapacity = 130;
 
+    const float MaxStep = 1f / 60;
+    const float OutOfMapDamage = 10000000;
+
     /// <summary>Spawners append the zombies they spawn (after setting <see cref="Zombie.zm"/>); entries leave through <see cref="zombiesToRemove"/>.</summary>
     public readonly List<Zombie> activeZombies = new(ZombieCapacity);
 
-    /// <summary>The director's players, refreshed every frame.</summary>
+    /// <summary>The director's players, refreshed every frame; null without any.</summary>
     public List<PlayerController>? activePlayers;
 
     public readonly bool[] playersAlive = new bool[GameManager.MAX_PLAYER];
@@ -59,17 +64,57 @@ public sealed class ZombieManager : Component
 
     public int zombieCount, pcount, pickupCount;
 
+    // The separation pass's buckets: entries sorted by cell (each cell's run in list order), where each cell's
+    // run starts, and the candidates of one zombie.
+    bool[] _listed = [];
+    int[] _cellOf = [];
+    int[] _bucketStart = [];
+    int[] _bucketFill = [];
+    int[] _bucketed = [];
+    int[] _candidates = [];
+
+    int[]? _gridTiles;
+    PathFinder? _pathFinder;
+
     protected override void OnCreated()
     {
         activePlayerPositions = new Vector3[GameManager.MAX_PLAYER];
         zPositions = new Vector3[ZombieCapacity];
         collisionArray = new Box[49];
         activePickupPositions = new Vector3[maxPickupCollisionCount];
+        GrowTo(ZombieCapacity);
+    }
+
+    /// <summary>Paths over the level's tile grid (solid and wall cells block), rebuilt when the grid changes; null without a grid.</summary>
+    public PathFinder? PathFinder
+    {
+        get
+        {
+            var tiles = MapManager.collision_tiles;
+            if (!ReferenceEquals(tiles, _gridTiles))
+            {
+                _gridTiles = tiles;
+                _pathFinder = BuildPathFinder(tiles, MapManager.collision_width, MapManager.collision_height);
+            }
+            return _pathFinder;
+        }
+    }
+
+    // Grid row r covers y in [-(r + 1), -r]: it is walkability row -(r + 1) with the origin at the map's corner.
+    static PathFinder? BuildPathFinder(int[] tiles, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        var grid = new WalkabilityGrid(new CellBounds(0, -height, width, 0));
+        for (var r = 0; r < height; r++)
+            for (var c = 0; c < width; c++)
+                if (tiles[c + r * width] > 0) grid.SetBlocked(new Cell(c, -r - 1), true);
+        return new PathFinder(grid);
     }
 
     /// <summary>Lists a pickup to push zombies away from; false (and not listed) when it is already listed or the list is full.</summary>
     public bool AddPickup(GameObject pickup)
     {
+        ArgumentNullException.ThrowIfNull(pickup);
         if (activePickups.Count >= maxPickupCollisionCount || activePickups.Contains(pickup)) return false;
         activePickups.Add(pickup);
         return true;
@@ -85,22 +130,369 @@ public sealed class ZombieManager : Component
         zombieBossActive = boss is not null;
     }
 
+    /// <summary>The map's bounds: x in [0, width], y in [-height, 0]. A level without a grid has no outside.</summary>
+    static bool IsOutsideMap(Vector3 p)
+    {
+        var width = MapManager.collision_width;
+        var height = MapManager.collision_height;
+        if (width <= 0 || height <= 0) return false;
+        return p.X < 0 || p.Y > 0 || p.X > width || p.Y < -height;
+    }
+
+    static bool IsPaused() => GameManager.instance?.IsGamePaused() == true;
+
+    // More zombies than the arrays hold are still driven: the arrays grow (once per doubling), nothing is dropped.
+    void EnsureCapacity(int count)
+    {
+        if (count <= zPositions.Length && count <= _listed.Length) return;
+        var size = Math.Max(count, zPositions.Length * 2);
+        Array.Resize(ref zPositions, size);
+        GrowTo(size);
+    }
+
+    void GrowTo(int size)
+    {
+        _listed = new bool[size];
+        _cellOf = new int[size];
+        _bucketed = new int[size];
+        _candidates = new int[size];
+    }
+
+    void RefreshPlayers(bool withRex)
+    {
+        var director = GameManager.instance;
+        activePlayers = director is not null && director.GetPlayerCount() > 0 ? director.GetPlayer() : null;
+        pcount = activePlayers is null ? 0 : Math.Min(activePlayers.Count, GameManager.MAX_PLAYER);
+        for (var i = 0; i < pcount; i++)
+        {
+            playersAlive[i] = false;
+            var player = activePlayers![i];
+            if (!IsAlive(player) || !player.IsAlive()) continue;
+            playersAlive[i] = true;
+            activePlayerPositions[i] = player.Transform.Position;
+            if (withRex && player.m_isRex) anyPlayerIsRex = true;
+        }
+    }
+
+    // ---- frame pass -------------------------------------------------------------------------------------------
+
     protected override void OnFrame(in FrameTime time)
     {
+        if (IsPaused()) return;
+        anyPlayerIsRex = false;
+        dt = MathF.Min(time.Delta, MaxStep);
+        RefreshPlayers(withRex: true);
+
+        zombieCount = activeZombies.Count;
+        EnsureCapacity(zombieCount);
+        var sawNull = false;
+        for (var i = 0; i < zombieCount; i++)
+        {
+            var z = activeZombies[i];
+            if (z is null)
+            {
+                sawNull = true;
+                continue;
+            }
+            // A destroyed entry is dropped like an inactive one instead of being asked about its object.
+            if (!z.IsActiveAndEnabled || z.state == Zombie.ZOMBIE_STATE.Z_INACTIVE)
+            {
+                zombiesToRemove.Add(z);
+                continue;
+            }
+            zPositions[i] = z.Transform.Position;
+            UpdateTarget(z, zPositions[i]);
+            if (z.state != Zombie.ZOMBIE_STATE.Z_DEAD) z.DumbWalk(dt, zPositions[i], anyPlayerIsRex);
+            z.ZombieUpdate(dt);
+            if (z.state != Zombie.ZOMBIE_STATE.Z_INACTIVE)
+            {
+                zPositions[i] = MoveZombie(z, i);
+                z.DrawUpdate(dt);
+            }
+            if (!z.cinematicZombie && IsOutsideMap(zPositions[i]))
+                z.Damage(OutOfMapDamage, Utilities.DamageType.EXPLOSION, GameObject, -1);
+        }
+
+        for (var i = 0; i < zombiesToRemove.Count; i++) activeZombies.Remove(zombiesToRemove[i]);
+        zombiesToRemove.Clear();
+        if (sawNull) activeZombies.RemoveAll(static z => z is null);
     }
+
+    /// <summary>Points the zombie at its nearest alive player and tells it whether it knows about that player; with none alive the old target stays.</summary>
+    public void UpdateTarget(Zombie z, Vector3 zombiePos)
+    {
+        z.knowsAboutPlayer = false;
+        var best = 999999f;
+        for (var i = 0; i < pcount; i++)
+        {
+            if (!playersAlive[i]) continue;
+            var d = activePlayerPositions[i] - zombiePos;
+            var m = d.X * d.X + d.Y * d.Y;
+            if (m >= best) continue;
+            best = m;
+            z.nearestPlayer = activePlayers![i];
+            z.diffToPlayer = new Vector3(d.X, d.Y, 0);
+            z.diffToPlayerMagS = m;
+        }
+        z.targetPlayer = z.nearestPlayer;
+        z.knowsAboutPlayer = z.KnowsAboutPlayer(z.nearestPlayer, z.diffToPlayerMagS);
+    }
+
+    /// <summary>Moves the zombie along its heading with tile collision (halved while a player rides the T-rex); returns its new position.</summary>
+    public Vector3 MoveZombie(Zombie z, int zombieIndex)
+    {
+        var step = z.cinematicZombie ? World.Time.Delta : dt;
+        var s = step * z.shootWait * z.speed;
+        if (anyPlayerIsRex) s *= 0.5f;
+        var start = zPositions[zombieIndex];
+        var rad = z.dirAngle * (MathF.PI / 180f);
+        var desired = start + new Vector3(s * MathF.Cos(rad), s * MathF.Sin(rad), 0);
+        return Place(z, start, desired, z.cinematicIgnoreCollision);
+    }
+
+    /// <summary>Moves the zombie by its gathered separation push with tile collision; returns its new position.</summary>
+    public Vector3 SeparateZombie(Zombie z, int zombieIndex)
+    {
+        var start = zPositions[zombieIndex];
+        return Place(z, start, start + new Vector3(z.separation.X, z.separation.Y, 0), ignoreTiles: false);
+    }
+
+    Vector3 Place(Zombie z, Vector3 start, Vector3 desired, bool ignoreTiles)
+    {
+        Vector3 end;
+        if (ignoreTiles) end = desired with { Z = 0 };
+        else
+        {
+            var size = z.curr_scale.X * _ZOMBIE_RADIUS_RATIO * _zombie_collision_size_multi;
+            var moved = MapManager.MoveWithTileCollision(start, desired, size, collisionArray);
+            end = new Vector3(moved.X, moved.Y, 0);
+        }
+        z.Transform.Position = end;
+        return end;
+    }
+
+    // ---- separation pass --------------------------------------------------------------------------------------
 
     protected override void OnLateFrame(in FrameTime time)
     {
+        if (IsPaused()) return;
+        dt = MathF.Min(dt, 0.01667f);
+
+        zombieCount = activeZombies.Count;
+        EnsureCapacity(zombieCount);
+        for (var i = 0; i < zombieCount; i++)
+        {
+            var z = activeZombies[i];
+            _listed[i] = IsAlive(z);
+            if (!_listed[i]) continue;
+            zPositions[i] = z.Transform.Position;
+            z.separate = false;
+            z.separation = Vector3.Zero;
+        }
+
+        RefreshPlayers(withRex: false);
+        pickupCount = Math.Min(activePickups.Count, maxPickupCollisionCount);
+        for (var k = 0; k < pickupCount; k++)
+            if (activePickups[k] is { } pickup && IsAlive(pickup)) activePickupPositions[k] = pickup.Transform.Position;
+        if (zombieBossActive && IsAlive(zombieBoss)) activeZombieBossPosition = zombieBoss.Transform.Position;
+
+        if (zombieCount == 0) return;
+        var push = dt * 10;
+        var grid = BuildBuckets();
+
+        for (var i = 0; i < zombieCount; i++)
+        {
+            if (!_listed[i]) continue;
+            var z = activeZombies[i];
+            if (z.cinematicZombie || z.state < Zombie.ZOMBIE_STATE.Z_CINEMATIC) continue;
+            if (z.state == Zombie.ZOMBIE_STATE.Z_DEAD && z.state_dead != Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING) continue;
+            var p = zPositions[i];
+            var r = z.curr_scale.X * 0.6f;
+
+            var n = Candidates(grid, i);
+            for (var c = 0; c < n; c++)
+            {
+                var j = _candidates[c];
+                var dx = p.X - zPositions[j].X;
+                var dy = p.Y - zPositions[j].Y;
+                if (MathF.Abs(dx) >= r || MathF.Abs(dy) >= r) continue;
+                var m = dx * dx + dy * dy;
+                if (m >= r * r) continue;
+                var u = Away(dx, dy, m, out var dist);
+                var amount = push * (r - dist);
+                var other = activeZombies[j];
+                z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
+                other.separation -= new Vector3(amount * u.X, amount * u.Y, 0);
+                z.separate = true;
+                other.separate = true;
+                if (z.state_dead == Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING) z.ZombieFlameTouch(other);
+            }
+
+            if (zombieBossActive)
+            {
+                var dx = p.X - activeZombieBossPosition.X;
+                var dy = p.Y - activeZombieBossPosition.Y;
+                var m = dx * dx + dy * dy;
+                if (m < r * r)
+                {
+                    var u = Away(dx, dy, m, out var dist);
+                    var amount = 4 * push * (r - dist);
+                    z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
+                    z.separate = true;
+                }
+            }
+
+            for (var i2 = 0; i2 < pcount; i2++)
+            {
+                if (!playersAlive[i2]) continue;
+                var player = activePlayers![i2];
+                var reach = _ZOMBIE_RADIUS_RATIO * (player.curr_scale.X + z.curr_scale.X);
+                var dx = p.X - activePlayerPositions[i2].X;
+                var dy = p.Y - activePlayerPositions[i2].Y;
+                var m = dx * dx + dy * dy;
+                if (m >= reach * reach) continue;
+                var u = Away(dx, dy, m, out var dist);
+                var overlap = reach - dist;
+                var shove = new Vector3(2 * push * overlap * u.X, 2 * push * overlap * u.Y, 0);
+                z.separation += shove;
+                z.separate = true;
+                z.HitPlayer(player, overlap, shove, anyPlayerIsRex, p);
+            }
+
+            var pickupReach = z.curr_scale.X * _ZOMBIE_RADIUS_RATIO * 2;
+            for (var k2 = 0; k2 < pickupCount; k2++)
+            {
+                var dx = p.X - activePickupPositions[k2].X;
+                var dy = p.Y - activePickupPositions[k2].Y;
+                var m = dx * dx + dy * dy;
+                if (m >= pickupReach * pickupReach) continue;
+                var u = Away(dx, dy, m, out var dist);
+                var amount = 2 * push * (pickupReach - dist);
+                z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
+                z.separate = true;
+            }
+
+            if (!z.separate) continue;
+            var moved = SeparateZombie(z, i);
+            if (!z.cinematicZombie && IsOutsideMap(moved))
+                z.Damage(OutOfMapDamage, Utilities.DamageType.EXPLOSION, GameObject, -1);
+        }
     }
 
-    /// <summary>Finds the zombie's nearest alive player and whether it knows about it.</summary>
-    public void UpdateTarget(Zombie z, Vector3 zombiePos)
+    // The unit vector from the other body to this one; bodies on the same spot part along a random direction, a
+    // quarter long.
+    Vector2 Away(float dx, float dy, float m, out float dist)
     {
+        dist = MathF.Sqrt(m);
+        if (dist > 0.001f) return new Vector2(dx / dist, dy / dist);
+        var a = World.Random.Range(0, 360) * (MathF.PI / 180f);
+        return new Vector2(0.25f * MathF.Cos(a), 0.25f * MathF.Sin(a));
     }
 
-    /// <summary>Moves the zombie along its heading with tile collision; returns its new position.</summary>
-    public Vector3 MoveZombie(Zombie z, int zombieIndex) => zPositions[zombieIndex];
+    // ---- buckets ----------------------------------------------------------------------------------------------
 
-    /// <summary>Moves the zombie by its gathered separation push with tile collision; returns its new position.</summary>
-    public Vector3 SeparateZombie(Zombie z, int zombieIndex) => zPositions[zombieIndex];
+    const int MaxCells = 4096;
+
+    readonly struct Buckets(float minX, float minY, float inverseCell, int columns, int rows)
+    {
+        public readonly float MinX = minX, MinY = minY, InverseCell = inverseCell;
+        public readonly int Columns = columns, Rows = rows;
+    }
+
+    /// <summary>
+    /// Sorts the listed entries into square cells at least as wide as the largest push radius, so that every pair
+    /// that can overlap lies in neighbouring cells. Entries with a position that is not finite are left out (they
+    /// overlap nothing).
+    /// </summary>
+    Buckets BuildBuckets()
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, maxR = 0.25f;
+        for (var i = 0; i < zombieCount; i++)
+        {
+            if (!_listed[i]) continue;
+            var p = zPositions[i];
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (p.X < minX) minX = p.X;
+            if (p.X > maxX) maxX = p.X;
+            if (p.Y < minY) minY = p.Y;
+            if (p.Y > maxY) maxY = p.Y;
+            var r = activeZombies[i].curr_scale.X * 0.6f;
+            if (r > maxR) maxR = r;
+        }
+        if (minX > maxX)
+        {
+            minX = maxX = minY = maxY = 0;
+        }
+        var cell = maxR;
+        var columns = (int)MathF.Min((maxX - minX) / cell, MaxCells) + 1;
+        var rows = (int)MathF.Min((maxY - minY) / cell, MaxCells) + 1;
+        if ((long)columns * rows > MaxCells)
+        {
+            cell *= MathF.Sqrt((float)columns * rows / MaxCells) * 1.01f;
+            columns = (int)((maxX - minX) / cell) + 1;
+            rows = (int)((maxY - minY) / cell) + 1;
+        }
+        var grid = new Buckets(minX, minY, 1 / cell, columns, rows);
+        var cells = columns * rows;
+        if (_bucketStart.Length < cells + 1)
+        {
+            _bucketStart = new int[Math.Max(cells + 1, 256)];
+            _bucketFill = new int[_bucketStart.Length];
+        }
+
+        Array.Clear(_bucketStart, 0, cells + 1);
+        for (var i = 0; i < zombieCount; i++)
+        {
+            var c = _listed[i] ? CellOf(grid, zPositions[i]) : -1;
+            _cellOf[i] = c;
+            if (c >= 0) _bucketStart[c + 1]++;
+        }
+        for (var c = 0; c < cells; c++) _bucketStart[c + 1] += _bucketStart[c];
+        // Filled in list order, so each cell's run is in list order.
+        var fill = _bucketFill;
+        Array.Copy(_bucketStart, fill, cells);
+        for (var i = 0; i < zombieCount; i++)
+        {
+            var c = _cellOf[i];
+            if (c >= 0) _bucketed[fill[c]++] = i;
+        }
+        return grid;
+    }
+
+    static int CellOf(in Buckets grid, Vector3 p)
+    {
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return -1;
+        var cx = Math.Clamp((int)((p.X - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
+        var cy = Math.Clamp((int)((p.Y - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
+        return cx + cy * grid.Columns;
+    }
+
+    /// <summary>Fills the candidates with the later entries in the cells around entry <paramref name="i"/>, in list order; returns how many.</summary>
+    int Candidates(in Buckets grid, int i)
+    {
+        var home = _cellOf[i];
+        if (home < 0) return 0;
+        var cx = home % grid.Columns;
+        var cy = home / grid.Columns;
+        var n = 0;
+        for (var y = Math.Max(0, cy - 1); y <= Math.Min(grid.Rows - 1, cy + 1); y++)
+            for (var x = Math.Max(0, cx - 1); x <= Math.Min(grid.Columns - 1, cx + 1); x++)
+            {
+                var c = x + y * grid.Columns;
+                for (var k = _bucketStart[c]; k < _bucketStart[c + 1]; k++)
+                {
+                    var j = _bucketed[k];
+                    if (j <= i) continue;
+                    // Insertion keeps the candidates in list order, the order the pairs are pushed in.
+                    var at = n++;
+                    while (at > 0 && _candidates[at - 1] > j)
+                    {
+                        _candidates[at] = _candidates[at - 1];
+                        at--;
+                    }
+                    _candidates[at] = j;
+                }
+            }
+        return n;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Content;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.Enemies;
 
@@ -36,6 +37,9 @@ public sealed class ZombieStats : SharedAsset
 
     /// <summary>Awareness, design units; the zombie's awareness factor is alertRadius × 0.2 / 32.</summary>
     public float alertRadius = 350;
+
+    /// <summary>The weapon template the zombie carries, or null for none (the zombie cannot shoot).</summary>
+    public WeaponBaseClass? weaponType;
 
     public ZOMBIETYPE zombieType;
 

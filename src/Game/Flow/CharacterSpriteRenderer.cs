@@ -114,11 +114,17 @@ public sealed class CharacterSpriteRenderer : Component
     public void UpdateAngle(Vector2 direction)
     {
         angleDirection = direction;
-        var m = MathF.Sqrt(direction.LengthSquared() * south.LengthSquared());
-        var angle = m < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector2.Dot(direction, south) / m, -1f, 1f)) * 57.29578f;
+        var angle = DegreesFromSouth(direction);
         var cell = Math.Clamp((int)MathF.Floor(angle * angleSliceSize_inverse), 0, LastRotation);
         SetRotation(cell);
         SetFlip(direction.X < 0);
+    }
+
+    /// <summary>The unsigned angle in degrees, 0 to 180, between <paramref name="direction"/> and straight down; 0 for a zero direction.</summary>
+    public static float DegreesFromSouth(Vector2 direction)
+    {
+        var m = MathF.Sqrt(direction.LengthSquared() * south.LengthSquared());
+        return m < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector2.Dot(direction, south) / m, -1f, 1f)) * 57.29578f;
     }
 
     /// <summary>Faces <paramref name="angle_degrees"/>, counter-clockwise from +x: -90 is row 0, 0 the middle row, 180 the middle row mirrored.</summary>

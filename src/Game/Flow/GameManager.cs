@@ -618,7 +618,8 @@ public sealed class GameManager : Component, ISaveable
         return IsAlive(player) ? player : null;
     }
 
-    HUD? HudAt(int index)
+    /// <summary>The living HUD of player <paramref name="index"/>, or null (also for an index out of range).</summary>
+    public HUD? HudAt(int index)
     {
         if (index < 0 || huds.Count <= index) return null;
         var hud = GetHUD()![index];

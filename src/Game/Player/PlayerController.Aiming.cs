@@ -68,12 +68,7 @@ public sealed partial class PlayerController
     static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * (180 / MathF.PI);
 
     /// <summary>The weapon's muzzle cell for an aim: 20-degree steps from straight down (0) to straight up (8).</summary>
-    int MuzzleCell(Vector2 d)
-    {
-        var m = d.Length() * vSouth.Length();
-        var angle = m < 1e-15f ? 0 : MathF.Acos(Math.Clamp(Vector2.Dot(d, vSouth) / m, -1f, 1f)) * (180 / MathF.PI);
-        return Math.Clamp((int)MathF.Floor(angle * 0.05f), 0, 8);
-    }
+    static int MuzzleCell(Vector2 d) => Math.Clamp((int)MathF.Floor(CharacterSpriteRenderer.DegreesFromSouth(d) * 0.05f), 0, 8);
 
     /// <summary>A shot makes the player louder, never beyond the settings' alert radius.</summary>
     void RaiseAlert()

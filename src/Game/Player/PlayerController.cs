@@ -67,10 +67,10 @@ public sealed partial class PlayerController : Component
     public Vector2 velDir;
 
     /// <summary>Raised when every HUD should hide its sticks; never raised by the character itself.</summary>
-    public static event Action? TurnOffJoystickPanel;
+    public static event Action? TurnOffJoystickPanel = static () => { };
 
     /// <summary>Raised when every HUD should show its sticks.</summary>
-    public static event Action? TurnOnJoystickPanel;
+    public static event Action? TurnOnJoystickPanel = static () => { };
 
     static PlayerController() => WorldStatics.OnReset(static () =>
     {

@@ -76,7 +76,7 @@ public sealed class ScoreMultiplier : Component
         m_playerIndex = playerIndex;
         var director = GameManager.instance;
         player = director is not null && playerIndex >= 0 && playerIndex < director.players.Count ? director.players[playerIndex] : null;
-        hud = director is not null && playerIndex >= 0 && playerIndex < director.huds.Count ? director.huds[playerIndex] : null;
+        hud = director?.HudAt(playerIndex);
     }
 
     /// <summary>Back under the pool when <paramref name="needsNullParent"/>, otherwise only deactivated.</summary>

@@ -286,9 +286,5 @@ public sealed class WeaponComponent : Component
         return length <= 1e-5f ? Vector3.Zero : v / length;
     }
 
-    static HUD? HudOf(int index)
-    {
-        var huds = GameManager.instance?.huds;
-        return huds is not null && index >= 0 && index < huds.Count && IsAlive(huds[index]) ? huds[index] : null;
-    }
+    static HUD? HudOf(int index) => GameManager.instance?.HudAt(index);
 }

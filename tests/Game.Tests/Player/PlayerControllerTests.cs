@@ -93,23 +93,34 @@ public sealed class PlayerControllerTests
 
     // ---- movement ---------------------------------------------------------------------------------------------
 
-    public static TheoryData<float, float, float, float> Speeds => new()
+    const float OnFoot = -1;
+
+    public static TheoryData<float, float, float, float, float, float> Speeds => new()
     {
-        // stick x, stick y, hoverboard seconds left, expected step in full on-foot steps
-        { 1, 0, 0, 1 },
-        { 0.5f, 0, 0, 1 },      // half deflection is already full speed
-        { 0.25f, 0, 0, 0.5f },
-        { 0, -0.1f, 0, 0.2f },
-        { 0.3f, 0.4f, 0, 1 },   // a diagonal at half deflection
-        { 1, 0, 10, 2 },        // on the board
-        { 1, 0, 0.25f, 1.5f },  // the board's last half second slows down linearly
+        // stick x, stick y, hoverboard seconds left, T-rex alpha (or on foot), T-rex slow-down, expected step in full on-foot steps
+        { 1, 0, 0, OnFoot, 0, 1 },
+        { 0.5f, 0, 0, OnFoot, 0, 1 },      // half deflection is already full speed
+        { 0.25f, 0, 0, OnFoot, 0, 0.5f },
+        { 0, -0.1f, 0, OnFoot, 0, 0.2f },
+        { 0.3f, 0.4f, 0, OnFoot, 0, 1 },   // a diagonal at half deflection
+        { 1, 0, 10, OnFoot, 0, 2 },        // on the board
+        { 1, 0, 0.25f, OnFoot, 0, 1.5f },  // the board's last half second slows down linearly
+        { 1, 0, 0, 0.5f, 0, 0 },           // the T-rex is still appearing
+        { 1, 0, 0, 1, 0, 1.75f },
+        { 1, 0, 0, 1, 0.5f, 1.25f },       // eating slows the ride
     };
 
     [Theory, MemberData(nameof(Speeds))]
-    public void The_stick_reaches_full_speed_at_half_deflection(float x, float y, float board, float expected)
+    public void The_stick_reaches_full_speed_at_half_deflection(float x, float y, float board, float rexAlpha, float slowDown, float expected)
     {
         var f = Play(Room(30, 20), new Vector2(15.5f, -10.5f));
         f.Player.m_hoverBoard = board;
+        if (rexAlpha != OnFoot)
+        {
+            f.Player.m_isRex = true;
+            f.Player.m_rexAlpha = rexAlpha;
+            f.Player.m_rexSpeedSlowDown = slowDown;
+        }
         f.Move.axisValue = new Vector2(x, y);
         f.Host.Step(); // the stick is read after this frame's movement
         var before = f.At;
@@ -342,6 +353,24 @@ public sealed class PlayerControllerTests
         f.Host.Step(600, Count);
         Assert.InRange(shots.Count, 39, 41);
         for (var i = 1; i < shots.Count; i++) Assert.InRange(shots[i] - shots[i - 1], 14, 16); // a shot every 15 frames, give or take rounding
+    }
+
+    [Fact]
+    public void A_ride_stops_the_firing_at_its_start_and_ignores_the_aim_stick()
+    {
+        var f = Play(Room(30, 20), new Vector2(15.5f, -10.5f), rateOfFire: 0.05f);
+        f.Aim.axisValue = new Vector2(1, 0);
+        f.Host.Step(10);
+        Assert.True(f.Player.isShooting);
+
+        f.Player.m_isRex = true;
+        f.Host.Step();
+        Assert.False(f.Player.isShooting);
+        Assert.False(f.Reticule.ActiveSelf);
+        var noise = f.Player.alertRadius;
+        f.Host.Step(60);
+        Assert.Equal(noise, f.Player.alertRadius); // no shot
+        Assert.Equal(0, f.Player.newCamPos.X);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Physics;
+using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Tests.Weapons;
 using DeadEras.Game.Weapons;
@@ -115,6 +116,65 @@ public sealed class ProjectileTests
 
         Assert.Equal(hits, dummy.hitsTaken);
         Assert.False(shot.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.4f, true)]   // inside the squashed ellipse: reach 0.756 across, 0.503 up and down
+    [InlineData(0.6f, false)]  // within the round reach, outside the squashed one
+    public void A_shot_that_may_hit_players_hurts_one_it_passes_within_the_squashed_ellipse(float above, bool hurt)
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step();
+        GameManager.instance!.SetNewState(GAMESTATE.GAMEPLAY_STORY);
+        host.Step(); // the player is placed at a spawn point, invincible for a while
+        var player = GameManager.instance.players[0];
+        player._invincible = 0;
+        var go = ObjectPoolNew.Instance!.GetPooledObject("Bullet")!;
+        go.SetActive(true);
+        var shot = go.GetComponent<Projectile>()!;
+        var p = player.Transform.Position;
+
+        shot.ShootBullet(new Vector3(p.X - 3, p.Y + above, 0), new Vector2(1, 0), 1, 6, 0.7f, 0, true, false, null, 0);
+        host.StepUntil(() => !go.ActiveSelf, 120);
+
+        Assert.Equal(hurt ? 0.95f : 1f, player._health, 4); // 0.1 damage, halved by the player's rule
+    }
+
+    [Fact]
+    public void A_shot_launched_with_no_life_reports_all_of_it_used()
+    {
+        var range = WeaponRange.Start();
+        var shot = Bullet(range);
+
+        shot.ShootBullet(Vector3.Zero, new Vector2(1, 0), 0, 0, 0.7f, 0, false, false, null, 0);
+
+        Assert.Equal(1, shot.BulletTime());
+    }
+
+    [Fact]
+    public void The_players_pistol_shoots_down_a_zombie_of_the_crowd_in_Story1_1()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step();
+        GameManager.instance!.SetNewState(GAMESTATE.GAMEPLAY_STORY);
+        host.Step();
+        var player = GameManager.instance.players[0];
+        var zombie = ObjectPoolNew.Instance!.GetPooledObject("Zombie")!.GetComponent<DeadEras.Game.Enemies.Zombie>()!;
+        zombie.Transform.Position = player.Transform.Position + new Vector3(-4, 2, 0); // clear of walls and dummies
+        host.World.FindFirst<DeadEras.Game.Enemies.ZombieManager>()!.activeZombies.Add(zombie); // as a spawner hands it over
+        zombie.SpawnZombie(null);
+        Assert.True(host.StepUntil(zombie.CanBeDamaged, 300), "the zombie never finished spawning");
+
+        var frames = 0;
+        while (zombie.IsAlive() && frames++ < 300)
+        {
+            var aim = zombie.Transform.Position - player.Transform.Position;
+            player.weaponComponent!.FireWeaponPrimary(player.Transform.Position, aim with { Z = 0 });
+            host.Step();
+        }
+
+        Assert.False(zombie.IsAlive());
+        Assert.Equal(1, GameManager.instance.stats!.hits);
     }
 
     public static TheoryData<Vector2, float, Vector3, float> Launches => new()
