@@ -40,6 +40,8 @@ public sealed class ContentErrorTests
         { "UnknownKey", ["object 'Player' (#0)", "unknown key 'postion'", "position"] },
         { "ShortPosition", ["object 'Player' (#0)", "field 'position'", "expected an array of 2 or 3 numbers, got an array of 1"] },
         { "UnknownLayer", ["object 'Player' (#0)", "field 'layer'", "Default", "got \"Nope\""] },
+        { "PlacedMissing", ["object 'Ghost' (#1)", "field 'template'", "no template is named 'Nope'"] },
+        { "PlacedNested", ["templates/PlacesAnother.json", "object 'Nested' (#0)", "only a scene's objects can be copies of a template", "used by scenes/PlacedNested.json"] },
     };
 
     [Theory, MemberData(nameof(Cases))]
