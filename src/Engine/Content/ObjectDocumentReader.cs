@@ -82,7 +82,7 @@ internal static class ObjectDocumentReader
             componentTypes[i] = all.ToArray();
         }
 
-        var scope = new ReadScope(types, ids, componentTypes);
+        var scope = new ReadScope(types, ids, componentTypes, placed);
         var parents = new int[n];
         for (var i = 0; i < n; i++)
         {

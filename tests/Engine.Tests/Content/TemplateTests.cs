@@ -78,6 +78,18 @@ public sealed class TemplateTests
         Assert.Single(movers);
         Assert.Same(plain, fast.GetComponent<PrototypeHolder>()!.Prototype);
         Assert.Same(fast, world.FindByName("watcher")!.GetComponent<ChaseMover>()!.Target);
+        Assert.Same(fast.Transform.Children[0].GameObject, world.FindByName("trailWatcher")!.GetComponent<ChaseMover>()!.Target);
         Assert.Equal(12, prototype.GetComponent<ChaseMover>()!.Speed); // the prototype is untouched
+    }
+
+    [Fact]
+    public void A_path_under_a_copy_that_leads_nowhere_is_reported_when_the_scene_is_built()
+    {
+        var world = ContentFixtures.Mount("Broken", out _);
+
+        var e = Assert.Throws<ContentException>(() => world.LoadSceneNow("MissingChild"));
+
+        Assert.Contains("scenes/MissingChild.json: object 'Player' (#1), component ChaseMover, field 'Target'", e.Message);
+        Assert.Contains("'Plain' has no child at 'Nope'", e.Message);
     }
 }
