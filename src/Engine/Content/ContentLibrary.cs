@@ -192,7 +192,7 @@ public sealed class ContentLibrary
     internal ObjectDocument PrepareScene(string name)
     {
         var document = Document(_sceneDocuments, _scenes, name, "scene",
-            (json, file) => ObjectDocumentReader.Read(json, file, templateName: null, _types, World.Layers));
+            (json, file) => ObjectDocumentReader.Read(json, file, templateName: null, _types, World.Layers, TemplateRootTypes));
         CheckUses(document.Uses);
         return document;
     }
@@ -224,6 +224,13 @@ public sealed class ContentLibrary
     {
         if (!ReferenceEquals(world, World))
             throw new InvalidOperationException("This content library was mounted on another world; mount one per world.");
+    }
+
+    Type[] TemplateRootTypes(string name, ContentLocation where)
+    {
+        if (!_templates.TryGetPath(name, out _)) throw where.Error($"no template is named '{name}' (templates/**/{name}.json)");
+        var template = UsedDocument(new ContentUse(IsTemplate: true, name, null, where), TemplateDocument);
+        return Array.ConvertAll(template.Objects[template.Root].Components, c => c.Type);
     }
 
     ObjectDocument TemplateDocument(string name) => Document(_templateDocuments, _templates, name, "template",

@@ -19,8 +19,26 @@ internal sealed class ObjectDocument(string file, ObjectDefinition[] objects, in
     public ContentUse[] Uses { get; } = uses;
 }
 
+/// <summary>The object keys a file gave, so that a copy of a template keeps the template's values for the others.</summary>
+[Flags]
+internal enum GivenKeys
+{
+    None = 0,
+    Tag = 1,
+    Layer = 2,
+    Active = 4,
+    Position = 8,
+    Rotation = 16,
+    Scale = 32,
+}
+
 internal sealed class ObjectDefinition
 {
+    /// <summary>The template this object is a copy of, or null for an object made from its own keys.</summary>
+    public string? Template { get; init; }
+
+    public GivenKeys Given { get; init; }
+
     public required string Name { get; init; }
 
     public required string Label { get; init; }
@@ -44,11 +62,15 @@ internal sealed class ObjectDefinition
     public ComponentDefinition[] Components { get; init; } = [];
 }
 
-internal sealed class ComponentDefinition(Type type, bool enabled, FieldValue[] fields)
+internal sealed class ComponentDefinition(Type type, bool? enabled, FieldValue[] fields, int slot)
 {
     public Type Type { get; } = type;
 
-    public bool Enabled { get; } = enabled;
+    /// <summary>The enabled flag the file gave; null when it gave none (a new component is then enabled, a template's keeps its own).</summary>
+    public bool? Enabled { get; } = enabled;
 
     public FieldValue[] Fields { get; } = fields;
+
+    /// <summary>Index among the object's components: the file's order, or for a copy of a template its place on the copy's root.</summary>
+    public int Slot { get; } = slot;
 }

@@ -12,11 +12,16 @@ namespace DeadEras.Engine.Content;
 /// </summary>
 internal static class ObjectDocumentReader
 {
-    static readonly string[] ObjectKeys = ["id", "name", "tag", "layer", "active", "parent", "position", "rotation", "scale", "components"];
+    static readonly string[] ObjectKeys = ["id", "name", "template", "tag", "layer", "active", "parent", "position", "rotation", "scale", "components"];
     static readonly string[] ComponentKeys = ["type", "enabled", "fields"];
 
-    /// <summary>Reads a scene, or a template when <paramref name="templateName"/> is given (which must then have exactly one root).</summary>
-    public static ObjectDocument Read(JsonElement json, string file, string? templateName, ContentTypeRegistry types, LayerTable layers)
+    /// <summary>
+    /// Reads a scene, or a template when <paramref name="templateName"/> is given (which must then have exactly one
+    /// root). A scene object may be a copy of a template (<c>"template": "Name"</c>); <paramref name="templateRootTypes"/>
+    /// gives the component types on a template's root, so that references and overrides can be checked.
+    /// </summary>
+    public static ObjectDocument Read(JsonElement json, string file, string? templateName, ContentTypeRegistry types, LayerTable layers,
+        Func<string, ContentLocation, Type[]>? templateRootTypes = null)
     {
         var where = new ContentLocation(file);
         if (json.ValueKind != JsonValueKind.Object) throw where.Error($"expected an object with an \"objects\" array, got {ContentJson.Describe(json)}");
@@ -29,6 +34,8 @@ internal static class ObjectDocumentReader
         var ids = new Dictionary<string, int>(StringComparer.Ordinal);
         var labels = new string[n];
         var componentTypes = new Type[n][];
+        var placed = new string?[n];
+        var slots = new int[n][];
         for (var i = 0; i < n; i++)
         {
             var e = elements[i];
@@ -44,10 +51,38 @@ internal static class ObjectDocumentReader
                 if (id.Length == 0) throw at.WithField("id").Error("expected a non-empty id");
                 if (!ids.TryAdd(id, i)) throw at.WithField("id").Error($"id '{id}' is already used by {labels[ids[id]]}");
             }
-            componentTypes[i] = ReadComponentTypes(e, at, types);
+            var own = ReadComponentTypes(e, at, types);
+            placed[i] = OptionalString(e, "template", at);
+            if (placed[i] is not { } template)
+            {
+                componentTypes[i] = own;
+                slots[i] = Enumerable.Range(0, own.Length).ToArray();
+                continue;
+            }
+            if (template.Length == 0) throw at.WithField("template").Error("expected a template name");
+            if (templateName is not null || templateRootTypes is null)
+                throw at.WithField("template").Error("only a scene's objects can be copies of a template");
+            // The copy's root has the template's components, then those of this entry that the root lacks; an entry
+            // whose type the root already has sets fields of the root's first component of that type.
+            var all = templateRootTypes(template, at.WithField("template")).ToList();
+            var rootCount = all.Count;
+            slots[i] = new int[own.Length];
+            for (var k = 0; k < own.Length; k++)
+            {
+                var existing = all.FindIndex(0, rootCount, t => t == own[k]);
+                if (existing >= 0 && Array.IndexOf(slots[i], existing, 0, k) >= 0)
+                    throw at.WithComponent($"component {own[k].Name}").Error($"the copy of template '{template}' lists {own[k].Name} twice");
+                if (existing < 0)
+                {
+                    existing = all.Count;
+                    all.Add(own[k]);
+                }
+                slots[i][k] = existing;
+            }
+            componentTypes[i] = all.ToArray();
         }
 
-        var scope = new ReadScope(types, ids, componentTypes);
+        var scope = new ReadScope(types, ids, componentTypes, placed);
         var parents = new int[n];
         for (var i = 0; i < n; i++)
         {
@@ -70,8 +105,11 @@ internal static class ObjectDocumentReader
 
         var objects = new ObjectDefinition[n];
         for (var i = 0; i < n; i++)
-            objects[i] = ReadObject(elements[i], where.WithObject(labels[i]), labels[i], parents[i], componentTypes[i], scope, layers,
-                i == root ? templateName : null);
+        {
+            if (placed[i] is { } template) scope.Uses.Add(new ContentUse(IsTemplate: true, template, null, where.WithObject(labels[i]).WithField("template")));
+            objects[i] = ReadObject(elements[i], where.WithObject(labels[i]), labels[i], parents[i], componentTypes[i], slots[i], placed[i], scope, layers,
+                i == root ? templateName : placed[i]);
+        }
         return new ObjectDocument(file, objects, root, scope.Uses.ToArray());
     }
 
@@ -96,16 +134,17 @@ internal static class ObjectDocumentReader
         return result;
     }
 
-    static ObjectDefinition ReadObject(JsonElement e, ContentLocation at, string label, int parent, Type[] componentTypes, ReadScope scope,
-        LayerTable layers, string? defaultName)
+    static ObjectDefinition ReadObject(JsonElement e, ContentLocation at, string label, int parent, Type[] componentTypes, int[] slots,
+        string? template, ReadScope scope, LayerTable layers, string? defaultName)
     {
-        var components = new ComponentDefinition[componentTypes.Length];
-        if (componentTypes.Length > 0)
+        var components = new ComponentDefinition[slots.Length];
+        if (slots.Length > 0)
         {
             var k = 0;
             foreach (var c in e.GetProperty("components").EnumerateArray())
             {
-                var type = componentTypes[k];
+                var slot = slots[k];
+                var type = componentTypes[slot];
                 var cat = at.WithComponent($"component {type.Name}");
                 var enabled = !c.TryGetProperty("enabled", out var flag) || ReadBool(flag, cat.WithField("enabled"));
                 var fields = new List<FieldValue>();
@@ -122,13 +161,15 @@ internal static class ObjectDocumentReader
                         fields.Add(binding.Read(property.Name, property.Value, scope, fat));
                     }
                 }
-                components[k++] = new ComponentDefinition(type, enabled, fields.ToArray());
+                components[k++] = new ComponentDefinition(type, c.TryGetProperty("enabled", out _) ? enabled : null, fields.ToArray(), slot);
             }
         }
 
         var id = OptionalString(e, "id", at);
         return new ObjectDefinition
         {
+            Template = template,
+            Given = Given(e),
             Name = OptionalString(e, "name", at) ?? defaultName ?? id ?? "GameObject",
             Label = label,
             Tag = ReadTag(e, at),
@@ -140,6 +181,18 @@ internal static class ObjectDocumentReader
             Scale = e.TryGetProperty("scale", out var s) ? ReadVector(s, at.WithField("scale"), 1) : Vector3.One,
             Components = components,
         };
+    }
+
+    static GivenKeys Given(JsonElement e)
+    {
+        var given = GivenKeys.None;
+        if (e.TryGetProperty("tag", out _)) given |= GivenKeys.Tag;
+        if (e.TryGetProperty("layer", out _)) given |= GivenKeys.Layer;
+        if (e.TryGetProperty("active", out _)) given |= GivenKeys.Active;
+        if (e.TryGetProperty("position", out _)) given |= GivenKeys.Position;
+        if (e.TryGetProperty("rotation", out _)) given |= GivenKeys.Rotation;
+        if (e.TryGetProperty("scale", out _)) given |= GivenKeys.Scale;
+        return given;
     }
 
     static string ReadTag(JsonElement e, ContentLocation at) => OptionalString(e, "tag", at) switch

@@ -21,6 +21,11 @@ internal static class ObjectGraphBuilder
         for (var i = 0; i < definitions.Length; i++)
         {
             var d = definitions[i];
+            if (d.Template is { } template)
+            {
+                (objects[i], components[i]) = Place(d, template, world, library);
+                continue;
+            }
             var go = asTemplate ? world.CreateTemplateObject(d.Name) : world.CreateObject(d.Name);
             go.Tag = d.Tag;
             go.Layer = d.Layer;
@@ -32,7 +37,7 @@ internal static class ObjectGraphBuilder
             for (var k = 0; k < made.Length; k++)
             {
                 var c = (Component)Activator.CreateInstance(d.Components[k].Type)!;
-                if (!d.Components[k].Enabled) c.Enabled = false; // before it is attached: no hook runs for the change
+                if (d.Components[k].Enabled == false) c.Enabled = false; // before it is attached: no hook runs for the change
                 go.AddComponent(c);
                 made[k] = c;
             }
@@ -50,10 +55,39 @@ internal static class ObjectGraphBuilder
         for (var i = 0; i < definitions.Length; i++)
         {
             var d = definitions[i];
-            for (var k = 0; k < d.Components.Length; k++)
-                foreach (var field in d.Components[k].Fields)
-                    field.Apply(components[i][k], context);
+            foreach (var component in d.Components)
+                foreach (var field in component.Fields)
+                    field.Apply(components[i][component.Slot], context);
         }
         return objects;
+    }
+
+    /// <summary>
+    /// A scene object that copies a template: the copy (with the template's children) takes the keys the file gave
+    /// and keeps the template's values for the others; components the template's root lacks are added.
+    /// </summary>
+    static (GameObject, Component[]) Place(ObjectDefinition d, string template, World world, ContentLibrary library)
+    {
+        var copy = world.Instantiate(library.Template(template));
+        copy.Name = d.Name;
+        if (d.Given.HasFlag(GivenKeys.Tag)) copy.Tag = d.Tag;
+        if (d.Given.HasFlag(GivenKeys.Layer)) copy.Layer = d.Layer;
+        if (d.Given.HasFlag(GivenKeys.Position)) copy.Transform.LocalPosition = d.Position;
+        if (d.Given.HasFlag(GivenKeys.Rotation)) copy.Transform.LocalRotation = d.Rotation;
+        if (d.Given.HasFlag(GivenKeys.Scale)) copy.Transform.LocalScale = d.Scale;
+        if (d.Given.HasFlag(GivenKeys.Active)) copy.SetActive(d.Active);
+        var slots = copy.ComponentList.Count;
+        foreach (var entry in d.Components.OrderBy(c => c.Slot))
+        {
+            if (entry.Slot < slots)
+            {
+                if (entry.Enabled is { } enabled) copy.ComponentList[entry.Slot].Enabled = enabled;
+                continue;
+            }
+            var c = (Component)Activator.CreateInstance(entry.Type)!;
+            if (entry.Enabled == false) c.Enabled = false;
+            copy.AddComponent(c);
+        }
+        return (copy, [.. copy.ComponentList]);
     }
 }

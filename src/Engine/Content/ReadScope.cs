@@ -6,7 +6,8 @@ namespace DeadEras.Engine.Content;
 /// What a value reader may refer to in the file being parsed: the objects' ids and component types (scenes and
 /// templates only), the type registry, and the list that collects uses of templates and shared assets.
 /// </summary>
-internal sealed class ReadScope(ContentTypeRegistry types, IReadOnlyDictionary<string, int>? ids, IReadOnlyList<Type[]>? componentTypes)
+internal sealed class ReadScope(ContentTypeRegistry types, IReadOnlyDictionary<string, int>? ids, IReadOnlyList<Type[]>? componentTypes,
+    IReadOnlyList<string?>? templates = null)
 {
     public ContentTypeRegistry Types { get; } = types;
 
@@ -17,6 +18,9 @@ internal sealed class ReadScope(ContentTypeRegistry types, IReadOnlyDictionary<s
     public IReadOnlyList<Type[]>? ComponentTypes { get; } = componentTypes;
 
     public List<ContentUse> Uses { get; } = [];
+
+    /// <summary>True when object <paramref name="objectIndex"/> is a copy of a template.</summary>
+    public bool IsCopy(int objectIndex) => templates?[objectIndex] is not null;
 
     /// <summary>Index of the first component of <paramref name="type"/> on object <paramref name="objectIndex"/>, or -1.</summary>
     public int FindComponent(int objectIndex, Type type)

@@ -20,7 +20,7 @@ internal sealed class ObjectReferenceReader(Type type) : ValueReader
             ? "{ \"ref\": \"<id>\" } (with an optional \"component\": \"<type>\"), { \"template\": \"<name>\" } or null"
             : type == typeof(GameObject) ? "{ \"ref\": \"<id>\" }, { \"template\": \"<name>\" } or null" : "{ \"ref\": \"<id>\" } or null";
         if (json.ValueKind != JsonValueKind.Object) throw Expected(where, shape, json);
-        ContentJson.CheckKeys(json, where, _isComponent ? ["ref", "template", "component"] : type == typeof(GameObject) ? ["ref", "template"] : ["ref"]);
+        ContentJson.CheckKeys(json, where, _isComponent ? ["ref", "child", "template", "component"] : type == typeof(GameObject) ? ["ref", "child", "template"] : ["ref", "child"]);
 
         var hasRef = json.TryGetProperty("ref", out var id);
         var hasTemplate = json.TryGetProperty("template", out var template);
@@ -46,6 +46,14 @@ internal sealed class ObjectReferenceReader(Type type) : ValueReader
         if (scope.Ids is null) throw where.Error("{ \"ref\" } names an object of a scene or template; a shared asset has none");
         if (id.ValueKind != JsonValueKind.String || id.GetString() is not { Length: > 0 } key) throw Expected(where, "an object id in \"ref\"", id);
         if (!scope.Ids.TryGetValue(key, out var index)) throw where.Error($"no object in this file has id '{key}'");
+        if (json.TryGetProperty("child", out var child))
+        {
+            // The parts of a template's copy are not objects of this file; they are found by path once built.
+            if (child.ValueKind != JsonValueKind.String || child.GetString() is not { Length: > 0 } path)
+                throw Expected(where, "a child path in \"child\" (\"Weapons/Muzzle\")", child);
+            if (!scope.IsCopy(index)) throw where.Error($"\"child\" reaches into a copy of a template, and object '{key}' is not one");
+            return new ChildReferenceNode(index, path, _isComponent ? componentType : type, where);
+        }
         if (!_isComponent) return new ObjectReferenceNode(index, -1, transform: type == typeof(Transform));
         var slot = scope.FindComponent(index, componentType);
         if (slot < 0) throw where.Error($"object '{key}' has no {componentType.Name} component");

@@ -91,6 +91,19 @@ internal sealed class ObjectReferenceNode(int objectIndex, int componentIndex, b
     }
 }
 
+/// <summary>An object under a template's copy, by its path from the copy's root, or the first component of a type there.</summary>
+internal sealed class ChildReferenceNode(int objectIndex, string path, Type type, ContentLocation where) : ValueNode
+{
+    public override object? Create(BuildContext context)
+    {
+        var copy = context.Objects![objectIndex];
+        var found = copy.Transform.Find(path) ?? throw where.Error($"'{copy.Name}' has no child at '{path}'");
+        if (type == typeof(Transform)) return found;
+        if (type == typeof(GameObject)) return found.GameObject;
+        return found.GameObject.GetComponent(type) ?? throw where.Error($"'{copy.Name}/{path}' has no {type.Name} component");
+    }
+}
+
 /// <summary>A template's prototype object, or the first component of a type on it.</summary>
 internal sealed class TemplateReferenceNode(string name, Type? componentType, ContentLocation where) : ValueNode
 {

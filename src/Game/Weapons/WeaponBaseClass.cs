@@ -173,7 +173,7 @@ public abstract class WeaponBaseClass : Component
     {
         if (shootTimer < _rateOfFire) return false;
         var dir = Spread(_dir with { Z = 0 });
-        TakeProjectile()?.ShootBullet(_start, new Vector2(dir.X, dir.Y), _life, Utilities.T2W(_speed), _height, _heightLoss,
+        TakeEnemyProjectile()?.ShootBullet(_start, new Vector2(dir.X, dir.Y), _life, Utilities.T2W(_speed), _height, _heightLoss,
             _canHitPlayer, _canHitZombies, scoreMultiplier, 0);
         shootTimer -= _rateOfFire;
         PlayShootingSound();
@@ -189,7 +189,7 @@ public abstract class WeaponBaseClass : Component
         for (var i = 0; i < ammoPerShot; i++)
         {
             var dir = Spread(_dir);
-            if (TakeProjectile() is not { } shot) continue;
+            if (TakeEnemyProjectile() is not { } shot) continue;
             shot.ShootBullet(_start, new Vector2(dir.X, dir.Y), _life, Utilities.T2W(_speed), _height, _heightLoss,
                 _canHitPlayer, _canHitZombies, scoreMultiplier, 0);
             if (showBulletInfrontOfObject) shot.MakeBulletInfrontOfOtherObjects();
@@ -298,6 +298,19 @@ public abstract class WeaponBaseClass : Component
         var rad = degrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(rad);
         return new Vector3(direction.X * cos - direction.Y * sin, direction.X * sin + direction.Y * cos, direction.Z);
+    }
+
+    /// <summary>
+    /// As <see cref="TakeProjectile"/>, for shots that credit no player: a pooled projectile keeps the player index
+    /// and sentry mark of its last launch, which a player's weapon may have set.
+    /// </summary>
+    Projectile? TakeEnemyProjectile()
+    {
+        var shot = TakeProjectile();
+        if (shot is null) return null;
+        shot.playerIndex = -1;
+        shot.isSentryGun = false;
+        return shot;
     }
 
     /// <summary>An activated projectile from <see cref="bulletPrefabTag"/>'s pool with this weapon and its carrier as owners, or null.</summary>

@@ -40,6 +40,9 @@ public sealed class ContentErrorTests
         { "UnknownKey", ["object 'Player' (#0)", "unknown key 'postion'", "position"] },
         { "ShortPosition", ["object 'Player' (#0)", "field 'position'", "expected an array of 2 or 3 numbers, got an array of 1"] },
         { "UnknownLayer", ["object 'Player' (#0)", "field 'layer'", "Default", "got \"Nope\""] },
+        { "PlacedMissing", ["object 'Ghost' (#1)", "field 'template'", "no template is named 'Nope'"] },
+        { "ChildOfPlain", ["object 'Player' (#1)", "field 'Target'", "object 'plain' is not one"] },
+        { "PlacedNested", ["templates/PlacesAnother.json", "object 'Nested' (#0)", "only a scene's objects can be copies of a template", "used by scenes/PlacedNested.json"] },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -65,8 +68,8 @@ public sealed class ContentErrorTests
 
         var problems = content.ValidateAll();
 
-        // Only a refused setter value shows no sooner than the build.
-        foreach (var scene in content.SceneNames.Where(s => s != "RefusedValue"))
+        // Only a refused setter value and a path under a template's copy show no sooner than the build.
+        foreach (var scene in content.SceneNames.Where(s => s is not ("RefusedValue" or "MissingChild")))
             Assert.Contains(problems, p => p.Contains($"scenes/{scene}.json", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("templates/TwoRoots.json: ", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("assets/BadAsset.json: ", StringComparison.Ordinal));

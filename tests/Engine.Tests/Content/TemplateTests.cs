@@ -53,4 +53,43 @@ public sealed class TemplateTests
         Assert.Same(a, b.GetComponent<PrototypeHolder>()!.Prototype);
         Assert.Equal(0, world.Scenes.ActiveScene.RootCount);
     }
+
+    [Fact]
+    public void A_scene_object_can_be_a_copy_of_a_template_with_its_own_keys_and_fields()
+    {
+        var world = ContentFixtures.Mount("Good", out var content);
+        world.LoadSceneNow("Placed");
+
+        var plain = world.FindByName("Bullet")!;
+        var fast = world.FindByName("FastBullet")!;
+        var prototype = content.Template("Bullet");
+        Assert.False(plain.IsTemplate);
+        Assert.Equal(12, plain.GetComponent<ChaseMover>()!.Speed);
+        Assert.Same(plain.Transform.Children.Single().GameObject, plain.GetComponent<ChaseMover>()!.Target);
+
+        var mover = fast.GetComponent<ChaseMover>()!;
+        Assert.Equal(30, mover.Speed);
+        Assert.Equal(30, mover.SpeedAtCreation); // overrides are in place before the creation hooks
+        Assert.Same(fast.Transform.Children.Single().GameObject, mover.Target); // the template's own reference, remapped
+        Assert.Equal(new Vector3(5, 6, 0), fast.Transform.Position);
+        Assert.Equal("Fast", fast.Tag);
+        var movers = new List<ChaseMover>();
+        fast.GetComponents(movers);
+        Assert.Single(movers);
+        Assert.Same(plain, fast.GetComponent<PrototypeHolder>()!.Prototype);
+        Assert.Same(fast, world.FindByName("watcher")!.GetComponent<ChaseMover>()!.Target);
+        Assert.Same(fast.Transform.Children[0].GameObject, world.FindByName("trailWatcher")!.GetComponent<ChaseMover>()!.Target);
+        Assert.Equal(12, prototype.GetComponent<ChaseMover>()!.Speed); // the prototype is untouched
+    }
+
+    [Fact]
+    public void A_path_under_a_copy_that_leads_nowhere_is_reported_when_the_scene_is_built()
+    {
+        var world = ContentFixtures.Mount("Broken", out _);
+
+        var e = Assert.Throws<ContentException>(() => world.LoadSceneNow("MissingChild"));
+
+        Assert.Contains("scenes/MissingChild.json: object 'Player' (#1), component ChaseMover, field 'Target'", e.Message);
+        Assert.Contains("'Plain' has no child at 'Nope'", e.Message);
+    }
 }

@@ -8,6 +8,7 @@ using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.Tests.Player;
 
@@ -16,7 +17,7 @@ public sealed class PlayerHealthTests
     const float Heart = 1f / 3;
 
     /// <summary>A story level in play: one player with 3000 ms of invincibility and a regeneration of 0.1 a second, its HUD and a session.</summary>
-    static (HeadlessHost Host, PlayerController Player, HUD Hud) StoryPlay(Action<SceneBuilder>? more = null)
+    static (HeadlessHost Host, PlayerController Player, HUD Hud) StoryPlay(Action<SceneBuilder>? more = null, Action<HeadlessHost>? beforePlay = null)
     {
         var host = GameHost.Start("Story1-1", SceneBuilder.Scene("Story1-1", b =>
         {
@@ -33,6 +34,7 @@ public sealed class PlayerHealthTests
             more?.Invoke(b);
         }));
         host.Step();
+        beforePlay?.Invoke(host);
         GameManager.instance!.DialogueIntroEnd();
         var player = host.World.FindFirst<PlayerController>()!;
         return (host, player, host.World.FindFirst<HUD>()!);
@@ -387,5 +389,29 @@ public sealed class PlayerHealthTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(player.IsAlive() && player._health < 1);
+    }
+
+    [Fact]
+    public void Play_shows_the_secondary_weapon_when_it_starts_but_not_when_it_resumes_after_a_boss_cutscene()
+    {
+        Pistol grenades = null!;
+        var (_, player, hud) = StoryPlay(beforePlay: host =>
+        {
+            var player = host.World.FindFirst<PlayerController>()!;
+            player.weaponComponent = host.World.CreateObject("Weapons").AddComponent<WeaponComponent>();
+            grenades = host.World.CreateObject("Grenades").AddComponent<Pistol>();
+            grenades.maxAmmo = 3;
+            player.weaponComponent.currentWeaponSecondary = grenades;
+        });
+        Assert.Same(grenades, hud.currentSecondaryWeapon);
+        Assert.Equal("x3", hud.secondaryCountText);
+
+        hud.UpdateSecondaryWeaponInfo(null);
+        var director = GameManager.instance!;
+        director.SetNewState(GAMESTATE.BOSS_CUTSCENE);
+        director.DialogueBossEnd();
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
+        Assert.True(player.HasGameStarted);
+        Assert.Null(hud.currentSecondaryWeapon);
     }
 }

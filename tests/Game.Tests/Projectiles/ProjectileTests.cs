@@ -151,6 +151,32 @@ public sealed class ProjectileTests
         Assert.Equal(1, shot.BulletTime());
     }
 
+    [Fact]
+    public void The_players_pistol_shoots_down_a_zombie_of_the_crowd_in_Story1_1()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step();
+        GameManager.instance!.SetNewState(GAMESTATE.GAMEPLAY_STORY);
+        host.Step();
+        var player = GameManager.instance.players[0];
+        var zombie = ObjectPoolNew.Instance!.GetPooledObject("Zombie")!.GetComponent<DeadEras.Game.Enemies.Zombie>()!;
+        zombie.Transform.Position = player.Transform.Position + new Vector3(-4, 2, 0); // clear of walls and dummies
+        host.World.FindFirst<DeadEras.Game.Enemies.ZombieManager>()!.activeZombies.Add(zombie); // as a spawner hands it over
+        zombie.SpawnZombie(null);
+        Assert.True(host.StepUntil(zombie.CanBeDamaged, 300), "the zombie never finished spawning");
+
+        var frames = 0;
+        while (zombie.IsAlive() && frames++ < 300)
+        {
+            var aim = zombie.Transform.Position - player.Transform.Position;
+            player.weaponComponent!.FireWeaponPrimary(player.Transform.Position, aim with { Z = 0 });
+            host.Step();
+        }
+
+        Assert.False(zombie.IsAlive());
+        Assert.Equal(1, GameManager.instance.stats!.hits);
+    }
+
     public static TheoryData<Vector2, float, Vector3, float> Launches => new()
     {
         // direction, offset, start moved by, heading in degrees

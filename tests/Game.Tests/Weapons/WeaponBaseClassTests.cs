@@ -49,6 +49,45 @@ public sealed class WeaponBaseClassTests
     }
 
     [Fact]
+    public void A_volley_waits_for_the_recoil_launches_one_projectile_per_round_with_the_callers_ballistics_and_spends_nothing()
+    {
+        var range = WeaponRange.Start();
+        var gun = range.Equip(range.WeaponTemplate<CountingGun>("Minigun", rateOfFire: 0.5f, maxAmmo: 100));
+        gun.ammoPerShot = 3;
+        gun.playerIndex = 0;
+        var start = new Vector3(4, WeaponRange.LaneY, 0);
+        // The pool's bullets were last fired for player 0.
+        for (var i = 0; i < 16; i++)
+        {
+            gun.shootTimer = 1;
+            gun.Shoot(start, WeaponRange.Right);
+        }
+        range.LiveBullets().ForEach(b => b.GameObject.SetActive(false));
+        gun.recoil = 0.4f;
+
+        Assert.False(gun.ZombieShoot(start, WeaponRange.Right, 2, 320, 0.5f, 0, true, false, false));
+        Assert.Empty(range.LiveBullets());
+
+        gun.recoil = 0.5f;
+        Assert.True(gun.ZombieShoot(start, WeaponRange.Right, 2, 320, 0.5f, 0, true, false, false));
+
+        var volley = range.LiveBullets();
+        Assert.Equal(3, volley.Count);
+        Assert.All(volley, b =>
+        {
+            Assert.Equal(10, b.speed); // 320 design units a second
+            Assert.Equal(2.4f, b.max_time, 5);
+            Assert.True(b.canHitPlayer);
+            Assert.False(b.canHitZombies);
+            Assert.Equal(-1, b.playerIndex); // enemy fire credits no player
+            Assert.Same(gun, b.owner);
+            Assert.Same(range.Shooter, b.owner_gameobject);
+        });
+        Assert.Equal(0, gun.recoil);
+        Assert.Equal(100 - 16, gun.GetAmmo()); // the standard shots spent ammunition, the volley none
+    }
+
+    [Fact]
     public void A_spread_of_19_fires_at_whole_angles_from_minus_19_to_18()
     {
         var range = WeaponRange.Start();
