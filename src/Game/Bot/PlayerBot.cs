@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Navigation;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
@@ -9,11 +10,13 @@ using DeadEras.Game.Progress;
 namespace DeadEras.Game.Bot;
 
 /// <summary>
-/// Plays every registered player by a simple rule, writing their move and aim sticks each frame: walk away from
-/// the zombies close by (and from the map's edges), choosing among a ring of directions the one that best agrees
-/// with that wish without running into a solid cell, and aim at the nearest zombie in range, which fires. Runs
-/// after the on-screen sticks and the device bridge and before the players read their sticks, so its values are
-/// the ones played; it leaves the sticks' pointer flag alone, so the on-screen sticks stay at rest.
+/// Plays every registered player by a simple rule, writing their move and aim sticks each frame. With zombies
+/// close by it walks away from them (and from the map's edges); with none close it walks along a path over the
+/// tile grid towards the nearest one until that one is near and in sight. Of a ring of directions it takes the
+/// one that best follows that wish without running into a solid cell. It aims at the nearest zombie in range,
+/// preferring one in sight, which fires. Runs after the on-screen sticks and the device bridge and before the
+/// players read their sticks, so its values are the ones played; it leaves the sticks' pointer flag alone, so the
+/// on-screen sticks stay at rest.
 /// </summary>
 [ExecutionOrder(-850)]
 public sealed class PlayerBot : Component
@@ -22,7 +25,12 @@ public sealed class PlayerBot : Component
 
     static readonly Vector2[] Ring = MakeRing();
 
+    /// <summary>Frames between path searches while hunting.</summary>
+    const int RepathFrames = 30;
+
     readonly Vector2[] _lastMove = new Vector2[GameManager.MAX_PLAYER];
+    readonly NavigationPath[] _paths = [new(), new()];
+    readonly int[] _repathIn = new int[GameManager.MAX_PLAYER];
     ZombieManager? _zombies;
 
     /// <summary>Zombies nearer than this, in world units, push the walk away from them.</summary>
@@ -30,6 +38,9 @@ public sealed class PlayerBot : Component
 
     /// <summary>The nearest zombie within this many world units is aimed at (and so shot).</summary>
     public float aimRange = 12f;
+
+    /// <summary>With no zombie within flee range, the bot walks towards the nearest one until it is this near and in sight.</summary>
+    public float holdDistance = 7f;
 
     /// <summary>Distances ahead, in world units, at which a direction is tested against the tile grid.</summary>
     public float lookAhead = 1.5f;
@@ -60,51 +71,121 @@ public sealed class PlayerBot : Component
             Set(move, Vector2.Zero);
             Set(aim, Vector2.Zero);
             _lastMove[slot] = Vector2.Zero;
+            _paths[slot].Clear();
             return;
         }
 
         var p = player.Transform.Position;
         var at = new Vector2(p.X, p.Y);
-        var flee = Vector2.Zero;
-        var nearest = Vector2.Zero;
-        var nearestSq = aimRange * aimRange;
-        var fleeSq = fleeRadius * fleeRadius;
+        var finder = _zombies?.PathFinder;
+        var threats = new Threats(fleeRadius * fleeRadius, aimRange * aimRange);
         if (_zombies is { } manager)
         {
             var zombies = manager.activeZombies;
             for (var i = 0; i < zombies.Count; i++)
+                if (IsThreat(zombies[i])) threats.Add(Offset(zombies[i], at), 1f, finder, at);
+            if (manager.zombieBossActive && IsAlive(manager.zombieBoss)) threats.Add(Offset(manager.zombieBoss, at), 3f, finder, at);
+            // The nearest zombie in range may stand behind a wall; then the nearest one in sight is the better shot.
+            if (threats.HasAim && !InSight(finder, at, at + threats.Aim))
             {
-                var z = zombies[i];
-                if (!IsAlive(z) || !z.IsActiveAndEnabled
-                    || z.state is Zombie.ZOMBIE_STATE.Z_INACTIVE or Zombie.ZOMBIE_STATE.Z_DEAD or Zombie.ZOMBIE_STATE.Z_CINEMATIC)
-                    continue;
-                var zp = z.Transform.Position;
-                Consider(new Vector2(zp.X, zp.Y) - at, 1f, fleeSq, ref flee, ref nearest, ref nearestSq);
-            }
-            if (manager.zombieBossActive && IsAlive(manager.zombieBoss))
-            {
-                var bp = manager.zombieBoss.Transform.Position;
-                Consider(new Vector2(bp.X, bp.Y) - at, 3f, fleeSq * 2f, ref flee, ref nearest, ref nearestSq);
+                var best = aimRange * aimRange;
+                var visible = Vector2.Zero;
+                for (var i = 0; i < zombies.Count; i++)
+                {
+                    if (!IsThreat(zombies[i])) continue;
+                    var d = Offset(zombies[i], at);
+                    var m = d.LengthSquared();
+                    if (m < best && InSight(finder, at, at + d))
+                    {
+                        best = m;
+                        visible = d;
+                    }
+                }
+                if (visible != Vector2.Zero) threats.Aim = visible;
             }
         }
-        flee += EdgePush(at);
 
-        var chosen = flee.LengthSquared() > 1e-6f ? Choose(at, Vector2.Normalize(flee), _lastMove[slot]) : Vector2.Zero;
+        Vector2 wish;
+        if (threats.Flee.LengthSquared() > 1e-6f) wish = threats.Flee + EdgePush(at);
+        else if (threats.HasNearest && (threats.NearestSq > holdDistance * holdDistance || !InSight(finder, at, at + threats.Nearest)))
+            wish = Hunt(slot, at, at + threats.Nearest, finder);
+        else
+        {
+            wish = EdgePush(at);
+            _paths[slot].Clear();
+        }
+
+        var chosen = wish.LengthSquared() > 1e-6f ? Choose(at, Vector2.Normalize(wish), _lastMove[slot]) : Vector2.Zero;
         _lastMove[slot] = chosen;
         Set(move, chosen);
-        Set(aim, nearest == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(nearest));
+        Set(aim, threats.HasAim ? Vector2.Normalize(threats.Aim) : Vector2.Zero);
     }
 
-    /// <summary>Adds a threat at offset <paramref name="d"/> from the player: a push away weighted by closeness when within flee range, and the aim when it is the nearest.</summary>
-    static void Consider(Vector2 d, float weight, float fleeSq, ref Vector2 flee, ref Vector2 nearest, ref float nearestSq)
+    static bool IsThreat(Zombie z) =>
+        IsAlive(z) && z.IsActiveAndEnabled
+        && z.state is not (Zombie.ZOMBIE_STATE.Z_INACTIVE or Zombie.ZOMBIE_STATE.Z_DEAD or Zombie.ZOMBIE_STATE.Z_CINEMATIC);
+
+    static Vector2 Offset(Component c, Vector2 at)
     {
-        var m = d.LengthSquared();
-        if (m < 1e-8f) m = 1e-8f;
-        if (m < fleeSq) flee -= d * (weight / m);
-        if (m < nearestSq)
+        var q = c.Transform.Position;
+        return new Vector2(q.X, q.Y) - at;
+    }
+
+    static bool InSight(PathFinder? finder, Vector2 from, Vector2 to) => finder is null || finder.HasLineOfSight(from, to);
+
+    /// <summary>The way towards <paramref name="target"/> along a path over the grid, searched again twice a second; straight at it when no path is found.</summary>
+    Vector2 Hunt(int slot, Vector2 at, Vector2 target, PathFinder? finder)
+    {
+        var path = _paths[slot];
+        if (finder is null) return target - at;
+        if (--_repathIn[slot] <= 0 || path.CornerCount == 0)
         {
-            nearestSq = m;
-            nearest = d;
+            _repathIn[slot] = RepathFrames;
+            if (!finder.CalculatePath(at, target, path)) return target - at;
+        }
+        var corners = path.Corners;
+        for (var i = 1; i < corners.Count; i++)
+        {
+            var d = corners[i] - at;
+            if (d.LengthSquared() > 0.25f * 0.25f) return d;
+        }
+        path.Clear();
+        return target - at;
+    }
+
+    /// <summary>The zombies around a player as the bot weighs them: the push away from those within flee range, the nearest of all, and the nearest within aim range.</summary>
+    struct Threats(float fleeSq, float aimSq)
+    {
+        public Vector2 Flee;
+        public Vector2 Nearest;
+        public float NearestSq = float.PositiveInfinity;
+        public Vector2 Aim;
+        public float AimSq = aimSq;
+        readonly float _fleeSq = fleeSq;
+        readonly float _aimRangeSq = aimSq;
+
+        public readonly bool HasNearest => NearestSq < float.PositiveInfinity;
+
+        public readonly bool HasAim => AimSq < _aimRangeSq;
+
+        /// <summary>
+        /// A zombie at offset <paramref name="d"/> from the player at <paramref name="at"/>; nearer ones push harder,
+        /// <paramref name="weight"/> times as hard, and only those in sight: one behind a wall cannot reach the player.
+        /// </summary>
+        public void Add(Vector2 d, float weight, PathFinder? finder, Vector2 at)
+        {
+            var m = MathF.Max(d.LengthSquared(), 1e-8f);
+            if (m < _fleeSq * weight && InSight(finder, at, at + d)) Flee -= d * (weight / m);
+            if (m < NearestSq)
+            {
+                NearestSq = m;
+                Nearest = d;
+            }
+            if (m < AimSq)
+            {
+                AimSq = m;
+                Aim = d;
+            }
         }
     }
 

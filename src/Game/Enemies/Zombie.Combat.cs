@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using DeadEras.Account;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Projectiles;
@@ -31,6 +32,12 @@ public sealed partial class Zombie : IDamagable
 
     /// <summary>Share of a player's health a bite takes per second of contact.</summary>
     const float BiteDamagePerSecond = 0.075f;
+
+    /// <summary>A burst ends once its counter passes this; the gun then waits half a second more.</summary>
+    const float BurstEnd = 1.85f, BurstRecoil = -0.5f;
+
+    /// <summary>Height above the ground at which a lobbed glob counts as landed.</summary>
+    const float LobLanding = 0.7375f;
 
     /// <summary>What a burning zombie's label gains for each frame it keeps a touched zombie burning.</summary>
     const float FlameTouchMultiplier = 0.01f;
@@ -235,15 +242,85 @@ public sealed partial class Zombie : IDamagable
         _countKillWhenInactive = true;
     }
 
-    /// <summary>The last step of a death: the exploding kind's blast.</summary>
+    /// <summary>
+    /// The last step of a death. The exploding kind blows up: a mine from the pool goes off where it died, credited
+    /// to the player who killed it (with a score label of its own) or to nobody.
+    /// </summary>
     public void KillSpecific()
     {
+        if (zombieType != ZOMBIETYPE.EXPLODING) return;
+        var pool = ObjectPoolNew.Instance;
+        if (pool?.GetPooledObject(MinePool) is not { } go || go.GetComponent<Projectile>() is not { } mine) return;
+        go.SetActive(true);
+        mine.owner = mineWeapon;
+        mine.owner_gameobject = GameObject;
+        ScoreMultiplier? label = null;
+        if (IsAlive(mineWeapon))
+        {
+            mineWeapon.isZombieWeapon = true;
+            var players = GameManager.instance?.GetPlayerCount() ?? 0;
+            if (killedByPlayer && killeByPlayerIndex >= 0 && killeByPlayerIndex < players)
+            {
+                mineWeapon.playerIndex = killeByPlayerIndex;
+                if (pool.GetPooledObject(ScoreMultiplierPool) is { } labelGo && labelGo.GetComponent<ScoreMultiplier>() is { } started)
+                {
+                    labelGo.SetActive(true);
+                    started.StartMultiplier(true, mineWeapon, 0, true);
+                    started.StartExplosionMultiplier(mine);
+                    started.SetPlayerIndex(killeByPlayerIndex);
+                    label = started;
+                }
+            }
+        }
+        mine.ShootBullet(Transform.Position, Vector2.Zero, 0, 0, curr_scale.X * 0.46875f, 0, true, true, label, 0);
     }
 
     // ---- attacks -----------------------------------------------------------------------------------------------
 
-    /// <summary>Fires the zombie's weapon once along its heading; false when it cannot fire.</summary>
-    public bool Shoot() => false;
+    /// <summary>
+    /// Fires the zombie's weapon once along its heading; false when it has no weapon that can fire, no ammunition
+    /// or no target. A puke launcher lobs its glob so that it comes down at the target player's distance. Each
+    /// shot at full range also runs down the burst: once it is spent, the range collapses and regrows over 4 s.
+    /// </summary>
+    public bool Shoot()
+    {
+        var gun = weapon?.currentWeaponPrimary;
+        if (!IsAlive(gun) || gun.GetAmmo() < 1 || hasNunGun || !IsAlive(targetPlayer)) return false;
+        var puke = gun.projectile is { } template && template.CompareTag(pukeBulletTag);
+        gun.recoil = 0;
+        var life = gun.bulletLifetime;
+        var speed = gun.bulletSpeed;
+        var height = puke ? 0.3f * curr_scale.Z : 0;
+        var heightLoss = puke ? LobHeightLoss(height, Vector3.Distance(Transform.Position, targetPlayer.Transform.Position), speed) : 0;
+
+        if (shootReloadHalt >= 1)
+        {
+            shootReloadHalt += gun._rateOfFire;
+            if (shootReloadHalt > BurstEnd)
+            {
+                shootReloadHalt = 0;
+                gun.recoil = BurstRecoil;
+            }
+        }
+
+        var rad = dirAngle * (MathF.PI / 180f);
+        var dir = new Vector3(MathF.Cos(rad), MathF.Sin(rad), 0);
+        var start = weapon!.Transform.Position;
+        if (puke) start += dir * Utilities.T2W(ZOMBIE_SHOOT_DIST);
+        return gun.Shoot(start, dir, life, speed, height, heightLoss, true, false);
+    }
+
+    /// <summary>
+    /// The fall rate that brings a lob from <paramref name="height"/> down to the ground over its travel time to a
+    /// target <paramref name="distance"/> away at <paramref name="speed"/> design units a second. The travel time
+    /// is at least one frame, so a target in contact (or a shot that does not move) gives a steep but finite fall.
+    /// </summary>
+    public static float LobHeightLoss(float height, float distance, float speed)
+    {
+        var worldSpeed = Utilities.T2W(speed);
+        var travel = worldSpeed > 0 ? distance / worldSpeed : 0;
+        return (height - LobLanding) / MathF.Max(travel, GameClock.StepSeconds);
+    }
 
     /// <summary>
     /// Contact with an overlapping alive player, once per frame of contact: the T-rex tramples the zombie, the

@@ -50,6 +50,9 @@ public sealed class HUD : Component
 
     public int zombiesKilledInLevel;
 
+    /// <summary>The score display's text: the session score.</summary>
+    public string scoreText = "0";
+
     /// <summary>Pool of the kill pop-ups.</summary>
     public const string ScorePopUpPool = "ScorePopUp";
 
@@ -221,7 +224,11 @@ public sealed class HUD : Component
         var director = GameManager.instance;
         if (director is not null && director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return;
         var points = scoreM * (score / 20);
-        if (sessionScore is not null) sessionScore.value += points;
+        if (sessionScore is not null)
+        {
+            sessionScore.value += points;
+            scoreText = sessionScore.value.ToString(CultureInfo.InvariantCulture);
+        }
         ShowScorePopUp(points, scorePos, director);
         LevelManager.Instance?.UpdateScore(points);
     }

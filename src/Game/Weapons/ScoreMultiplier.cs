@@ -39,6 +39,12 @@ public sealed class ScoreMultiplier : Component
 
     public bool m_primary, m_attatchedToPlayer, m_isRexMode;
 
+    /// <summary>Explosion mode: the label waits for <see cref="m_bullet"/> to go off.</summary>
+    public bool m_isExplosion;
+
+    /// <summary>The explosive the label waits for, in explosion mode.</summary>
+    public Projectiles.Projectile? m_bullet;
+
     /// <summary>Drain per second.</summary>
     public float m_multiplierDecrement;
 
@@ -57,6 +63,15 @@ public sealed class ScoreMultiplier : Component
         m_references = 0;
         m_isRexMode = false;
         SetPlayerIndex(weaponPassed.playerIndex);
+    }
+
+    /// <summary>Binds the label to an explosive: detached from the player, in explosion mode and carried by <paramref name="projectile"/>.</summary>
+    public void StartExplosionMultiplier(Projectiles.Projectile projectile)
+    {
+        m_bullet = projectile;
+        m_attatchedToPlayer = false;
+        m_isExplosion = true;
+        projectile.scoreMultiplier = this;
     }
 
     /// <summary>Adds a hit's or kill's share; ignored while the game is paused or once the popup stopped adding.</summary>

@@ -54,7 +54,9 @@ public sealed class PlayerBotTests
         // zombie offset and state; expected move; expected aim
         { 2, 0, Zombie.ZOMBIE_STATE.Z_FIND, -1, 0, 1, 0 },
         { 0, -3, Zombie.ZOMBIE_STATE.Z_CHARGE, 0, 1, 0, -1 },
-        { 8, 0, Zombie.ZOMBIE_STATE.Z_FIND, 0, 0, 1, 0 },       // in range to shoot, too far to flee from
+        { 6, 0, Zombie.ZOMBIE_STATE.Z_FIND, 0, 0, 1, 0 },       // in sight, near enough to shoot, too far to flee from
+        { 9, 0, Zombie.ZOMBIE_STATE.Z_FIND, 1, 0, 1, 0 },       // further: the bot closes in while it shoots
+        { 0, 14, Zombie.ZOMBIE_STATE.Z_FIND, 0, 1, 0, 0 },      // out of range: walked towards, not shot at
         { 2, 0, Zombie.ZOMBIE_STATE.Z_DEAD, 0, 0, 0, 0 },       // dying and inactive zombies are no threat
         { 2, 0, Zombie.ZOMBIE_STATE.Z_INACTIVE, 0, 0, 0, 0 },
     };
@@ -95,9 +97,27 @@ public sealed class PlayerBotTests
     }
 
     [Fact]
-    public void The_bot_allocates_nothing_in_steady_frames()
+    public void A_zombie_behind_a_wall_is_hunted_round_the_wall_rather_than_fled_from()
     {
-        var (host, _, _) = Fixture(null, (2, 0, Zombie.ZOMBIE_STATE.Z_FIND), (0, 3, Zombie.ZOMBIE_STATE.Z_FIND));
+        // A wall at x = 12 from the top border down to row 8, between the player and a zombie 3 units to its right:
+        // the way to it runs down round the wall's lower end.
+        var rows = Enumerable.Range(0, 12).Select(r =>
+            r is 0 or 11 ? new string('#', 20)
+            : r <= 8 ? "#" + new string('.', 11) + "#" + new string('.', 6) + "#"
+            : "#" + new string('.', 18) + "#").ToArray();
+        var (host, move, _) = Fixture(rows, (3, 0, Zombie.ZOMBIE_STATE.Z_FIND));
+
+        host.Step();
+
+        Assert.True(move.axisValue.Y < -0.5f && move.axisValue.X > -0.2f, $"expected a walk down towards the wall's end; got {move.axisValue}");
+    }
+
+    [Theory]
+    [InlineData(2f)] // fleeing
+    [InlineData(9f)] // hunting along a path, searched again every half second
+    public void The_bot_allocates_nothing_in_steady_frames(float distance)
+    {
+        var (host, _, _) = Fixture(null, (distance, 0, Zombie.ZOMBIE_STATE.Z_FIND), (0, 3 * distance, Zombie.ZOMBIE_STATE.Z_FIND));
         host.Step(10);
         var bot = host.World.FindFirst<PlayerBot>()!;
 

@@ -62,9 +62,6 @@ public sealed class WaveSpawnerTests
                 .With<ZombieManager>();
             more?.Invoke(b);
         }));
-        // A spawned zombie shows itself; the fixture's zombie is only the component, so the release's object is
-        // switched on here, which keeps it out of the pool until it is killed.
-        WaveSpawner.TellLevelManagerTheCurrentZombieAlive += static () => Crowd.activeZombies[^1].GameObject.SetActive(true);
         host.Step(); // pools filled, spawner set up
         return host;
     }

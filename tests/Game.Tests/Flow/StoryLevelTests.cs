@@ -1,0 +1,45 @@
+using DeadEras.Engine.Input;
+using DeadEras.Game.Flow;
+
+namespace DeadEras.Game.Tests.Flow;
+
+/// <summary>The authored first level, run headless from its scene file with the seeded host.</summary>
+public sealed class StoryLevelTests
+{
+    [Fact]
+    public void Pressing_K_as_the_zombies_come_clears_every_wave_of_the_first_level_and_the_director_enters_the_outro()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step(2); // the level starts in play: the intro is skipped on the first frame
+        var director = GameManager.instance!;
+        var session = LevelManager.Instance!;
+        var spawner = director.GetWaveSpawner()!;
+        Assert.Equal(133, session.zombiesToSpawn);
+        Assert.Equal(133, session.zombiesLeftInLevel);
+
+        var released = 0;
+        WaveSpawner.TellLevelManagerTheCurrentZombieAlive += () => released++;
+        var most = 0;
+        var frame = 0;
+        // K goes down twice a second and is let go in between, as a player would tap it.
+        host.InputScript = f => f % 30 == 0 ? InputSnapshot.Empty.WithKeys(Key.K) : InputSnapshot.Empty;
+        Assert.True(host.StepUntil(() =>
+        {
+            frame++;
+            most = Math.Max(most, session.currentAciveZombies);
+            Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
+            return director.startTransitionToOutro;
+        }, 60 * 60 * 5), $"after {frame} frames {session.zombiesKilledInLevel} of 133 zombies were killed");
+
+        Assert.Equal(133, released);
+        Assert.Equal(133, session.zombiesKilledInLevel);
+        Assert.Equal(0, session.zombiesLeftInLevel);
+        Assert.True(session.levelComplete);
+        Assert.All(spawner.waves, w => Assert.Equal(0, w.portalSpawner.Sum(p => p.countObjectsToSpawn)));
+        Assert.InRange(most, 1, 95);
+
+        host.InputScript = null;
+        host.Step(3 * 60 + 1);
+        Assert.Equal(GAMESTATE.OUTRO, director.state_curr);
+    }
+}
