@@ -28,7 +28,17 @@ public sealed class PlayerBot : Component
     /// <summary>Frames between path searches while hunting.</summary>
     const int RepathFrames = 30;
 
+    /// <summary>Frames without moving, while walking, after which the walk's direction counts as stuck.</summary>
+    const int StuckFrames = 10;
+
+    /// <summary>Frames for which a stuck direction is avoided.</summary>
+    const int StuckMemoryFrames = 60;
+
     readonly Vector2[] _lastMove = new Vector2[GameManager.MAX_PLAYER];
+    readonly Vector2[] _lastAt = new Vector2[GameManager.MAX_PLAYER];
+    readonly int[] _stillFrames = new int[GameManager.MAX_PLAYER];
+    readonly Vector2[] _stuck = new Vector2[GameManager.MAX_PLAYER];
+    readonly int[] _stuckFor = new int[GameManager.MAX_PLAYER];
     readonly NavigationPath[] _paths = [new(), new()];
     readonly int[] _repathIn = new int[GameManager.MAX_PLAYER];
     ZombieManager? _zombies;
@@ -44,6 +54,9 @@ public sealed class PlayerBot : Component
 
     /// <summary>Distances ahead, in world units, at which a direction is tested against the tile grid.</summary>
     public float lookAhead = 1.5f;
+
+    /// <summary>Half the width, in world units, of the lane that a direction must find free of solid cells.</summary>
+    public float bodyRadius = 0.4f;
 
     protected override void OnFrame(in FrameTime time) => Play();
 
@@ -115,7 +128,21 @@ public sealed class PlayerBot : Component
             _paths[slot].Clear();
         }
 
-        var chosen = wish.LengthSquared() > 1e-6f ? Choose(at, Vector2.Normalize(wish), _lastMove[slot]) : Vector2.Zero;
+        // A walk that has got nowhere for a while (a corner the probes missed) is not chosen again for a second.
+        if (_lastMove[slot] != Vector2.Zero && Vector2.DistanceSquared(at, _lastAt[slot]) < 1e-4f)
+        {
+            if (++_stillFrames[slot] >= StuckFrames)
+            {
+                _stuck[slot] = _lastMove[slot];
+                _stuckFor[slot] = StuckMemoryFrames;
+                _paths[slot].Clear();
+            }
+        }
+        else _stillFrames[slot] = 0;
+        if (_stuckFor[slot] > 0 && --_stuckFor[slot] == 0) _stuck[slot] = Vector2.Zero;
+        _lastAt[slot] = at;
+
+        var chosen = wish.LengthSquared() > 1e-6f ? Choose(at, Vector2.Normalize(wish), _lastMove[slot], _stuck[slot]) : Vector2.Zero;
         _lastMove[slot] = chosen;
         Set(move, chosen);
         Set(aim, threats.HasAim ? Vector2.Normalize(threats.Aim) : Vector2.Zero);
@@ -203,18 +230,24 @@ public sealed class PlayerBot : Component
         return push * 0.5f;
     }
 
-    /// <summary>The ring direction that best follows <paramref name="wish"/> and keeps to free cells, with a little preference for the last one.</summary>
-    Vector2 Choose(Vector2 at, Vector2 wish, Vector2 last)
+    /// <summary>
+    /// The ring direction that best follows <paramref name="wish"/> and keeps the player's body clear of solid cells
+    /// ahead, with a little preference for the last one and none for <paramref name="stuck"/>, a direction that
+    /// lately got the player nowhere.
+    /// </summary>
+    Vector2 Choose(Vector2 at, Vector2 wish, Vector2 last, Vector2 stuck)
     {
         var best = Vector2.Zero;
         var bestScore = float.NegativeInfinity;
         foreach (var dir in Ring)
         {
             var score = Vector2.Dot(dir, wish) + 0.15f * Vector2.Dot(dir, last);
+            if (Vector2.Dot(dir, stuck) > 0.7f) score -= 2f;
+            var side = new Vector2(-dir.Y, dir.X) * bodyRadius;
             for (var step = 1; step <= 3; step++)
             {
                 var probe = at + dir * (lookAhead * step / 3f);
-                if (Blocked(probe)) score -= 3f / step;
+                if (Blocked(probe) || Blocked(probe + side) || Blocked(probe - side)) score -= 3f / step;
             }
             if (score > bestScore)
             {

@@ -19,7 +19,10 @@ public sealed class PlayerBotTests
     /// offsets from it in the given states. The crowd manager is switched off so the zombies stay put; the scene
     /// is a story level that stays in its intro, where the player does not walk.
     /// </summary>
-    static (HeadlessHost Host, JoystickValues Move, JoystickValues Aim) Fixture(string[]? rows = null, params (float X, float Y, Zombie.ZOMBIE_STATE State)[] zombies)
+    static (HeadlessHost Host, JoystickValues Move, JoystickValues Aim) Fixture(string[]? rows = null, params (float X, float Y, Zombie.ZOMBIE_STATE State)[] zombies) =>
+        Fixture(PlayerAt, rows, zombies);
+
+    static (HeadlessHost Host, JoystickValues Move, JoystickValues Aim) Fixture(Vector3 playerAt, string[]? rows, params (float X, float Y, Zombie.ZOMBIE_STATE State)[] zombies)
     {
         rows ??= Enumerable.Range(0, 12).Select(r => r is 0 or 11 ? new string('#', 20) : "#" + new string('.', 18) + "#").ToArray();
         var host = GameHost.Start("Story_BotFixture", SceneBuilder.Scene("Story_BotFixture", b =>
@@ -27,7 +30,7 @@ public sealed class PlayerBotTests
             b.Director();
             var move = b.World.Asset<JoystickValues>("BotMove");
             var aim = b.World.Asset<JoystickValues>("BotAim");
-            b.Object("Player").Tag("Player").At(PlayerAt).With<PlayerController>(p =>
+            b.Object("Player").Tag("Player").At(playerAt).With<PlayerController>(p =>
             {
                 p._inputAxisMove = move;
                 p._inputAxisAim = aim;
@@ -37,7 +40,7 @@ public sealed class PlayerBotTests
             var manager = b.Object("Crowd").With<ZombieManager>(enabled: false).GameObject.GetComponent<ZombieManager>()!;
             foreach (var (x, y, state) in zombies)
             {
-                var z = b.Object("Zombie").Tag("Zombie").At(PlayerAt + new Vector3(x, y, 0)).With<Zombie>().GameObject.GetComponent<Zombie>()!;
+                var z = b.Object("Zombie").Tag("Zombie").At(playerAt + new Vector3(x, y, 0)).With<Zombie>().GameObject.GetComponent<Zombie>()!;
                 z.state = state;
                 manager.activeZombies.Add(z);
             }
@@ -110,6 +113,22 @@ public sealed class PlayerBotTests
         host.Step();
 
         Assert.True(move.axisValue.Y < -0.5f && move.axisValue.X > -0.2f, $"expected a walk down towards the wall's end; got {move.axisValue}");
+    }
+
+    [Fact]
+    public void A_wall_corner_beside_the_way_counts_for_the_players_width()
+    {
+        // The cell straight above is free, but the wall starting at x = 11 one row up is within the body's reach
+        // of a player standing at x = 10.76, so the flight from the zombie below bends left of it.
+        var rows = Enumerable.Range(0, 12).Select(r =>
+            r is 0 or 11 ? new string('#', 20)
+            : r == 5 ? "#" + new string('.', 10) + new string('#', 9)
+            : "#" + new string('.', 18) + "#").ToArray();
+        var (host, move, _) = Fixture(new Vector3(10.76f, -6.5f, 0), rows, (0, -3, Zombie.ZOMBIE_STATE.Z_FIND));
+
+        host.Step();
+
+        Assert.True(move.axisValue.X < -0.1f && move.axisValue.Y > 0.5f, $"expected a walk up and to the left of the corner; got {move.axisValue}");
     }
 
     [Theory]
