@@ -31,6 +31,12 @@ public sealed class WaveSpawnerTests
     /// <summary>A weighted row of a kind of its own (the tuning record is what tells kinds apart).</summary>
     internal static ZombiesToSpawn Kind(int chance = 1) => new() { chance = chance, zombieTypesToSpawn = new ZombieStats() };
 
+    internal static Wave Ending(Wave wave, int endWaveZombies)
+    {
+        wave.endWaveZombies = endWaveZombies;
+        return wave;
+    }
+
     internal static Wave Wave(float runtime, params PortalSpawner[] portals) => new() { name = $"wave of {portals.Length}", runtime = runtime, portalSpawner = portals };
 
     /// <summary>
@@ -319,5 +325,24 @@ public sealed class WaveSpawnerTests
             director: d => d.skipIntro = skipIntro);
         Assert.Equal(total, Session.zombiesLeftInLevel);
         Assert.Equal(total, Spawner.zombiesToSpawn);
+    }
+
+    [Fact]
+    public void Waves_counting_down_to_their_portals_allocate_nothing_frame_after_frame()
+    {
+        // Two waves in play (the first emptied down to its last zombies, the second's portals still closed), so
+        // the spawner walks both waves and every portal each frame.
+        var host = Level(() => [Ending(Wave(1, Portal(2)), endWaveZombies: 2), Wave(100, Portal(10, delay: 60), Portal(10, 2, delay: 60))]);
+        Play();
+        host.Step(300); // past the zombies' spawn
+        Assert.Equal(2, Session.currentAciveZombies);
+        Assert.True(Spawner.waves[1].waveActive);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, Session.currentAciveZombies);
+        Assert.Equal(0, allocated);
     }
 }
