@@ -316,6 +316,32 @@ public sealed class WaveSpawnerTests
     }
 
     [Theory]
+    [InlineData(false, false, GAMESTATE.GAMEPLAY_STORY)] // no cutscene: the fight starts at once
+    [InlineData(true, true, GAMESTATE.GAMEPLAY_STORY)] // the boss brings its own cutscene when a player comes near
+    public void The_boss_cutscene_is_not_entered_when_the_level_needs_none_or_the_boss_brings_its_own(bool needsCutscene, bool ownCutscene, GAMESTATE after)
+    {
+        var host = Level(
+            () => [Wave(1, Portal(2)), new() { name = "boss", isBossWave = true }, Wave(4, Portal(4, 2))],
+            session: l =>
+            {
+                l.isBossLevel = true;
+                l.bossNeedsCutscene = needsCutscene;
+            },
+            more: b => b.Object("Boss").Active(false).With<ZombieBoss>(z => z.inCutscene = ownCutscene));
+        Spawner.boss = host.World.FindFirst<ZombieBoss>(includeInactive: true);
+        Play();
+        Assert.True(host.StepUntil(() =>
+        {
+            KillAll();
+            return Session.isBossSpawned;
+        }, 600));
+
+        Assert.Equal(after, Director.state_curr);
+        Assert.Equal(!needsCutscene, Spawner.boss!.IsEnraged);
+        Assert.Equal(needsCutscene, Spawner.spawningPaused); // its own cutscene resumes the spawner when it ends
+    }
+
+    [Theory]
     [InlineData(false, 6)]
     [InlineData(true, 5)] // a retry skips the intro whose zombies stand in the scene
     public void Zombies_placed_in_the_scene_count_towards_the_level_unless_the_intro_is_skipped(bool skipIntro, int total)
