@@ -104,11 +104,13 @@ public sealed class WaveSpawnerTests
     public void Set_up_counts_the_zombie_portals_before_the_boss_wave_and_keeps_running_sums_of_the_weights()
     {
         var crates = new PortalSpawner { name = "crates", countObjectsToSpawn = 4, weaponsToSpawn = [new() { chance = 2 }, new() { chance = 5 }] };
+        // Crate rows win: this portal releases crates, so its zombies would never come.
+        var both = new PortalSpawner { name = "both", countObjectsToSpawn = 3, weaponsToSpawn = [new() { chance = 1 }], zombiesToSpawns = [Kind()] };
         var weighted = Portal(10, rows: [Kind(1), Kind(0), Kind(3)]);
         Level(() =>
         [
             Wave(20, weighted, crates),
-            Wave(10, Portal(7), Portal(0, 2)),
+            Wave(10, Portal(7), Portal(0, 2), both),
             new() { name = "boss", isBossWave = true },
             Wave(10, Portal(50)), // after the boss: not part of the level's count
         ]);
