@@ -1,5 +1,8 @@
 using DeadEras.Engine.Objects;
+using System.Numerics;
 using DeadEras.Engine.Particles;
+using DeadEras.Engine.Rendering;
+using DeadEras.Game.Flow;
 using DeadEras.Engine.Time;
 
 namespace DeadEras.Game.Enemies;
@@ -13,6 +16,14 @@ public sealed class PooledEffect : Component
     /// <summary>Plays every emitter when the object is activated; off where the borrower picks what to play.</summary>
     public bool playOnEnable;
 
+    /// <summary>
+    /// An image file relative to the content folder, a strip of <see cref="sheetCells"/> square cells: emitter i
+    /// below the object draws its particles with cell i (wrapping). Plain squares when not set.
+    /// </summary>
+    public string? particleSheet;
+
+    public int sheetCells = 1;
+
     ParticleEmitter[] _emitters = [];
 
     protected override void OnCreated()
@@ -20,6 +31,12 @@ public sealed class PooledEffect : Component
         var found = new List<ParticleEmitter>();
         CollectEmitters(GameObject, found);
         _emitters = [.. found];
+        if (particleSheet is not { Length: > 0 } file) return;
+        var texture = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit).Texture;
+        var cells = Math.Max(1, sheetCells);
+        var cell = texture.Width / cells;
+        for (var i = 0; i < _emitters.Length; i++)
+            _emitters[i].Sprite = new Sprite(texture, new PixelRect(i % cells * cell, 0, cell, texture.Height), new Vector2(0.5f));
     }
 
     static void CollectEmitters(GameObject go, List<ParticleEmitter> found)

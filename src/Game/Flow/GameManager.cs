@@ -638,6 +638,7 @@ public sealed class GameManager : Component, ISaveable
         var second = World.Instantiate(playerPrefab, position);
         var portal = ObjectPoolNew.Instance?.GetPooledObject("SpawnPortal");
         second.audioListener?.Enabled = false;
+        if (!World.Scenes.ActiveScene.Name.Contains("Story7", StringComparison.Ordinal)) second.BeTib();
         if (players.Count >= 2) players[1] = second;
         else if (!players.Contains(second)) players.Add(second);
         if (portal is not null)

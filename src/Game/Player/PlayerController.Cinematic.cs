@@ -16,6 +16,13 @@ public sealed partial class PlayerController
         weaponComponent?.StopShooting();
     }
 
+    /// <summary>The character takes the second character's run and idle sheets (the director's player 2).</summary>
+    public void BeTib()
+    {
+        _dwaneRunSpriteSheet = _tibRunSpriteSheet;
+        _dwaneIdleSpriteSheet = _tibIdleSpriteSheet;
+    }
+
     /// <summary>The cinematic branch of the movement step.</summary>
     void CinematicMovementUpdate(float dt)
     {

@@ -316,4 +316,26 @@ public sealed class GameManagerPlayersTests
         Kill(second);
         Assert.Equal(GAMESTATE.GAME_OVER, Director.state_curr);
     }
+
+    [Theory]
+    [InlineData("Story1-1", true)]
+    [InlineData("Story7-1", false)] // the seventh world's second player keeps the first character's look
+    public void The_second_player_is_the_second_character_except_in_the_seventh_world(string level, bool secondLook)
+    {
+        var host = GameHost.Start("Scene_MainMenu", mountContent: true, SceneBuilder.Scene("Story7-1", b =>
+        {
+            b.Director();
+            b.Object("P1").With<PlayerController>();
+        }));
+        host.Step();
+        Director.isCOOP = true;
+        Director.LoadLevel(level);
+        host.Step();
+        Director.DialogueIntroEnd();
+
+        var second = Director.GetAPlayer(1)!;
+        Assert.NotNull(second._tibRunSpriteSheet);
+        Assert.Equal(secondLook, second._dwaneRunSpriteSheet == second._tibRunSpriteSheet);
+        Assert.Equal(secondLook, second._dwaneIdleSpriteSheet == second._tibIdleSpriteSheet);
+    }
 }
