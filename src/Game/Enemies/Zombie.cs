@@ -228,6 +228,11 @@ public sealed partial class Zombie : Component
 
     public GameObject? shadow;
 
+    /// <summary>An image relative to the content folder for the shadow's renderer when it has no sprite.</summary>
+    public string? shadowImage;
+
+    SpriteRenderer? _shadowRenderer;
+
     /// <summary>Sheet files relative to the content folder, one picked when the stats name none.</summary>
     public string[] zombie_tilesheets = [];
 
@@ -284,6 +289,8 @@ public sealed partial class Zombie : Component
         hitBox ??= GetComponentInChildren<BoxCollider>(includeInactive: true);
         weapon ??= GetComponentInChildren<WeaponComponent>(includeInactive: true);
         if (burningZombie is null && burningZombieSheet is { Length: > 0 } burning) burningZombie = LoadSheet(burning);
+        _shadowRenderer = shadow?.GetComponent<SpriteRenderer>();
+        if (_shadowRenderer is { Sprite: null } && shadowImage is { Length: > 0 } image) _shadowRenderer.Sprite = LoadSheet(image);
         _sheets = new Sprite?[zombie_tilesheets.Length];
     }
 
@@ -455,6 +462,7 @@ public sealed partial class Zombie : Component
 
     void ApplySpriteSize()
     {
+        if (_shadowRenderer is not null) _shadowRenderer.Size = new Vector2(curr_scale.Z * 0.6f, curr_scale.Z * 0.3f);
         if (_spriteRenderer?._renderer is { } renderer) renderer.Size = new Vector2(curr_scale.X, curr_scale.Y);
         if (_spriteRenderer is not null && _spriteRenderer.Transform != t)
             _spriteRenderer.Transform.LocalPosition = new Vector3(0, heightOffset * curr_scale.Z, 0);

@@ -72,6 +72,8 @@ public sealed class ZombieManager : Component
     int[] _bucketFill = [];
     int[] _bucketed = [];
     int[] _candidates = [];
+    Vector2[] _push = [];
+    bool[] _pushed = [];
 
     int[]? _gridTiles;
     PathFinder? _pathFinder;
@@ -156,6 +158,8 @@ public sealed class ZombieManager : Component
         _cellOf = new int[size];
         _bucketed = new int[size];
         _candidates = new int[size];
+        _push = new Vector2[size];
+        _pushed = new bool[size];
     }
 
     void RefreshPlayers(bool withRex)
@@ -300,32 +304,38 @@ public sealed class ZombieManager : Component
         var push = dt * 10;
         var grid = BuildBuckets();
 
+        // Pushes gather in arrays by list index (the zombies' own fields are written once per zombie), in the order
+        // the pairs are met.
+        Array.Clear(_push, 0, zombieCount);
+        Array.Clear(_pushed, 0, zombieCount);
         for (var i = 0; i < zombieCount; i++)
         {
+            // Every entry up to i leaves its cell's run, so what remains of the runs are the later entries.
+            if (_cellOf[i] >= 0) _bucketFill[_cellOf[i]]++;
             if (!_listed[i]) continue;
             var z = activeZombies[i];
             if (z.cinematicZombie || z.state < Zombie.ZOMBIE_STATE.Z_CINEMATIC) continue;
-            if (z.state == Zombie.ZOMBIE_STATE.Z_DEAD && z.state_dead != Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING) continue;
+            var burning = z.state_dead == Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING;
+            if (z.state == Zombie.ZOMBIE_STATE.Z_DEAD && !burning) continue;
             var p = zPositions[i];
             var r = z.curr_scale.X * 0.6f;
+            var sep = _push[i];
+            var pushed = _pushed[i];
 
-            var n = Candidates(grid, i);
+            var n = Overlapping(grid, i, p, r);
             for (var c = 0; c < n; c++)
             {
                 var j = _candidates[c];
                 var dx = p.X - zPositions[j].X;
                 var dy = p.Y - zPositions[j].Y;
-                if (MathF.Abs(dx) >= r || MathF.Abs(dy) >= r) continue;
                 var m = dx * dx + dy * dy;
-                if (m >= r * r) continue;
                 var u = Away(dx, dy, m, out var dist);
-                var amount = push * (r - dist);
-                var other = activeZombies[j];
-                z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
-                other.separation -= new Vector3(amount * u.X, amount * u.Y, 0);
-                z.separate = true;
-                other.separate = true;
-                if (z.state_dead == Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING) z.ZombieFlameTouch(other);
+                var shove = push * (r - dist) * u;
+                sep += shove;
+                _push[j] -= shove;
+                pushed = true;
+                _pushed[j] = true;
+                if (burning) z.ZombieFlameTouch(activeZombies[j]);
             }
 
             if (zombieBossActive)
@@ -336,9 +346,8 @@ public sealed class ZombieManager : Component
                 if (m < r * r)
                 {
                     var u = Away(dx, dy, m, out var dist);
-                    var amount = 4 * push * (r - dist);
-                    z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
-                    z.separate = true;
+                    sep += 4 * push * (r - dist) * u;
+                    pushed = true;
                 }
             }
 
@@ -353,10 +362,10 @@ public sealed class ZombieManager : Component
                 if (m >= reach * reach) continue;
                 var u = Away(dx, dy, m, out var dist);
                 var overlap = reach - dist;
-                var shove = new Vector3(2 * push * overlap * u.X, 2 * push * overlap * u.Y, 0);
-                z.separation += shove;
-                z.separate = true;
-                z.HitPlayer(player, overlap, shove, anyPlayerIsRex, p);
+                var shove = 2 * push * overlap * u;
+                sep += shove;
+                pushed = true;
+                z.HitPlayer(player, overlap, new Vector3(shove.X, shove.Y, 0), anyPlayerIsRex, p);
             }
 
             var pickupReach = z.curr_scale.X * _ZOMBIE_RADIUS_RATIO * 2;
@@ -367,15 +376,27 @@ public sealed class ZombieManager : Component
                 var m = dx * dx + dy * dy;
                 if (m >= pickupReach * pickupReach) continue;
                 var u = Away(dx, dy, m, out var dist);
-                var amount = 2 * push * (pickupReach - dist);
-                z.separation += new Vector3(amount * u.X, amount * u.Y, 0);
-                z.separate = true;
+                sep += 2 * push * (pickupReach - dist) * u;
+                pushed = true;
             }
 
-            if (!z.separate) continue;
+            _push[i] = sep;
+            _pushed[i] = pushed;
+            z.separation = new Vector3(sep.X, sep.Y, 0);
+            z.separate = pushed;
+            if (!pushed) continue;
             var moved = SeparateZombie(z, i);
             if (!z.cinematicZombie && IsOutsideMap(moved))
                 z.Damage(OutOfMapDamage, Utilities.DamageType.EXPLOSION, GameObject, -1);
+        }
+
+        // Entries that were only pushed, never moved, still show what they were given.
+        for (var i = 0; i < zombieCount; i++)
+        {
+            if (!_listed[i] || !_pushed[i]) continue;
+            var z = activeZombies[i];
+            z.separation = new Vector3(_push[i].X, _push[i].Y, 0);
+            z.separate = true;
         }
     }
 
@@ -456,6 +477,8 @@ public sealed class ZombieManager : Component
             var c = _cellOf[i];
             if (c >= 0) _bucketed[fill[c]++] = i;
         }
+        // The fill counts become each cell's cursor: the first of its entries still to come in the pass.
+        Array.Copy(_bucketStart, fill, cells);
         return grid;
     }
 
@@ -467,23 +490,33 @@ public sealed class ZombieManager : Component
         return cx + cy * grid.Columns;
     }
 
-    /// <summary>Fills the candidates with the later entries in the cells around entry <paramref name="i"/>, in list order; returns how many.</summary>
-    int Candidates(in Buckets grid, int i)
+    /// <summary>
+    /// Fills the candidates with the later entries that overlap entry <paramref name="i"/> (at <paramref name="p"/>,
+    /// radius <paramref name="r"/>) from the cells around it, in list order; returns how many. The two axes are
+    /// tested before the squared distance.
+    /// </summary>
+    int Overlapping(in Buckets grid, int i, Vector3 p, float r)
     {
-        var home = _cellOf[i];
-        if (home < 0) return 0;
-        var cx = home % grid.Columns;
-        var cy = home / grid.Columns;
+        if (_cellOf[i] < 0) return 0;
+        // Only the cells that the square of side 2r around the point reaches; cells are at least r wide, so these
+        // are among the 3 × 3 around its own.
+        var x0 = Math.Clamp((int)((p.X - r - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
+        var x1 = Math.Clamp((int)((p.X + r - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
+        var y0 = Math.Clamp((int)((p.Y - r - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
+        var y1 = Math.Clamp((int)((p.Y + r - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
+        var r2 = r * r;
         var n = 0;
-        for (var y = Math.Max(0, cy - 1); y <= Math.Min(grid.Rows - 1, cy + 1); y++)
-            for (var x = Math.Max(0, cx - 1); x <= Math.Min(grid.Columns - 1, cx + 1); x++)
+        for (var y = y0; y <= y1; y++)
+            for (var c = x0 + y * grid.Columns; c <= x1 + y * grid.Columns; c++)
             {
-                var c = x + y * grid.Columns;
-                for (var k = _bucketStart[c]; k < _bucketStart[c + 1]; k++)
+                var end = _bucketStart[c + 1];
+                for (var k = _bucketFill[c]; k < end; k++)
                 {
                     var j = _bucketed[k];
-                    if (j <= i) continue;
-                    // Insertion keeps the candidates in list order, the order the pairs are pushed in.
+                    var dx = p.X - zPositions[j].X;
+                    var dy = p.Y - zPositions[j].Y;
+                    if (MathF.Abs(dx) >= r || MathF.Abs(dy) >= r || dx * dx + dy * dy >= r2) continue;
+                    // Insertion keeps the overlaps in list order, the order the pairs are pushed in.
                     var at = n++;
                     while (at > 0 && _candidates[at - 1] > j)
                     {

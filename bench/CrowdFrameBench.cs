@@ -1,0 +1,97 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using DeadEras.Engine.Hosting;
+using DeadEras.Game.Enemies;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Player;
+
+namespace DeadEras.Bench;
+
+/// <summary>
+/// One frame of the "Story1-1" level in play with a crowd of mixed kinds (a fifth of them smart) chasing two
+/// players who cannot die: every zombie's target, steering, state, move with tile collision and drawing, the
+/// separation pass, and the level's own objects. Zombies that die (the exploding kind blows up on contact) are
+/// spawned again on open ground, so the crowd keeps its size. Target: under 150 microseconds at 95 zombies, at
+/// most 15 times that at 950.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdFrameBench
+{
+    [Params(95, 950)] public int Zombies;
+
+    HeadlessHost _host = null!;
+    ZombieManager _crowd = null!;
+    Zombie[] _zombies = [];
+    ZombieStats[] _kinds = [];
+    readonly List<Vector3> _open = [];
+    int _respawns;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = HeadlessHost.Start("Story1-1", seed: 1, new HeadlessOptions
+        {
+            MountContent = true,
+            TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
+        });
+        _host.Step(); // the pool fills at its first frame
+        var director = GameManager.instance ?? throw new InvalidOperationException("Story1-1 has no director.");
+        director.DialogueIntroEnd();
+        var spawners = new List<WaveSpawner>();
+        _host.World.FindAll(spawners);
+        foreach (var spawner in spawners) spawner.Enabled = false; // the bench places every zombie itself
+        director.SpawnSecondPlayer();
+        _host.Step(5);
+        PlacePlayers(director);
+
+        _crowd = _host.World.FindFirst<ZombieManager>() ?? throw new InvalidOperationException("Story1-1 has no crowd manager.");
+        var assets = _host.World.Assets;
+        var others = new[] { "ZombieStats_Normie", "ZombieStats_Armed", "ZombieStats_Charger", "ZombieStats_Exploding" };
+        _kinds = new ZombieStats[Zombies];
+        for (var i = 0; i < Zombies; i++)
+            _kinds[i] = assets.Get<ZombieStats>(i % 5 == 4 ? "ZombieStats_Smart" : others[i % 5]);
+        for (var r = 1; r < MapManager.collision_height - 1; r++)
+            for (var c = 1; c < MapManager.collision_width - 1; c++)
+                if (!MapManager.TileIsSolid(c + 0.5f, -r - 0.5f)) _open.Add(new Vector3(c + 0.5f, -r - 0.5f, 0));
+
+        var pool = ObjectPoolNew.Instance ?? throw new InvalidOperationException("Story1-1 has no object pool.");
+        _zombies = new Zombie[Zombies];
+        for (var i = 0; i < Zombies; i++)
+        {
+            // Past the pool's 130 clones, copies of the first one.
+            var go = pool.GetPooledObject("Zombie") ?? _host.World.Instantiate(_zombies[0].GameObject);
+            _zombies[i] = go.GetComponent<Zombie>()!;
+            Spawn(i);
+        }
+        for (var i = 0; i < 300; i++) OneFrame(); // steady state: grown in, paths searched, the crowd packed
+    }
+
+    void PlacePlayers(GameManager director)
+    {
+        var players = director.GetPlayer() ?? throw new InvalidOperationException("Story1-1 has no player.");
+        for (var i = 0; i < players.Count; i++)
+        {
+            var player = players[i];
+            player._godMode = true;
+            player.Transform.Position = i == 0 ? new Vector3(8.5f, -3.5f, 0) : new Vector3(20.5f, -14.5f, 0);
+        }
+    }
+
+    void Spawn(int i)
+    {
+        var z = _zombies[i];
+        z.zm = _crowd;
+        if (!_crowd.activeZombies.Contains(z)) _crowd.activeZombies.Add(z);
+        var stats = _kinds[i];
+        stats.pos = _open[(i * 7919 + _respawns++ * 104729) % _open.Count];
+        z.SpawnZombie(stats);
+    }
+
+    [Benchmark]
+    public void OneFrame()
+    {
+        _host.Step();
+        for (var i = 0; i < _zombies.Length; i++)
+            if (!_zombies[i].GameObject.ActiveSelf) Spawn(i);
+    }
+}
