@@ -1,32 +1,45 @@
 #!/usr/bin/env bash
 # Whole-process speed of a headless level played by the bot (the game stepped, nothing drawn), pinned to one core:
-# "Story1-1" for 120 game seconds (7200 frames) unless the level ends first. Reports game seconds per wall second
-# of the stepping loop (from the run's summary line) and of the whole process (start-up, services and content
-# included). Not part of ./test.sh.
+# "Story1-1" for 120 game seconds (7200 frames) unless the level ends first. Two builds: the Release build as
+# `dotnet build` leaves it (compiled just in time), and a ReadyToRun publish of it (compiled ahead, as it would
+# ship). For each, the best of a few rounds of game seconds per wall second of the stepping loop (from the run's
+# summary line) and of the whole process (start-up, services and content included). Not part of ./test.sh.
 # Usage: bench/bot-run.sh [scene] [frames] [rounds]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scene=${1:-Story1-1}
 frames=${2:-7200}
 rounds=${3:-3}
+work=$(mktemp -d /tmp/deaderas-bot-bench.XXXXXX)
+trap 'rm -rf "$work"' EXIT
 dotnet build src/App/App.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
-game=src/App/bin/Release/net10.0/DeadEras.dll
-data=$(mktemp -d /tmp/deaderas-bot-bench.XXXXXX)
-trap 'rm -rf "$data"' EXIT
+dotnet publish src/App/App.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  -p:SkipContentGen=true --nologo -v quiet -o "$work/r2r" | grep -E " error " >&2 || true
+# The published game lives outside the repository, so it is told where the content is.
+export DEADERAS_CONTENT="$PWD/content"
 pin=()
 command -v taskset >/dev/null 2>&1 && pin=(taskset -c 0)
-best_loop=0
-best_process=0
-for round in $(seq "$rounds"); do
-  start=$(date +%s.%N)
-  line=$("${pin[@]}" dotnet "$game" --headless --bot --scene "$scene" --frames "$frames" --seed "$round" --data-dir "$data" 2>/dev/null)
-  end=$(date +%s.%N)
-  echo "$line"
-  game_s=$(sed -n 's/.*; \([0-9.]*\) game seconds, \([0-9.]*\) wall seconds\./\1/p' <<<"$line")
-  loop_s=$(sed -n 's/.*; \([0-9.]*\) game seconds, \([0-9.]*\) wall seconds\./\2/p' <<<"$line")
-  read -r loop process < <(awk -v g="$game_s" -v l="$loop_s" -v s="$start" -v e="$end" 'BEGIN { printf "%.1f %.1f\n", g / l, g / (e - s) }')
-  echo "round $round: $game_s game s; loop $loop_s wall s ($loop x real time); process $(awk -v s="$start" -v e="$end" 'BEGIN { printf "%.3f", e - s }') wall s ($process x real time)"
-  best_loop=$(awk -v a="$best_loop" -v b="$loop" 'BEGIN { print (b > a) ? b : a }')
-  best_process=$(awk -v a="$best_process" -v b="$process" 'BEGIN { print (b > a) ? b : a }')
-done
-echo "$scene with the bot on one core: best $best_loop game s per wall s stepping, $best_process for the whole process (target 200 or more)"
+
+measure() {
+  local name=$1 game=$2 best_loop=0 best_process=0
+  for round in $(seq "$rounds"); do
+    local start end line game_s loop_s loop process
+    start=$(date +%s.%N)
+    line=$("${pin[@]}" dotnet "$game" --headless --bot --scene "$scene" --frames "$frames" --seed "$round" --data-dir "$work/data" 2>/dev/null)
+    end=$(date +%s.%N)
+    game_s=$(sed -n 's/.*; \([0-9.]*\) game seconds, \([0-9.]*\) wall seconds\./\1/p' <<<"$line")
+    loop_s=$(sed -n 's/.*; \([0-9.]*\) game seconds, \([0-9.]*\) wall seconds\./\2/p' <<<"$line")
+    read -r loop process < <(awk -v g="$game_s" -v l="$loop_s" -v s="$start" -v e="$end" 'BEGIN { printf "%.1f %.1f\n", g / l, g / (e - s) }')
+    echo "$name round $round: $line"
+    echo "$name round $round: loop $loop x real time; process $(awk -v s="$start" -v e="$end" 'BEGIN { printf "%.3f", e - s }') wall s, $process x real time"
+    best_loop=$(awk -v a="$best_loop" -v b="$loop" 'BEGIN { print (b > a) ? b : a }')
+    best_process=$(awk -v a="$best_process" -v b="$process" 'BEGIN { print (b > a) ? b : a }')
+  done
+  summary+=("$name: best $best_loop game s per wall s stepping, $best_process for the whole process")
+}
+
+summary=()
+measure build src/App/bin/Release/net10.0/DeadEras.dll
+measure ready-to-run "$work/r2r/DeadEras.dll"
+echo "$scene with the bot on one core (target 200 or more):"
+printf '  %s\n' "${summary[@]}"
