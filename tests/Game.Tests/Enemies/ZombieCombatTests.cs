@@ -155,7 +155,7 @@ public sealed class ZombieCombatTests
     }
 
     [Fact]
-    public void Hits_that_change_nothing_and_hits_below_one_point()
+    public void Hits_that_change_nothing_and_hits_outside_the_whole_numbers()
     {
         var (crowd, z) = Fighting();
         var health = z.health;
@@ -165,6 +165,9 @@ public sealed class ZombieCombatTests
         z.Damage(0.5f, DamageType.PHYSICAL, crowd.Player.GameObject, 0);
         Assert.Equal(health, z.health);
         Assert.Equal(0.1f, z.hurt, 1e-6f);
+
+        z.Damage(float.NaN, DamageType.PHYSICAL, null, 0);
+        Assert.Equal(health, z.health);
 
         z.invulnerable = true;
         Assert.False(z.Hurt(1000, DamageType.PHYSICAL));
@@ -176,8 +179,11 @@ public sealed class ZombieCombatTests
         Assert.Equal(health, z.health);
         Assert.True(z.IsAlive());
 
-        // After death every further hit reports the zombie dead and changes nothing.
-        Assert.True(z.Hurt(1000, DamageType.PHYSICAL));
+        // A hit beyond any whole number still kills; after death every further hit reports the zombie dead and
+        // changes nothing.
+        z.Damage(float.PositiveInfinity, DamageType.PHYSICAL, null, 0);
+        Assert.False(z.IsAlive());
+        Assert.True(z.health < 0);
         var after = z.health;
         Assert.True(z.Hurt(1000, DamageType.FIRE));
         Assert.Equal(after, z.health);
