@@ -481,6 +481,25 @@ public sealed class ZombieCombatTests
         Assert.All(launched, f => Assert.Same(labelled.GameObject, f.owner_gameobject));
     }
 
+    [Fact]
+    public void Over_a_whole_level_every_kill_is_counted_once_and_every_zombie_goes_back_to_the_pool()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var run = DeadEras.Game.Bot.BotRun.Start(host.World);
+        for (var frames = 0; !run.Watch() && frames < 36000; frames++) host.Step();
+        Assert.Equal(DeadEras.Game.Bot.BotRunEnd.LevelComplete, run.End);
+
+        var director = GameManager.instance!;
+        var level = LevelManager.Instance!;
+        Assert.True(level.zombiesKilledInLevel > 0);
+        Assert.Equal(level.zombiesKilledInLevel, director.stats!.zombies_killed);
+        Assert.Equal(level.zombiesKilledInLevel, director.zombiesKilledThisSession!.value);
+        Assert.True(level.levelScore > 0);
+        Assert.Equal(level.levelScore, Hud.sessionScore!.value);
+        foreach (var pool in new[] { "Zombie", "BloodPS", "Ash", "ScorePopUp" })
+            Assert.All(ObjectPoolNew.Instance!.poolsDict[pool].m_pooledObjects, p => Assert.False(p.gameObject!.IsDestroyed));
+    }
+
     // ---- mends -------------------------------------------------------------------------------------------------
 
     [Fact]
