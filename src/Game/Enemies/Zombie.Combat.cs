@@ -69,7 +69,17 @@ public sealed partial class Zombie : IDamagable
         }
         killeByPlayerIndex = playerIndex;
         directionBulletWasFacing = hitBy is null || hitBy.IsDestroyed ? 0 : Transform.Position.X - hitBy.Transform.Position.X;
-        Hurt((int)damageAmount, damageType);
+        Hurt(WholePoints(damageAmount), damageType);
+    }
+
+    // Towards zero, as a cast does, but a cast of a value that is not a number or out of range is undefined: such
+    // a hit is none, or as large as a whole number gets.
+    static int WholePoints(float amount)
+    {
+        if (float.IsNaN(amount)) return 0;
+        if (amount >= int.MaxValue) return int.MaxValue;
+        if (amount <= int.MinValue) return int.MinValue;
+        return (int)amount;
     }
 
     public bool IsAlive() => state != ZOMBIE_STATE.Z_DEAD && health > 0;
@@ -99,7 +109,7 @@ public sealed partial class Zombie : IDamagable
         // A zombie back in the pool is as dead as a dying one: a stray hit must not kill it a second time.
         if (state is ZOMBIE_STATE.Z_DEAD or ZOMBIE_STATE.Z_INACTIVE) return true;
 
-        health -= amount;
+        health = (int)Math.Clamp((long)health - amount, int.MinValue, int.MaxValue);
         if (damageType == Utilities.DamageType.PHYSICAL) PlayCue(sfx_zombieHurt);
         hurt = zombieType == ZOMBIETYPE.EXPLODING ? 0 : HurtFlashTime;
         if (health > 0) return false;

@@ -631,6 +631,7 @@ public sealed partial class Zombie : Component
                 break;
             case ZOMBIE_STATE.Z_DEAD:
                 hitBox?.GameObject.SetActive(false);
+                if (glowOverlay is not null) glowOverlay.Enabled = false;
                 break;
         }
         state = new_state;

@@ -268,7 +268,7 @@ public sealed class ZombieManager : Component
         else
         {
             var size = z.curr_scale.X * _ZOMBIE_RADIUS_RATIO * _zombie_collision_size_multi;
-            var moved = MapManager.MoveWithTileCollision(start, desired, size, collisionArray);
+            var moved = MapManager.MoveWithTileCollision(start, desired, size, collisionArray, out _, out _);
             end = new Vector3(moved.X, moved.Y, 0);
         }
         z.Transform.Position = end;

@@ -222,9 +222,6 @@ public sealed class LevelManager : Component
     /// <summary>Tells the spawners that the counters changed.</summary>
     public static void RaiseZombieStatsUpdate() => ZombieStatsUpdate();
 
-    /// <summary>Tells the story spawner to pause for the boss.</summary>
-    public static void RaisePauseWaveSpawner() => PauseWaveSpawner();
-
     // ---- every zombie at once ---------------------------------------------------------------------------------
 
     /// <summary>Every active zombie dies in flames (the end of a ride).</summary>

@@ -404,16 +404,26 @@ public sealed class MapManager : Component
     /// The move every character makes: the broadphase around <paramref name="pos"/> into <paramref name="targets"/>
     /// (at least 49 boxes), then an x pass to (desired x, start y) and a y pass from (new x, start y) to
     /// (new x, desired y), each pushed out by 1/128 along the hit face's normal. Returns the new point (x, y);
-    /// with no boxes around it is the desired point.
+    /// with no boxes around it is the desired point. <paramref name="hitX"/> and <paramref name="hitY"/> say which
+    /// pass met a box (a mover that keeps a velocity clears that axis).
     /// </summary>
-    public static Vector2 MoveWithTileCollision(Vector3 pos, Vector3 desired_pos, float size, Box[] targets)
+    public static Vector2 MoveWithTileCollision(Vector3 pos, Vector3 desired_pos, float size, Box[] targets, out bool hitX, out bool hitY)
     {
         var x = desired_pos.X;
         var y = desired_pos.Y;
+        hitX = hitY = false;
         var n = MoveInTilemapBroadphase(pos, desired_pos, size, targets);
         if (n == 0) return new Vector2(x, y);
-        if (MoveInTilemapNarrow(pos, new Vector3(x, pos.Y, 0), size, out var cp, out var cn, out _, targets, n)) x = cp.X + cn.X * PushOut;
-        if (MoveInTilemapNarrow(new Vector3(x, pos.Y, 0), new Vector3(x, y, 0), size, out cp, out cn, out _, targets, n)) y = cp.Y + cn.Y * PushOut;
+        if (MoveInTilemapNarrow(pos, new Vector3(x, pos.Y, 0), size, out var cp, out var cn, out _, targets, n))
+        {
+            hitX = true;
+            x = cp.X + cn.X * PushOut;
+        }
+        if (MoveInTilemapNarrow(new Vector3(x, pos.Y, 0), new Vector3(x, y, 0), size, out cp, out cn, out _, targets, n))
+        {
+            hitY = true;
+            y = cp.Y + cn.Y * PushOut;
+        }
         return new Vector2(x, y);
     }
 

@@ -71,6 +71,9 @@ public sealed class WaveSpawner : Component
     /// <summary>The level's boss object, inactive until spawned.</summary>
     public ZombieBoss? boss;
 
+    /// <summary>The crowd manager on the spawner's object; spawned zombies join its list.</summary>
+    public ZombieManager? zombieManager;
+
     /// <summary>Indexes <see cref="spawnPointsList"/> by group number; calling it again rebuilds the index rather than adding to it.</summary>
     public void InitSpawnPoints()
     {
@@ -90,6 +93,12 @@ public sealed class WaveSpawner : Component
         if (_pickupDict.TryGetValue(boxPos, out var standing) && !standing) _pickupDict.Remove(boxPos);
     }
 
+    protected override void OnCreated()
+    {
+        WorldStatics.Bind(World);
+        zombieManager ??= GetComponent<ZombieManager>();
+    }
+
     protected override void OnEnabled()
     {
         LevelManager.PauseWaveSpawner += LevelManager_PauseSpawner;
@@ -104,15 +113,6 @@ public sealed class WaveSpawner : Component
         LevelManager.ResumeWaveSpawner -= LevelManager_ResumeSpawner;
         LevelManager.BossLevelCompleteStopSpawner -= LevelManager_BossLevelCompleteStopSpawner;
         LevelManager.ZombieStatsUpdate -= LevelManager_ZombieStatsUpdate;
-    }
-
-    /// <summary>The crowd manager on the spawner's object; spawned zombies join its list.</summary>
-    public ZombieManager? zombieManager;
-
-    protected override void OnCreated()
-    {
-        WorldStatics.Bind(World);
-        zombieManager ??= GetComponent<ZombieManager>();
     }
 
     // ---- set-up -----------------------------------------------------------------------------------------------
@@ -142,11 +142,13 @@ public sealed class WaveSpawner : Component
             }
         }
 
+        // The level's count: what the zombie portals of the waves before the boss release. A portal with crate rows
+        // releases crates even when it also lists zombies, so its objects are not waited for.
         var total = 0;
         var planned = firstBossWave < 0 ? waves.Length : firstBossWave;
         for (var i = 0; i < planned; i++)
             foreach (var portal in waves[i].portalSpawner)
-                if (portal.zombiesToSpawns.Length > 0) total += portal.countObjectsToSpawn;
+                if (ReleasesZombies(portal)) total += portal.countObjectsToSpawn;
 
         foreach (var wave in waves)
         {
@@ -256,7 +258,7 @@ public sealed class WaveSpawner : Component
                     portal.countObjectsToSpawn--;
                     portal.timeSinceLastSpawn += portal.spawnRate;
                     if (portal.weaponsToSpawn.Length > 0) SpawnBox(portal);
-                    else if (portal.zombiesToSpawns.Length > 0) SpawnZombie(wave, portal);
+                    else if (ReleasesZombies(portal)) SpawnZombie(wave, portal);
                 }
             }
 
@@ -271,6 +273,8 @@ public sealed class WaveSpawner : Component
     }
 
     bool AtCap => currentActiveZombies >= maxConcurrentZombies;
+
+    static bool ReleasesZombies(PortalSpawner portal) => portal.weaponsToSpawn.Length == 0 && portal.zombiesToSpawns.Length > 0;
 
     // The wave after wave i, or the last wave again; a boss wave is never activated.
     void ActivateFollowing(int i)

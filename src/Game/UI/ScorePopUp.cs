@@ -50,8 +50,13 @@ public sealed class ScorePopUp : Component
         _age += time.UnscaledDelta;
         if (_age >= lifetime)
         {
-            ObjectPoolNew.Instance?.ReturnToPool(GameObject);
-            GameObject.SetActive(false);
+            // Back under the pool too: a HUD that goes with its scene must not take a clone of the pool with it.
+            if (ObjectPoolNew.Instance is { } pool)
+            {
+                pool.ReturnToPool(GameObject);
+                pool.BackToPool(GameObject);
+            }
+            else GameObject.SetActive(false);
             return;
         }
         if (text is null) return;

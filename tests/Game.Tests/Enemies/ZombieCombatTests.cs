@@ -155,7 +155,7 @@ public sealed class ZombieCombatTests
     }
 
     [Fact]
-    public void Hits_that_change_nothing_and_hits_below_one_point()
+    public void Hits_that_change_nothing_and_hits_outside_the_whole_numbers()
     {
         var (crowd, z) = Fighting();
         var health = z.health;
@@ -165,6 +165,9 @@ public sealed class ZombieCombatTests
         z.Damage(0.5f, DamageType.PHYSICAL, crowd.Player.GameObject, 0);
         Assert.Equal(health, z.health);
         Assert.Equal(0.1f, z.hurt, 1e-6f);
+
+        z.Damage(float.NaN, DamageType.PHYSICAL, null, 0);
+        Assert.Equal(health, z.health);
 
         z.invulnerable = true;
         Assert.False(z.Hurt(1000, DamageType.PHYSICAL));
@@ -176,8 +179,11 @@ public sealed class ZombieCombatTests
         Assert.Equal(health, z.health);
         Assert.True(z.IsAlive());
 
-        // After death every further hit reports the zombie dead and changes nothing.
-        Assert.True(z.Hurt(1000, DamageType.PHYSICAL));
+        // A hit beyond any whole number still kills; after death every further hit reports the zombie dead and
+        // changes nothing.
+        z.Damage(float.PositiveInfinity, DamageType.PHYSICAL, null, 0);
+        Assert.False(z.IsAlive());
+        Assert.True(z.health < 0);
         var after = z.health;
         Assert.True(z.Hurt(1000, DamageType.FIRE));
         Assert.Equal(after, z.health);
@@ -473,6 +479,25 @@ public sealed class ZombieCombatTests
         var launched = flames.Where(f => f.Launches > 0).ToList();
         Assert.InRange(launched.Sum(f => f.Launches), 2, 3); // at once, then after 50 to 69 more frames
         Assert.All(launched, f => Assert.Same(labelled.GameObject, f.owner_gameobject));
+    }
+
+    [Fact]
+    public void Over_a_whole_level_every_kill_is_counted_once_and_every_zombie_goes_back_to_the_pool()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var run = DeadEras.Game.Bot.BotRun.Start(host.World);
+        for (var frames = 0; !run.Watch() && frames < 36000; frames++) host.Step();
+        Assert.Equal(DeadEras.Game.Bot.BotRunEnd.LevelComplete, run.End);
+
+        var director = GameManager.instance!;
+        var level = LevelManager.Instance!;
+        Assert.True(level.zombiesKilledInLevel > 0);
+        Assert.Equal(level.zombiesKilledInLevel, director.stats!.zombies_killed);
+        Assert.Equal(level.zombiesKilledInLevel, director.zombiesKilledThisSession!.value);
+        Assert.True(level.levelScore > 0);
+        Assert.Equal(level.levelScore, Hud.sessionScore!.value);
+        foreach (var pool in new[] { "Zombie", "BloodPS", "Ash", "ScorePopUp" })
+            Assert.All(ObjectPoolNew.Instance!.poolsDict[pool].m_pooledObjects, p => Assert.False(p.gameObject!.IsDestroyed));
     }
 
     // ---- mends -------------------------------------------------------------------------------------------------

@@ -223,4 +223,89 @@ public sealed class ZombieTests
         Assert.InRange(charged, 44, 47); // four to one times speed over 0.75 s
         Assert.Equal(1, z.shootWait);
     }
+
+    public static TheoryData<int, int, int[]> HordeStrengths => new()
+    {
+        // stats' strength, the wave's strength → the healths a spawn can get
+        { 100, 300, [100, 300] },
+        { 100, 50, [100] },     // not above the stats: the health drawn at spawn stays
+        { 40, 60, [100] },      // a pick below 100 is raised to 100
+    };
+
+    [Theory, MemberData(nameof(HordeStrengths))]
+    public void Horde_strength_raises_health_and_size_from_the_strengths_seen(int statsStrength, int strength, int[] healths)
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var stats = new ZombieStats { strength = statsStrength, size_min = 20, size_max = 24, speed_min = 30, speed_max = 30 };
+        var z = crowd.Spawn(stats, OpenGround);
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 60; i++)
+        {
+            z.SpawnZombie(stats);
+            var speed = z.GetSpeed();
+            z.HordeModeAdjustStats(strength, 6, 90, 120, stats);
+            seen.Add(z.health);
+            Assert.Equal(z.health, z.maxHealth);
+            var a = (z.health - 100) / 30;
+            Assert.InRange(z.scale, T2W(a + 29), T2W(a + 31));
+            Assert.Equal(2 * z.scale, z.curr_scale.Z);
+            Assert.Equal(0, z.dirAngle);
+            Assert.Equal(0.05f, z.turnSpeed, 1e-6f);
+            Assert.Equal(speed, z.GetSpeed()); // the wave's speed range is kept, not applied
+        }
+        if (statsStrength >= strength) Assert.Equal([statsStrength], seen);
+        else Assert.Equal(healths.ToHashSet(), seen);
+        Assert.Equal(strength == 100 ? [100] : new[] { 100, strength }, z.hordeStrengthList);
+    }
+
+    [Fact]
+    public void A_long_frame_moves_zombies_as_far_as_a_sixtieth_of_a_second()
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var z = crowd.Spawn(Crowd.Normie, new Vector3(6.5f, -2.5f, 0));
+        crowd.PastSpawn();
+        z.isScripted = true; // holds the heading
+        z.dirAngle = z.desiredAngle = 0;
+        z.angleDeviate = 0;
+        var before = z.Transform.Position;
+        crowd.World.Time.TimeScale = 6; // a frame of 0.1 s
+        crowd.Host.Step();
+
+        Assert.Equal(z.GetSpeed() / 60 * z.shootWait, z.Transform.Position.X - before.X, 1e-4f);
+    }
+
+    public static TheoryData<float, bool, bool> CloseShots => new()
+    {
+        // squared distance to the player, whether the shot test passes, whether the heading goal turns to it
+        { 1f / 32, true, false },   // within √(1/32): passes without turning
+        { 1f / 16, false, true },   // an unarmed zombie turns but cannot shoot
+    };
+
+    [Theory, MemberData(nameof(CloseShots))]
+    public void A_player_right_on_top_passes_the_shot_test_without_turning_the_zombie(float d2, bool passes, bool turns)
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var z = crowd.Spawn(Crowd.Normie, OpenGround);
+        crowd.PastSpawn();
+        z.desiredAngle = 33;
+        var o = new Vector3(0, MathF.Sqrt(d2), 0);
+
+        Assert.Equal(passes, z.GetDirection(crowd.Player, o, d2, rexPlayer: false));
+        Assert.Equal(turns ? 90 : 33, z.desiredAngle, 1e-3f);
+    }
+
+    [Fact]
+    public void An_unaware_zombie_whose_wander_wait_is_exactly_zero_keeps_its_heading_goal()
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var z = crowd.Spawn(Crowd.Normie, new Vector3(2.5f, -2.5f, 0));
+        crowd.PastSpawn();
+        crowd.Player.alertRadius = 0; // silent: noticed nowhere
+        z.randomDirWait = 0;
+        z.desiredAngle = 45;
+        crowd.Host.Step(120);
+
+        Assert.False(z.knowsAboutPlayer);
+        Assert.Equal(45, z.desiredAngle);
+    }
 }

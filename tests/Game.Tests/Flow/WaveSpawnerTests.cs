@@ -104,11 +104,13 @@ public sealed class WaveSpawnerTests
     public void Set_up_counts_the_zombie_portals_before_the_boss_wave_and_keeps_running_sums_of_the_weights()
     {
         var crates = new PortalSpawner { name = "crates", countObjectsToSpawn = 4, weaponsToSpawn = [new() { chance = 2 }, new() { chance = 5 }] };
+        // Crate rows win: this portal releases crates, so its zombies would never come.
+        var both = new PortalSpawner { name = "both", countObjectsToSpawn = 3, weaponsToSpawn = [new() { chance = 1 }], zombiesToSpawns = [Kind()] };
         var weighted = Portal(10, rows: [Kind(1), Kind(0), Kind(3)]);
         Level(() =>
         [
             Wave(20, weighted, crates),
-            Wave(10, Portal(7), Portal(0, 2)),
+            Wave(10, Portal(7), Portal(0, 2), both),
             new() { name = "boss", isBossWave = true },
             Wave(10, Portal(50)), // after the boss: not part of the level's count
         ]);
@@ -313,6 +315,32 @@ public sealed class WaveSpawnerTests
         Assert.True(Spawner.spawningPaused);
         Assert.All(Spawner.waves, w => Assert.False(w.waveActive));
         Assert.True(Director.startTransitionToOutro);
+    }
+
+    [Theory]
+    [InlineData(false, false, GAMESTATE.GAMEPLAY_STORY)] // no cutscene: the fight starts at once
+    [InlineData(true, true, GAMESTATE.GAMEPLAY_STORY)] // the boss brings its own cutscene when a player comes near
+    public void The_boss_cutscene_is_not_entered_when_the_level_needs_none_or_the_boss_brings_its_own(bool needsCutscene, bool ownCutscene, GAMESTATE after)
+    {
+        var host = Level(
+            () => [Wave(1, Portal(2)), new() { name = "boss", isBossWave = true }, Wave(4, Portal(4, 2))],
+            session: l =>
+            {
+                l.isBossLevel = true;
+                l.bossNeedsCutscene = needsCutscene;
+            },
+            more: b => b.Object("Boss").Active(false).With<ZombieBoss>(z => z.inCutscene = ownCutscene));
+        Spawner.boss = host.World.FindFirst<ZombieBoss>(includeInactive: true);
+        Play();
+        Assert.True(host.StepUntil(() =>
+        {
+            KillAll();
+            return Session.isBossSpawned;
+        }, 600));
+
+        Assert.Equal(after, Director.state_curr);
+        Assert.Equal(!needsCutscene, Spawner.boss!.IsEnraged);
+        Assert.Equal(needsCutscene, Spawner.spawningPaused); // its own cutscene resumes the spawner when it ends
     }
 
     [Theory]

@@ -86,5 +86,6 @@ public sealed class HUDScoreTests
         // Free again: the next kills are shown.
         var row = ObjectPoolNew.Instance!.poolsDict[HUD.ScorePopUpPool];
         Assert.All(row.m_pooledObjects, p => Assert.False(p.isTaken));
+        Assert.All(row.m_pooledObjects, p => Assert.Same(ObjectPoolNew.Instance.Transform, p.gameObject!.Transform.Parent));
     }
 }
