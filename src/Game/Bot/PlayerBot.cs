@@ -25,6 +25,9 @@ public sealed class PlayerBot : Component
 
     static readonly Vector2[] Ring = MakeRing();
 
+    /// <summary>Players nearer to each other than this, in world units, walk apart.</summary>
+    const float SpreadDistance = 2f;
+
     /// <summary>Frames between path searches while hunting.</summary>
     const int RepathFrames = 30;
 
@@ -70,11 +73,11 @@ public sealed class PlayerBot : Component
         for (var i = 0; i < players.Count && i < _lastMove.Length; i++)
         {
             var player = players[i];
-            if (IsAlive(player)) Drive(player, i);
+            if (IsAlive(player)) Drive(player, i, players);
         }
     }
 
-    void Drive(PlayerController player, int slot)
+    void Drive(PlayerController player, int slot, List<PlayerController> players)
     {
         var move = player._inputAxisMove;
         var aim = player._inputAxisAim;
@@ -118,13 +121,13 @@ public sealed class PlayerBot : Component
             }
         }
 
-        Vector2 wish;
-        if (threats.Flee.LengthSquared() > 1e-6f) wish = threats.Flee + EdgePush(at);
+        var wish = Spread(slot, at, players);
+        if (threats.Flee.LengthSquared() > 1e-6f) wish += threats.Flee + EdgePush(at);
         else if (threats.HasNearest && (threats.NearestSq > holdDistance * holdDistance || !InSight(finder, at, at + threats.Nearest)))
-            wish = Hunt(slot, at, at + threats.Nearest, finder);
+            wish += Hunt(slot, at, at + threats.Nearest, finder);
         else
         {
-            wish = EdgePush(at);
+            wish += EdgePush(at);
             _paths[slot].Clear();
         }
 
@@ -146,6 +149,24 @@ public sealed class PlayerBot : Component
         _lastMove[slot] = chosen;
         Set(move, chosen);
         Set(aim, threats.HasAim ? Vector2.Normalize(threats.Aim) : Vector2.Zero);
+    }
+
+    /// <summary>
+    /// A push away from the other players within <see cref="SpreadDistance"/>, so that two players driven alike do
+    /// not walk as one; from the very same spot player 1 goes left and player 2 right.
+    /// </summary>
+    static Vector2 Spread(int slot, Vector2 at, List<PlayerController> players)
+    {
+        var push = Vector2.Zero;
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (i == slot || !IsAlive(players[i]) || !players[i].IsAlive()) continue;
+            var d = at - Offset(players[i], Vector2.Zero);
+            var m = d.LengthSquared();
+            if (m >= SpreadDistance * SpreadDistance) continue;
+            push += m < 1e-6f ? new Vector2(slot == 0 ? -1 : 1, 0) : d * (0.5f / m);
+        }
+        return push;
     }
 
     static bool IsThreat(Zombie z) =>

@@ -131,6 +131,39 @@ public sealed class PlayerBotTests
         Assert.True(move.axisValue.X < -0.1f && move.axisValue.Y > 0.5f, $"expected a walk up and to the left of the corner; got {move.axisValue}");
     }
 
+    [Fact]
+    public void Two_players_on_one_spot_walk_apart_and_then_stand()
+    {
+        var host = GameHost.Start("Story_BotPair", SceneBuilder.Scene("Story_BotPair", b =>
+        {
+            b.Director();
+            for (var i = 0; i < 2; i++)
+            {
+                var index = (PLAYER_INDEX)i;
+                var move = b.World.Asset<JoystickValues>("Move" + i);
+                var aim = b.World.Asset<JoystickValues>("Aim" + i);
+                b.Object("Player" + i).Tag("Player").At(PlayerAt).With<PlayerController>(p =>
+                {
+                    p.playerIndex = index;
+                    p._inputAxisMove = move;
+                    p._inputAxisAim = aim;
+                });
+            }
+        }));
+        BotRun.Start(host.World);
+        var players = GameManager.instance!.players;
+
+        host.Step();
+        Near(new Vector2(-1, 0), players[0]._inputAxisMove!.axisValue);
+        Near(new Vector2(1, 0), players[1]._inputAxisMove!.axisValue);
+
+        // Moved apart by hand: at 3 units they are far enough and stand still.
+        players[1].Transform.Position = PlayerAt + new Vector3(3, 0, 0);
+        host.Step();
+        Assert.Equal(Vector2.Zero, players[0]._inputAxisMove!.axisValue);
+        Assert.Equal(Vector2.Zero, players[1]._inputAxisMove!.axisValue);
+    }
+
     [Theory]
     [InlineData(2f)] // fleeing
     [InlineData(9f)] // hunting along a path, searched again every half second
