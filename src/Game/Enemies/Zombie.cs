@@ -137,6 +137,9 @@ public sealed partial class Zombie : Component
     /// <summary>The glow of the exploding kind.</summary>
     public SpriteRenderer? glowOverlay;
 
+    /// <summary>An image relative to the content folder for <see cref="glowOverlay"/> when it has no sprite.</summary>
+    public string? glowImage;
+
     /// <summary>The zombie's transform, cached at creation.</summary>
     public Transform t = null!;
 
@@ -291,6 +294,7 @@ public sealed partial class Zombie : Component
         if (burningZombie is null && burningZombieSheet is { Length: > 0 } burning) burningZombie = LoadSheet(burning);
         _shadowRenderer = shadow?.GetComponent<SpriteRenderer>();
         if (_shadowRenderer is { Sprite: null } && shadowImage is { Length: > 0 } image) _shadowRenderer.Sprite = LoadSheet(image);
+        if (glowOverlay is { Sprite: null } && glowImage is { Length: > 0 } glow) glowOverlay.Sprite = LoadSheet(glow);
         _sheets = new Sprite?[zombie_tilesheets.Length];
     }
 
@@ -463,6 +467,7 @@ public sealed partial class Zombie : Component
     void ApplySpriteSize()
     {
         if (_shadowRenderer is not null) _shadowRenderer.Size = new Vector2(curr_scale.Z * 0.6f, curr_scale.Z * 0.3f);
+        if (glowOverlay is not null) glowOverlay.Size = new Vector2(curr_scale.Z, curr_scale.Z);
         if (_spriteRenderer?._renderer is { } renderer) renderer.Size = new Vector2(curr_scale.X, curr_scale.Y);
         if (_spriteRenderer is not null && _spriteRenderer.Transform != t)
             _spriteRenderer.Transform.LocalPosition = new Vector3(0, heightOffset * curr_scale.Z, 0);

@@ -6,7 +6,7 @@ using SkiaSharp;
 namespace DeadEras.ContentGen.Effects;
 
 /// <summary>
-/// Shadows, the aiming reticule, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
+/// Shadows, the exploding zombie's glow, the aiming reticule, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
 /// spawn portal. Things that point are drawn pointing right (+x), for the renderer to turn.
 /// </summary>
 public sealed class EffectArt : IContentProducer
@@ -17,6 +17,10 @@ public sealed class EffectArt : IContentProducer
     {
         output.AddImage("effects/shadow.png", SheetPainter.Picture(64, 32, canvas =>
             Soft.Oval(canvas, new SKRect(8, 6, 56, 26), new SKColor(0, 0, 0, 120), 4)));
+
+        // The exploding zombie's pulsing glow, drawn over the zombie.
+        output.AddImage("effects/glow.png", SheetPainter.Picture(64, 64, canvas =>
+            Soft.Glow(canvas, new SKPoint(32, 32), 31, Tone.Hex(0xFF8A30, 150), Tone.Hex(0xFF3010, 0), 0.2f)));
 
         // The aiming reticule: a ring with four ticks, dark-edged to read on any ground.
         output.AddImage("effects/reticule.png", SheetPainter.Picture(48, 48, canvas =>
