@@ -245,9 +245,9 @@ public sealed class HUD : Component
         // The pop-up lives on the HUD while it shows; the pool takes it back under itself at the level's end.
         go.Transform.SetParent(Transform, keepWorldPosition: false);
         var screen = camera.WorldToScreenPoint(new Vector2(worldPos.X, worldPos.Y));
-        var height = camera.OutputSize.Height;
+        var (width, height) = camera.OutputSize;
         var rotation = director!.isCOOP && owningPlayerIndex == 1 ? 180f : 0f;
-        popUp.Show(points, new Vector2(screen.X, height - screen.Y), rotation);
+        popUp.Show(points, new Vector2(screen.X, height - screen.Y), new Vector2(width, height), rotation);
     }
 
     /// <summary>Copies the level's planned zombies and kills from the level session.</summary>

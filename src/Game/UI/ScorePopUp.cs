@@ -22,7 +22,7 @@ public sealed class ScorePopUp : Component
     /// <summary>The label showing the points; the first label among the children when not set.</summary>
     public Label? text;
 
-    Vector2 _start;
+    Vector2 _start, _centre;
     float _age;
 
     /// <summary>Seconds since <see cref="Show"/>.</summary>
@@ -31,19 +31,27 @@ public sealed class ScorePopUp : Component
     /// <summary>Screen pixels from the bottom-left (y up) where the label started.</summary>
     public Vector2 StartPosition => _start;
 
-    /// <summary>Shows <paramref name="points"/> at <paramref name="screenPos"/> (pixels, y up), turned by <paramref name="rotation"/> degrees.</summary>
-    public void Show(int points, Vector2 screenPos, float rotation)
+    /// <summary>
+    /// Shows <paramref name="points"/> at <paramref name="screenPos"/> (pixels from the bottom-left of a screen of
+    /// <paramref name="screenSize"/>, y up), turned by <paramref name="rotation"/> degrees.
+    /// </summary>
+    public void Show(int points, Vector2 screenPos, Vector2 screenSize, float rotation)
     {
         text ??= GetComponentInChildren<Label>(includeInactive: true);
         _start = screenPos;
+        _centre = screenSize * 0.5f;
         _age = 0;
         GameObject.SetActive(true);
         if (text is null) return;
         text.Text = points.ToString(CultureInfo.InvariantCulture);
         text.Color = text.Color with { A = 1 };
         text.RectTransform.Rotation = rotation;
-        text.RectTransform.ScreenPosition = screenPos;
+        Place(screenPos);
     }
+
+    // The label is anchored at the middle of the pop-up's own canvas, which covers the screen unscaled. Placed from
+    // that rather than from the last layout, which a clone lent out for the first time has not had yet.
+    void Place(Vector2 screenPos) => text!.RectTransform.AnchoredPosition = screenPos - _centre;
 
     protected override void OnFrame(in FrameTime time)
     {
@@ -63,7 +71,7 @@ public sealed class ScorePopUp : Component
         var f = _age / lifetime;
         // Upwards as the player reading it sees it: a label turned half a turn rises towards the screen's bottom.
         var up = MathF.Abs(text.RectTransform.Rotation - 180f) < 1f ? -1f : 1f;
-        text.RectTransform.ScreenPosition = _start + new Vector2(0, up * rise * f);
+        Place(_start + new Vector2(0, up * rise * f));
         text.Color = text.Color with { A = 1 - f * f };
     }
 }

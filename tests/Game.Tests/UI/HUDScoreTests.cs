@@ -56,6 +56,14 @@ public sealed class HUDScoreTests
         var popUp = Assert.Single(ShownPopUps(host));
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.text!.Text);
         Assert.Same(hud.Transform, popUp.Transform.Parent);
+        // Where the kill happened from the first frame it is drawn, also for a clone lent out for the first time.
+        var camera = GameManager.instance!.GetCamera()!;
+        var screen = camera.WorldToScreenPoint(new Vector2(14, -9));
+        Assert.Equal(new Vector2(screen.X, camera.OutputSize.Height - screen.Y), popUp.StartPosition);
+        host.Step();
+        var at = popUp.text.RectTransform.ScreenPosition;
+        Assert.Equal(popUp.StartPosition.X, at.X, 0.01f);
+        Assert.InRange(at.Y, popUp.StartPosition.Y, popUp.StartPosition.Y + popUp.rise);
     }
 
     [Fact]
