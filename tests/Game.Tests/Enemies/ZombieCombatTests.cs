@@ -235,6 +235,26 @@ public sealed class ZombieCombatTests
     }
 
     [Fact]
+    public void A_kill_by_player_2_goes_to_player_2_s_hud()
+    {
+        var (crowd, z) = Fighting();
+        var director = GameManager.instance!;
+        var go = crowd.World.CreateObject("HUD2");
+        go.SetActive(false);
+        var second = go.AddComponent<HUD>();
+        second.owningPlayerIndex = 1;
+        second.sessionScore = director.sessionScoreP2;
+        go.SetActive(true);
+        var (first, other) = (Hud.sessionScore!.value, second.sessionScore!.value);
+
+        z.Damage(1000, DamageType.PHYSICAL, crowd.Player.GameObject, 1);
+        StepUntilInactive(crowd, z);
+
+        Assert.Equal(first, Hud.sessionScore.value);
+        Assert.Equal(other + z.maxHealth / 10 * 10 / 20, second.sessionScore.value);
+    }
+
+    [Fact]
     public void A_cinematic_zombie_counts_for_the_lifetime_statistics_but_not_for_the_session()
     {
         var (crowd, z) = Fighting();
