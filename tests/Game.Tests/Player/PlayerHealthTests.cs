@@ -379,13 +379,19 @@ public sealed class PlayerHealthTests
     public void Hits_flashes_overlays_regeneration_and_the_blink_allocate_nothing_in_steady_frames()
     {
         var (host, player, _) = StoryPlay();
-        player._invincible = 3000;
-        host.Step(60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        // The same run twice: the first pays for first-use set-up (lazy look-ups, cached delegates) on every path.
+        var before = 0L;
+        for (var round = 0; round < 2; round++)
         {
-            if (i % 90 == 0) player.Damage(0.05f, Utilities.DamageType.PHYSICAL, null, 0);
-            host.Step();
+            player._invincible = 3000;
+            player._health = player._maxHealth;
+            host.Step(60);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 600; i++)
+            {
+                if (i % 90 == 0) player.Damage(0.05f, Utilities.DamageType.PHYSICAL, null, 0);
+                host.Step();
+            }
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(player.IsAlive() && player._health < 1);
