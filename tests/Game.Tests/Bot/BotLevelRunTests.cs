@@ -45,4 +45,29 @@ public sealed class BotLevelRunTests(ITestOutputHelper output)
         Assert.Equal(coop ? 2 : 1, GameManager.instance!.players.Count);
         Assert.All(moved[..GameManager.instance.players.Count], m => Assert.True(m > 0, "Each player is walked by the bot."));
     }
+
+    [Fact]
+    public void A_bot_that_neither_flees_nor_shoots_loses_its_lives_and_the_run_ends_in_game_over()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var run = BotRun.Start(host.World);
+        run.Bot.fleeRadius = 0;
+        run.Bot.aimRange = 0;
+        run.Bot.holdDistance = float.PositiveInfinity;
+
+        var frames = 0;
+        while (!run.Watch() && frames < FrameCap)
+        {
+            host.Step();
+            frames++;
+        }
+        run.StopAtCap();
+        var summary = run.Summary(0);
+        output.WriteLine(summary);
+
+        Assert.Equal(BotRunEnd.GameOver, run.End);
+        Assert.Equal(GAMESTATE.GAME_OVER, run.State);
+        Assert.Equal(0, run.Kills);
+        Assert.True(run.Deaths >= 1, summary);
+    }
 }
