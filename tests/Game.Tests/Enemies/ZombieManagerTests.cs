@@ -49,6 +49,22 @@ public sealed class ZombieManagerTests
     }
 
     [Fact]
+    public void Nothing_moves_while_the_game_is_paused()
+    {
+        var crowd = Crowd.Start(new Vector3(10.5f, -3.5f, 0));
+        var a = crowd.Spawn(Crowd.Normie, new Vector3(6.5f, -3.5f, 0));
+        var b = crowd.Spawn(Crowd.Normie, new Vector3(6.5f, -3.5f, 0));
+        crowd.PastSpawn();
+        Crowd.Place(a, 6.5f, -3.5f);
+        Crowd.Place(b, 6.7f, -3.5f); // overlapping: the separation pass would part them
+        GameManager.instance!.PauseGame(true);
+        crowd.Host.Step(10);
+
+        Assert.Equal(new Vector3(6.5f, -3.5f, 0), a.Transform.Position);
+        Assert.Equal(new Vector3(6.7f, -3.5f, 0), b.Transform.Position);
+    }
+
+    [Fact]
     public void Zombies_exactly_one_radius_apart_are_not_pushed()
     {
         var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
