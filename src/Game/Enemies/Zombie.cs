@@ -389,7 +389,8 @@ public sealed partial class Zombie : Component
         }
         else
         {
-            speed = ZOMBIE_SPEED_MIN + random.Range(0f, ZOMBIE_SPEED_MAX - ZOMBIE_SPEED_MIN);
+            // Design units like every other speed: taken as world units it would be 30 to 60 tiles a second.
+            speed = Utilities.T2W(ZOMBIE_SPEED_MIN + random.Range(0f, ZOMBIE_SPEED_MAX - ZOMBIE_SPEED_MIN));
             health = maxHealth = 1;
             angleDeviate = 15 * (random.Range(0, 2) == 0 ? -1 : 1);
             angleDeviateTimeSpeed = 50;

@@ -73,6 +73,23 @@ public sealed class ZombieTests
         }
     }
 
+    [Fact]
+    public void Spawning_without_stats_gives_a_one_hit_zombie_at_walking_speed_where_it_stands()
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var z = ObjectPoolNew.Instance!.GetPooledObject("Zombie")!.GetComponent<Zombie>()!;
+        z.zm = crowd.Manager;
+        crowd.Manager.activeZombies.Add(z);
+        z.Transform.Position = OpenGround;
+        z.SpawnZombie(null);
+
+        Assert.Equal(OpenGround, z.Transform.Position);
+        Assert.Equal(1, z.health);
+        Assert.InRange(z.GetSpeed(), T2W(30), T2W(60));
+        Assert.Equal(15, MathF.Abs(z.angleDeviate));
+        Assert.Equal(ZOMBIE_STATE.Z_SPAWN, z.state);
+    }
+
     public static TheoryData<string[], float, float, float, float> Placements => new()
     {
         // grid rows from the top, then the expected x and y ranges for a spawn point at (2.5, -2.5)
