@@ -105,6 +105,7 @@ try
     }
     world.LoadSceneNow(options.Scene);
     var bot = options.Bot ? BotRun.Start(world) : null;
+    if (inputScript is not null) BotRun.SkipStoryIntro();
     if (options.Headless)
     {
         if (bot is not null) HeadlessRun.RunBot(world, bot, options.Frames ?? AppOptions.DefaultBotFrames, Console.Out);

@@ -65,15 +65,24 @@ public sealed class BotRun
     public GAMESTATE State { get; private set; }
 
     /// <summary>
-    /// Adds the bot on an object of its own that survives scene loads, to the world's loaded scene. A story level
-    /// still in its intro skips it, as a retried level does, so that the bot starts with the first wave.
+    /// Adds the bot on an object of its own that survives scene loads, to the world's loaded scene, which starts at
+    /// play (<see cref="SkipStoryIntro"/>).
     /// </summary>
     public static BotRun Start(World world)
     {
-        if (GameManager.instance is { hordeMode: false } director && director.IsStateEqualTo(GAMESTATE.INTRO)) director.skipIntro = true;
+        SkipStoryIntro();
         var holder = world.CreateObject("PlayerBot");
         holder.KeepAcrossLoads();
         return new BotRun(world, holder.AddComponent<PlayerBot>());
+    }
+
+    /// <summary>
+    /// A story level still in its intro skips it on the next frame, as a retried level does, so that a scripted or
+    /// bot run starts with the first wave.
+    /// </summary>
+    public static void SkipStoryIntro()
+    {
+        if (GameManager.instance is { hordeMode: false } director && director.IsStateEqualTo(GAMESTATE.INTRO)) director.skipIntro = true;
     }
 
     /// <summary>Looks at the world after a frame; true once the level is over (and <see cref="End"/> says how).</summary>
