@@ -12,8 +12,9 @@ namespace DeadEras.Game.Bot;
 /// <summary>
 /// Plays every registered player by a simple rule, writing their move and aim sticks each frame. With zombies
 /// close by it walks away from them (and from the map's edges); with none close it walks along a path over the
-/// tile grid towards the nearest one until that one is near and in sight. Of a ring of directions it takes the
-/// one that best follows that wish without running into a solid cell. It aims at the nearest zombie in range,
+/// tile grid towards the nearest one until that one is near and in sight; two players also keep a little apart.
+/// Of a ring of directions it takes the one that best follows that wish without running into a solid cell, and
+/// drops for a second a direction that got the player nowhere. It aims at the nearest zombie in range,
 /// preferring one in sight, which fires. Runs after the on-screen sticks and the device bridge and before the
 /// players read their sticks, so its values are the ones played; it leaves the sticks' pointer flag alone, so the
 /// on-screen sticks stay at rest.
