@@ -141,6 +141,33 @@ public sealed class ZombieManagerTests
     }
 
     [Fact]
+    public void Each_of_two_close_players_pushes_with_its_own_size()
+    {
+        var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
+        var director = GameManager.instance!;
+        director.SpawnSecondPlayer();
+        crowd.Host.Step();
+        var second = director.GetAPlayer(1)!;
+        Crowd.Quiet(second);
+        second._godMode = true;
+        var z = crowd.Spawn(Crowd.Normie, new Vector3(8.5f, -3.5f, 0));
+        crowd.PastSpawn();
+        z.speed = 0;
+        var at = new Vector3(8.5f, -3.5f, 0);
+        Crowd.Place(z, at.X, at.Y);
+        crowd.Player.curr_scale = new Vector3(2, 2, 2);
+        second.curr_scale = new Vector3(3, 3, 3);
+        crowd.Player.Transform.Position = at with { X = at.X - 0.5f }; // pushes right
+        second.Transform.Position = at with { X = at.X + 0.6f };     // pushes left, harder: it is bigger
+        crowd.Host.Step();
+
+        var k = (1f / 60) * 10;
+        var fromFirst = 2 * k * (0.3f * (2 + z.curr_scale.X) - 0.5f);
+        var fromSecond = 2 * k * (0.3f * (3 + z.curr_scale.X) - 0.6f);
+        Assert.Equal(fromFirst - fromSecond, z.Transform.Position.X - at.X, 1e-4f);
+    }
+
+    [Fact]
     public void The_bucketed_pass_gives_the_pushes_of_the_all_pairs_order()
     {
         var crowd = Crowd.Start(new Vector3(24.5f, -15.5f, 0));
