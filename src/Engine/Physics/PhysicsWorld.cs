@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IWorldSystem
     readonly HashSet<ContactPair> _previousSet = [];
     int[] _stamps = new int[64];
     int[] _hits = new int[64];
+    long[] _pairs = new long[64];
     int _stamp;
     long _syncedFrame = -1;
     bool _dirty = true;
@@ -241,21 +242,25 @@ public sealed class PhysicsWorld : IWorldSystem
     {
         SyncTransforms();
         Swap();
+        // Only pairs with a trigger in them make contacts, so the scan starts from the triggers alone: a crowd of
+        // solid colliders costs nothing here. Pairs are keyed (earlier index, later index) and sorted, so contacts
+        // come in the list's order whichever side found them.
+        var pairs = 0;
         for (var i = 0; i < _colliders.Count; i++)
         {
+            if (!_colliders[i].IsTrigger) continue;
             var stamp = NextStamp();
             _stamps[i] = stamp;
             var shape = _colliders[i].Shape;
-            var count = 0;
             if (_grid.QueryRange(shape.Min, shape.Max, out var x0, out var y0, out var x1, out var y1))
                 for (var y = y0; y <= y1; y++)
                     for (var x = x0; x <= x1; x++)
-                        foreach (var j in _grid.Cell(x, y)) Contact(i, j, stamp, ref count);
-            foreach (var j in _grid.Oversized) Contact(i, j, stamp, ref count);
-            var partners = _hits.AsSpan(0, count);
-            partners.Sort();
-            foreach (var j in partners) AddContact(_colliders[i], _colliders[j]);
+                        foreach (var j in _grid.Cell(x, y)) Contact(i, j, stamp, ref pairs);
+            foreach (var j in _grid.Oversized) Contact(i, j, stamp, ref pairs);
         }
+        var found = _pairs.AsSpan(0, pairs);
+        found.Sort();
+        foreach (var key in found) AddContact(_colliders[(int)(key >> 32)], _colliders[(int)(key & 0xFFFFFFFF)]);
 
         foreach (var pair in _previousContacts)
         {
@@ -281,16 +286,18 @@ public sealed class PhysicsWorld : IWorldSystem
         _contactSet.Clear();
     }
 
-    // Pairs are visited from their earlier collider only (j > i), so each contact is found once, in a stable order.
+    // Trigger i meets collider j; a pair of two triggers is taken from its earlier one only, so each is found once.
     void Contact(int i, int j, int stamp, ref int count)
     {
-        if (j <= i || _stamps[j] == stamp) return;
+        if (j == i || _stamps[j] == stamp) return;
         _stamps[j] = stamp;
         var a = _colliders[i];
         var b = _colliders[j];
-        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (b.IsTrigger && j < i) return;
         if (ReferenceEquals(a.GameObject, b.GameObject)) return;
-        if (a.Shape.Overlaps(b.Shape)) _hits[count++] = j;
+        if (!a.Shape.Overlaps(b.Shape)) return;
+        if (count == _pairs.Length) Array.Resize(ref _pairs, _pairs.Length * 2);
+        _pairs[count++] = i < j ? ((long)i << 32) | (uint)j : ((long)j << 32) | (uint)i;
     }
 
     void AddContact(Collider a, Collider b)

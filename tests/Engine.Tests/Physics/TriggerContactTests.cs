@@ -80,6 +80,18 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
+    public void A_solid_collider_listed_before_the_triggers_still_meets_them_in_list_order()
+    {
+        var world = TestWorld.Create();
+        var lines = new List<string>();
+        Make(world, "s", Vector2.Zero, trigger: false, lines);
+        Make(world, "t1", new Vector2(0.3f, 0), trigger: true, lines);
+        Make(world, "t2", new Vector2(-0.3f, 0), trigger: true, lines);
+        world.Step();
+        Assert.Equal(["1 s enter t1", "1 t1 enter s", "1 s enter t2", "1 t2 enter s", "1 t1 enter t2", "1 t2 enter t1"], lines);
+    }
+
+    [Fact]
     public void Two_triggers_touch_but_two_solid_colliders_do_not()
     {
         var world = TestWorld.Create();
