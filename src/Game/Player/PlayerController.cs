@@ -433,23 +433,10 @@ public sealed partial class PlayerController : Component
         var position = t.Position;
         var desired = new Vector3(position.X + step * m_vel.X, position.Y + step * m_vel.Y, 0);
         var size = curr_scale.X * 0.4f * dwane_collision_size_multi;
-        var x = desired.X;
-        var y = desired.Y;
-        var n = MapManager.MoveInTilemapBroadphase(position, desired, size, collisionArray);
-        if (n >= 1)
-        {
-            if (MapManager.MoveInTilemapNarrow(position, new Vector3(desired.X, position.Y, 0), size, out var cp, out var cn, out _, collisionArray, n))
-            {
-                m_vel.X = 0;
-                x = cp.X + cn.X * (1f / 128);
-            }
-            if (MapManager.MoveInTilemapNarrow(new Vector3(x, position.Y, 0), new Vector3(x, desired.Y, 0), size, out cp, out cn, out _, collisionArray, n))
-            {
-                m_vel.Y = 0;
-                y = cp.Y + cn.Y * (1f / 128);
-            }
-        }
-        t.Position = new Vector3(x, y, 0);
+        var moved = MapManager.MoveWithTileCollision(position, desired, size, collisionArray, out var hitX, out var hitY);
+        if (hitX) m_vel.X = 0;
+        if (hitY) m_vel.Y = 0;
+        t.Position = new Vector3(moved, 0);
     }
 
     void IdleAndRun()
