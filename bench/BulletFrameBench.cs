@@ -25,12 +25,7 @@ public class BulletFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Start("Story1-1", seed: 1, new HeadlessOptions
-        {
-            MountContent = true,
-            TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
-        });
-        _host.Step(); // the pool fills at its first frame
+        _host = StoryBench.Start();
         var pool = ObjectPoolNew.Instance ?? throw new InvalidOperationException("Story1-1 has no object pool.");
         for (var i = 0; i < Bullets; i++)
         {

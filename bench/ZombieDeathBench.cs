@@ -26,17 +26,8 @@ public class ZombieDeathBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = HeadlessHost.Start("Story1-1", seed: 1, new HeadlessOptions
-        {
-            MountContent = true,
-            TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
-        });
-        _host.Step(); // the pool fills at its first frame
-        var director = GameManager.instance ?? throw new InvalidOperationException("Story1-1 has no director.");
-        director.DialogueIntroEnd();
-        var spawners = new List<WaveSpawner>();
-        _host.World.FindAll(spawners);
-        foreach (var spawner in spawners) spawner.Enabled = false; // the bench places every zombie itself
+        _host = StoryBench.Start();
+        var director = StoryBench.PlayWithoutWaves(_host);
         var player = director.GetPlayer()?[0] ?? throw new InvalidOperationException("Story1-1 has no player.");
         player._godMode = true;
         player.Transform.Position = new Vector3(24.5f, -15.5f, 0);

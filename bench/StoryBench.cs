@@ -1,0 +1,31 @@
+using DeadEras.Engine.Hosting;
+using DeadEras.Game.Flow;
+
+namespace DeadEras.Bench;
+
+/// <summary>The "Story1-1" level as the game benchmarks load it.</summary>
+internal static class StoryBench
+{
+    /// <summary>The level with the game's assemblies, stepped once so that its pools are filled.</summary>
+    public static HeadlessHost Start()
+    {
+        var host = HeadlessHost.Start("Story1-1", seed: 1, new HeadlessOptions
+        {
+            MountContent = true,
+            TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
+        });
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Play begins with the level's waves shut, for a benchmark that places every zombie itself.</summary>
+    public static GameManager PlayWithoutWaves(HeadlessHost host)
+    {
+        var director = GameManager.instance ?? throw new InvalidOperationException("Story1-1 has no director.");
+        director.DialogueIntroEnd();
+        var spawners = new List<WaveSpawner>();
+        host.World.FindAll(spawners);
+        foreach (var spawner in spawners) spawner.Enabled = false;
+        return director;
+    }
+}
