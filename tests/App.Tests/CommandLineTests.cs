@@ -13,7 +13,7 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^Headless run of scene 'Demo': 60 frames, 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.Matches(new Regex(@"^Headless run of scene 'Story1-1': 60 frames, 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
         Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
         Assert.Matches(new Regex(@"Local services listening on http://127\.0\.0\.1:\d+\."), run.Stderr);
     }

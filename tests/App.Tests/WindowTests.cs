@@ -22,7 +22,7 @@ public sealed class WindowTests
         using var data = new TempFolder();
         var shot = data.File("shot.png");
 
-        var run = await AppProcess.RunAsync("--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
+        var run = await AppProcess.RunAsync("--scene", "Demo", "--frames", "120", "--screenshot", shot, "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.True(File.Exists(shot), $"No screenshot was written.\n{run.Describe()}");
