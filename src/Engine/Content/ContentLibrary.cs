@@ -27,6 +27,8 @@ public sealed class ContentLibrary
     readonly Dictionary<string, ObjectDocument> _templateDocuments = new(StringComparer.Ordinal);
     readonly Dictionary<string, AssetDocument> _assetDocuments = new(StringComparer.Ordinal);
     readonly Dictionary<string, GameObject> _prototypes = new(StringComparer.Ordinal);
+    readonly HashSet<string> _templatesBeingRead = new(StringComparer.Ordinal);
+    readonly HashSet<string> _templatesBeingMade = new(StringComparer.Ordinal);
     readonly Dictionary<string, Audio.AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Lock _documentsGate = new();
 
@@ -146,6 +148,10 @@ public sealed class ContentLibrary
         if (!_templates.TryGetPath(name, out _)) throw new ContentException($"No template is named '{name}' (templates/**/{name}.json in {Root}).");
         var document = TemplateDocument(name);
         CheckUses(document.Uses);
+        // A template copied into another is made whole first; one that is needed again before its root exists
+        // (a copy whose fields lead back to the template copying it) has nothing to hand out yet.
+        if (!_templatesBeingMade.Add(name))
+            throw new ContentException($"{document.File}: template '{name}' is needed while it is being made: a template it copies refers back to it.");
         try
         {
             // The root is kept before fields are set, so a template that refers back to this one gets this prototype.
@@ -155,6 +161,10 @@ public sealed class ContentLibrary
         {
             _prototypes.Remove(name); // never hand out a half-made prototype
             throw;
+        }
+        finally
+        {
+            _templatesBeingMade.Remove(name);
         }
         return _prototypes[name];
     }
@@ -229,12 +239,23 @@ public sealed class ContentLibrary
     Type[] TemplateRootTypes(string name, ContentLocation where)
     {
         if (!_templates.TryGetPath(name, out _)) throw where.Error($"no template is named '{name}' (templates/**/{name}.json)");
+        if (_templatesBeingRead.Contains(name)) throw where.Error($"template '{name}' is copied inside itself (templates that copy each other make no end)");
         var template = UsedDocument(new ContentUse(IsTemplate: true, name, null, where), TemplateDocument);
         return Array.ConvertAll(template.Objects[template.Root].Components, c => c.Type);
     }
 
-    ObjectDocument TemplateDocument(string name) => Document(_templateDocuments, _templates, name, "template",
-        (json, file) => ObjectDocumentReader.Read(json, file, templateName: name, _types, World.Layers));
+    ObjectDocument TemplateDocument(string name) => Document(_templateDocuments, _templates, name, "template", (json, file) =>
+    {
+        _templatesBeingRead.Add(name);
+        try
+        {
+            return ObjectDocumentReader.Read(json, file, templateName: name, _types, World.Layers, TemplateRootTypes);
+        }
+        finally
+        {
+            _templatesBeingRead.Remove(name);
+        }
+    });
 
     AssetDocument AssetDocument(string name) => Document(_assetDocuments, _assets, name, "shared asset",
         (json, file) => Content.AssetDocument.Read(json, file, name, _types));

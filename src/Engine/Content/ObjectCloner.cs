@@ -12,20 +12,22 @@ namespace DeadEras.Engine.Content;
 /// </summary>
 internal static class ObjectCloner
 {
-    public static GameObject Clone(GameObject original, World world)
+    /// <summary>Copies <paramref name="original"/> as live objects, or as template objects (never stepped) when <paramref name="asTemplate"/>.</summary>
+    public static GameObject Clone(GameObject original, World world, bool asTemplate = false)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
-        var copy = CopyTree(original, null, world, map, pairs);
+        var copy = CopyTree(original, null, world, asTemplate, map, pairs);
         foreach (var (from, to) in pairs)
             foreach (var member in TypeSchema.For(from.GetType()).Members)
                 member.Set(to, CopyValue(member.Get(from), map));
         return copy;
     }
 
-    static GameObject CopyTree(GameObject from, GameObject? parent, World world, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static GameObject CopyTree(GameObject from, GameObject? parent, World world, bool asTemplate, Dictionary<object, object> map,
+        List<(Component, Component)> pairs)
     {
-        var to = world.CreateObject(from.Name, parent?.Transform);
+        var to = asTemplate ? world.CreateTemplateObject(from.Name, parent?.Transform) : world.CreateObject(from.Name, parent?.Transform);
         map[from] = to;
         map[from.Transform] = to.Transform;
         to.Tag = from.Tag;
@@ -44,7 +46,7 @@ internal static class ObjectCloner
             map[c] = made;
             pairs.Add((c, made));
         }
-        foreach (var child in from.Transform.Children) CopyTree(child.GameObject, to, world, map, pairs);
+        foreach (var child in from.Transform.Children) CopyTree(child.GameObject, to, world, asTemplate, map, pairs);
         return to;
     }
 

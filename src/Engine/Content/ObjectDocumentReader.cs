@@ -17,7 +17,7 @@ internal static class ObjectDocumentReader
 
     /// <summary>
     /// Reads a scene, or a template when <paramref name="templateName"/> is given (which must then have exactly one
-    /// root). A scene object may be a copy of a template (<c>"template": "Name"</c>); <paramref name="templateRootTypes"/>
+    /// root). An object may be a copy of a template (<c>"template": "Name"</c>); <paramref name="templateRootTypes"/>
     /// gives the component types on a template's root, so that references and overrides can be checked.
     /// </summary>
     public static ObjectDocument Read(JsonElement json, string file, string? templateName, ContentTypeRegistry types, LayerTable layers,
@@ -60,8 +60,7 @@ internal static class ObjectDocumentReader
                 continue;
             }
             if (template.Length == 0) throw at.WithField("template").Error("expected a template name");
-            if (templateName is not null || templateRootTypes is null)
-                throw at.WithField("template").Error("only a scene's objects can be copies of a template");
+            if (templateRootTypes is null) throw at.WithField("template").Error("copies of templates are not read here");
             // The copy's root has the template's components, then those of this entry that the root lacks; an entry
             // whose type the root already has sets fields of the root's first component of that type.
             var all = templateRootTypes(template, at.WithField("template")).ToList();

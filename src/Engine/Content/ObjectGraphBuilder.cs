@@ -23,7 +23,7 @@ internal static class ObjectGraphBuilder
             var d = definitions[i];
             if (d.Template is { } template)
             {
-                (objects[i], components[i]) = Place(d, template, world, library);
+                (objects[i], components[i]) = Place(d, template, world, library, asTemplate);
                 continue;
             }
             var go = asTemplate ? world.CreateTemplateObject(d.Name) : world.CreateObject(d.Name);
@@ -63,12 +63,14 @@ internal static class ObjectGraphBuilder
     }
 
     /// <summary>
-    /// A scene object that copies a template: the copy (with the template's children) takes the keys the file gave
+    /// An object that copies a template (a prototype itself inside a template): the copy, with the template's
+    /// children, takes the keys the file gave
     /// and keeps the template's values for the others; components the template's root lacks are added.
     /// </summary>
-    static (GameObject, Component[]) Place(ObjectDefinition d, string template, World world, ContentLibrary library)
+    static (GameObject, Component[]) Place(ObjectDefinition d, string template, World world, ContentLibrary library, bool asTemplate)
     {
-        var copy = world.Instantiate(library.Template(template));
+        var prototype = library.Template(template);
+        var copy = asTemplate ? ObjectCloner.Clone(prototype, world, asTemplate: true) : world.Instantiate(prototype);
         copy.Name = d.Name;
         if (d.Given.HasFlag(GivenKeys.Tag)) copy.Tag = d.Tag;
         if (d.Given.HasFlag(GivenKeys.Layer)) copy.Layer = d.Layer;

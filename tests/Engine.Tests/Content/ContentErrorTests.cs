@@ -42,7 +42,7 @@ public sealed class ContentErrorTests
         { "UnknownLayer", ["object 'Player' (#0)", "field 'layer'", "Default", "got \"Nope\""] },
         { "PlacedMissing", ["object 'Ghost' (#1)", "field 'template'", "no template is named 'Nope'"] },
         { "ChildOfPlain", ["object 'Player' (#1)", "field 'Target'", "object 'plain' is not one"] },
-        { "PlacedNested", ["templates/PlacesAnother.json", "object 'Nested' (#0)", "only a scene's objects can be copies of a template", "used by scenes/PlacedNested.json"] },
+        { "PlacedNested", ["templates/LoopB.json", "object 'Inner' (#1)", "template 'LoopA' is copied inside itself", "used by scenes/PlacedNested.json"] },
     };
 
     [Theory, MemberData(nameof(Cases))]
@@ -68,8 +68,9 @@ public sealed class ContentErrorTests
 
         var problems = content.ValidateAll();
 
-        // Only a refused setter value and a path under a template's copy show no sooner than the build.
-        foreach (var scene in content.SceneNames.Where(s => s is not ("RefusedValue" or "MissingChild")))
+        // Only a refused setter value, a path under a template's copy and a copy that leads back to its template
+        // show no sooner than the build.
+        foreach (var scene in content.SceneNames.Where(s => s is not ("RefusedValue" or "MissingChild" or "CopyLoop")))
             Assert.Contains(problems, p => p.Contains($"scenes/{scene}.json", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("templates/TwoRoots.json: ", StringComparison.Ordinal));
         Assert.Contains(problems, p => p.StartsWith("assets/BadAsset.json: ", StringComparison.Ordinal));

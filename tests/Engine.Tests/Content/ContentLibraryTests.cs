@@ -12,7 +12,7 @@ public sealed class ContentLibraryTests
 
         Assert.Equal(["First", "Second", "Hierarchy", "Values", "Same"], world.Scenes.BuildList);
         Assert.All(content.SceneNames, name => Assert.True(world.Scenes.HasScene(name)));
-        Assert.Equal(["A", "B", "Bullet", "Gun"], content.TemplateNames);
+        Assert.Equal(["A", "B", "Bullet", "FastBullet", "Gun"], content.TemplateNames);
         Assert.Equal(["PlayerTuning", "Score"], content.AssetNames);
         Assert.Empty(content.ValidateAll());
 

@@ -92,4 +92,36 @@ public sealed class TemplateTests
         Assert.Contains("scenes/MissingChild.json: object 'Player' (#1), component ChaseMover, field 'Target'", e.Message);
         Assert.Contains("'Plain' has no child at 'Nope'", e.Message);
     }
+
+    [Fact]
+    public void A_template_can_be_a_copy_of_another_with_its_own_values()
+    {
+        var world = ContentFixtures.Mount("Good", out var content);
+
+        var fast = content.Template("FastBullet");
+        var mover = fast.GetComponent<ChaseMover>()!;
+        Assert.True(fast.IsTemplate);
+        Assert.Equal("FastBullet", fast.Name);
+        Assert.Equal(30, mover.Speed);
+        Assert.False(mover.WasCreated);
+        var trail = fast.Transform.Children.Single().GameObject;
+        Assert.True(trail.IsTemplate);
+        Assert.Same(trail, mover.Target);
+        Assert.Equal(12, content.Template("Bullet").GetComponent<ChaseMover>()!.Speed);
+        Assert.Null(world.FindFirst<ChaseMover>(includeInactive: true));
+
+        var copy = world.Instantiate(fast);
+        Assert.Equal(30, copy.GetComponent<ChaseMover>()!.Speed);
+        Assert.Same(copy.Transform.Children[0].GameObject, copy.GetComponent<ChaseMover>()!.Target);
+    }
+
+    [Fact]
+    public void A_copied_template_whose_fields_lead_back_to_the_copying_one_is_refused_not_recursed()
+    {
+        var world = ContentFixtures.Mount("Broken", out _);
+
+        var e = Assert.Throws<ContentException>(() => world.LoadSceneNow("CopyLoop"));
+
+        Assert.Contains("template 'CopiesBack' is needed while it is being made", e.Message);
+    }
 }
