@@ -51,8 +51,9 @@ internal sealed class BroadphaseGrid
         _columns = Count(extent.X);
         _rows = Count(extent.Y);
         var cells = _columns * _rows;
-        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
-        if (_cellFill.Length < cells) _cellFill = new int[cells];
+        // Grown by doubling, so colliders spreading out a little each frame do not reallocate each frame.
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_cellFill.Length < cells) _cellFill = new int[Math.Max(cells, _cellFill.Length * 2)];
         Array.Clear(_cellStart, 0, cells + 1);
 
         var total = 0;
