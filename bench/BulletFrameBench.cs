@@ -2,8 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeadEras.Engine;
 using DeadEras.Engine.Hosting;
-using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Bench;
 

@@ -4,6 +4,8 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Bench;
 

@@ -3,7 +3,8 @@ using BenchmarkDotNet.Attributes;
 using DeadEras.Engine;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Tilemaps;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Bench;
 

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Navigation;
 using DeadEras.Engine.Tilemaps;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Bench;
 

@@ -1,5 +1,6 @@
 using DeadEras.Engine.Hosting;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Bench;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Bench;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App;
 

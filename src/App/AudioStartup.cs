@@ -1,6 +1,7 @@
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Desktop;
 using DeadEras.Engine.Log;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using DeadEras.Engine.Input;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App;
 

@@ -9,6 +9,8 @@ using DeadEras.Engine.Platform;
 using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Bot;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Progress.Save;
 
 AppOptions options;
 InputScript? inputScript;

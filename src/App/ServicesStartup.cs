@@ -2,6 +2,7 @@ using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Platform.Http;
 using DeadEras.Services;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App;
 

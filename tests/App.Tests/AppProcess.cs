@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App.Tests;
 

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using DeadEras.Game.Flow.Map;
 
 namespace DeadEras.App.Tests;
 

@@ -3,6 +3,7 @@ using DeadEras.Engine;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Rendering;
+using DeadEras.Game.Flow;
 
 namespace DeadEras.App.Tests;
 

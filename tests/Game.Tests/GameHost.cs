@@ -9,6 +9,8 @@ using DeadEras.Engine.Platform;
 using DeadEras.Engine.Scenes;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 // The game's run-wide instances are static: one world at a time, so test classes do not run in parallel.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,5 +1,5 @@
-using DeadEras.Game.Progress;
 using DeadEras.SaveTorture;
+using DeadEras.Game.Progress.Save;
 
 // Writes save after save into the file given, each holding a count one higher than the last and a body that
 // depends on the count, and prints each count once its save is written. The parent kills it at a random moment

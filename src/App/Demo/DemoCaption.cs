@@ -1,5 +1,5 @@
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Cinematics;
 
 namespace DeadEras.App.Demo;
 

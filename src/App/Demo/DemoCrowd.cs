@@ -3,6 +3,9 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App.Demo;
 

@@ -1,7 +1,7 @@
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.App.Demo;
 

@@ -2,6 +2,7 @@ using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.App.Demo;
 

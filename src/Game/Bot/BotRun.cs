@@ -2,6 +2,8 @@ using System.Globalization;
 using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Bot;
 

@@ -5,7 +5,9 @@ using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
-using DeadEras.Game.Progress;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Bot;
 

@@ -2,8 +2,9 @@ using DeadEras.Engine.Objects;
 using System.Numerics;
 using DeadEras.Engine.Particles;
 using DeadEras.Engine.Rendering;
-using DeadEras.Game.Flow;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Enemies;
 

@@ -7,6 +7,8 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Enemies;
 

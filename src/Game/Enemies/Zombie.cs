@@ -8,6 +8,9 @@ using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Enemies;
 

@@ -5,6 +5,9 @@ using DeadEras.Engine.Tilemaps;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Enemies;
 

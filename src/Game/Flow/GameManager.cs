@@ -12,6 +12,14 @@ using DeadEras.Game.Player;
 using DeadEras.Game.Progress;
 using DeadEras.Game.Sound;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Flow.Cinematics;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Flow;
 

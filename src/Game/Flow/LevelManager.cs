@@ -5,6 +5,9 @@ using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Flow;
 

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using DeadEras.Engine.Time;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Player;
 

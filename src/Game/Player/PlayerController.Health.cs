@@ -5,6 +5,9 @@ using DeadEras.Engine.Objects;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Player;
 

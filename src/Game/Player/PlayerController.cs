@@ -9,9 +9,12 @@ using DeadEras.Engine.Particles;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
-using DeadEras.Game.Progress;
 using DeadEras.Game.UI;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Player;
 

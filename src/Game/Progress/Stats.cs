@@ -1,5 +1,6 @@
 using DeadEras.Engine.Content;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Progress;
 

@@ -7,6 +7,9 @@ using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Projectiles;
 

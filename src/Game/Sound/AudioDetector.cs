@@ -1,5 +1,5 @@
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Sound;
 

@@ -1,7 +1,6 @@
 using DeadEras.Engine;
 using DeadEras.Audio;
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Flow;
 
 namespace DeadEras.Game.Sound;
 

@@ -1,8 +1,8 @@
 using DeadEras.Engine;
 using DeadEras.Audio;
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Flow;
-using DeadEras.Game.Progress;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Sound;
 

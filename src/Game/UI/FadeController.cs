@@ -2,6 +2,7 @@ using System.Collections;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.UI;
 

@@ -4,8 +4,10 @@ using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
-using DeadEras.Game.Progress;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.UI;
 

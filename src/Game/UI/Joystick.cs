@@ -3,7 +3,8 @@ using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
-using DeadEras.Game.Progress;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.UI;
 

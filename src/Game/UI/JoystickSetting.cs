@@ -1,5 +1,5 @@
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Progress;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.UI;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.UI;
 

@@ -3,6 +3,8 @@ using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Weapons;
 

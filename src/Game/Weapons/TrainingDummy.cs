@@ -3,7 +3,8 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Physics;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
-using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Weapons;
 

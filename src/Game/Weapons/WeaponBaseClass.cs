@@ -3,8 +3,10 @@ using DeadEras.Audio;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
-using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Weapons;
 
@@ -279,7 +281,7 @@ public abstract class WeaponBaseClass : Component
     /// The kill pattern of the kinds that keep a best-kill statistic: one more kill for this pickup, the lifetime best
     /// raised to it, and the achievement offered <paramref name="progress"/> (the new best when none is given).
     /// </summary>
-    protected void CountBestKill(ref int bestStat, Progress.Achievement? achievement, int? progress = null)
+    protected void CountBestKill(ref int bestStat, Progress.Achievements.Achievement? achievement, int? progress = null)
     {
         bestKillCount++;
         if (bestKillCount > bestStat) bestStat = bestKillCount;

@@ -6,6 +6,8 @@ using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Weapons;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadEras.Game.Bot;
 using DeadEras.Game.Flow;
 using Xunit.Abstractions;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Tests.Bot;
 

@@ -4,6 +4,7 @@ using DeadEras.Engine.Scenes;
 using DeadEras.Game.Bot;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Bot;
 

@@ -5,8 +5,11 @@ using DeadEras.Game.Bot;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
-using DeadEras.Game.Progress;
 using DeadEras.Game.Tests.Flow;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
+using DeadEras.Game.Tests.Flow.Map;
 
 namespace DeadEras.Game.Tests.Bot;
 

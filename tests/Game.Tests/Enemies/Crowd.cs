@@ -4,6 +4,9 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Enemies;
 

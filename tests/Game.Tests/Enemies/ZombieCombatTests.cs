@@ -7,7 +7,9 @@ using DeadEras.Game.Projectiles;
 using DeadEras.Game.UI;
 using DeadEras.Game.Weapons;
 using static DeadEras.Game.Enemies.Zombie;
-using static DeadEras.Game.Flow.Utilities;
+using static DeadEras.Game.Flow.Shared.Utilities;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Tests.Enemies;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using static DeadEras.Game.Enemies.Zombie;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Enemies;
 

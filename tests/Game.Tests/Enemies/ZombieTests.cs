@@ -1,10 +1,13 @@
 using System.Numerics;
 using DeadEras.Engine.Tilemaps;
 using DeadEras.Game.Enemies;
-using DeadEras.Game.Flow;
 using DeadEras.Game.Tests.Flow;
 using static DeadEras.Game.Enemies.Zombie;
-using static DeadEras.Game.Flow.Utilities;
+using static DeadEras.Game.Flow.Shared.Utilities;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress;
+using DeadEras.Game.Tests.Flow.Map;
 
 namespace DeadEras.Game.Tests.Enemies;
 

@@ -7,8 +7,13 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Tilemaps;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
-using DeadEras.Game.Progress;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Tests.Flow;
 

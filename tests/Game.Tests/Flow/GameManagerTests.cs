@@ -8,6 +8,10 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Progress;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Cinematics;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Tests.Flow;
 

@@ -6,7 +6,9 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Input;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
-using static DeadEras.Game.Tests.Flow.WaveSpawnerTests;
+using static DeadEras.Game.Tests.Flow.Spawning.WaveSpawnerTests;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Flow;
 

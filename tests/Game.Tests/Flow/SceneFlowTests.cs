@@ -1,4 +1,6 @@
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Tests.Flow;
 
@@ -55,6 +57,6 @@ public sealed class SceneFlowTests
 
     static class Progress
     {
-        public static int SaveWrapperSaves() => DeadEras.Game.Progress.SaveWrapper.Instance.SaveCount;
+        public static int SaveWrapperSaves() => DeadEras.Game.Progress.Save.SaveWrapper.Instance.SaveCount;
     }
 }

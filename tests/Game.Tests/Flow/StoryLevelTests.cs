@@ -1,5 +1,6 @@
 using DeadEras.Engine.Input;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Flow;
 

@@ -9,6 +9,9 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Player;
 

@@ -1,4 +1,5 @@
 using DeadEras.Game.Progress;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Tests.Progress;
 

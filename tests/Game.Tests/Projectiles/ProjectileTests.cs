@@ -4,6 +4,8 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Tests.Weapons;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Projectiles;
 

@@ -3,6 +3,7 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
 using DeadEras.Game.UI;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Tests.UI;
 

@@ -3,8 +3,8 @@ using DeadEras.Engine;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.UI;
-using DeadEras.Game.Progress;
 using DeadEras.Game.UI;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Tests.UI;
 

@@ -5,8 +5,9 @@ using DeadEras.Engine.Input;
 using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
-using DeadEras.Game.Progress;
 using DeadEras.Game.UI;
+using DeadEras.Game.Progress.Save;
+using DeadEras.Game.Progress.Settings;
 
 namespace DeadEras.Game.Tests.UI;
 

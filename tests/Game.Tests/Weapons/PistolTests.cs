@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Weapons;
 

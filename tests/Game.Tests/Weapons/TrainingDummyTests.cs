@@ -1,8 +1,9 @@
 using System.Numerics;
 using DeadEras.Engine.Objects;
-using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Tests.Weapons;
 

@@ -2,6 +2,8 @@ using System.Numerics;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Tests.Weapons;
 

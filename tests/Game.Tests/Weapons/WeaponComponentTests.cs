@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Weapons;
 

@@ -9,6 +9,9 @@ using DeadEras.Game.Progress;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Tests.Flow;
 using DeadEras.Game.Weapons;
+using DeadEras.Game.Flow.Map;
+using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Tests.Flow.Map;
 
 namespace DeadEras.Game.Tests.Weapons;
 

@@ -1,9 +1,0 @@
-using DeadEras.Engine.Content;
-
-namespace DeadEras.Game.Flow;
-
-/// <summary>A flag shared by every component that references the asset; written directly.</summary>
-public sealed class BoolVariable : SharedAsset
-{
-    public bool value;
-}

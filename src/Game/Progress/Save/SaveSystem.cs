@@ -1,0 +1,188 @@
+using DeadEras.Engine;
+using DeadEras.Engine.Platform;
+using DeadEras.Engine.Objects;
+
+namespace DeadEras.Game.Progress.Save;
+
+/// <summary>
+/// File access of the save scheme, on the save wrapper's object: "&lt;name&gt;.sav" in the data folder, captured
+/// from and restored into every active <see cref="SaveableEntity"/> of the loaded scenes. Failures are logged and
+/// reported as false; play goes on.
+/// </summary>
+public sealed class SaveSystem : Component
+{
+    /// <summary>The extension of save files.</summary>
+    public const string Extension = ".sav";
+
+    // The run's hold on the data folder, taken by the kept save wrapper; dropped when another world is bound.
+    static SaveFileLock? _runLock;
+    static bool _folderTakenByOtherCopy;
+
+    static SaveSystem() => WorldStatics.OnReset(() =>
+    {
+        _runLock?.Dispose();
+        _runLock = null;
+        _folderTakenByOtherCopy = false;
+    });
+
+    readonly List<SaveableEntity> _entities = [];
+    bool _reportedNoFolder;
+
+    /// <summary>
+    /// Takes the data folder's save lock for the run, once; when another running copy holds it, logs a warning
+    /// and every save of this run is refused.
+    /// </summary>
+    public void HoldLockForRun()
+    {
+        if (_runLock is not null || _folderTakenByOtherCopy) return;
+        var folder = World.GetService<DataFolder>();
+        if (folder is null) return;
+        try
+        {
+            _runLock = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            World.Log.Warn("Save", $"The save lock in {folder.Path} could not be made ({e.Message}); saving goes on without it.");
+            return;
+        }
+        if (_runLock is not null) return;
+        _folderTakenByOtherCopy = true;
+        World.Log.Warn("Save", $"Another copy of the game is running with the data folder {folder.Path}; this copy will not save.");
+    }
+
+    /// <summary>The data folder joined with <paramref name="saveFile"/> + ".sav"; null without a data folder.</summary>
+    public string? GetPathFromSaveFile(string saveFile) => World.GetService<DataFolder>()?.GetFile(saveFile + Extension);
+
+    /// <summary>The root map of the file (see <see cref="SaveFile.Read"/>); empty without a data folder.</summary>
+    public Dictionary<string, object> LoadFile(string saveFile) => Read(saveFile)?.Root ?? new(StringComparer.Ordinal);
+
+    /// <summary>Writes <paramref name="state"/> as the whole file; false (logged) when it cannot.</summary>
+    public bool SaveFile(string saveFile, Dictionary<string, object> state)
+    {
+        var file = FileFor(saveFile);
+        if (file is null) return false;
+        try
+        {
+            file.Write(state);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            World.Log.Error("Save", $"The game could not be saved to {file.Path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Puts every active entity's map into <paramref name="state"/>, in the order the engine lists them (a later
+    /// entity with the same identifier wins). A value the file holds that could not be read, or that has another
+    /// kind than the one captured, stays as the file holds it, so that a default never replaces it.
+    /// </summary>
+    public void CaptureState(Dictionary<string, object> state)
+    {
+        foreach (var entity in Entities())
+        {
+            var id = entity.GetUniueIdentifier();
+            var captured = entity.CaptureState();
+            state[id] = state.TryGetValue(id, out var stored) ? Keep(stored, captured, id) : captured;
+        }
+    }
+
+    /// <summary>Hands every active entity whose identifier is in <paramref name="state"/> its entry.</summary>
+    public void RestoreState(Dictionary<string, object> state)
+    {
+        foreach (var entity in Entities())
+            if (state.TryGetValue(entity.GetUniueIdentifier(), out var entry))
+                entity.RestoreState(entry);
+    }
+
+    /// <summary>
+    /// Reads the file, captures every entity over it and writes it whole. False, with one logged line, when there
+    /// is no data folder, another copy of the game holds it, an unreadable file could not be moved out of the way,
+    /// or the write fails; the file on disk is then the one that was there.
+    /// </summary>
+    public bool Save(string saveFile)
+    {
+        if (_folderTakenByOtherCopy)
+        {
+            World.Log.Warn("Save", "Not saved: another copy of the game is using the data folder.");
+            return false;
+        }
+        var read = Read(saveFile);
+        if (read is null) return false;
+        if (!read.CanWrite)
+        {
+            World.Log.Error("Save", "Not saved: the save file on disk could not be read and is kept as it is.");
+            return false;
+        }
+        CaptureState(read.Root);
+        return SaveFile(saveFile, read.Root);
+    }
+
+    /// <summary>Reads the file and restores every entity from it; false when there is no data folder.</summary>
+    public bool Load(string saveFile)
+    {
+        var read = Read(saveFile);
+        if (read is null) return false;
+        RestoreState(read.Root);
+        return true;
+    }
+
+    /// <summary>Deletes the save file when it exists.</summary>
+    public void DeleteSaveFile(string saveFile) => FileFor(saveFile)?.Delete();
+
+    SaveFile? FileFor(string saveFile)
+    {
+        var path = GetPathFromSaveFile(saveFile);
+        if (path is not null) return new SaveFile(path, UtcNow);
+        if (!_reportedNoFolder)
+        {
+            _reportedNoFolder = true;
+            World.Log.Warn("Save", "There is no data folder: nothing is saved or loaded.");
+        }
+        return null;
+    }
+
+    SaveFileRead? Read(string saveFile)
+    {
+        var file = FileFor(saveFile);
+        if (file is null) return null;
+        var read = file.Read();
+        foreach (var problem in read.Problems) World.Log.Warn("Save", problem);
+        return read;
+    }
+
+    DateTime UtcNow() => (World.GetService<TimeProvider>() ?? TimeProvider.System).GetUtcNow().UtcDateTime;
+
+    List<SaveableEntity> Entities()
+    {
+        _entities.Clear();
+        World.FindAll(_entities);
+        return _entities;
+    }
+
+    // The stored entry merged under the captured one: captured values win, except over stored values that could
+    // not be read or that have another kind, which a person may still mend by hand.
+    object Keep(object stored, object captured, string path)
+    {
+        if (stored is UnreadableValue || SaveFileFormat.KindOf(stored) != SaveFileFormat.KindOf(captured))
+        {
+            World.Log.Warn("Save", $"\"{path}\" in the file is {SaveRecord.Describe(stored)}; it is kept as it is, not replaced by a {SaveFileFormat.KindOf(captured)}.");
+            return stored;
+        }
+        if (stored is not Dictionary<string, object> storedMap || captured is not Dictionary<string, object> capturedMap)
+            return captured;
+        Dictionary<string, object>? merged = null;
+        foreach (var (key, value) in capturedMap)
+        {
+            if (!storedMap.TryGetValue(key, out var old)) continue;
+            var kept = Keep(old, value, path + "/" + key);
+            if (ReferenceEquals(kept, value)) continue;
+            // The captured map may be a component's own record: the file gets a copy.
+            merged ??= new Dictionary<string, object>(capturedMap, StringComparer.Ordinal);
+            merged[key] = kept;
+        }
+        return merged ?? captured;
+    }
+}

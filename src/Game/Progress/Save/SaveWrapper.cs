@@ -1,0 +1,59 @@
+using DeadEras.Engine.Input;
+using DeadEras.Engine.Time;
+using DeadEras.Game.Flow.Shared;
+
+namespace DeadEras.Game.Progress.Save;
+
+/// <summary>
+/// The entry point of saving: the first one of the run keeps itself across scene loads and writes "save.sav"
+/// through the <see cref="SaveSystem"/> on its object. Every save wrapper that comes to life, the kept one and
+/// each later copy, loads the file into the saveable entities present then. In development builds P saves and L
+/// loads.
+/// </summary>
+public sealed class SaveWrapper : Singleton<SaveWrapper>
+{
+    const string SaveFileName = "save";
+
+    /// <summary>Kept for the editor; the file is always "save".</summary>
+    public string defaultSaveFile = SaveFileName;
+
+    SaveSystem? _saveSystem;
+
+    // Found on first use: inside a scene build another component (the director) may ask for a load before this
+    // one's creation hook has run.
+    SaveSystem Saves => _saveSystem ??= GetComponent<SaveSystem>() ?? GameObject.AddComponent<SaveSystem>();
+
+    /// <summary>Saves asked for since the run began, whether or not they reached the disk.</summary>
+    public int SaveCount { get; private set; }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (!IsDuplicate) Saves.HoldLockForRun();
+        Load();
+    }
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        // Developer keys: a player's keyboard must not overwrite or roll back the save.
+        if (!World.IsDevelopmentBuild) return;
+        if (World.Input.WasPressed(Key.P)) Save();
+        if (World.Input.WasPressed(Key.L)) Load();
+    }
+
+    /// <summary>Captures every saveable entity of the loaded scenes into the file; false (logged) when it could not be written.</summary>
+    public bool Save()
+    {
+        SaveCount++;
+        return Saves.Save(SaveFileName);
+    }
+
+    /// <summary>Restores every saveable entity of the loaded scenes from the file; false without a data folder.</summary>
+    public bool Load() => Saves.Load(SaveFileName);
+
+    /// <summary>The same as <see cref="Load"/>.</summary>
+    public bool InitialLoadUserData() => Load();
+
+    /// <summary>Deletes the save file.</summary>
+    public void Delete() => Saves.DeleteSaveFile(SaveFileName);
+}

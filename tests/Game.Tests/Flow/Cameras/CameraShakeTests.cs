@@ -1,0 +1,115 @@
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Rendering.Cameras;
+using DeadEras.Game.Flow.Cameras;
+
+namespace DeadEras.Game.Tests.Flow.Cameras;
+
+public sealed class CameraShakeTests
+{
+    static (HeadlessHost Host, CameraShake Shake, CameraNoise Noise) Start()
+    {
+        var host = GameHost.Start("Level", SceneBuilder.Scene("Level", b =>
+            b.Object("Gameplay Camera").With<VirtualCamera>().With<CameraNoise>(n => n.AmplitudeGain = 3).With<CameraShake>()));
+        var shake = CameraShake.instance!;
+        return (host, shake, shake.GetComponent<CameraNoise>()!);
+    }
+
+    /// <summary>The gain after each of <paramref name="frames"/> steps.</summary>
+    static float[] Record(HeadlessHost host, CameraNoise noise, int frames)
+    {
+        var gains = new float[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            host.Step();
+            gains[i] = noise.AmplitudeGain;
+        }
+        return gains;
+    }
+
+    [Fact]
+    public void The_view_starts_still_and_the_last_shake_created_is_the_one_called()
+    {
+        var (host, shake, noise) = Start();
+        Assert.Equal(0, noise.AmplitudeGain);
+        Assert.Same(shake.GetComponent<VirtualCamera>(), shake.cam);
+        var second = host.World.CreateObject("Second").AddComponent<CameraShake>();
+        Assert.Same(second, CameraShake.instance);
+    }
+
+    [Fact]
+    public void A_later_request_replaces_a_longer_stronger_one_which_does_not_resume()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCamera(1.5f, 2);
+        Assert.Equal(1.5f, noise.AmplitudeGain);
+        host.Step(30);
+        shake.ShakeCamera(0.5f, 0.1f);
+        Assert.Equal(0.5f, noise.AmplitudeGain);
+        var gains = Record(host, noise, 120);
+        Assert.All(gains[..5], g => Assert.Equal(0.5f, g));
+        Assert.All(gains[7..], g => Assert.Equal(0, g)); // 0.1 s later the view is still, and stays so
+    }
+
+    [Fact]
+    public void A_delayed_shake_waits_then_shakes_for_its_time()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCamera(2, 0.5f, 1);
+        var gains = Record(host, noise, 120);
+        Assert.All(gains[..58], g => Assert.Equal(0, g));
+        Assert.All(gains[61..88], g => Assert.Equal(2, g));
+        Assert.All(gains[92..], g => Assert.Equal(0, g));
+    }
+
+    [Fact]
+    public void A_shake_without_time_lasts_until_another_runs_out()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCamera(2, 0);
+        host.Step(300);
+        Assert.Equal(2, noise.AmplitudeGain);
+        shake.ShakeCamera(2, 1f / 60); // the train's per-frame request
+        host.Step(2);
+        Assert.Equal(0, noise.AmplitudeGain);
+    }
+
+    public static TheoryData<string, float, int, int> Presets => new()
+    {
+        // why, gain, frames before it starts, frames it lasts (at 60 a second)
+        { "delay", 2, 45, 30 },   // ShakeCamera(0.75): 2 for 0.5 s after 0.75 s
+        { "none", 0.5f, 30, 30 }, // ShakeCamera(): 0.5 for 0.5 s after 0.5 s
+        { "hard", 1.5f, 1, 48 },  // ShakeCameraHardWithLength(0.8): 1.5 for 0.8 s from the next frame
+    };
+
+    [Theory, MemberData(nameof(Presets))]
+    public void Presets_shake_with_their_values(string preset, float gain, int wait, int length)
+    {
+        var (host, shake, noise) = Start();
+        if (preset == "delay") shake.ShakeCamera(0.75f);
+        else if (preset == "none") shake.ShakeCamera();
+        else shake.ShakeCameraHardWithLength(0.8f);
+        var gains = Record(host, noise, 200);
+        var first = Array.FindIndex(gains, g => g != 0);
+        var last = Array.FindLastIndex(gains, g => g != 0);
+        Assert.InRange(first + 1, wait - 1, wait + 1);
+        Assert.InRange(last - first + 1, length - 1, length + 1);
+        Assert.Equal(gain, gains[first]);
+    }
+
+    [Fact]
+    public void A_continuous_shake_turned_off_after_two_and_a_half_seconds_finishes_its_cycle()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCameraHardWithLengthContinuous(1);
+        var gains = Record(host, noise, 150).ToList();
+        shake.TurnOffCameraShake();
+        gains.AddRange(Record(host, noise, 150));
+
+        var shaking = gains.Count(g => g != 0);
+        Assert.InRange(shaking, 175, 185); // about 3 s
+        Assert.True(gains.Count(g => g == 0) - (300 - gains.FindLastIndex(g => g != 0) - 1) <= 6, "at most a frame or two still between cycles");
+        Assert.All(gains[200..], g => Assert.Equal(0, g));
+        Assert.False(shake.stillRunning);
+    }
+}
