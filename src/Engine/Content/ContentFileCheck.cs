@@ -36,8 +36,10 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
                 foreach (var member in members)
                 {
                     var authored = Array.Find(component.Fields, f => f.Member.Name == member.Member.Name);
-                    // A copy's unchanged members are the template's, checked with the template.
-                    if (authored is null && definition.Template is { } copied && component.Slot < RootComponents(copied)) continue;
+                    // A copy's unchanged members are the template's, checked with the template; a copy that changes a
+                    // sheet's layout checks the template's sheet against it.
+                    if (authored is null && definition.Template is { } copied && component.Slot < RootComponents(copied)
+                        && !Array.Exists(component.Fields, f => f.Member.Name == member.Image?.Columns || f.Member.Name == member.Image?.Rows)) continue;
                     CheckMember(member, authored, where, name => Value(document, i, component, name));
                 }
             }
@@ -49,7 +51,7 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
     {
         if (_checked.Contains(document)) return;
         var members = MembersOf(document.Type);
-        var where = new ContentLocation(document.File, Object: $"asset ({document.Type.Name})");
+        var where = new ContentLocation(document.File, Object: $"asset '{Path.GetFileNameWithoutExtension(document.File)}' ({document.Type.Name})");
         foreach (var member in members)
         {
             var authored = Array.Find(document.Fields, f => f.Member.Name == member.Member.Name);

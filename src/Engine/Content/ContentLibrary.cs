@@ -297,7 +297,7 @@ public sealed class ContentLibrary
                     throw use.Where.Error($"template '{use.Name}' has no {required.Name} on its root object");
                 if (seen.Add((true, use.Name)))
                 {
-                    _files.Check(template);
+                    UsedDocument(use, _ => { _files.Check(template); return template; });
                     foreach (var next in template.Uses) pending.Enqueue(next);
                 }
                 continue;
@@ -318,7 +318,7 @@ public sealed class ContentLibrary
                 throw use.Where.Error($"shared asset '{use.Name}' is a {asset.Type.Name}, not a {type.Name}");
             if (seen.Add((false, use.Name)))
             {
-                _files.Check(asset);
+                UsedDocument(use, _ => { _files.Check(asset); return asset; });
                 foreach (var next in asset.Uses) pending.Enqueue(next);
             }
         }
