@@ -16,7 +16,7 @@ namespace DeadEras.Engine.Content;
 internal sealed class ContentFileCheck(ContentLibrary library, Func<string, ObjectDocument> template)
 {
     readonly HashSet<object> _checked = new(ReferenceEqualityComparer.Instance);
-    readonly HashSet<(string File, Type? Check)> _maps = [];
+    readonly Dictionary<string, TiledMap> _maps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _defaults = [];
     readonly Dictionary<Type, FileMember[]> _members = [];
 
@@ -72,7 +72,7 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
             if (path is not { Length: > 0 }) continue;
             var at = value is string ? where : where.Index(index);
             if (member.Image is { } image) CheckImage(path, image, at, sibling);
-            else if (member.Map is { } map) CheckMap(path, map, at);
+            else if (member.Map is { } map) CheckMap(path, map, at, sibling);
         }
     }
 
@@ -98,13 +98,13 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
                 + $"{Describe(image.Columns, columns)} by {Describe(image.Rows, rows)}; expected at least {columns}x{rows} pixels, one a cell");
     }
 
-    void CheckMap(string path, TiledMapFileAttribute map, ContentLocation where)
+    void CheckMap(string path, TiledMapFileAttribute map, ContentLocation where, Func<string, object?> sibling)
     {
-        if (_maps.Contains((path, map.Check))) return;
         try
         {
-            var read = new TiledReader(library.Root).ReadMap(path);
-            if (map.Check is { } check) ((ITiledMapCheck)Activator.CreateInstance(check)!).Check(read);
+            // The map is read once; a check that depends on the object's members runs for each object.
+            if (!_maps.TryGetValue(path, out var read)) _maps[path] = read = new TiledReader(library.Root).ReadMap(path);
+            if (map.Check is { } check) ((ITiledMapCheck)Activator.CreateInstance(check)!).Check(read, sibling);
         }
         catch (ArgumentException e)
         {
@@ -115,7 +115,6 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
             // A problem in a tile set or image the map names says which map led there.
             throw where.Error(e.Message.StartsWith(path, StringComparison.Ordinal) ? e.Message : $"{path}: {e.Message}", e);
         }
-        _maps.Add((path, map.Check));
     }
 
     static int Count(string? member, Func<string, object?> sibling)
@@ -142,9 +141,9 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
     {
         if (Array.Find(component.Fields, f => f.Member.Name == name) is { } authored) return Constant(authored);
         var definition = document.Objects[objectIndex];
-        if (definition.Template is { } name2)
+        if (definition.Template is { } templateName)
         {
-            var copied = template(name2);
+            var copied = template(templateName);
             var root = copied.Objects[copied.Root];
             if (Array.Find(root.Components, c => c.Slot == component.Slot && c.Type == component.Type) is { } original)
                 return Value(copied, copied.Root, original, name);
@@ -164,8 +163,9 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
         return TypeSchema.For(type).Find(name)?.Get(instance);
     }
 
-    // Strings, numbers and arrays or lists of them are constants: making them needs no world.
-    static object? Constant(FieldValue field) => field.Value.Create(null!);
+    // Strings, numbers and arrays or lists of them need no world to make; references and the like are not known
+    // before the build and read as null.
+    static object? Constant(FieldValue field) => field.Value.IsPlain ? field.Value.Create(null!) : null;
 
     FileMember[] MembersOf(Type type)
     {

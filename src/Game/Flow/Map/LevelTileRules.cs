@@ -5,8 +5,9 @@ using DeadEras.Engine.Tilemaps;
 namespace DeadEras.Game.Flow.Map;
 
 /// <summary>
-/// What a level map's tile sets must hold for <see cref="MapManager"/>: a tile's "collision" property, when given,
-/// is 0 (free), 1 (a ground obstacle) or 2 (a wall), and its "spawnGroup" property a whole number. Checked when the
+/// What a level map must hold for <see cref="MapManager"/>: the tile layers its spawnLayer and collisionLayer name;
+/// a tile's "collision" property, when given, 0 (free), 1 (a ground obstacle) or 2 (a wall); and a tile's
+/// "spawnGroup" property a whole number. Checked when the
 /// scene naming the map loads, so that a wall written "solid" is refused instead of becoming walkable.
 /// </summary>
 public sealed class LevelTileRules : ITiledMapCheck
@@ -14,9 +15,14 @@ public sealed class LevelTileRules : ITiledMapCheck
     public const string CollisionProperty = "collision";
     public const string SpawnGroupProperty = "spawnGroup";
 
-    public void Check(TiledMap map)
+    public void Check(TiledMap map, Func<string, object?> member)
     {
         ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(member);
+        foreach (var (field, what) in new[] { (nameof(MapManager.spawnLayer), "spawn markers"), (nameof(MapManager.collisionLayer), "collision tiles") })
+            if (member(field) is string layer && !map.TileLayers.Any(l => l.Name == layer))
+                throw new ContentException($"{map.File}: there is no tile layer '{layer}' (the {what}, MapManager's {field}); "
+                    + $"expected one of the map's tile layers: {string.Join(", ", map.TileLayers.Select(l => $"'{l.Name}'"))}.");
         foreach (var set in map.TileSets)
             for (var id = 0; id < set.Tiles.Count; id++)
             {
