@@ -35,7 +35,10 @@ internal static class AppProcess
         }
     }
 
-    public static async Task<Result> RunAsync(params string[] args)
+    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> added to its environment.</summary>
+    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -48,6 +51,7 @@ internal static class AppProcess
         // SDL must use the X display it was given, and OpenAL a device that needs no sound card.
         start.Environment.TryAdd("SDL_VIDEODRIVER", "x11");
         start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -14,6 +14,7 @@ namespace DeadEras.App.Demo;
 public sealed class DemoArt : Component
 {
     /// <summary>Relative to the content folder, e.g. "generated/characters/hero_run.png".</summary>
+    [ImageFile(Columns = nameof(Frames), Rows = nameof(Rotations))]
     public string File { get; set; } = "";
 
     public int Rotations { get; set; } = 1;

@@ -9,6 +9,7 @@ namespace DeadEras.App.Demo;
 public sealed class DemoTiles : Component
 {
     /// <summary>Relative to the content folder, e.g. "generated/tiles/prehistoric.png".</summary>
+    [ImageFile]
     public string File { get; set; } = "";
 
     /// <summary>The tile's id: its place in the image counting along rows from the top-left, from 0.</summary>

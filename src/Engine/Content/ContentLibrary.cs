@@ -31,6 +31,7 @@ public sealed class ContentLibrary
     readonly HashSet<string> _templatesBeingMade = new(StringComparer.Ordinal);
     readonly Dictionary<string, Audio.AudioClip> _clips = new(StringComparer.Ordinal);
     readonly Lock _documentsGate = new();
+    readonly ContentFileCheck _files;
 
     ContentLibrary(World world, string root, ContentTypeRegistry types)
     {
@@ -41,6 +42,7 @@ public sealed class ContentLibrary
         _templates = new ContentIndex(root, "templates", "template");
         _assets = new ContentIndex(root, "assets", "shared asset");
         BuildList = ReadBuildList(root);
+        _files = new ContentFileCheck(this, TemplateDocument);
     }
 
     public World World { get; }
@@ -182,7 +184,9 @@ public sealed class ContentLibrary
                 problems.Add($"{BuildFile}: scene '{name}' has no file scenes/{name}.json and is not registered in code.");
         foreach (var name in SceneNames) Check(() => PrepareScene(name));
         foreach (var name in TemplateNames) Check(() => CheckUses(TemplateDocument(name).Uses));
+        foreach (var name in TemplateNames) Check(() => _files.Check(TemplateDocument(name)));
         foreach (var name in AssetNames) Check(() => CheckUses(AssetDocument(name).Uses));
+        foreach (var name in AssetNames) Check(() => _files.Check(AssetDocument(name)));
         return problems;
 
         void Check(Action check)
@@ -204,6 +208,7 @@ public sealed class ContentLibrary
         var document = Document(_sceneDocuments, _scenes, name, "scene",
             (json, file) => ObjectDocumentReader.Read(json, file, templateName: null, _types, World.Layers, TemplateRootTypes));
         CheckUses(document.Uses);
+        _files.Check(document);
         return document;
     }
 
@@ -291,7 +296,10 @@ public sealed class ContentLibrary
                 if (use.RequiredType is { } required && !Array.Exists(template.Objects[template.Root].Components, c => required.IsAssignableFrom(c.Type)))
                     throw use.Where.Error($"template '{use.Name}' has no {required.Name} on its root object");
                 if (seen.Add((true, use.Name)))
+                {
+                    UsedDocument(use, _ => { _files.Check(template); return template; });
                     foreach (var next in template.Uses) pending.Enqueue(next);
+                }
                 continue;
             }
 
@@ -309,7 +317,10 @@ public sealed class ContentLibrary
             if (!type.IsAssignableFrom(asset.Type))
                 throw use.Where.Error($"shared asset '{use.Name}' is a {asset.Type.Name}, not a {type.Name}");
             if (seen.Add((false, use.Name)))
+            {
+                UsedDocument(use, _ => { _files.Check(asset); return asset; });
                 foreach (var next in asset.Uses) pending.Enqueue(next);
+            }
         }
     }
 

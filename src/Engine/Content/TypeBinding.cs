@@ -37,14 +37,28 @@ internal sealed class TypeBinding
     {
         if (!_members.TryGetValue(name, out var member))
             throw where.Error($"{TypeName} has no member '{name}'; its members are {MemberNames}");
-        return new FieldValue(member.Accessor, member.Reader.Read(json, scope, where), where);
+        var value = member.Reader.Read(json, scope, where);
+        if (member.NonNegative && value is ConstantNode { Value: { } number } && IsNegative(number))
+            throw where.Error($"is {json.GetRawText()}; expected 0 or more");
+        return new FieldValue(member.Accessor, value, where);
     }
+
+    static bool IsNegative(object number) => number switch
+    {
+        float f => !(f >= 0),
+        double d => !(d >= 0),
+        sbyte or short or int or long => Convert.ToInt64(number, System.Globalization.CultureInfo.InvariantCulture) < 0,
+        _ => false,
+    };
 
     sealed class MemberBinding(MemberAccessor accessor)
     {
         ValueReader? _reader;
 
         public MemberAccessor Accessor { get; } = accessor;
+
+        /// <summary>The member is marked <see cref="NonNegativeAttribute"/>.</summary>
+        public bool NonNegative { get; } = accessor.Info?.IsDefined(typeof(NonNegativeAttribute), inherit: true) == true;
 
         // Found on first use: a data class may hold members of its own type.
         public ValueReader Reader => _reader ??= ValueReader.For(Accessor.Type);

@@ -32,13 +32,13 @@ public sealed class TypeSchema
             foreach (var f in t.GetFields(flags))
             {
                 if (f.IsInitOnly || f.IsLiteral || IsSkipped(f.FieldType) || f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(IgnoreDataMemberAttribute))) continue;
-                members.Add(new MemberAccessor(f.Name, f.FieldType, f.GetValue, f.SetValue));
+                members.Add(new MemberAccessor(f.Name, f.FieldType, f.GetValue, f.SetValue, f));
             }
             foreach (var p in t.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod?.IsPublic != true || p.SetMethod?.IsPublic != true) continue;
                 if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute)) || IsInitOnly(p)) continue;
-                members.Add(new MemberAccessor(p.Name, p.PropertyType, p.GetValue, p.SetValue));
+                members.Add(new MemberAccessor(p.Name, p.PropertyType, p.GetValue, p.SetValue, p));
             }
         }
         Members = members;

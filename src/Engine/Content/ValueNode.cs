@@ -11,6 +11,9 @@ internal abstract class ValueNode
 {
     public virtual bool IsConstant => false;
 
+    /// <summary>True when <see cref="Create"/> needs no build context (constants, and arrays and lists of them), so the value can be read before anything is built.</summary>
+    public virtual bool IsPlain => IsConstant;
+
     public abstract object? Create(BuildContext context);
 }
 
@@ -39,6 +42,8 @@ internal sealed class ArrayNode : ValueNode
         if (items.All(i => i.IsConstant)) _prototype = Fill(Array.CreateInstance(elementType, items.Length), null);
     }
 
+    public override bool IsPlain => _prototype is not null;
+
     public override object? Create(BuildContext context) =>
         _prototype is not null ? _prototype.Clone() : Fill(Array.CreateInstance(_elementType, _items.Length), context);
 
@@ -51,6 +56,8 @@ internal sealed class ArrayNode : ValueNode
 
 internal sealed class ListNode(Type listType, ValueNode[] items) : ValueNode
 {
+    public override bool IsPlain => items.All(i => i.IsPlain);
+
     public override object? Create(BuildContext context)
     {
         var list = (IList)Activator.CreateInstance(listType)!;

@@ -6,7 +6,7 @@ namespace DeadEras.Engine.Dialogue;
 /// <summary>
 /// Reads a conversation file (see content/conversations/README.md) and refuses, naming the file, conversation, entry
 /// and reason, an unknown command, a badly written sequence, a link to a missing entry, a speaker who is not an actor,
-/// a repeated entry id or a missing field.
+/// a repeated entry id, a missing field or a command argument its class refuses (<see cref="SequenceArgumentAttribute"/>).
 /// </summary>
 public static class ConversationReader
 {
@@ -82,7 +82,11 @@ public static class ConversationReader
             try { sequence = SequenceParser.Parse(OptionalString(file, where, e, "sequence")); }
             catch (FormatException x) { throw new ContentException($"{file}: {where}: sequence: {x.Message}.", x); }
             foreach (var call in sequence)
-                if (!commands.Contains(call.Name)) throw new ContentException($"{file}: {where}: sequence: unknown command '{call.Name}'.");
+            {
+                if (commands.Find(call.Name) is not { } command) throw new ContentException($"{file}: {where}: sequence: unknown command '{call.Name}'.");
+                foreach (var rule in command.GetCustomAttributes(typeof(SequenceArgumentAttribute), inherit: true).Cast<SequenceArgumentAttribute>())
+                    if (rule.Problem(call) is { } problem) throw new ContentException($"{file}: {where}: sequence: {problem}.");
+            }
             var auto = false;
             if (e.TryGetProperty("continue", out var cont))
                 auto = cont.ValueKind == JsonValueKind.String && cont.GetString() is var s && s is "auto" or "player"

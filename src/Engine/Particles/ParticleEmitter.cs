@@ -42,7 +42,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Starts playing when first enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    /// <summary>Particles a second while emitting; 0 for bursts only.</summary>
+    /// <summary>Particles a second while emitting; 0 for bursts only. Content refuses a negative rate.</summary>
+    [Content.NonNegative]
     public float Rate { get; set; }
 
     public List<ParticleBurst> Bursts { get; set; } = [];

@@ -31,6 +31,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public Sprite? PressedSprite { get; set; }
 
     /// <summary>For <see cref="ButtonTransition.SpriteSwap"/>: a content PNG (e.g. "generated/ui/button_pressed.png") loaded as <see cref="PressedSprite"/>.</summary>
+    [Content.ImageFile]
     public string PressedSpriteFile
     {
         get => _pressedSpriteFile;

@@ -26,6 +26,7 @@ public sealed class Image : Graphic
     /// A PNG under the content folder (e.g. "generated/ui/panel.png"; replacements under art/ win), loaded as the
     /// whole-image sprite when set. Throws <see cref="ContentException"/> naming the file when it cannot be read.
     /// </summary>
+    [Content.ImageFile]
     public string SpriteFile
     {
         get => _spriteFile;

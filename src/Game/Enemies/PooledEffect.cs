@@ -5,6 +5,7 @@ using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Enemies;
 
@@ -21,6 +22,7 @@ public sealed class PooledEffect : Component
     /// An image file relative to the content folder, a strip of <see cref="sheetCells"/> square cells: emitter i
     /// below the object draws its particles with cell i (wrapping). Plain squares when not set.
     /// </summary>
+    [ImageFile(Columns = nameof(sheetCells))]
     public string? particleSheet;
 
     public int sheetCells = 1;

@@ -11,6 +11,7 @@ using DeadEras.Game.Weapons;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Enemies;
 
@@ -110,8 +111,8 @@ public sealed partial class Zombie : Component
     public float animTime;
 
     // Tuning set at construction (design units unless stated).
-    public float ZOMBIE_SPEED_MIN = 30;
-    public float ZOMBIE_SPEED_MAX = 60;
+    [NonNegative] public float ZOMBIE_SPEED_MIN = 30;
+    [NonNegative] public float ZOMBIE_SPEED_MAX = 60;
     public float ZOMBIE_SIZE = 24;
 
     /// <summary>Seconds.</summary>
@@ -141,6 +142,7 @@ public sealed partial class Zombie : Component
     public SpriteRenderer? glowOverlay;
 
     /// <summary>An image relative to the content folder for <see cref="glowOverlay"/> when it has no sprite.</summary>
+    [ImageFile]
     public string? glowImage;
 
     /// <summary>The zombie's transform, cached at creation.</summary>
@@ -222,6 +224,7 @@ public sealed partial class Zombie : Component
     public Sprite? burningZombie;
 
     /// <summary>A sheet file relative to the content folder for <see cref="burningZombie"/>.</summary>
+    [ImageFile]
     public string? burningZombieSheet;
 
     public CharacterSpriteRenderer? _spriteRenderer;
@@ -235,11 +238,13 @@ public sealed partial class Zombie : Component
     public GameObject? shadow;
 
     /// <summary>An image relative to the content folder for the shadow's renderer when it has no sprite.</summary>
+    [ImageFile]
     public string? shadowImage;
 
     SpriteRenderer? _shadowRenderer;
 
     /// <summary>Sheet files relative to the content folder, one picked when the stats name none.</summary>
+    [ImageFile]
     public string[] zombie_tilesheets = [];
 
     public SoundCueTrigger? soundCueTrigger;

@@ -12,6 +12,7 @@ namespace DeadEras.Game.Enemies;
 public sealed class ZombieStats : SharedAsset
 {
     /// <summary>Sprite sheet relative to the content folder; when null the zombie picks one of its own sheets at random.</summary>
+    [ImageFile(Columns = nameof(frame), Rows = nameof(rotation))]
     public string? tilesheet;
 
     /// <summary>The spawn point, world units.</summary>

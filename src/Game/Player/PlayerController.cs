@@ -15,6 +15,7 @@ using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
 using DeadEras.Game.Progress.Settings;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Player;
 
@@ -34,7 +35,7 @@ public sealed partial class PlayerController : Component
     public Sprite? _dwaneRunSpriteSheet, _dwaneIdleSpriteSheet, _tibRunSpriteSheet, _tibIdleSpriteSheet, _dwaneSunniesIdleSpriteSheet;
 
     /// <summary>Sheet images relative to the content folder, loaded at creation into the matching sheet left unset.</summary>
-    public string? dwaneRunSheet, dwaneIdleSheet, tibRunSheet, tibIdleSheet, dwaneSunniesIdleSheet;
+    [ImageFile] public string? dwaneRunSheet, dwaneIdleSheet, tibRunSheet, tibIdleSheet, dwaneSunniesIdleSheet;
 
     /// <summary>Pixels of the sheet images to a world unit.</summary>
     public float sheetPixelsPerUnit = 40;
@@ -150,7 +151,7 @@ public sealed partial class PlayerController : Component
     public Color shadowOriginalColor;
 
     /// <summary>Images relative to the content folder for the shadow's and the reticule's renderers when these have no sprite.</summary>
-    public string? shadowImage, reticuleImage;
+    [ImageFile] public string? shadowImage, reticuleImage;
 
     /// <summary>Height of the reticule above the aim circle.</summary>
     public float reticuleYOffset = 0.32f;
@@ -222,6 +223,7 @@ public sealed partial class PlayerController : Component
     public CharacterSpriteRenderer? hoverboardRenderer;
     public Sprite? hoverboardSprite, hoverboardFlashSprite;
     public FrameAnimator? hoverboardDustAnim;
+    [NonNegative]
     public float m_hoverBoardSpeed = 2;
 
     /// <summary>Hoverboard seconds left.</summary>

@@ -1,3 +1,5 @@
+using DeadEras.Engine.Content;
+
 namespace DeadEras.Game.Player;
 
 /// <summary>Encloses the player's designer-set records.</summary>
@@ -13,6 +15,7 @@ public static class PlayerModels
         public float speed;
 
         /// <summary>Health regained per second.</summary>
+        [NonNegative]
         public float regenspeed;
 
         /// <summary>The loudest the player gets by firing, in pixels (1/32 unit).</summary>
@@ -39,6 +42,7 @@ public static class PlayerModels
         public float oneQuater;
         public int godMode = 1;
         public float hoverTime = 15;
+        [NonNegative]
         public float hoverBoardSpeed = 2;
         public int noClip;
     }

@@ -10,6 +10,7 @@ using DeadEras.Game.Weapons;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Projectiles;
 
@@ -60,6 +61,7 @@ public abstract class Projectile : Component
     public int damage;
 
     /// <summary>World units per second along <see cref="m_vel"/>.</summary>
+    [NonNegative]
     public float speed;
 
     /// <summary>Life in seconds (the launch life × 1.2).</summary>
@@ -112,6 +114,7 @@ public abstract class Projectile : Component
     public SpriteRenderer? spr;
 
     /// <summary>Content path of the image <see cref="spr"/> shows when the template gives it no sprite; read once per world.</summary>
+    [ImageFile]
     public string? sprFile;
 
     /// <summary>The weapon that fired the shot; it may be destroyed while the shot flies.</summary>

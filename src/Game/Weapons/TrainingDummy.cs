@@ -5,6 +5,7 @@ using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Weapons;
 
@@ -21,6 +22,7 @@ public sealed class TrainingDummy : Component, IDamagable
     public SpriteRenderer? sprite;
 
     /// <summary>Content path of the image <see cref="sprite"/> shows when it has none.</summary>
+    [ImageFile]
     public string? spriteFile;
 
     /// <summary>The hit box projectiles find; switched off once the dummy is down.</summary>

@@ -7,6 +7,7 @@ using DeadEras.Game.Projectiles;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Achievements;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Weapons;
 
@@ -41,6 +42,7 @@ public abstract class WeaponBaseClass : Component
     public bool isZombieWeapon;
 
     /// <summary>Design units per second.</summary>
+    [NonNegative]
     public float bulletSpeed = 600;
 
     public int ammoPerShot = 1;

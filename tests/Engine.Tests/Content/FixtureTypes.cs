@@ -141,3 +141,44 @@ public sealed class TuningRecord : SharedAsset
     public ScoreCounter? Score;
     public Stats? Stats;
 }
+
+/// <summary>Names images: a sheet laid out by two of its members, a list of extras, and a speed that cannot be negative.</summary>
+public sealed class SheetShower : Component
+{
+    [ImageFile(Columns = nameof(Frames), Rows = nameof(Rows))]
+    public string? Sheet;
+
+    public int Frames = 1;
+
+    public int Rows = 1;
+
+    [ImageFile]
+    public string[] Extras = [];
+
+    [NonNegative]
+    public float Speed { get; set; }
+}
+
+/// <summary>Names an image by its default value only.</summary>
+public sealed class DefaultSheet : Component
+{
+    [ImageFile]
+    public string Sheet = "images/default-missing.png";
+}
+
+public sealed class MapUser : Component
+{
+    [TiledMapFile]
+    public string? Map;
+}
+
+public sealed class ImageAsset : SharedAsset
+{
+    [ImageFile]
+    public string? Image;
+}
+
+public sealed class ImageAssetUser : Component
+{
+    public ImageAsset? Asset;
+}

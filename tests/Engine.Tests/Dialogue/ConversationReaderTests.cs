@@ -44,6 +44,13 @@ public sealed class ConversationReaderTests
         { """{ "conversations": [{ "name": "C", "entries": [] }] }""", "conversation 'C'", "at least one entry" },
         { """{ "conversations": [{ "entries": [{ "id": "one" }] }] }""", "conversations[0]", "\"name\"" },
         { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "SequencerCommandImpostor()" }] }] }""", "entry 'one'", "unknown command" },
+        // Arguments the command cannot use: Wait(1e999) used to finish at once, SetActive(Door, flase) to deactivate.
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "Wait(1e999)" }] }] }""", "entry 'one'", "Wait: argument 1 is \"1e999\"; expected a number of seconds, 0 or more" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "Wait(-1)" }] }] }""", "entry 'one'", "Wait: argument 1 is \"-1\"" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "Wait(soon)" }] }] }""", "entry 'one'", "Wait: argument 1 is \"soon\"" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "after Wait()" }] }] }""", "entry 'one'", "Wait: argument 1 is missing" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "SetActive(Door, flase)" }] }] }""", "entry 'one'", "SetActive: argument 2 is \"flase\"; expected true or false" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "AnimatorBool(Prof, Talking)" }] }] }""", "entry 'one'", "AnimatorBool: argument 3 is missing" },
         { """{ "talks": [] }""", "Bad.json", "\"conversations\"" },
         { """{ "conversations": [ """, "Bad.json", "not readable JSON" },
     };

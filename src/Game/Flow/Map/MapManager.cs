@@ -66,6 +66,7 @@ public sealed class MapManager : Component
     public readonly OrderedDictionary<int, List<Vector3>> spawnPointDict = [];
 
     /// <summary>A Tiled map relative to the content folder ("levels/Story1-1.tmj") to build <see cref="map"/> and <see cref="collision"/> from when they are not set.</summary>
+    [TiledMapFile(Check = typeof(LevelTileRules))]
     public string? levelFile;
 
     /// <summary>The map's tile layer of spawn markers.</summary>
@@ -153,13 +154,8 @@ public sealed class MapManager : Component
         return null;
     }
 
-    int CollisionOf(Tile tile)
-    {
-        if (collisionTileLookup.TryGetValue(tile.Name, out var col)) return col.collision;
-        if (tile.Properties.TryGetValue("collision", out var text) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
-            return value;
-        return 0;
-    }
+    int CollisionOf(Tile tile) =>
+        collisionTileLookup.TryGetValue(tile.Name, out var col) ? col.collision : LevelTileRules.CollisionOf(tile);
 
     void HandOver()
     {

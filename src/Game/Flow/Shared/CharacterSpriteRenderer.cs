@@ -4,6 +4,7 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Progress.Save;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Flow.Shared;
 
@@ -28,6 +29,7 @@ public sealed class CharacterSpriteRenderer : Component
     public Sprite? characterSprite;
 
     /// <summary>A sheet image relative to the content folder ("generated/characters/hero_run.png"), for <see cref="characterSprite"/>.</summary>
+    [ImageFile(Columns = nameof(numberOfFrames), Rows = nameof(numberOfRotations))]
     public string? characterSheet;
 
     /// <summary>Pixels of <see cref="characterSheet"/> to a world unit.</summary>
@@ -40,6 +42,7 @@ public sealed class CharacterSpriteRenderer : Component
     public uint numberOfFrames = 8;
 
     /// <summary>Default frame rate in frames a second.</summary>
+    [NonNegative]
     public float animationPlaybackSpeed = 10;
 
     /// <summary>Requests to change the frame rate are ignored and the default is used.</summary>

@@ -2,6 +2,7 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Engine.Content;
 
 namespace DeadEras.Game.Flow.Spawning;
 
@@ -12,12 +13,14 @@ namespace DeadEras.Game.Flow.Spawning;
 public sealed class SpawnPortalEffect : Component
 {
     /// <summary>The strip, relative to the content folder.</summary>
+    [ImageFile(Columns = nameof(frames))]
     public string sheet = "generated/effects/spawn_portal.png";
 
     /// <summary>Frames of the strip.</summary>
     public int frames = 8;
 
     /// <summary>Frames a second.</summary>
+    [NonNegative]
     public float framerate = 14;
 
     /// <summary>Pixels of <see cref="sheet"/> to a world unit.</summary>
