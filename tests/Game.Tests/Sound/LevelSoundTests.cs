@@ -44,6 +44,26 @@ public sealed class LevelSoundTests(ITestOutputHelper output)
         Assert.True(mix.SidesDiffer > 0, $"Left and right differ somewhere: {mix}.");
     }
 
+    [Fact]
+    public void The_menu_music_gives_way_to_the_level_music_when_a_level_is_loaded_from_the_menu()
+    {
+        using var audio = AudioSystem.CreateManual(new SilentAudioOutput());
+        var host = GameHost.StartWithSound("Scene_MainMenu", audio);
+        host.Step(30);
+        var player = MusicPlayer.Instance!;
+        Assert.Equal(host.World.Assets.Get<MusicCue>("Music_Menu").m_audioClip, player.CurrentMusicSource?.Clip);
+
+        host.World.LoadSceneNow("Story1-1");
+        host.Step(120); // past the cross-fade
+
+        var players = new List<MusicPlayer>();
+        host.World.FindAll(players);
+        Assert.Same(player, Assert.Single(players)); // the run's player carries on; the level's copy went
+        Assert.True(player.IsPlaying);
+        Assert.Equal(host.World.Assets.Get<MusicCue>("Music_Prehistoric").m_audioClip, player.CurrentMusicSource?.Clip);
+        Assert.False(player.FadingOutSource is { isPlaying: true }, "The menu music has faded out.");
+    }
+
     public static TheoryData<float> Sides => new() { -6f, 6f };
 
     [Theory, MemberData(nameof(Sides))]
