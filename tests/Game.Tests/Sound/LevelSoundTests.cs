@@ -38,6 +38,9 @@ public sealed class LevelSoundTests(ITestOutputHelper output)
 
         Assert.True(run.Kills > 0, run.Summary(0));
         Assert.True(MusicPlayer.Instance is { IsPlaying: true }, "The level's music plays.");
+        // The player's shots, the bites' groans, the hurt cries and the deaths all sounded.
+        foreach (var cue in new[] { "SFX_ShotPistol", "SFX_ZombieGroan", "SFX_ZombieHurt", "SFX_ZombieDeath" })
+            Assert.True(host.World.Assets.Get<SoundCue>(cue).LastPlayTime > float.MinValue, $"{cue} never played.");
         Assert.True(mix.Rms > Decibels.ToGain(-40), $"The level is heard: {mix}.");
         Assert.True(mix.Peak <= 1f, $"No sample leaves the mixer past full scale: {mix}.");
         // Sounds placed around the player pan; a mix of centred sounds would be the same on both sides.
