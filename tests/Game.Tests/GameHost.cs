@@ -30,10 +30,18 @@ internal static class GameHost
         Start(first, FreshData(), mountContent, developmentBuild: true, scenes);
 
     /// <summary>A world whose data folder is <paramref name="data"/> (see <see cref="FreshData"/>), e.g. with a save already in it.</summary>
-    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes)
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes) =>
+        Start(first, data, mountContent, developmentBuild, audio: null, scenes);
+
+    /// <summary>A world on the content folder whose sound is mixed into <paramref name="audio"/> (made with <see cref="AudioSystem.CreateManual"/>).</summary>
+    public static HeadlessHost StartWithSound(string? first, AudioSystem audio) =>
+        Start(first, FreshData(), mountContent: true, developmentBuild: true, audio, []);
+
+    static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, AudioSystem? audio, CodeScene[] scenes)
     {
         var services = new ServiceContainer();
         services.AddService(typeof(DataFolder), data);
+        if (audio is not null) services.AddService(typeof(AudioSystem), audio);
         return HeadlessHost.Start(first, seed: 1, new HeadlessOptions
         {
             MountContent = mountContent,

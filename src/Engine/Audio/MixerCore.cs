@@ -22,6 +22,7 @@ internal sealed class MixerCore
     }
 
     readonly int _sampleRate;
+    readonly MasterLimiter _limiter;
     Voice[] _voices = new Voice[64];
     int _voiceCount;
     float[] _groupGain = new float[16];
@@ -33,6 +34,7 @@ internal sealed class MixerCore
     public MixerCore(int sampleRate)
     {
         _sampleRate = sampleRate;
+        _limiter = new MasterLimiter(sampleRate);
         _groupGain[0] = 1;
         _groupParent[0] = -1;
     }
@@ -101,7 +103,10 @@ internal sealed class MixerCore
         }
     }
 
-    /// <summary>Mixes every sounding voice into <paramref name="output"/> (interleaved stereo, overwritten) as one block.</summary>
+    /// <summary>
+    /// Mixes every sounding voice into <paramref name="output"/> (interleaved stereo, overwritten) as one block,
+    /// through the master limiter: no sample leaves above <see cref="MasterLimiter.Ceiling"/>.
+    /// </summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -148,6 +153,7 @@ internal sealed class MixerCore
                 v.Clip = null;
             }
         }
+        _limiter.Process(output);
     }
 
     /// <summary>Copies each voice's serial, position and state into <paramref name="status"/> (grown when short).</summary>

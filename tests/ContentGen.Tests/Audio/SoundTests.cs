@@ -25,16 +25,22 @@ public sealed class SoundTests(GeneratedContent content)
     {
         var clip = AudioClip.FromFile(content.PathOf(path));
         Assert.True(clip.Load(), clip.LoadError);
-        Assert.Equal((1, SoundBuffer.SampleRate), (clip.Channels, clip.SampleRate));
+        // Music is stereo; effects are mono, placed by the mixer.
+        Assert.Equal((path.StartsWith("music/", StringComparison.Ordinal) ? 2 : 1, SoundBuffer.SampleRate), (clip.Channels, clip.SampleRate));
 
         var samples = Pcm16(File.ReadAllBytes(content.PathOf(path)));
-        Assert.Equal(clip.Frames, samples.Length);
+        Assert.Equal(clip.Frames * clip.Channels, samples.Length);
         Assert.True(Rms(samples) > 0.03, $"{path} is nearly silent (RMS {Rms(samples):0.0000}).");
     }
 
-    public static TheoryData<string> Loops => new(
-        SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav")
-            .Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav")));
+    /// <summary>Every sound the generator makes, effects and music.</summary>
+    static IEnumerable<string> GeneratedPaths() =>
+        SoundEffects.Recipes().Select(r => $"sounds/{r.Name}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
+
+    static IEnumerable<string> LoopPaths() =>
+        SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
+
+    public static TheoryData<string> Loops => new(LoopPaths());
 
     // A loop that faded out at its end would dip in level every time it comes round.
     [Theory, MemberData(nameof(Loops))]
@@ -44,6 +50,63 @@ public sealed class SoundTests(GeneratedContent content)
         var tail = samples.AsSpan(samples.Length - samples.Length / 10);
 
         Assert.True(Rms(tail) > 0.5 * Rms(samples), $"{path}: its last tenth has RMS {Rms(tail):0.000} against {Rms(samples):0.000} overall.");
+    }
+
+    public static TheoryData<string> Generated => new(GeneratedPaths());
+
+    public static TheoryData<string> OneShots => new(GeneratedPaths().Except(LoopPaths()));
+
+    // An offset wastes headroom, thumps where the sound starts and stops, and adds up across a crowd of voices.
+    [Theory, MemberData(nameof(Generated))]
+    public void No_sound_carries_a_dc_offset(string path)
+    {
+        foreach (var (channel, samples) in Channels(path))
+        {
+            var mean = samples.Average(s => (double)s);
+            Assert.True(Math.Abs(mean) < 0.001, $"{path}, channel {channel}: the mean is {mean:0.0000}.");
+        }
+    }
+
+    // Where a loop comes round, its last sample runs into its first: a step there larger than the sound's own
+    // sample-to-sample movement is a click every time round.
+    [Theory, MemberData(nameof(Loops))]
+    public void Loops_run_from_their_last_sample_into_their_first_without_a_jump(string path)
+    {
+        foreach (var (channel, samples) in Channels(path))
+        {
+            double sum = 0;
+            for (var i = 1; i < samples.Length; i++) sum += (samples[i] - samples[i - 1]) * (samples[i] - samples[i - 1]);
+            var typical = Math.Sqrt(sum / (samples.Length - 1));
+            var seam = Math.Abs(samples[0] - samples[^1]);
+            Assert.True(seam <= 4 * typical + 0.005, $"{path}, channel {channel}: {seam:0.0000} at the seam against {typical:0.0000} typically.");
+        }
+    }
+
+    // A one-shot cut off above silence stops on a click.
+    [Theory, MemberData(nameof(OneShots))]
+    public void One_shots_fade_to_silence_at_their_end(string path)
+    {
+        foreach (var (channel, samples) in Channels(path))
+        {
+            var lastMillisecond = samples.AsSpan(samples.Length - SoundBuffer.SampleRate / 1000);
+            var loudest = 0f;
+            foreach (var s in lastMillisecond) loudest = MathF.Max(loudest, MathF.Abs(s));
+            Assert.True(Math.Abs(samples[^1]) <= 0.001f && loudest <= 0.02f,
+                $"{path}, channel {channel}: ends on {samples[^1]:0.0000}, up to {loudest:0.0000} in its last millisecond.");
+        }
+    }
+
+    IEnumerable<(int Channel, float[] Samples)> Channels(string path)
+    {
+        var bytes = File.ReadAllBytes(content.PathOf(path));
+        var channels = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(22));
+        var all = Pcm16(bytes);
+        for (var c = 0; c < channels; c++)
+        {
+            var one = new float[all.Length / channels];
+            for (var i = 0; i < one.Length; i++) one[i] = all[i * channels + c];
+            yield return (c, one);
+        }
     }
 
     [Fact]

@@ -264,6 +264,36 @@ public sealed class AudioSourceMixTests
         Assert.InRange(sounding, heard - 1, heard + 1);
     }
 
+    public static TheoryData<float, float, int, float, float> StereoClips => new()
+    {
+        // pitch, pan, clip rate, left, right: a stereo clip of 0.5 left and -0.25 right keeps its sides
+        { 1f, 0f, 48_000, 0.5f, -0.25f },
+        { 1.5f, 0f, 48_000, 0.5f, -0.25f }, // read between frames
+        { 1f, 0f, 44_100, 0.5f, -0.25f }, // resampled
+        { 1f, 0.5f, 48_000, 0.25f, -0.25f }, // balance turns the left down
+        { 1f, -1f, 48_000, 0.5f, 0f },
+    };
+
+    [Theory, MemberData(nameof(StereoClips))]
+    public void A_stereo_clip_plays_each_side_on_its_own_channel(float pitch, float pan, int rate, float left, float right)
+    {
+        using var rig = new AudioRig();
+        var frames = new float[rate * 2];
+        for (var i = 0; i < frames.Length; i += 2) (frames[i], frames[i + 1]) = (0.5f, -0.25f);
+        rig.Source(AudioClip.FromSamples("stereo", frames, 2, rate), s =>
+        {
+            s.Pitch = pitch;
+            s.StereoPan = pan;
+        }).Play();
+        rig.Step(3);
+
+        for (var f = 10; f < rig.Output.Frames; f += 397)
+        {
+            Assert.Equal(left, rig.Output.Left(f), Tolerance);
+            Assert.Equal(right, rig.Output.Right(f), Tolerance);
+        }
+    }
+
     [Fact]
     public void A_muted_source_is_silent_but_its_position_advances()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine;
+using DeadEras.Engine.Audio;
 using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
@@ -36,9 +37,10 @@ internal sealed class Crowd
         Player = player;
     }
 
-    public static Crowd Start(Vector3 playerAt)
+    /// <summary>The level with its player at <paramref name="playerAt"/>; its sound is mixed into <paramref name="audio"/> when given.</summary>
+    public static Crowd Start(Vector3 playerAt, AudioSystem? audio = null)
     {
-        var host = GameHost.Start("Story1-1", mountContent: true);
+        var host = audio is null ? GameHost.Start("Story1-1", mountContent: true) : GameHost.StartWithSound("Story1-1", audio);
         host.Step(); // the pool fills its rows on its first frame
         var director = GameManager.instance!;
         director.DialogueIntroEnd();

@@ -21,6 +21,7 @@ public sealed class SoundEffects : IContentProducer
         foreach (var (name, build) in Recipes())
         {
             var sound = build(Rng.For(name));
+            sound.Finish();
             output.AddFile($"sounds/{name}.wav", sound.ToWav());
         }
     }
@@ -67,7 +68,8 @@ public sealed class SoundEffects : IContentProducer
         yield return ("loop_minigun", rng =>
         {
             var s = Rapid(rng, 1f, 30, 3600, 220);
-            s.Tone(0, 1f, Wave.Saw, Steady(110), _ => 0.12f);
+            // The motor's hum: a triangle, whose corners do not step where the loop comes round as a saw's reset would.
+            s.Tone(0, 1f, Wave.Triangle, Steady(110), _ => 0.14f);
             s.Normalize();
             return s;
         });
@@ -201,8 +203,9 @@ public sealed class SoundEffects : IContentProducer
     {
         var s = new SoundBuffer(seconds, wraps: true);
         var gap = seconds / shots;
+        // Half a gap in, so the seam falls in a shot's decay rather than on a shot's crack.
         for (var i = 0; i < shots; i++)
-            AddShot(s, rng, i * gap, gap * 1.6f, bright * (0.9f + 0.2f * rng.Next()), thump, 0.7f);
+            AddShot(s, rng, (i + 0.5f) * gap, gap * 1.6f, bright * (0.9f + 0.2f * rng.Next()), thump, 0.7f);
         s.Saturate(1.2f);
         s.Normalize(0.85f);
         return s;

@@ -105,7 +105,8 @@ public sealed class EffectArt : IContentProducer
             var a = rng.Range(0, Tau);
             var d = rng.Range(16f, 30f) * (0.5f + t);
             var r = rng.Range(14f, 20f) * (0.6f + 0.6f * t);
-            var alpha = (byte)(210 * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.2f + 0.15f)));
+            // Thickest mid-way, still a thin haze in the last frame (the sheet ends on smoke, not on nothing).
+            var alpha = (byte)(210 * MathF.Sin(MathF.PI * (0.15f + 0.7f * t)));
             Soft.Circle(canvas, new SKPoint(c.X + MathF.Cos(a) * d, c.Y + MathF.Sin(a) * d - 6 * t), r, Tone.Hex(0x3A3230, alpha), 4);
         }
         var fire = 1 - MathF.Pow(t, 1.3f);

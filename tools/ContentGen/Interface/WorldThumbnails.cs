@@ -53,7 +53,7 @@ public sealed class WorldThumbnails : IContentProducer
                 frame.StrokeWidth = 2;
                 frame.Color = HumanoidPainter.Outline;
                 canvas.DrawRoundRect(new SKRect(1, 1, Width - 1, Height - 1), 11, 11, frame);
-            }));
+            }, fitInside: false));
         }
     }
 

@@ -69,7 +69,7 @@ public sealed class LiveOpsImages : IContentProducer
     static SKBitmap Picture(string name, Action<SKCanvas, int, int> draw)
     {
         var (w, h) = Sizes[name];
-        return SheetPainter.Picture(w, h, canvas => draw(canvas, w, h));
+        return SheetPainter.Picture(w, h, canvas => draw(canvas, w, h), fitInside: false);
     }
 
     static void Sky(SKCanvas canvas, int w, int h, SKColor top, SKColor bottom)

@@ -47,7 +47,7 @@ public static class ContactSheet
                 using var image = SKImage.FromBitmap(bitmap);
                 canvas.DrawImage(image, SKRect.Create(x + (Box - w) / 2, y + (Box - 4 - h) / 2, w, h), sampling);
             }
-        });
+        }, fitInside: false);
     }
 
     /// <summary>What goes in an image's box: a copy, or for a directional sheet its facings side by side.</summary>
@@ -64,6 +64,6 @@ public static class ContactSheet
                 var target = SKRect.Create(r % across * layout.CellWidth, r / across * layout.CellHeight, layout.CellWidth, layout.CellHeight);
                 canvas.DrawBitmap(image.Bitmap, source, target);
             }
-        });
+        }, fitInside: false);
     }
 }

@@ -78,7 +78,7 @@ public sealed class TileSets : IContentProducer
         {
             for (var id = 0; id < tiles.Count; id++)
                 draw(canvas, SKRect.Create(id % columns * size, id / columns * size, size, size), tiles[id]);
-        });
+        }, fitInside: false);
         output.AddImage($"tiles/{name}.png", image);
         output.AddFile($"tiles/{name}.tsj", TiledTileSet.Write(name, $"{name}.png", size, columns, tiles));
     }
