@@ -147,7 +147,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Open();
         prefs.SetString("huge", new string('x', Preferences.MaxFileBytes));
-        Assert.Throws<InvalidOperationException>(prefs.Save);
+        Assert.Throws<InvalidOperationException>(() => prefs.Save());
         Assert.False(File.Exists(PrefsPath));
 
         prefs.DeleteKey("huge");
