@@ -35,14 +35,25 @@ internal static class AppProcess
         }
     }
 
-    public static async Task<Result> RunAsync(params string[] args)
+    public static Task<Result> RunAsync(params string[] args) => RunAsync(runAs: null, args);
+
+    /// <summary>
+    /// As <see cref="RunAsync(string[])"/>, as the user and group <paramref name="runAs"/> when given (through
+    /// setpriv, so the caller must be root).
+    /// </summary>
+    public static async Task<Result> RunAsync(int? runAs, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(runAs is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (runAs is { } user)
+        {
+            foreach (var arg in new[] { $"--reuid={user}", $"--regid={user}", "--clear-groups", "--", "dotnet" }) start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Path.GetTempPath(); // root's home is not the child's to read
+        }
         start.ArgumentList.Add(GamePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // SDL must use the X display it was given, and OpenAL a device that needs no sound card.
