@@ -22,6 +22,7 @@ public sealed class DataFolderTests
     public static TheoryData<Case> Cases => new()
     {
         new("a read-only folder", 0, "is read-only", NotSaid: "Another copy"),
+        new("a read-only file system", 0, "is read-only", NotSaid: "Another copy"),
         new("log.txt is a folder", 0, "No log file this run"),
         new("--data-dir is a file", 2, "is not a folder"),
         new("--data-dir cannot be created", 2, "cannot be created"),
@@ -41,6 +42,7 @@ public sealed class DataFolderTests
         var run = c.Name switch
         {
             "a read-only folder" => await RunReadOnly(temp.Path, data),
+            "a read-only file system" => await RunOnReadOnlyFileSystem(temp.Path, data),
             "log.txt is a folder" => await Start(data, () => Directory.CreateDirectory(Path.Combine(data, "log.txt"))),
             "--data-dir is a file" => await Start(Path.Combine(data, "save.sav")),
             "--data-dir cannot be created" => await Start(Path.Combine(data, "save.sav", "deeper")),
@@ -67,6 +69,7 @@ public sealed class DataFolderTests
         switch (c.Name)
         {
             case "a read-only folder":
+            case "a read-only file system":
             case "--data-dir is a file":
                 Assert.Equal(saveBefore, File.ReadAllBytes(Path.Combine(data, "save.sav")));
                 break;
@@ -123,6 +126,25 @@ public sealed class DataFolderTests
         finally
         {
             File.SetUnixFileMode(data, readOnly | UnixFileMode.UserWrite);
+        }
+    }
+
+    // A file system mounted read-only, as a locked-down or full-of-errors disk is: writes fail with EROFS, which
+    // the save lock once took for another running copy. Where mounting is not allowed, a read-only folder instead.
+    static async Task<AppProcess.Result> RunOnReadOnlyFileSystem(string temp, string data)
+    {
+        if (Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", data) is not null) return await RunReadOnly(temp, data);
+        try
+        {
+            var save = WriteSaves(data);
+            Assert.Null(Command("mount", "-o", "remount,ro", data));
+            var run = await Start(data);
+            Assert.Equal(save, File.ReadAllBytes(Path.Combine(data, "save.sav")));
+            return run;
+        }
+        finally
+        {
+            Command("umount", data);
         }
     }
 
