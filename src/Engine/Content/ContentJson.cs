@@ -14,7 +14,7 @@ internal static class ContentJson
 
     static readonly JsonInputOptions Options = new(MaxFileBytes, MaxDepth) { HandEdited = true };
 
-    /// <summary>Parses <paramref name="relativePath"/> under <paramref name="root"/>; every failure is a <see cref="ContentException"/> naming the file.</summary>
+    /// <summary>Parses <paramref name="relativePath"/> under <paramref name="root"/> (strict UTF-8, size and depth capped); every failure is a <see cref="ContentException"/> naming the file.</summary>
     public static JsonDocument Read(string root, string relativePath)
     {
         var path = Path.Combine(root, relativePath);
@@ -23,10 +23,6 @@ internal static class ContentJson
             throw new ContentException($"{relativePath}: the file is {info.Length} bytes; content files are at most {MaxFileBytes / (1024 * 1024)} MiB.");
         return JsonInput.ReadFile(path, Options, reason => Error(relativePath, reason));
     }
-
-    /// <summary>Parses <paramref name="bytes"/> (strict UTF-8, size and depth capped); every failure is a <see cref="ContentException"/> naming the file.</summary>
-    public static JsonDocument Parse(ReadOnlyMemory<byte> bytes, string relativePath) =>
-        JsonInput.Parse(bytes, Options, reason => Error(relativePath, reason));
 
     static ContentException Error(string relativePath, string reason) => new($"{relativePath}: {reason}.");
 
@@ -58,5 +54,4 @@ internal static class ContentJson
             if (!seen.Add(property.Name)) throw where.Error($"the key '{property.Name}' is given twice");
         }
     }
-
 }
