@@ -43,8 +43,14 @@ catch (InvalidOperationException e)
     return 1;
 }
 
-using var fileLog = new FileLogSink(data.GetFile("log.txt"));
-var log = new Logger(TextWriterLogSink.StandardError(), fileLog);
+if (DataFolderCheck.Problem(data) is { } dataProblem)
+{
+    Console.Error.WriteLine($"DeadEras: {dataProblem}");
+    return 2;
+}
+using var fileLog = FileLogSink.TryOpen(data.GetFile("log.txt"), out var logProblem);
+var log = fileLog is null ? new Logger(TextWriterLogSink.StandardError()) : new Logger(TextWriterLogSink.StandardError(), fileLog);
+if (logProblem is not null) log.Warn("App", $"No log file this run: {logProblem}.");
 var seed = options.Seed ?? Environment.TickCount;
 log.Info("App", $"Starting scene '{options.Scene}' with seed {seed}; data folder {data.Path}.");
 

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
+using DeadEras.Engine.Platform;
 
 namespace DeadEras.Messaging;
 
@@ -32,14 +34,10 @@ internal sealed class JsonFieldReader
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length > maxChars)
             throw new RichInboxFormatException($"{document}: the text is {text.Length} characters; the limit is {maxChars}.");
-        try
-        {
-            return JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
-        }
-        catch (JsonException e)
-        {
-            throw new RichInboxFormatException($"{document}: not valid JSON ({e.Message})", e);
-        }
+        // Through the engine's one decoding step: an escaped half surrogate ("\uD800") would otherwise pass here
+        // and throw an exception of the JSON library later, when the string is read.
+        return JsonInput.Parse(Encoding.UTF8.GetBytes(text), new JsonInputOptions(long.MaxValue, MaxDepth),
+            reason => new RichInboxFormatException($"{document}: {reason}"));
     }
 
     public RichInboxFormatException Error(string path, string problem) => new($"{_document}: {(path.Length == 0 ? "the top level" : path)} {problem}");

@@ -35,17 +35,32 @@ internal static class AppProcess
         }
     }
 
-    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string>(), args);
+    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string>(), null, args);
 
     /// <summary>Runs the game with <paramref name="environment"/> added to its environment.</summary>
-    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunAsync(environment, null, args);
+
+    /// <summary>
+    /// As <see cref="RunAsync(string[])"/>, as the user and group <paramref name="runAs"/> when given (through
+    /// setpriv, so the caller must be root).
+    /// </summary>
+    public static Task<Result> RunAsync(int? runAs, params string[] args) => RunAsync(new Dictionary<string, string>(), runAs, args);
+
+    /// <summary>Runs the game with <paramref name="environment"/> added, as <paramref name="runAs"/> when given.</summary>
+    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, int? runAs, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(runAs is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (runAs is { } user)
+        {
+            foreach (var arg in new[] { $"--reuid={user}", $"--regid={user}", "--clear-groups", "--", "dotnet" }) start.ArgumentList.Add(arg);
+            start.Environment["HOME"] = Path.GetTempPath(); // root's home is not the child's to read
+        }
         start.ArgumentList.Add(GamePath);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         // SDL must use the X display it was given, and OpenAL a device that needs no sound card.

@@ -72,6 +72,8 @@ public sealed class RichInboxJsonTests
         { "{\"platforms\": [\"Android\", 1]}", "platforms[1] is the number 1" },
         { "{\"id\": \"a\", \"id\": \"b\"}", "has the key \"id\" twice" },
         { "{\"categories\": " + new string('[', 40) + new string(']', 40) + "}", "not valid JSON" },
+        { "{\"title\": \"\\uD800\"}", "not valid text at line 1, position 11: an escaped half of a surrogate pair" },
+        { "{\"\\uDC00\": 1}", "not valid text" },
     };
 
     [Theory, MemberData(nameof(MalformedPosts))]

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DeadEras.Engine.Platform;
 
 namespace DeadEras.Engine.Content;
 
@@ -11,46 +12,19 @@ internal static class ContentJson
     /// <summary>Nesting deeper than this is refused.</summary>
     public const int MaxDepth = 64;
 
-    static readonly JsonDocumentOptions Options = new()
-    {
-        MaxDepth = MaxDepth,
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    static readonly JsonInputOptions Options = new(MaxFileBytes, MaxDepth) { HandEdited = true };
 
-    /// <summary>Parses <paramref name="relativePath"/> under <paramref name="root"/>; every failure is a <see cref="ContentException"/> naming the file.</summary>
+    /// <summary>Parses <paramref name="relativePath"/> under <paramref name="root"/> (strict UTF-8, size and depth capped); every failure is a <see cref="ContentException"/> naming the file.</summary>
     public static JsonDocument Read(string root, string relativePath)
     {
         var path = Path.Combine(root, relativePath);
-        byte[] bytes;
-        try
-        {
-            using var stream = File.OpenRead(path);
-            if (stream.Length > MaxFileBytes)
-                throw new ContentException($"{relativePath}: the file is {stream.Length} bytes; content files are at most {MaxFileBytes / (1024 * 1024)} MiB.");
-            bytes = new byte[stream.Length];
-            stream.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{relativePath}: cannot be read: {e.Message}", e);
-        }
-        return Parse(bytes, relativePath);
+        var info = new FileInfo(path);
+        if (info.Exists && info.Length > MaxFileBytes)
+            throw new ContentException($"{relativePath}: the file is {info.Length} bytes; content files are at most {MaxFileBytes / (1024 * 1024)} MiB.");
+        return JsonInput.ReadFile(path, Options, reason => Error(relativePath, reason));
     }
 
-    public static JsonDocument Parse(ReadOnlyMemory<byte> bytes, string relativePath)
-    {
-        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..]; // editors on some systems write a byte-order mark
-        try
-        {
-            return JsonDocument.Parse(bytes, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException(
-                $"{relativePath}: not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {Reason(e.Message)}.", e);
-        }
-    }
+    static ContentException Error(string relativePath, string reason) => new($"{relativePath}: {reason}.");
 
     /// <summary>A short text of what a value is, for "got ..." in messages.</summary>
     public static string Describe(JsonElement value)
@@ -79,13 +53,5 @@ internal static class ContentJson
             seen ??= new HashSet<string>(StringComparer.Ordinal);
             if (!seen.Add(property.Name)) throw where.Error($"the key '{property.Name}' is given twice");
         }
-    }
-
-    // The reader's message ends with its own line and position, which the caller already states 1-based.
-    static string Reason(string message)
-    {
-        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        var text = cut < 0 ? message : message[..cut];
-        return text.TrimEnd(' ', '|', '.');
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DeadEras.Engine.Content;
+using DeadEras.Engine.Platform;
 
 namespace DeadEras.Engine.Dialogue;
 
@@ -13,7 +14,7 @@ public static class ConversationReader
     /// <summary>The largest file read: 16 MiB.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
 
-    static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 16 };
+    static readonly JsonInputOptions Options = new(MaxBytes, MaxDepth: 16) { HandEdited = true };
 
     /// <summary>The conversations of <paramref name="path"/>, at most <see cref="MaxBytes"/> long.</summary>
     public static IReadOnlyList<Conversation> Read(string path, SequencerCommandRegistry commands)
@@ -21,17 +22,22 @@ public static class ConversationReader
         var info = new FileInfo(path);
         if (!info.Exists) throw new ContentException($"{path}: no such file.");
         if (info.Length > MaxBytes) throw new ContentException($"{path}: {info.Length} bytes; conversation files of at most {MaxBytes} bytes are read.");
-        return Parse(path, File.ReadAllBytes(path), commands);
+        byte[] bytes;
+        try
+        {
+            bytes = AtomicFile.ReadAllBytes(path, MaxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new ContentException($"{path}: cannot be read ({e.Message}).", e);
+        }
+        return Parse(path, bytes, commands);
     }
 
     /// <summary>The conversations in <paramref name="json"/>; <paramref name="file"/> names it in messages.</summary>
     public static IReadOnlyList<Conversation> Parse(string file, ReadOnlyMemory<byte> json, SequencerCommandRegistry commands)
     {
-        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..]; // editors on some systems write a byte-order mark
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, Options); }
-        catch (JsonException e) { throw new ContentException($"{file}: not readable JSON ({e.Message}).", e); }
-        using (doc)
+        using (var doc = JsonInput.Parse(json, Options, reason => new ContentException($"{file}: not readable JSON ({reason}).")))
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("conversations", out var list) || list.ValueKind != JsonValueKind.Array)

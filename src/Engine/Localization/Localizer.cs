@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using DeadEras.Engine.Platform;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Text;
 
@@ -84,14 +85,9 @@ public sealed class Localizer : IWorldSystem
         string[] names;
         try
         {
-            var info = new FileInfo(list);
-            if (info.Exists && info.Length > TermTable.MaxBytes) throw new ContentException($"{list}: too large.");
-            var bytes = File.ReadAllBytes(list).AsSpan();
-            if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-            names = JsonSerializer.Deserialize<string[]>(bytes, new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 2 })
-                ?? throw new ContentException($"{list}: expected a list of language names.");
+            names = ReadLanguageList(list);
         }
-        catch (Exception e) when (e is IOException or JsonException or ContentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or ContentException or UnauthorizedAccessException)
         {
             _world.Log.Error("Localization", $"{list} could not be read ({e.Message}); only English is looked for.");
             names = [English];
@@ -125,4 +121,16 @@ public sealed class Localizer : IWorldSystem
     TermTable? Find(string language) => _tables.Find(t => t.Language == language);
 
     void IWorldSystem.AfterFrame() { }
+
+    static readonly JsonInputOptions LanguageListOptions = new(TermTable.MaxBytes, MaxDepth: 2) { HandEdited = true };
+
+    static string[] ReadLanguageList(string list)
+    {
+        if (!File.Exists(list)) throw new ContentException($"{list}: the file is missing.");
+        using var document = JsonInput.ReadFile(list, LanguageListOptions, reason => new ContentException($"{list}: {reason}."));
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Array || root.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.String))
+            throw new ContentException($"{list}: expected a list of language names.");
+        return root.EnumerateArray().Select(n => n.GetString()!).ToArray();
+    }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using DeadEras.Engine.Content;
+using DeadEras.Engine.Platform;
 
 namespace DeadEras.Engine.Localization;
 
@@ -17,6 +18,8 @@ public sealed class TermTable
 
     /// <summary>Longest text of one term, characters.</summary>
     public const int MaxTextLength = 10_000;
+
+    static readonly JsonInputOptions Options = new(MaxBytes, MaxDepth: 8) { HandEdited = true };
 
     readonly Dictionary<string, string> _terms;
 
@@ -42,40 +45,36 @@ public sealed class TermTable
         var info = new FileInfo(path);
         if (!info.Exists) throw new ContentException($"{path}: the localization file is missing.");
         if (info.Length > MaxBytes) throw new ContentException($"{path}: {info.Length} bytes; localization files of at most {MaxBytes} bytes are read.");
-        return Parse(path, File.ReadAllBytes(path));
+        using var doc = JsonInput.ReadFile(path, Options, reason => new ContentException($"{path}: {reason}."));
+        return Read(path, doc);
     }
 
     /// <summary>Reads a table from <paramref name="json"/>; <paramref name="file"/> names it in errors.</summary>
     public static TermTable Parse(string file, ReadOnlySpan<byte> json)
     {
         if (json.Length > MaxBytes) throw new ContentException($"{file}: {json.Length} bytes; localization files of at most {MaxBytes} bytes are read.");
-        // Editors often save a byte-order mark, which the JSON reader does not skip.
-        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
-        var options = new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, MaxDepth = 8 };
-        var reader = new Utf8JsonReader(json, options);
-        try
+        // A copy: the document keeps its bytes, and tables are small.
+        using var doc = JsonInput.Parse(json.ToArray(), Options, reason => new ContentException($"{file}: {reason}."));
+        return Read(file, doc);
+    }
+
+    static TermTable Read(string file, JsonDocument doc)
+    {
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: expected an object with \"language\" and \"terms\".");
+        if (!root.TryGetProperty("language", out var lang) || lang.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(lang.GetString()))
+            throw new ContentException($"{file}: \"language\" is missing or not a name.");
+        if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
+            throw new ContentException($"{file}: \"terms\" is missing or not an object of term: text.");
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in terms.EnumerateObject())
         {
-            using var doc = JsonDocument.ParseValue(ref reader);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: expected an object with \"language\" and \"terms\".");
-            if (!root.TryGetProperty("language", out var lang) || lang.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(lang.GetString()))
-                throw new ContentException($"{file}: \"language\" is missing or not a name.");
-            if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
-                throw new ContentException($"{file}: \"terms\" is missing or not an object of term: text.");
-            var map = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in terms.EnumerateObject())
-            {
-                if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException($"{file}: terms.\"{p.Name}\" is {p.Value.ValueKind}; expected a string.");
-                var text = p.Value.GetString()!;
-                if (text.Length > MaxTextLength) throw new ContentException($"{file}: terms.\"{p.Name}\" is {text.Length} characters; at most {MaxTextLength} are read.");
-                if (map.Count == MaxTerms) throw new ContentException($"{file}: more than {MaxTerms} terms.");
-                map[p.Name] = text;
-            }
-            return new TermTable(lang.GetString()!, map);
+            if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException($"{file}: terms.\"{p.Name}\" is {p.Value.ValueKind}; expected a string.");
+            var text = p.Value.GetString()!;
+            if (text.Length > MaxTextLength) throw new ContentException($"{file}: terms.\"{p.Name}\" is {text.Length} characters; at most {MaxTextLength} are read.");
+            if (map.Count == MaxTerms) throw new ContentException($"{file}: more than {MaxTerms} terms.");
+            map[p.Name] = text;
         }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}:{(e.LineNumber ?? 0) + 1}: {e.Message}", e);
-        }
+        return new TermTable(lang.GetString()!, map);
     }
 }

@@ -2,7 +2,7 @@ namespace DeadEras.Engine.Log;
 
 /// <summary>
 /// The engine's log: plain text lines with a category and a level, handed to every sink. Thread-safe; a sink that
-/// fails with an I/O error never breaks the caller.
+/// fails with an I/O error never breaks the caller: it is dropped, and the other sinks get one warning saying so.
 /// </summary>
 public sealed class Logger
 {
@@ -37,6 +37,17 @@ public sealed class Logger
         }
     }
 
+    // True for the caller that took it out: two threads failing on one sink report it once.
+    bool Drop(ILogSink sink)
+    {
+        lock (_lock)
+        {
+            if (!_sinks.Remove(sink)) return false;
+            _snapshot = _sinks.ToArray();
+            return true;
+        }
+    }
+
     public void Write(LogLevel level, string category, string message)
     {
         if (level < MinimumLevel) return;
@@ -47,9 +58,11 @@ public sealed class Logger
             {
                 sink.Write(entry);
             }
-            catch (IOException)
+            catch (IOException e)
             {
-                // A full disk or closed stream must not take the game down with it; the other sinks still get the line.
+                // A full disk or closed stream must not take the game down with it, nor fail again on every line:
+                // the sink is dropped, and the others hear of it once.
+                if (Drop(sink)) Write(LogLevel.Warning, "Log", $"A log output failed ({e.Message}) and gets no more lines this run.");
             }
         }
     }

@@ -21,37 +21,63 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Replaces the file at <paramref name="path"/> so that a reader, or a crash at any point, sees either the old
-    /// or the new contents in full. The data goes to "&lt;path&gt;.tmp" and is flushed to disk first; the old
-    /// version, if any, becomes "&lt;path&gt;.bak" (replacing an older backup). The folder must exist.
+    /// Replaces the file at <paramref name="path"/> so that a reader, or a crash or power loss at any point, sees
+    /// either the old or the new contents in full. The data goes to "&lt;path&gt;.tmp" and is flushed to disk first;
+    /// the old version, if any, becomes "&lt;path&gt;.bak" (replacing an older backup); then the folder itself is
+    /// flushed so that the rename is on disk too. The folder must exist. When the write fails (a full disk, say),
+    /// the temporary file is removed and the old file and backup are as they were.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var temp = path + ".tmp";
 
-        // A .tmp left by a crash is an incomplete write of ours: overwriting it is right.
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            // A .tmp left by a crash is an incomplete write of ours: overwriting it is right.
+            using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None);
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DeleteQuietly(temp);
+            throw;
         }
 
         if (File.Exists(path))
             File.Replace(temp, path, BackupPath(path)); // keeps the old file as the backup, then renames over it
         else
             File.Move(temp, path);
+        // Without this a power loss soon after can undo the rename: the new data is on disk, its name is not.
+        LinuxFiles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+    }
+
+    static void DeleteQuietly(string temp)
+    {
+        try
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The write's own error is the one to report; a stale .tmp is overwritten by the next write.
+        }
     }
 
     /// <summary>
     /// Reads the whole file; throws InvalidDataException naming the file when it is larger than
-    /// <paramref name="maxBytes"/>.
+    /// <paramref name="maxBytes"/> or is not a regular file (a folder, FIFO, socket or device).
     /// </summary>
     public static byte[] ReadAllBytes(string path, long maxBytes)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
 
+        // Opening a FIFO would wait for a writer for ever, and a device has no end: only regular files are ours.
+        var kind = LinuxFiles.KindOf(path);
+        if (kind is FileKind.Folder or FileKind.Other)
+            throw new InvalidDataException($"{path} is not a regular file ({(kind == FileKind.Folder ? "a folder" : "a FIFO, socket or device")}).");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var length = stream.Length;
         if (length > maxBytes)

@@ -7,7 +7,8 @@ namespace DeadEras.Engine.Platform;
 /// <summary>
 /// Typed key-value settings kept in one JSON file in the data folder. Values live in memory; <see cref="Save"/>
 /// writes them atomically, keeping the previous file as a backup. A file that cannot be read is moved aside
-/// (never overwritten), reported through the warning callback, and defaults are used. Main thread only.
+/// (never overwritten) and reported through the warning callback, and the backup is read in its place (defaults
+/// when that cannot be read either). Main thread only.
 /// </summary>
 public sealed class Preferences
 {
@@ -17,13 +18,8 @@ public sealed class Preferences
     /// <summary>Largest file that is read (and written): 1 MiB.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    // The format is two levels deep; anything deeper is not ours.
-    static readonly JsonDocumentOptions ReadOptions = new()
-    {
-        MaxDepth = 4,
-        CommentHandling = JsonCommentHandling.Skip, // tolerate a hand-edited file
-        AllowTrailingCommas = true,
-    };
+    // The format is two levels deep; anything deeper is not ours. Comments and trailing commas: a hand-edited file.
+    static readonly JsonInputOptions ReadOptions = new(MaxFileBytes, MaxDepth: 4) { HandEdited = true };
 
     static readonly JsonWriterOptions WriteOptions = new()
     {
@@ -36,11 +32,13 @@ public sealed class Preferences
     readonly Action<string> _warning;
     bool _changed;
     bool _unreadableFileKept; // it could not be moved aside, so saving would destroy it
+    bool _reportedWriteFailure;
 
     /// <summary>
     /// Loads <paramref name="fileName"/> from <paramref name="folder"/> (creating the folder). A missing file
-    /// gives an empty store silently; an unreadable, oversized or wrongly shaped one is moved aside with
-    /// <see cref="AtomicFile.MoveAside"/> and reported through <paramref name="warning"/>.
+    /// gives an empty store silently (or the backup's values, when there is one); an unreadable, oversized or
+    /// wrongly shaped one, or one that is not a regular file, is moved aside with <see cref="AtomicFile.MoveAside"/>
+    /// and reported through <paramref name="warning"/>, and the backup is read in its place.
     /// </summary>
     public Preferences(DataFolder folder, Action<string> warning, string fileName = DefaultFileName)
     {
@@ -99,24 +97,42 @@ public sealed class Preferences
 
     /// <summary>
     /// Writes the file if anything changed since the last save (setting a key to the value it already has is
-    /// no change). Throws IOException when the file cannot be written, and InvalidOperationException when it
-    /// would exceed <see cref="MaxFileBytes"/>; either way nothing is written and the changes stay pending.
+    /// no change); true when nothing is left to write. When the folder cannot be written (read-only, full, gone)
+    /// it returns false and reports it through the warning callback, once per store, and the changes stay
+    /// pending. Throws InvalidOperationException when the file would exceed <see cref="MaxFileBytes"/>; nothing
+    /// is written then either.
     /// </summary>
-    public void Save()
+    public bool Save()
     {
-        if (!_changed) return;
+        if (!_changed) return true;
         if (_unreadableFileKept)
         {
-            _warning($"Preferences not saved: {FilePath} could not be read or moved aside, and is kept as it is.");
-            return;
+            WarnWriteFailure($"Preferences not saved: {FilePath} could not be read or moved aside, and is kept as it is.");
+            return false;
         }
 
         var json = Serialize();
         if (json.WrittenCount > MaxFileBytes)
             throw new InvalidOperationException(
                 $"Preferences not saved: {FilePath} would be {json.WrittenCount} bytes; the limit is {MaxFileBytes}.");
-        AtomicFile.WriteAllBytes(FilePath, json.WrittenSpan);
+        try
+        {
+            AtomicFile.WriteAllBytes(FilePath, json.WrittenSpan);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WarnWriteFailure($"Preferences not saved: {FilePath} could not be written ({e.Message}); settings are kept for this run only.");
+            return false;
+        }
         _changed = false;
+        return true;
+    }
+
+    void WarnWriteFailure(string message)
+    {
+        if (_reportedWriteFailure) return;
+        _reportedWriteFailure = true;
+        _warning(message);
     }
 
     void Set(string key, Entry entry)
@@ -129,38 +145,55 @@ public sealed class Preferences
 
     void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!Path.Exists(FilePath)) return;
+        if (TryLoad(FilePath, out var reason)) return;
+        string moved;
         try
         {
-            Parse(AtomicFile.ReadAllBytes(FilePath, MaxFileBytes));
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            _values.Clear();
-            SetAside(e.Message);
-        }
-    }
-
-    void SetAside(string reason)
-    {
-        try
-        {
-            var moved = AtomicFile.MoveAside(FilePath);
-            _warning($"Preferences file {FilePath} is unreadable ({reason}); moved to {moved}, using defaults.");
+            moved = AtomicFile.MoveAside(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Kept in place, the file would have other values saved over it: defaults, and no saving.
             _unreadableFileKept = true;
             _warning($"Preferences file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); " +
                 "using defaults and not saving.");
+            return;
+        }
+
+        var backup = AtomicFile.BackupPath(FilePath);
+        var fallback = "using defaults";
+        if (File.Exists(backup))
+        {
+            if (TryLoad(backup, out var backupReason))
+            {
+                _changed = true; // so that the next save puts them back under the file's own name
+                fallback = $"using the backup {backup}";
+            }
+            else fallback = $"using defaults, as the backup {backup} is unreadable too ({backupReason})";
+        }
+        _warning($"Preferences file {FilePath} is unreadable ({reason}); moved to {moved}, {fallback}.");
+    }
+
+    bool TryLoad(string path, out string reason)
+    {
+        try
+        {
+            Parse(AtomicFile.ReadAllBytes(path, MaxFileBytes));
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            _values.Clear();
+            reason = e.Message;
+            return false;
         }
     }
 
     void Parse(ReadOnlyMemory<byte> bytes)
     {
-        // JsonDocument rejects a byte order mark, which some editors add.
-        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        using var document = JsonDocument.Parse(bytes, ReadOptions);
+        using var document = JsonInput.Parse(bytes, ReadOptions, reason => new InvalidDataException(reason));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new InvalidDataException("the top level is not an object");
         foreach (var property in document.RootElement.EnumerateObject())

@@ -64,7 +64,7 @@ public sealed class LocalizerTests : IDisposable
         localizer.CurrentLanguage = "Russian";
 
         Assert.Equal("Play", localizer.Get("Menu/Play"));
-        Assert.Contains(log.Entries, e => e.Message.Contains("Russian.json:3"));
+        Assert.Contains(log.Entries, e => e.Message.Contains("Russian.json: not valid JSON at line 3"));
         Assert.Throws<ContentException>(() => TermTable.Parse("x.json", "{ \"language\": \"English\", \"terms\": [] }"u8));
     }
 

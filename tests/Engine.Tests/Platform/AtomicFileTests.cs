@@ -81,4 +81,51 @@ public sealed class AtomicFileTests
             ["first", "second", "third", "fourth"],
             Enumerable.Range(1, 4).Select(n => File.ReadAllText($"{path}.corrupt-{n}")));
     }
+
+    [Fact]
+    public void A_write_to_a_full_disk_leaves_the_file_and_its_backup_as_they_were_and_no_temporary_file()
+    {
+        using var temp = new TempDirectory();
+        var path = temp.File("save.json");
+        AtomicFile.WriteAllText(path, "one");
+        AtomicFile.WriteAllText(path, "two");
+        // Every write into /dev/full fails as a full disk does.
+        File.CreateSymbolicLink(path + ".tmp", "/dev/full");
+
+        var error = Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(path, "three"));
+
+        Assert.Contains("No space left", error.Message);
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal("one", File.ReadAllText(path + ".bak"));
+        Assert.False(Path.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void Only_regular_files_are_read_so_a_fifo_does_not_hang_the_reader()
+    {
+        using var temp = new TempDirectory();
+        var fifo = temp.File("save.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo)) mkfifo.WaitForExit();
+
+        var error = Assert.Throws<InvalidDataException>(() => AtomicFile.ReadAllBytes(fifo, 1024));
+
+        Assert.Contains($"{fifo} is not a regular file", error.Message);
+        Assert.Throws<InvalidDataException>(() => AtomicFile.ReadAllBytes(temp.Path, 1024)); // nor a folder
+    }
+
+    [Fact]
+    public void Flushing_the_folder_after_the_rename_works_on_the_folders_the_game_uses()
+    {
+        using var temp = new TempDirectory();
+        var path = temp.File("save.json");
+
+        AtomicFile.WriteAllText(path, "one"); // renamed into place, then the folder flushed
+        AtomicFile.WriteAllText(path, "two");
+        LinuxFiles.FlushFolder(temp.Path);
+        LinuxFiles.FlushFolder(temp.File("missing")); // cannot be opened: nothing to flush, no error
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal(OperatingSystem.IsLinux() ? FileKind.Folder : FileKind.Unknown, LinuxFiles.KindOf(temp.Path));
+        Assert.Equal(OperatingSystem.IsLinux() ? FileKind.Regular : FileKind.Unknown, LinuxFiles.KindOf(path));
+    }
 }

@@ -147,7 +147,7 @@ public sealed class PreferencesTests : IDisposable
     {
         var prefs = Open();
         prefs.SetString("huge", new string('x', Preferences.MaxFileBytes));
-        Assert.Throws<InvalidOperationException>(prefs.Save);
+        Assert.Throws<InvalidOperationException>(() => prefs.Save());
         Assert.False(File.Exists(PrefsPath));
 
         prefs.DeleteKey("huge");
@@ -165,6 +165,28 @@ public sealed class PreferencesTests : IDisposable
             """, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         Assert.Equal(90f, Open().GetFloat("fov"));
         Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_save_to_a_full_disk_warns_once_keeps_the_changes_pending_and_never_throws()
+    {
+        var prefs = Open();
+        prefs.SetInt("kills", 1);
+        prefs.Save();
+        prefs.SetInt("kills", 2);
+        // Every write into /dev/full fails as a full disk does.
+        File.CreateSymbolicLink(PrefsPath + ".tmp", "/dev/full");
+
+        Assert.False(prefs.Save());
+        prefs.SetInt("kills", 3);
+        Assert.False(File.Exists(PrefsPath + ".tmp")); // the failed write cleaned up after itself
+
+        var warning = Assert.Single(_warnings);
+        Assert.Contains("could not be written", warning);
+        Assert.Equal(1, Open().GetInt("kills"));
+        Assert.True(prefs.Save()); // room again: what was pending is written
+        Assert.Equal(3, Open().GetInt("kills"));
+        Assert.Single(_warnings);
     }
 
     void AssertMovedAsideAndKept(byte[] original)

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using DeadEras.Engine.Platform;
 
 namespace DeadEras.Game.Progress.Save;
 
@@ -25,7 +26,7 @@ public static class SaveFileFormat
     /// <summary>Deepest JSON nesting read or written; a full save nests 9 deep.</summary>
     public const int MaxDepth = 16;
 
-    static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = MaxDepth };
+    static readonly JsonInputOptions ReadOptions = new(MaxFileBytes, MaxDepth);
 
     static readonly JsonWriterOptions WriteOptions = new()
     {
@@ -65,24 +66,15 @@ public static class SaveFileFormat
 
     /// <summary>
     /// The root map of a save file. Throws InvalidDataException when the bytes are larger than
-    /// <see cref="MaxFileBytes"/>, are not JSON, nest deeper than <see cref="MaxDepth"/>, are not a save file or
+    /// <see cref="MaxFileBytes"/>, are not JSON in strict UTF-8, nest deeper than <see cref="MaxDepth"/>, are not a save file or
     /// carry another version than <see cref="Version"/>. Single values that cannot be read do not throw: they come
     /// back as <see cref="UnreadableValue"/>.
     /// </summary>
     public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> bytes)
     {
-        if (bytes.Length > MaxFileBytes)
-            throw new InvalidDataException($"the file is {bytes.Length} bytes; the limit is {MaxFileBytes}");
-        if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(bytes, ReadOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"the file is not JSON within the depth limit of {MaxDepth} ({e.Message})", e);
-        }
+        // Strict UTF-8 in every string and key is checked here, so that reading the values below cannot throw.
+        var document = JsonInput.Parse(bytes, ReadOptions,
+            reason => new InvalidDataException($"the file is not readable JSON: {reason}"));
         using (document)
         {
             var top = document.RootElement;
@@ -90,7 +82,7 @@ public static class SaveFileFormat
                 || !top.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String
                 || format.GetString() != FormatName)
                 throw new InvalidDataException($"the file is not a save file (no \"format\": \"{FormatName}\")");
-            if (!top.TryGetProperty("version", out var version) || !version.TryGetInt32(out var number))
+            if (!top.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out var number))
                 throw new InvalidDataException("the file has no whole-number \"version\"");
             if (number != Version)
                 throw new InvalidDataException($"the file has format version {number}; this build reads version {Version}");

@@ -17,31 +17,40 @@ public sealed class SaveSystem : Component
     // The run's hold on the data folder, taken by the kept save wrapper; dropped when another world is bound.
     static SaveFileLock? _runLock;
     static bool _folderTakenByOtherCopy;
+    static bool _folderReadOnly;
 
     static SaveSystem() => WorldStatics.OnReset(() =>
     {
         _runLock?.Dispose();
         _runLock = null;
         _folderTakenByOtherCopy = false;
+        _folderReadOnly = false;
     });
 
     readonly List<SaveableEntity> _entities = [];
     bool _reportedNoFolder;
 
     /// <summary>
-    /// Takes the data folder's save lock for the run, once; when another running copy holds it, logs a warning
-    /// and every save of this run is refused.
+    /// Takes the data folder's save lock for the run, once; when another running copy holds it, or the folder is
+    /// read-only, logs one warning saying which, and every save of this run is refused.
     /// </summary>
     public void HoldLockForRun()
     {
-        if (_runLock is not null || _folderTakenByOtherCopy) return;
+        if (_runLock is not null || _folderTakenByOtherCopy || _folderReadOnly) return;
         var folder = World.GetService<DataFolder>();
         if (folder is null) return;
         try
         {
             _runLock = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SaveFileLock.IsReadOnlyRefusal(e))
+        {
+            // Every save would fail the same way: say it once here, and refuse them quietly.
+            _folderReadOnly = true;
+            World.Log.Warn("Save", $"The data folder {folder.Path} is read-only ({e.Message}); the game plays, but this run does not save.");
+            return;
+        }
+        catch (Exception e) when (e is IOException)
         {
             World.Log.Warn("Save", $"The save lock in {folder.Path} could not be made ({e.Message}); saving goes on without it.");
             return;
@@ -100,7 +109,8 @@ public sealed class SaveSystem : Component
     /// <summary>
     /// Reads the file, captures every entity over it and writes it whole. False, with one logged line, when there
     /// is no data folder, another copy of the game holds it, an unreadable file could not be moved out of the way,
-    /// or the write fails; the file on disk is then the one that was there.
+    /// or the write fails; the file on disk is then the one that was there. False without a line in a read-only
+    /// folder, which was reported when the run began.
     /// </summary>
     public bool Save(string saveFile)
     {
@@ -109,6 +119,7 @@ public sealed class SaveSystem : Component
             World.Log.Warn("Save", "Not saved: another copy of the game is using the data folder.");
             return false;
         }
+        if (_folderReadOnly) return false; // said once when the run began
         var read = Read(saveFile);
         if (read is null) return false;
         if (!read.CanWrite)

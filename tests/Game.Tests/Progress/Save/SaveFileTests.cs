@@ -43,7 +43,27 @@ public sealed class SaveFileTests
         ["out of range"] = () => WithZombies("int32", "3000000000"),
         ["value without a kind"] = () => Encoding.UTF8.GetBytes(Regex.Replace(LastText,
             "\"zombies_killed\": \\{[^}]*\\}", "\"zombies_killed\": 8")),
+        // Bad text: the JSON is sound, the bytes of one key are not.
+        ["a stray byte in a key"] = () => InKey([0xFF]),
+        ["a lead byte cut short in a key"] = () => InKey([0xC3]),
+        ["an over-long encoding in a key"] = () => InKey([0xC0, 0xAF]),
+        ["an encoded surrogate in a key"] = () => InKey([0xED, 0xA0, 0x80]),
+        ["an escaped half surrogate in a key"] = () => InKey("\\uD800"u8.ToArray()),
+        ["garbage"] = () =>
+        {
+            var bytes = new byte[SaveFileFormat.Encode(Last).Length];
+            new Random(22).NextBytes(bytes);
+            return bytes;
+        },
     };
+
+    // The last save with <paramref name="bad"/> inside the key "zombies_killed".
+    static byte[] InKey(byte[] bad)
+    {
+        var text = Encoding.UTF8.GetBytes(LastText);
+        var at = text.AsSpan().IndexOf("\"zombies_killed\""u8) + "\"zombies".Length;
+        return [.. text[..at], .. bad, .. text[at..]];
+    }
 
     static readonly HashSet<string> BadValueOnly = ["wrong kind", "unknown kind", "out of range", "value without a kind"];
 
@@ -127,6 +147,52 @@ public sealed class SaveFileTests
         }
         Assert.Equal(before, File.ReadAllBytes(data.SavePath()));
         Assert.Equal(8, Counter(data.ReadSave(), "zombies_killed"));
+    }
+
+    [Fact]
+    public void Many_single_byte_changes_of_a_good_save_never_throw_out_of_the_reader_and_the_next_save_writes()
+    {
+        var data = GameHost.FreshData();
+        var path = data.SavePath();
+        var file = new SaveFile(path, () => DateTime.UnixEpoch);
+        var good = Root(zombies: 8);
+        good["Names"] = new Dictionary<string, object>
+        {
+            ["HighscoreManager"] = new Dictionary<string, object>
+            {
+                ["player"] = "Zoë \"the axe\" 炎 ✓",
+                ["volume"] = 0.8f,
+                ["scores"] = new List<HighscoreEntry> { new("Zoë", 120), new("炎", 4_000_000_000) },
+            },
+        };
+        var bytes = SaveFileFormat.Encode(good);
+        var random = new Random(22);
+        var failures = new List<string>();
+
+        for (var i = 0; i < 2_000 && failures.Count < 5; i++)
+        {
+            var changed = (byte[])bytes.Clone();
+            var at = random.Next(changed.Length);
+            changed[at] = (byte)random.Next(256);
+            foreach (var old in Directory.GetFiles(data.Path, "save.sav*")) File.Delete(old);
+            data.WriteSave(Older);
+            File.WriteAllBytes(path, changed);
+            try
+            {
+                var read = file.Read();
+                if (!read.CanWrite) throw new InvalidOperationException($"the read left nothing writable: {string.Join(" ", read.Problems)}");
+                if (read.Source == SaveFileSource.Backup && Counter(read.Root, "zombies_killed") != 7)
+                    throw new InvalidOperationException("the backup was not read whole");
+                file.Write(read.Root); // what every later save does with what was read
+                var again = file.Read();
+                if (again.Problems.Count > 0) throw new InvalidOperationException($"the save written is unreadable: {string.Join(" ", again.Problems)}");
+            }
+            catch (Exception e)
+            {
+                failures.Add($"byte {at} set to 0x{changed[at]:X2}: {e.GetType().Name}: {e.Message}");
+            }
+        }
+        Assert.Empty(failures);
     }
 
     static int Counter(Dictionary<string, object> root, string key) =>
