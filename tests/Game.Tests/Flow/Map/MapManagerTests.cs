@@ -443,4 +443,30 @@ public sealed class MapManagerTests
         Assert.All(players, p => Assert.False(MapManager.TileIsSolid(p.X, p.Y)));
         Assert.Equal(-1, host.World.FindFirst<MapManager>()!.mapRenderer!.OrderInLayer);
     }
+
+    public static TheoryData<string, float, bool> Crowds => new()
+    {
+        { "pressed against the south border's north face: the wall hides its feet", -16.75f, false },
+        { "pressed against the north border's south face: it stands in front of the wall", -1.25f, true },
+    };
+
+    [Theory, MemberData(nameof(Crowds))]
+    public void A_zombie_at_a_wall_of_the_first_level_sorts_with_the_wall_by_depth(string why, float y, bool overWall)
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var zombie = host.World.Instantiate(host.Content!.Template("Zombie"));
+        zombie.Transform.Position = new Vector3(13.5f, y, 0);
+        var sprite = zombie.Transform.Find("Sprite")!.GameObject.GetComponent<DeadEras.Engine.Rendering.SpriteRenderer>()!;
+        sprite.Sprite ??= DeadEras.Engine.Rendering.Sprite.FromTexture(DeadEras.Engine.Rendering.Texture.WhitePixel, 1);
+        var list = new DeadEras.Engine.Rendering.DrawList();
+        list.Build(host.World);
+
+        var quads = list.Sprites.ToArray();
+        var wallY = y < -9 ? -17.5f : -0.5f;
+        var wall = Array.FindIndex(quads, q => q.Position == new Vector2(13.5f, wallY) && q.SortingLayer == sprite.SortingLayerIndex);
+        var body = Array.FindIndex(quads, q => q.Position == sprite.Transform.Position2D && ReferenceEquals(q.Texture, sprite.Sprite!.Texture));
+        Assert.True(wall >= 0, $"{why}: no wall quad on the zombie's sorting layer at (13.5, {wallY})");
+        Assert.True(body >= 0, $"{why}: the zombie's body is not drawn");
+        Assert.True(overWall == body > wall, $"{why}: the body is quad {body}, the wall quad {wall}");
+    }
 }
