@@ -76,7 +76,8 @@ public sealed class TiledMap
     /// Makes an object named after the map at the origin (under <paramref name="parent"/> when given) with one child
     /// per tile layer, named after it, holding a filled <see cref="Tilemap"/> and a <see cref="TilemapRenderer"/>
     /// whose order in layer is the layer's index; a layer with the string property <see cref="SortingLayerProperty"/>
-    /// draws on that sorting layer at order 0 instead. Hidden layers make inactive children.
+    /// draws on that sorting layer at order 0 instead. A layer's offset places its child; hidden layers (or layers in a
+    /// hidden group) make inactive children.
     /// </summary>
     public GameObject Instantiate(World world, Transform? parent = null)
     {
@@ -89,6 +90,7 @@ public sealed class TiledMap
             {
                 var layer = TileLayers[i];
                 var go = world.CreateObject(layer.Name, root.Transform);
+                go.Transform.LocalPosition = new System.Numerics.Vector3(layer.Offset, 0);
                 var map = go.AddComponent<Tilemap>();
                 map.Color = map.Color.WithAlpha(layer.Opacity);
                 layer.CopyTo(map);
