@@ -469,4 +469,22 @@ public sealed class MapManagerTests
         Assert.True(body >= 0, $"{why}: the zombie's body is not drawn");
         Assert.True(overWall == body > wall, $"{why}: the body is quad {body}, the wall quad {wall}");
     }
+
+    [Fact]
+    public void A_player_behind_a_wall_of_the_first_level_is_hidden_with_his_gun()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step(2); // the gun is handed over at the first frames
+        var player = host.World.FindFirst<DeadEras.Game.Player.PlayerController>()!;
+        player.Transform.Position = new Vector3(13.5f, -16.75f, 0);
+        var list = new DeadEras.Engine.Rendering.DrawList();
+        list.Build(host.World);
+
+        var quads = list.Sprites.ToArray();
+        var wall = Array.FindIndex(quads, q => q.Position == new Vector2(13.5f, -17.5f) && q.SortingLayer == DeadEras.Engine.Rendering.SortingLayers.DepthSorted);
+        var parts = Enumerable.Range(0, quads.Length).Where(i => quads[i].Position == new Vector2(13.5f, -16.75f)).ToArray();
+        Assert.True(wall >= 0, "no wall quad on the depth-sorted layer at (13.5, -17.5)");
+        Assert.True(parts.Length >= 2, $"expected the body and the gun at the player's point, found {parts.Length} quads");
+        Assert.All(parts, i => Assert.True(i < wall, $"quad {i} ({quads[i].Texture.Name}) is drawn after the wall quad {wall}"));
+    }
 }
