@@ -28,11 +28,11 @@ public sealed class ContentTests
         list.Build(world);
         Assert.True(list.HasCamera);
         // Back to front, by the files their textures came from: the floor, wall and boulder tiles and the shadows
-        // above them on the background layer (though listed last), then on the default layer the zombies (order 1),
-        // the hero (order 2) and his shotgun (order 3).
+        // above them on the background layer (though listed last), then on the default layer the zombies (order 1,
+        // drawn north to south: the second stands further north), the hero (order 2) and his shotgun (order 3).
         var drawn = list.Sprites.ToArray().Select(s => Path.GetRelativePath(root, s.Texture.Name).Replace('\\', '/')).ToList();
         Assert.Equal(
-            ["generated/tiles/egypt.png", "generated/effects/shadow.png", "generated/zombies/egypt_0.png", "generated/zombies/egypt_1.png",
+            ["generated/tiles/egypt.png", "generated/effects/shadow.png", "generated/zombies/egypt_1.png", "generated/zombies/egypt_0.png",
              "generated/characters/hero_run.png", "generated/weapons/shotgun.png"],
             drawn.Where((file, i) => i == 0 || drawn[i - 1] != file));
         Assert.Equal("Dead Eras - engine demo (Esc quits)", Assert.Single(list.Texts.ToArray()).Text);

@@ -5,8 +5,9 @@ namespace DeadEras.Engine.Rendering;
 /// <summary>
 /// What one frame shows, built from a world by <see cref="Build"/> for a host to draw: one <see cref="DrawPass"/>
 /// per camera (render-texture cameras first, then window cameras, each group by depth and creation), each with
-/// the quads its culling mask lets through back to front (by sorting layer, then order in layer, then renderer
-/// creation order); then the raw images, the UI canvases (see <see cref="UI.UiLayer"/>) and the text lines over the window. The engine never draws; hosts only
+/// the quads its culling mask lets through back to front (by sorting layer, then order in layer, then, on the
+/// <see cref="SortingLayers.DepthSorted"/> layer only, north to south by the quad's y, then renderer creation
+/// order); then the raw images, the UI canvases (see <see cref="UI.UiLayer"/>) and the text lines over the window. The engine never draws; hosts only
 /// read this. Rebuilding reuses its buffers, so a steady scene allocates nothing.
 /// </summary>
 public sealed class DrawList
@@ -31,6 +32,7 @@ public sealed class DrawList
     int[] _groupOf = new int[64];
     long[] _keys = [];
     int[] _indices = [];
+    ulong[] _depthKeys = new ulong[64];
     SpriteDraw[] _culled = new SpriteDraw[64];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
@@ -152,10 +154,64 @@ public sealed class DrawList
         _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
     }
 
+    void SortSprites()
+    {
+        SortByGroup();
+        SortByDepth();
+    }
+
+    // On the depth-sorted layer, each run of one order is put north to south: a stable sort of 64-bit keys (y turned
+    // into a descending unsigned key, then the place in the run), which carry the place back, so no second array
+    // moves with them. Quads of one row of tiles share a y and keep arrival order, so they still batch together.
+    void SortByDepth()
+    {
+        var layer = SortingLayers.DepthSorted;
+        var i = 0;
+        var n = _spriteCount;
+        while (i < n && _sprites[i].SortingLayer < layer) i++;
+        while (i < n && _sprites[i].SortingLayer == layer)
+        {
+            var order = _sprites[i].Order;
+            var end = i + 1;
+            while (end < n && _sprites[end].SortingLayer == layer && _sprites[end].Order == order) end++;
+            if (end - i > 1) SortRunByDepth(i, end - i);
+            i = end;
+        }
+    }
+
+    void SortRunByDepth(int start, int count)
+    {
+        if (_depthKeys.Length < count) _depthKeys = new ulong[_sprites.Length];
+        var sorted = true;
+        var previous = 0UL;
+        for (var k = 0; k < count; k++)
+        {
+            var key = ((ulong)SouthwardKey(_sprites[start + k].Position.Y) << 32) | (uint)k;
+            if (key < previous) sorted = false;
+            previous = key;
+            _depthKeys[k] = key;
+        }
+        if (sorted) return;
+        var keys = _depthKeys.AsSpan(0, count);
+        keys.Sort();
+        if (_sorted.Length < _sprites.Length) _sorted = new SpriteDraw[_sprites.Length];
+        for (var k = 0; k < count; k++) _sorted[k] = _sprites[start + (int)(uint)keys[k]];
+        _sorted.AsSpan(0, count).CopyTo(_sprites.AsSpan(start, count));
+        Array.Clear(_sorted, 0, count);
+    }
+
+    // An unsigned key that grows as y falls: the float's bits made monotonic, then inverted.
+    static uint SouthwardKey(float y)
+    {
+        var bits = BitConverter.SingleToUInt32Bits(y);
+        var ascending = (bits & 0x8000_0000u) != 0 ? ~bits : bits | 0x8000_0000u;
+        return ~ascending;
+    }
+
     // A stable counting sort by (layer, order) group: scenes use few distinct groups, so two passes over the quads
     // beat a comparison sort. Arrival follows renderer creation order, which equal groups keep. A scene with more
     // groups than the table holds falls back to sorting 64-bit keys (group, arrival) with indices.
-    void SortSprites()
+    void SortByGroup()
     {
         var n = _spriteCount;
         if (n < 2) return;

@@ -5,7 +5,8 @@ namespace DeadEras.Engine.Rendering;
 /// <summary>
 /// A component that adds quads to the <see cref="DrawList"/> each frame while it is enabled on an active object.
 /// Renderers are drawn by sorting layer (see <see cref="SortingLayers"/>), then by <see cref="OrderInLayer"/>,
-/// then in creation order, and cameras show them by their object's layer.
+/// then, on <see cref="SortingLayers.DepthSorted"/>, north to south by each quad's y (a sprite's pivot, a tile's cell
+/// centre), then in creation order; cameras show them by their object's layer.
 /// </summary>
 /// <remarks>
 /// To draw something new (a tilemap, a trail), derive from this and override <see cref="AddQuads"/>: build each

@@ -16,6 +16,13 @@ public static class SortingLayers
     /// <summary>The layer names, back to front.</summary>
     public static IReadOnlyList<string> Names { get; } = [Background, Default, MidGround, Foreground, ForgroundNoColliders, UI];
 
+    /// <summary>
+    /// The position in <see cref="Names"/> of <see cref="Default"/>, the layer where characters and the level's walls
+    /// meet: within one order in layer its quads are drawn north to south (higher y first), so that what stands
+    /// further south covers what stands behind it. Every other layer keeps creation order within an order.
+    /// </summary>
+    public static int DepthSorted { get; } = IndexOf(Default);
+
     /// <summary>The position of <paramref name="name"/> in <see cref="Names"/> (case-sensitive), or -1.</summary>
     public static int IndexOf(string name)
     {

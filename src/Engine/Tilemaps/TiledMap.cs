@@ -1,4 +1,6 @@
+using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 
 namespace DeadEras.Engine.Tilemaps;
 
@@ -18,6 +20,9 @@ public sealed class TiledMap
         TileSets = tileSets;
         Properties = properties;
     }
+
+    /// <summary>The tile layer property that names the sorting layer its tiles draw on ("Default" for walls that characters stand in front of and behind).</summary>
+    public const string SortingLayerProperty = "sortingLayer";
 
     /// <summary>Relative to the reader's root, with forward slashes.</summary>
     public string File { get; }
@@ -70,7 +75,9 @@ public sealed class TiledMap
     /// <summary>
     /// Makes an object named after the map at the origin (under <paramref name="parent"/> when given) with one child
     /// per tile layer, named after it, holding a filled <see cref="Tilemap"/> and a <see cref="TilemapRenderer"/>
-    /// whose order in layer is the layer's index. Hidden layers make inactive children.
+    /// whose order in layer is the layer's index; a layer with the string property <see cref="SortingLayerProperty"/>
+    /// draws on that sorting layer at order 0 instead. A layer's offset places its child; hidden layers (or layers in a
+    /// hidden group) make inactive children.
     /// </summary>
     public GameObject Instantiate(World world, Transform? parent = null)
     {
@@ -83,10 +90,19 @@ public sealed class TiledMap
             {
                 var layer = TileLayers[i];
                 var go = world.CreateObject(layer.Name, root.Transform);
+                go.Transform.LocalPosition = new System.Numerics.Vector3(layer.Offset, 0);
                 var map = go.AddComponent<Tilemap>();
                 map.Color = map.Color.WithAlpha(layer.Opacity);
                 layer.CopyTo(map);
-                go.AddComponent<TilemapRenderer>().OrderInLayer = i;
+                var renderer = go.AddComponent<TilemapRenderer>();
+                renderer.OrderInLayer = i;
+                if (layer.Properties.TryGetValue(SortingLayerProperty, out var sorting))
+                {
+                    if (SortingLayers.IndexOf(sorting) < 0)
+                        throw new ContentException($"{File}: layer '{layer.Name}': property '{SortingLayerProperty}' is \"{sorting}\"; expected one of {string.Join(", ", SortingLayers.Names)}.");
+                    renderer.SortingLayerName = sorting;
+                    renderer.OrderInLayer = 0; // joins what that layer draws at order 0, by depth on the depth-sorted one
+                }
                 if (!layer.Visible) go.SetActive(false);
             }
             return root;

@@ -9,8 +9,11 @@ namespace DeadEras.Engine.Tilemaps;
 public sealed class TiledObject
 {
     internal TiledObject(int id, string name, string type, TiledObjectShape shape, Vector2 position, Vector2 size,
-        float rotation, Tile? tile, TileFlip flip, string? template, IReadOnlyDictionary<string, string> properties)
+        float rotation, Tile? tile, TileFlip flip, string? template, IReadOnlyDictionary<string, string> properties,
+        bool visible, IReadOnlyList<Vector2> points)
     {
+        Visible = visible;
+        Points = points;
         Id = id;
         Name = name;
         Type = type;
@@ -35,7 +38,7 @@ public sealed class TiledObject
     public TiledObjectShape Shape { get; }
 
     /// <summary>
-    /// World point where Tiled places the object: the point itself, the top-left corner of a rectangle, ellipse or
+    /// World point where Tiled places the object (its layer's and groups' offsets included): the point itself, the top-left corner of a rectangle, ellipse or
     /// text, the first vertex's origin of a polygon or polyline, and the bottom-left corner of a tile.
     /// </summary>
     public Vector2 Position { get; }
@@ -58,6 +61,18 @@ public sealed class TiledObject
 
     /// <summary>The template file the object was made from, relative to the reader's root; null when none.</summary>
     public string? Template { get; }
+
+    /// <summary>
+    /// False when the object, its layer or a group around it is hidden in the editor: a hidden object is a designer's
+    /// note or a piece set aside, and what places objects in the game leaves it out.
+    /// </summary>
+    public bool Visible { get; }
+
+    /// <summary>
+    /// The vertices of a polygon or polyline in world units from <see cref="Position"/> (y up, before
+    /// <see cref="Rotation"/>), in the editor's order; empty for every other shape. A polygon's last vertex joins its first.
+    /// </summary>
+    public IReadOnlyList<Vector2> Points { get; }
 
     /// <summary>Custom properties by name, values as invariant text.</summary>
     public IReadOnlyDictionary<string, string> Properties { get; }

@@ -13,7 +13,10 @@ namespace DeadEras.Engine.Tilemaps;
 /// Reads Tiled JSON maps (.tmj) and tile sets (.tsj) under one root folder: orthogonal, finite maps; CSV or base64
 /// layer data, uncompressed, gzip or zlib; flip flags; embedded or external tile sets of one image each; object
 /// layers with templates (.tj). Files a map names are resolved next to it and must stay inside the root. A tile set
-/// or template is read once per reader, so maps sharing it share its tiles. Every problem is a
+/// or template is read once per reader, so maps sharing it share its tiles. Layers read as the editor shows them:
+/// hidden inside a hidden group, opacities and offsets of their groups applied. A map whose tile sets' id ranges
+/// overlap, or whose tile layers are all empty (what the editor saves when the tile sets were missing), is refused,
+/// as are XML maps and tile sets. Every problem is a
 /// <see cref="ContentException"/> naming the file, the layer or object, and the reason.
 /// <para>
 /// A tile becomes a <see cref="RuleTile"/> when it has a string property "rules": one rule per line, "id: c c c c c c
@@ -47,6 +50,8 @@ public sealed class TiledReader
     public TiledMap ReadMap(string file)
     {
         file = Resolve("", file, "the map");
+        if (file.EndsWith(".tmx", StringComparison.OrdinalIgnoreCase))
+            throw Error(file, "the map is in Tiled's XML format; save maps as JSON (.tmj): in Tiled, File > Save As, \"JSON map files\"");
         var json = Load(file);
         var where = file;
         if (json.ValueKind != JsonValueKind.Object) throw Error(where, $"expected a Tiled map object, got {ContentJson.Describe(json)}");
@@ -76,13 +81,17 @@ public sealed class TiledReader
                 gids.Add((firstGid, set));
             }
             gids.Sort((a, b) => a.FirstGid.CompareTo(b.FirstGid));
+            CheckGidRanges(where, gids);
         }
         CheckTileNames(where, gids.Select(g => g.Set));
 
         var context = new MapContext(file, width, height, tileWidth, tileHeight, gids);
         var tileLayers = new List<TiledTileLayer>();
         var objectLayers = new List<TiledObjectLayer>();
-        if (json.TryGetProperty("layers", out var layers)) ReadLayers(layers, context, tileLayers, objectLayers);
+        if (json.TryGetProperty("layers", out var layers)) ReadLayers(layers, context, tileLayers, objectLayers, LayerFrame.Root);
+        if (tileLayers.Count > 0 && tileLayers.TrueForAll(l => l.IsEmpty))
+            throw Error(where, "every tile layer is empty; a map saved in Tiled while its tile sets were missing (before the first build "
+                + "made the generated ones) loses its tiles, so restore the map from version control and open it only after a build");
         return new TiledMap(file, width, height, tileWidth, tileHeight, tileLayers, objectLayers, gids.Select(g => g.Set).ToArray(),
             Properties(json, where));
     }
@@ -93,6 +102,9 @@ public sealed class TiledReader
     TileSet ReadTileSet(string file, string? where)
     {
         if (_tileSets.TryGetValue(file, out var known)) return known;
+        if (file.EndsWith(".tsx", StringComparison.OrdinalIgnoreCase))
+            throw Error(where ?? file, $"the tile set '{file}' is in Tiled's XML format; save tile sets as JSON (.tsj): in Tiled, open it, "
+                + "File > Export As, \"JSON tileset files\", and point the map at the new file");
         var json = Load(file, where);
         if (json.ValueKind != JsonValueKind.Object) throw Error(file, $"expected a Tiled tile set object, got {ContentJson.Describe(json)}");
         if (OptionalString(json, "type", file) is { } type && type != "tileset") throw Error(file, $"'type' is \"{type}\"; expected \"tileset\"");
@@ -186,6 +198,23 @@ public sealed class TiledReader
         return rules;
     }
 
+    // Tiled gives a gid to the set with the greatest first gid at or below it, so a set that runs into the next one's
+    // range has tiles no cell can name: the map was saved while that set was missing or smaller, and its cells may
+    // now show other tiles than the designer placed.
+    static void CheckGidRanges(string where, List<(int FirstGid, TileSet Set)> gids)
+    {
+        for (var i = 1; i < gids.Count; i++)
+        {
+            var (first, set) = gids[i - 1];
+            var (next, nextSet) = gids[i];
+            if ((long)first + set.Tiles.Count <= next) continue;
+            throw Error(where, $"tile sets '{set.Name}' (ids {first} to {(long)first + set.Tiles.Count - 1}) and '{nextSet.Name}' (from id {next}) overlap; "
+                + "the map was saved while a tile set was missing or had fewer tiles (as when a level is saved in Tiled before the first build "
+                + "made the generated tile sets), so its cells may name the wrong tiles: restore the map from version control, or open it in "
+                + "Tiled with every tile set in place, check it and save it again");
+        }
+    }
+
     static void CheckTileNames(string where, IEnumerable<IEnumerable<Tile>> sets)
     {
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -211,10 +240,22 @@ public sealed class TiledReader
 
     sealed record MapContext(string File, int Width, int Height, int TileWidth, int TileHeight, List<(int FirstGid, TileSet Set)> Gids)
     {
-        public Vector2 ToWorld(float x, float y) => new(x / TileWidth, -y / TileHeight);
+        public Vector2 ToWorld(float x, float y) => new(x / TileWidth, 0f - y / TileHeight); // never -0 for a zero y
     }
 
-    void ReadLayers(JsonElement layers, MapContext map, List<TiledTileLayer> tileLayers, List<TiledObjectLayer> objectLayers)
+    // What a layer takes from the groups around it, as the editor shows it: hidden when any of them is, their
+    // opacities multiplied, their offsets (pixels, y down) added.
+    readonly record struct LayerFrame(bool Visible, float Opacity, Vector2 Offset)
+    {
+        public static LayerFrame Root => new(true, 1f, Vector2.Zero);
+
+        public LayerFrame Inside(JsonElement layer, string where) => new(
+            Visible && (!layer.TryGetProperty("visible", out var v) || v.ValueKind != JsonValueKind.False),
+            Opacity * Math.Clamp(OptionalFloat(layer, "opacity", where) ?? 1f, 0f, 1f),
+            Offset + new Vector2(OptionalFloat(layer, "offsetx", where) ?? 0f, OptionalFloat(layer, "offsety", where) ?? 0f));
+    }
+
+    void ReadLayers(JsonElement layers, MapContext map, List<TiledTileLayer> tileLayers, List<TiledObjectLayer> objectLayers, LayerFrame parent)
     {
         if (layers.ValueKind != JsonValueKind.Array) throw Error(map.File, $"'layers' is {ContentJson.Describe(layers)}; expected an array");
         foreach (var layer in layers.EnumerateArray())
@@ -223,16 +264,17 @@ public sealed class TiledReader
             var name = OptionalString(layer, "name", map.File) ?? "";
             var where = $"{map.File}: layer '{name}'";
             var type = String(layer, "type", where);
+            var frame = parent.Inside(layer, where);
             switch (type)
             {
                 case "tilelayer":
-                    tileLayers.Add(ReadTileLayer(layer, name, where, map));
+                    tileLayers.Add(ReadTileLayer(layer, name, where, map, frame));
                     break;
                 case "objectgroup":
-                    objectLayers.Add(ReadObjectLayer(layer, name, where, map));
+                    objectLayers.Add(ReadObjectLayer(layer, name, where, map, frame));
                     break;
                 case "group":
-                    if (layer.TryGetProperty("layers", out var inner)) ReadLayers(inner, map, tileLayers, objectLayers);
+                    if (layer.TryGetProperty("layers", out var inner)) ReadLayers(inner, map, tileLayers, objectLayers, frame);
                     break;
                 case "imagelayer":
                     break; // backdrops for the editor; the game draws its own
@@ -242,7 +284,7 @@ public sealed class TiledReader
         }
     }
 
-    TiledTileLayer ReadTileLayer(JsonElement layer, string name, string where, MapContext map)
+    TiledTileLayer ReadTileLayer(JsonElement layer, string name, string where, MapContext map, LayerFrame frame)
     {
         if (layer.TryGetProperty("chunks", out _)) throw Error(where, "chunked layer data (infinite maps) is not supported");
         var width = Int(layer, "width", where, min: 1);
@@ -285,9 +327,8 @@ public sealed class TiledReader
             if (gids[i] == 0) continue;
             tiles[i] = Lookup(gids[i], map, out flips[i], $"{where}: column {i % width}, row {i / width}");
         }
-        var opacity = OptionalFloat(layer, "opacity", where) ?? 1f;
-        return new TiledTileLayer(name, width, height, tiles, flips, Math.Clamp(opacity, 0f, 1f),
-            !layer.TryGetProperty("visible", out var v) || v.ValueKind != JsonValueKind.False, Properties(layer, where));
+        return new TiledTileLayer(name, width, height, tiles, flips, frame.Opacity, frame.Visible,
+            map.ToWorld(frame.Offset.X, frame.Offset.Y), Properties(layer, where));
     }
 
     static void DecodeBase64(string text, string compression, uint[] gids, string where)
@@ -355,18 +396,18 @@ public sealed class TiledReader
 
     // ---- objects --------------------------------------------------------------------------------------------------
 
-    TiledObjectLayer ReadObjectLayer(JsonElement layer, string name, string where, MapContext map)
+    TiledObjectLayer ReadObjectLayer(JsonElement layer, string name, string where, MapContext map, LayerFrame frame)
     {
         var objects = new List<TiledObject>();
         if (layer.TryGetProperty("objects", out var list))
         {
             if (list.ValueKind != JsonValueKind.Array) throw Error(where, $"'objects' is {ContentJson.Describe(list)}; expected an array");
-            foreach (var o in list.EnumerateArray()) objects.Add(ReadObject(o, where, map));
+            foreach (var o in list.EnumerateArray()) objects.Add(ReadObject(o, where, map, frame));
         }
-        return new TiledObjectLayer(name, objects, Properties(layer, where));
+        return new TiledObjectLayer(name, objects, Properties(layer, where), frame.Visible, frame.Opacity, map.ToWorld(frame.Offset.X, frame.Offset.Y));
     }
 
-    TiledObject ReadObject(JsonElement o, string layerWhere, MapContext map)
+    TiledObject ReadObject(JsonElement o, string layerWhere, MapContext map, LayerFrame frame)
     {
         if (o.ValueKind != JsonValueKind.Object) throw Error(layerWhere, $"an object is {ContentJson.Describe(o)}; expected an object");
         var id = Int(o, "id", layerWhere, min: 0);
@@ -391,8 +432,8 @@ public sealed class TiledReader
         string Text(string key) => Field(key) is { ValueKind: JsonValueKind.String } v ? v.GetString()! : "";
         bool Flag(string key) => Field(key) is { ValueKind: JsonValueKind.True };
 
-        var x = Number("x");
-        var y = Number("y");
+        var x = Number("x") + frame.Offset.X;
+        var y = Number("y") + frame.Offset.Y;
         var size = new Vector2(Number("width") / map.TileWidth, Number("height") / map.TileHeight);
         Tile? tile = null;
         var flip = TileFlip.None;
@@ -410,13 +451,33 @@ public sealed class TiledReader
         else if (Field("text") is not null) shape = TiledObjectShape.Text;
         else shape = TiledObjectShape.Rectangle;
         if (shape is TiledObjectShape.Point or TiledObjectShape.Polygon or TiledObjectShape.Polyline) size = Vector2.Zero;
+        var points = shape is TiledObjectShape.Polygon or TiledObjectShape.Polyline
+            ? Points(Field(shape == TiledObjectShape.Polygon ? "polygon" : "polyline")!.Value, shape == TiledObjectShape.Polygon ? "polygon" : "polyline", where, map)
+            : [];
+        var visible = frame.Visible && Field("visible") is not { ValueKind: JsonValueKind.False };
 
         var properties = new Dictionary<string, string>(StringComparer.Ordinal);
         if (template is { } tj) foreach (var (k, v) in Properties(tj, $"{templateFile}: object")) properties[k] = v;
         foreach (var (k, v) in Properties(o, where)) properties[k] = v;
         var type = Text("type");
         if (type.Length == 0) type = Text("class");
-        return new TiledObject(id, Text("name"), type, shape, map.ToWorld(x, y), size, 0f - Number("rotation"), tile, flip, templateFile, properties);
+        return new TiledObject(id, Text("name"), type, shape, map.ToWorld(x, y), size, 0f - Number("rotation"), tile, flip, templateFile, properties,
+            visible, points);
+    }
+
+    // Tiled writes a polygon's or polyline's vertices as {x, y} pixels from the object's position, y down.
+    static Vector2[] Points(JsonElement list, string key, string where, MapContext map)
+    {
+        if (list.ValueKind != JsonValueKind.Array) throw Error(where, $"'{key}' is {ContentJson.Describe(list)}; expected an array of points");
+        var points = new Vector2[list.GetArrayLength()];
+        var i = 0;
+        foreach (var p in list.EnumerateArray())
+        {
+            var at = $"{where}: {key}[{i}]";
+            if (p.ValueKind != JsonValueKind.Object) throw Error(at, $"expected a point {{\"x\": .., \"y\": ..}}, got {ContentJson.Describe(p)}");
+            points[i++] = map.ToWorld(OptionalFloat(p, "x", at) ?? 0f, OptionalFloat(p, "y", at) ?? 0f);
+        }
+        return points;
     }
 
     (JsonElement Object, TileSet? Set, int FirstGid) ReadTemplate(string file, string where)
@@ -460,7 +521,11 @@ public sealed class TiledReader
 
     JsonElement Load(string file, string? from = null)
     {
-        if (!File.Exists(Path.Combine(_root, file))) throw Error(from ?? file, from is null ? "the file does not exist" : $"'{file}' does not exist");
+        if (!File.Exists(Path.Combine(_root, file)))
+        {
+            var built = file.StartsWith("generated/", StringComparison.Ordinal) ? " (the build makes the files under generated/: build once first)" : "";
+            throw Error(from ?? file, (from is null ? "the file does not exist" : $"'{file}' does not exist") + built);
+        }
         using var document = ContentJson.Read(_root, file);
         return document.RootElement.Clone(); // templates keep their object for the reader's life
     }

@@ -10,8 +10,9 @@ public sealed class TiledTileLayer
     readonly TileFlip[] _flips;
 
     internal TiledTileLayer(string name, int width, int height, Tile?[] tiles, TileFlip[] flips, float opacity, bool visible,
-        IReadOnlyDictionary<string, string> properties)
+        System.Numerics.Vector2 offset, IReadOnlyDictionary<string, string> properties)
     {
+        Offset = offset;
         Name = name;
         Width = width;
         Height = height;
@@ -28,10 +29,17 @@ public sealed class TiledTileLayer
 
     public int Height { get; }
 
-    /// <summary>In [0, 1].</summary>
+    /// <summary>In [0, 1]: the layer's own times that of every group it sits in.</summary>
     public float Opacity { get; }
 
+    /// <summary>False when the layer or any group it sits in is hidden.</summary>
     public bool Visible { get; }
+
+    /// <summary>World units the layer is drawn away from the map's corner (y up): its own offset plus its groups'.</summary>
+    public System.Numerics.Vector2 Offset { get; }
+
+    /// <summary>True when no cell holds a tile.</summary>
+    public bool IsEmpty => Array.TrueForAll(_tiles, t => t is null);
 
     public IReadOnlyDictionary<string, string> Properties { get; }
 

@@ -89,6 +89,30 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void On_the_depth_sorted_layer_what_stands_further_south_covers_walls_and_sprites_behind_it()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            // Made south first, so that creation order alone would draw them the wrong way round.
+            AddSprite(w, "south-of-wall").Transform.Position = new Vector3(2.5f, -3.2f, 0);
+            var go = w.CreateObject("walls");
+            var map = go.AddComponent<DeadEras.Engine.Tilemaps.Tilemap>();
+            go.AddComponent<DeadEras.Engine.Tilemaps.TilemapRenderer>();
+            map.SetTile(new DeadEras.Engine.Tilemaps.Cell(2, -3), new DeadEras.Engine.Tilemaps.Tile("wall", new Sprite(Texture.FromColors("wall", 1, 1, [Color.White]), new PixelRect(0, 0, 1, 1), new Vector2(0.5f))));
+            AddSprite(w, "north-of-wall").Transform.Position = new Vector3(2.5f, -1.4f, 0);
+            AddSprite(w, "shadow-south", order: -1).Transform.Position = new Vector3(2.5f, -3.6f, 0);
+            AddSprite(w, "shadow-north", order: -1).Transform.Position = new Vector3(2.5f, -1.8f, 0);
+            // Other layers keep creation order whatever the y.
+            AddSprite(w, "ground-south", SortingLayers.Background).Transform.Position = new Vector3(0, -9, 0);
+            AddSprite(w, "ground-north", SortingLayers.Background).Transform.Position = new Vector3(0, 9, 0);
+        });
+
+        Assert.Equal(
+            ["ground-south", "ground-north", "shadow-north", "shadow-south", "north-of-wall", "wall", "south-of-wall"],
+            Names(Built(world)));
+    }
+
+    [Fact]
     public void Only_enabled_renderers_with_a_sprite_on_active_living_objects_are_drawn()
     {
         var world = TestWorld.WithScene(w =>

@@ -63,17 +63,60 @@ public sealed class TiledRoundTripTests : IDisposable
             $"tiled {mode} {Path.GetFileName(input)} failed (exit code {process.ExitCode}):\n{(reader.Join(5_000) ? stdout : "")}{stderr}");
     }
 
-    string CopyLevels()
+    string CopyLevels(bool built = true)
     {
         var copy = Path.Combine(_work, "levels");
-        Directory.CreateDirectory(copy);
-        foreach (var file in Directory.GetFiles(Levels)) File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        // Level maps use the generated tile sets by a path relative to the content folder's layout.
+        foreach (var file in Directory.GetFiles(Levels, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(Levels, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        if (built) CopyGeneratedTiles();
+        return copy;
+    }
+
+    // Level tile sets show the generated images by a path relative to the content folder's layout.
+    void CopyGeneratedTiles()
+    {
         var tiles = Path.Combine(_work, "generated", "tiles");
         Directory.CreateDirectory(tiles);
         foreach (var file in Directory.GetFiles(Path.Combine(TiledReaderTests.ContentRoot, "generated", "tiles")))
-            File.Copy(file, Path.Combine(tiles, Path.GetFileName(file)));
-        return copy;
+            File.Copy(file, Path.Combine(tiles, Path.GetFileName(file)), overwrite: true);
+    }
+
+    [Fact]
+    public void A_level_opened_and_saved_in_Tiled_before_the_first_build_keeps_every_tile()
+    {
+        // No generated folder yet: the editor finds the level's tile sets but not their images.
+        var copy = CopyLevels(built: false);
+        var map = Path.Combine(copy, "Story1-1.tmj");
+        Export("--export-map", map, Path.Combine(copy, "saved-before-build.tmj"));
+        CopyGeneratedTiles();
+
+        var original = new TiledReader(_work).ReadMap("levels/Story1-1.tmj");
+        Assert.Contains(original.TileLayers, l => !l.IsEmpty);
+        Assert.Equal(Dump(original), Dump(new TiledReader(_work).ReadMap("levels/saved-before-build.tmj")));
+    }
+
+    [Fact]
+    public void The_level_tile_sets_are_the_generated_ones_showing_the_generated_images()
+    {
+        var sets = Directory.GetFiles(Path.Combine(Levels, "tilesets"), "*.tsj");
+        Assert.NotEmpty(sets);
+        foreach (var set in sets)
+        {
+            var name = Path.GetFileNameWithoutExtension(set);
+            var generated = Path.Combine(TiledReaderTests.ContentRoot, "generated", "tiles", name + ".tsj");
+            Assert.True(File.Exists(generated), $"levels/tilesets/{name}.tsj has no generated counterpart generated/tiles/{name}.tsj.");
+            var kept = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(set))!.AsObject();
+            var made = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(generated))!.AsObject();
+            Assert.Equal($"../../generated/tiles/{made["image"]}", (string?)kept["image"]);
+            kept["image"] = made["image"]!.DeepClone();
+            Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(kept, made),
+                $"levels/tilesets/{name}.tsj differs from what the build makes: copy generated/tiles/{name}.tsj over it and set its "
+                + $"\"image\" to \"../../generated/tiles/{name}.png\".");
+        }
     }
 
     [Fact]
@@ -117,7 +160,7 @@ public sealed class TiledRoundTripTests : IDisposable
         var text = new StringBuilder($"{map.Width}x{map.Height} @{map.TileWidth}x{map.TileHeight}\n");
         foreach (var layer in map.TileLayers)
         {
-            text.Append($"layer {layer.Name} visible={layer.Visible} opacity={layer.Opacity}\n");
+            text.Append($"layer {layer.Name} visible={layer.Visible} opacity={layer.Opacity} offset={layer.Offset}\n");
             for (var y = layer.Bounds.YMin; y < layer.Bounds.YMax; y++)
                 for (var x = layer.Bounds.XMin; x < layer.Bounds.XMax; x++)
                     if (layer.GetTile(new Cell(x, y)) is { } tile)
@@ -127,7 +170,7 @@ public sealed class TiledRoundTripTests : IDisposable
         {
             text.Append($"objects {layer.Name}\n");
             foreach (var o in layer.Objects)
-                text.Append($"  #{o.Id} {o.Name} {o.Type} {o.Shape} {o.Position} {o.Size} {o.Rotation} {o.Tile?.Name} {o.Flip} "
+                text.Append($"  #{o.Id} {o.Name} {o.Type} {o.Shape} {o.Position} {o.Size} {o.Rotation} {o.Tile?.Name} {o.Flip} visible={o.Visible} [{string.Join(" ", o.Points)}] "
                     + $"{(withTemplates ? o.Template : "")} [{Props(o.Properties)}]\n");
         }
         return text.ToString();

@@ -75,7 +75,7 @@ public sealed class MapManager : Component
     /// <summary>The map's tile layer of collision tiles.</summary>
     public string collisionLayer = "collision";
 
-    /// <summary>The sorting layer of the map's visible layers, so that characters draw over the ground.</summary>
+    /// <summary>The sorting layer of the map's layers that name none of their own, so that characters draw over the ground.</summary>
     public string levelSortingLayer = "Background";
 
     protected override void OnCreated()
@@ -87,10 +87,16 @@ public sealed class MapManager : Component
 
     void LoadLevel(string file)
     {
-        var level = new TiledReader(ContentLibrary.FindContentRoot()).ReadMap(file).Instantiate(World, Transform);
+        var tiled = new TiledReader(ContentLibrary.FindContentRoot()).ReadMap(file);
+        var level = tiled.Instantiate(World, Transform);
+        var index = 0;
         foreach (var layer in level.Transform.Children)
         {
-            if (layer.GameObject.GetComponent<TilemapRenderer>() is { } renderer) renderer.SortingLayerName = levelSortingLayer;
+            // A layer that names its own sorting layer (the walls, sorted by depth with the characters) keeps it.
+            if (layer.GameObject.GetComponent<TilemapRenderer>() is { } renderer
+                && !tiled.TileLayers[index].Properties.ContainsKey(TiledMap.SortingLayerProperty))
+                renderer.SortingLayerName = levelSortingLayer;
+            index++;
             if (layer.GameObject.Name == spawnLayer) map ??= layer.GameObject.GetComponent<Tilemap>();
             else if (layer.GameObject.Name == collisionLayer) collision ??= layer.GameObject.GetComponent<Tilemap>();
         }

@@ -443,4 +443,48 @@ public sealed class MapManagerTests
         Assert.All(players, p => Assert.False(MapManager.TileIsSolid(p.X, p.Y)));
         Assert.Equal(-1, host.World.FindFirst<MapManager>()!.mapRenderer!.OrderInLayer);
     }
+
+    public static TheoryData<string, float, bool> Crowds => new()
+    {
+        { "pressed against the south border's north face: the wall hides its feet", -16.75f, false },
+        { "pressed against the north border's south face: it stands in front of the wall", -1.25f, true },
+    };
+
+    [Theory, MemberData(nameof(Crowds))]
+    public void A_zombie_at_a_wall_of_the_first_level_sorts_with_the_wall_by_depth(string why, float y, bool overWall)
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        var zombie = host.World.Instantiate(host.Content!.Template("Zombie"));
+        zombie.Transform.Position = new Vector3(13.5f, y, 0);
+        var sprite = zombie.Transform.Find("Sprite")!.GameObject.GetComponent<DeadEras.Engine.Rendering.SpriteRenderer>()!;
+        sprite.Sprite ??= DeadEras.Engine.Rendering.Sprite.FromTexture(DeadEras.Engine.Rendering.Texture.WhitePixel, 1);
+        var list = new DeadEras.Engine.Rendering.DrawList();
+        list.Build(host.World);
+
+        var quads = list.Sprites.ToArray();
+        var wallY = y < -9 ? -17.5f : -0.5f;
+        var wall = Array.FindIndex(quads, q => q.Position == new Vector2(13.5f, wallY) && q.SortingLayer == sprite.SortingLayerIndex);
+        var body = Array.FindIndex(quads, q => q.Position == sprite.Transform.Position2D && ReferenceEquals(q.Texture, sprite.Sprite!.Texture));
+        Assert.True(wall >= 0, $"{why}: no wall quad on the zombie's sorting layer at (13.5, {wallY})");
+        Assert.True(body >= 0, $"{why}: the zombie's body is not drawn");
+        Assert.True(overWall == body > wall, $"{why}: the body is quad {body}, the wall quad {wall}");
+    }
+
+    [Fact]
+    public void A_player_behind_a_wall_of_the_first_level_is_hidden_with_his_gun()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step(2); // the gun is handed over at the first frames
+        var player = host.World.FindFirst<DeadEras.Game.Player.PlayerController>()!;
+        player.Transform.Position = new Vector3(13.5f, -16.75f, 0);
+        var list = new DeadEras.Engine.Rendering.DrawList();
+        list.Build(host.World);
+
+        var quads = list.Sprites.ToArray();
+        var wall = Array.FindIndex(quads, q => q.Position == new Vector2(13.5f, -17.5f) && q.SortingLayer == DeadEras.Engine.Rendering.SortingLayers.DepthSorted);
+        var parts = Enumerable.Range(0, quads.Length).Where(i => quads[i].Position == new Vector2(13.5f, -16.75f)).ToArray();
+        Assert.True(wall >= 0, "no wall quad on the depth-sorted layer at (13.5, -17.5)");
+        Assert.True(parts.Length >= 2, $"expected the body and the gun at the player's point, found {parts.Length} quads");
+        Assert.All(parts, i => Assert.True(i < wall, $"quad {i} ({quads[i].Texture.Name}) is drawn after the wall quad {wall}"));
+    }
 }
