@@ -59,10 +59,10 @@ public sealed class SceneFlowTests
         Assert.Equal(GAMESTATE.MAIN_MENU, director.state_curr);
         Assert.True(director.skipToResults);
         Assert.Equal("Story1-3", director.lastSceneCompleteName!.valueString);
-        // Each completed level saves, then counts the next level; the menu's save-wrapper copy restores the last
-        // save when the results load, which takes back the third count.
+        // Each completed level saves, then counts the next level; the save-wrapper copy each scene brings reads only
+        // that scene's records, so no count is taken back by the file.
         Assert.Equal(3, Progress.SaveWrapperSaves());
-        Assert.Equal(2, director.stats!.story_levels_played);
+        Assert.Equal(3, director.stats!.story_levels_played);
         Assert.Equal(4, Account.FirebaseAnalyticsManager.Instance!.QueuedEvents.Count); // a level start for each load
         Assert.Same(portal, ObjectPoolNew.Instance!.GetPooledObject("SpawnPortal")); // the pool stayed
     }
