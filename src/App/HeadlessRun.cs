@@ -4,15 +4,21 @@ using DeadEras.Engine;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Rendering;
 using DeadEras.Game.Bot;
+using DeadEras.Game.Flow;
 
 namespace DeadEras.App;
 
 /// <summary>Steps a world as fast as it goes, with no window and no sound, building each frame's draw list as a window would.</summary>
 internal static class HeadlessRun
 {
-    /// <summary>Steps up to <paramref name="frames"/> frames (fewer if the game asks to quit) with the scripted input if any, quits the world and writes one summary line.</summary>
+    /// <summary>
+    /// Steps up to <paramref name="frames"/> frames (fewer if the game asks to quit) with the scripted input if any,
+    /// quits the world and writes one summary line, e.g. "Headless run of scene 'Story1-1': 600 frames, ended in
+    /// scene 'Story1-1' in state GAMEPLAY_STORY; 10.00 game seconds, 0.512 wall seconds."
+    /// </summary>
     public static void Run(World world, int frames, TextWriter output, InputScript? input = null)
     {
+        var first = world.Scenes.ActiveScene.Name;
         var drawList = new DrawList();
         var start = Stopwatch.GetTimestamp();
         var stepped = 0;
@@ -24,9 +30,10 @@ internal static class HeadlessRun
         }
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         var scene = world.Scenes.ActiveScene.Name;
+        var state = GameManager.instance is { } director ? $"in state {director.state_curr}" : "with no director";
         world.Quit();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"Headless run of scene '{scene}': {stepped} frames, {world.Time.Time:F2} game seconds, {wall:F3} wall seconds."));
+            $"Headless run of scene '{first}': {stepped} frames, ended in scene '{scene}' {state}; {world.Time.Time:F2} game seconds, {wall:F3} wall seconds."));
     }
 
     /// <summary>

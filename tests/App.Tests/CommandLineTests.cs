@@ -14,7 +14,7 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^Headless run of scene 'Story1-1': 60 frames, 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.Matches(new Regex(@"^Headless run of scene 'Story1-1': 60 frames, ended in scene 'Story1-1' in state [A-Z_]+; 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
         Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
         Assert.Matches(new Regex(@"Local services listening on http://127\.0\.0\.1:\d+\."), run.Stderr);
     }
@@ -64,7 +64,19 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^Bot run of scene 'Story1-1': [a-z ']+ in state [A-Z_]+; waves \d+ of \d+, \d+ kills, \d+ deaths?; \d+\.\d{2} game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.Matches(new Regex(@"^Bot run of scene 'Story1-1': [a-z ]+, ended in scene 'Story1-1' in state [A-Z_]+; waves \d+ of \d+, \d+ kills, \d+ deaths?; \d+\.\d{2} game seconds, \d+\.\d{3} wall seconds\.$"), line);
+    }
+
+    [Fact]
+    public async Task A_co_op_run_chosen_in_the_menu_is_playing_the_first_level_after_25_seconds()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--coop", "--headless", "--frames", "1500", "--seed", "5", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Contains("1500 frames, ended in scene 'Story1-1' in state GAMEPLAY_STORY;", line);
     }
 
     [Fact]

@@ -43,12 +43,16 @@ public sealed class BotRun
         _world = world;
         Bot = bot;
         Scene = world.Scenes.ActiveScene.Name;
+        EndScene = Scene;
     }
 
     public PlayerBot Bot { get; }
 
     /// <summary>The scene the run started in.</summary>
     public string Scene { get; }
+
+    /// <summary>The active scene when the run was last watched: where it ended, once it has.</summary>
+    public string EndScene { get; private set; }
 
     public BotRunEnd End { get; private set; }
 
@@ -93,6 +97,7 @@ public sealed class BotRun
         if (End != BotRunEnd.None) return true;
         var director = GameManager.instance;
         State = director?.state_curr ?? GAMESTATE.NONE;
+        EndScene = _world.Scenes.ActiveScene.Name;
         if (!EngineObject.IsAlive(_spawner))
         {
             _spawner = _world.FindFirst<WaveSpawner>();
@@ -121,7 +126,7 @@ public sealed class BotRun
             }
         }
 
-        if (_world.Scenes.ActiveScene.Name != Scene) End = BotRunEnd.SceneChanged;
+        if (EndScene != Scene) End = BotRunEnd.SceneChanged;
         else if (State == GAMESTATE.GAME_OVER) End = BotRunEnd.GameOver;
         else if (director is not null
                  && (State == GAMESTATE.OUTRO || director.startTransitionToOutro || (EngineObject.IsAlive(_session) && _session.levelComplete)))
@@ -145,8 +150,9 @@ public sealed class BotRun
     }
 
     /// <summary>
-    /// The run's one-line summary, e.g. "Bot run of scene 'Story1-1': level complete in state OUTRO; waves 3 of 3,
-    /// 97 kills, 1 death; 312.45 game seconds, 1.234 wall seconds."
+    /// The run's one-line summary: how it ended, the scene it ended in and the director's state there, e.g. "Bot run
+    /// of scene 'Story1-1': level complete, ended in scene 'Story1-1' in state OUTRO; waves 3 of 3, 97 kills,
+    /// 1 death; 312.45 game seconds, 1.234 wall seconds."
     /// </summary>
     public string Summary(double wallSeconds)
     {
@@ -154,11 +160,11 @@ public sealed class BotRun
         {
             BotRunEnd.LevelComplete => "level complete",
             BotRunEnd.GameOver => "game over",
-            BotRunEnd.SceneChanged => $"scene changed to '{_world.Scenes.ActiveScene.Name}'",
+            BotRunEnd.SceneChanged => "scene changed",
             BotRunEnd.FrameCap => "frame cap reached",
             _ => "still playing",
         };
         return string.Create(CultureInfo.InvariantCulture,
-            $"Bot run of scene '{Scene}': {end} in state {State}; waves {WavesStarted} of {WaveCount}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
+            $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; waves {WavesStarted} of {WaveCount}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
     }
 }

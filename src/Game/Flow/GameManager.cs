@@ -133,8 +133,9 @@ public sealed class GameManager : Component, ISaveable
         stats?.ResetStats();
         achievementsResetter?.ResetAchievementsInitialLoad();
         // The reset must come before the first restore: a save wrapper made before this director (earlier in the
-        // scene, or kept from an earlier scene) has already restored, so it restores again now.
-        World.FindFirst<SaveWrapper>()?.Load();
+        // scene, or kept from an earlier scene) has already restored, so it restores again now. A scene without one
+        // gets one here, so the run restores at its start and no wrapper made later loads over its counters.
+        SaveWrapper.Instance.Load();
         audioMixer ??= World.GetService<AudioSystem>()?.Mixer;
         World.Time.TargetFrameRate = 60;
         SequencerController.SetTextTableLanguage(World, "");

@@ -14,7 +14,8 @@ namespace DeadEras.Game.UI;
 /// is using gets the device's value in its <see cref="JoystickValues.axisValue"/>, unless a pointer holds the
 /// on-screen stick, which then wins. A device that stops writes zero once and leaves the value alone after that.
 /// Also tells the mapper whether a second player plays and where player 1 stands on screen, for the mouse to aim
-/// from; both take effect from the next frame.
+/// from; both take effect from the next frame. A press of a player's secondary button (not a hold) during play
+/// fires that player's secondary weapon, as the HUD's secondary button does.
 /// </summary>
 [ExecutionOrder(-900)]
 public sealed class StickInputBridge : Component
@@ -27,6 +28,9 @@ public sealed class StickInputBridge : Component
     // True where this bridge's last write was a device's value; all start true so the first frame clears what an
     // earlier scene's devices left in the run-long assets.
     readonly bool[] _wrote = [true, true, true, true];
+    // Whether each player's secondary button was down last frame; both start down, so a button still held from the
+    // scene before must be let go before it fires.
+    readonly bool[] _secondaryWasHeld = [true, true];
     PlayerSticks _sticks = null!;
 
     protected override void OnCreated()
@@ -41,13 +45,27 @@ public sealed class StickInputBridge : Component
         Copy(1, StickKind.Aim, player1Aim);
         Copy(2, StickKind.Move, player2Move);
         Copy(3, StickKind.Aim, player2Aim);
+        var director = GameManager.instance;
+        for (var player = 0; player < _secondaryWasHeld.Length; player++) PassOnSecondary(player, director);
         if (inputMapper is { IsDestroyed: false } mapper)
         {
-            var director = GameManager.instance;
             mapper.TwoPlayers = director is { isCOOP: true };
             mapper.AimOrigin = Player1OnScreen(director);
         }
     }
+
+    void PassOnSecondary(int index, GameManager? director)
+    {
+        var held = _sticks.SecondaryHeld(index);
+        var pressed = held && !_secondaryWasHeld[index];
+        _secondaryWasHeld[index] = held;
+        if (!pressed || director is null || !InPlay(director)) return;
+        if (director.GetAPlayer(index) is { IsDestroyed: false } player && player.GameObject.ActiveInHierarchy) player.DwaneFireSecondaryWeapon();
+    }
+
+    // Where the HUD shows its secondary button: play and the tutorial, not a pause or a cutscene.
+    static bool InPlay(GameManager director) =>
+        director.state_curr is GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE or GAMESTATE.TUTORIAL && !director.IsInCinematic();
 
     protected override void OnDisabled()
     {

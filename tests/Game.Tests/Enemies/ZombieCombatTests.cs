@@ -466,6 +466,8 @@ public sealed class ZombieCombatTests
         var touched = crowd.Spawn(Crowd.Normie, OpenGround);
         crowd.PastSpawn();
         foreach (var z in new[] { burning, touched }) z.speed = 0;
+        // Both placed exactly: the spawn's random placement must not decide whether they touch.
+        Crowd.Place(burning, OpenGround.X, OpenGround.Y);
         Crowd.Place(touched, OpenGround.X + 0.05f, OpenGround.Y);
         var label = Label(crowd, 0);
         burning.SetAttachedScoreMultiplier(label);

@@ -299,9 +299,7 @@ public sealed class GameManagerPlayersTests
         host.Step();
         Director.isCOOP = true;
         Director.LoadLevel("Story1-1");
-        host.Step();
-        Director.DialogueIntroEnd();
-        host.Step();
+        host.Step(3); // the level starts in play by itself
 
         var players = Director.GetPlayer()!;
         Assert.Equal(2, players.Count);

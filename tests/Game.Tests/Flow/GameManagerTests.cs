@@ -24,15 +24,20 @@ public sealed class GameManagerTests
             more?.Invoke(b);
         });
 
-    /// <summary>A story level with one player, its HUD, a level session with a boss and a cinematic controller.</summary>
+    /// <summary>A story level with one player, its HUD, a level session with a boss and a cinematic controller whose intro waits for its end.</summary>
     static CodeScene StoryLevel(string name = "Story1-1", bool bossConversation = true) => Scene(name, b =>
     {
         b.Object("Player").Tag("Player").With<PlayerController>();
         b.Object("HUD").With<HUD>();
         b.Object("Boss").Id("boss").With<ZombieBoss>(z => z.inCutscene = true);
         b.Object("Level").With<LevelManager>(l => l.bossZombie = b.Ref<ZombieBoss>("boss")).With<WaveSpawner>();
+        b.Object("IntroConversation").Id("introTalk").Active(false);
         b.Object("BossConversation").Id("bossTalk").Active(false);
-        b.Object("Cinematics").With<CinematicController>(c => c.BossConversation = bossConversation ? b.Ref("bossTalk") : null);
+        b.Object("Cinematics").With<CinematicController>(c =>
+        {
+            c.IntroConversation = b.Ref("introTalk");
+            c.BossConversation = bossConversation ? b.Ref("bossTalk") : null;
+        });
     });
 
     static List<int> Listen(World world, string channel, Action<int>? also = null)

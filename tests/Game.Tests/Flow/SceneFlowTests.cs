@@ -7,6 +7,28 @@ namespace DeadEras.Game.Tests.Flow;
 /// <summary>The content's placeholder scenes, played through as a player would.</summary>
 public sealed class SceneFlowTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_story_level_loaded_from_the_menu_starts_in_play_on_its_first_frames(bool coop)
+    {
+        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        var director = GameManager.instance!;
+        host.Step();
+        // As the menu starts a level: the co-op choice first, then the level's load.
+        director.UpdateIsCOOP(coop);
+        director.LoadLevel("Story1-1");
+        host.Step();
+        Assert.Equal("Story1-1", host.World.Scenes.ActiveScene.Name);
+
+        Assert.True(host.StepUntil(() => director.state_curr != GAMESTATE.INTRO, 2), "the level stayed in its intro");
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
+        Assert.Equal(coop ? 2 : 1, director.GetPlayerCount());
+        Assert.All(director.players, p => Assert.True(p.HasGameStarted));
+        host.Step(60);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
+    }
+
     [Fact]
     public void The_story_levels_run_from_the_menu_through_intro_play_and_outro_to_the_results()
     {
@@ -22,11 +44,10 @@ public sealed class SceneFlowTests
         {
             host.Step();
             Assert.Equal(level, host.World.Scenes.ActiveScene.Name);
-            Assert.Equal(GAMESTATE.INTRO, director.state_curr);
             Assert.False(director.isTransitioningScene);
 
-            director.DialogueIntroEnd();
-            Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
+            // No level has its intro conversation yet, so each starts in play by itself.
+            Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 2), $"{level} is in {director.state_curr}");
             director.StartTransitionToOutro(3);
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.OUTRO, 200));
             director.DialogueOutroEnd();
@@ -38,10 +59,10 @@ public sealed class SceneFlowTests
         Assert.Equal(GAMESTATE.MAIN_MENU, director.state_curr);
         Assert.True(director.skipToResults);
         Assert.Equal("Story1-3", director.lastSceneCompleteName!.valueString);
-        // Each completed level saves, then counts the next level; the menu's save-wrapper copy restores the last
-        // save when the results load, which takes back the third count.
+        // Each completed level saves, then counts the next level; the save-wrapper copy each scene brings reads only
+        // that scene's records, so no count is taken back by the file.
         Assert.Equal(3, Progress.SaveWrapperSaves());
-        Assert.Equal(2, director.stats!.story_levels_played);
+        Assert.Equal(3, director.stats!.story_levels_played);
         Assert.Equal(4, Account.FirebaseAnalyticsManager.Instance!.QueuedEvents.Count); // a level start for each load
         Assert.Same(portal, ObjectPoolNew.Instance!.GetPooledObject("SpawnPortal")); // the pool stayed
     }

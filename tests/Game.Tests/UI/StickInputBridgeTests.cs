@@ -6,6 +6,7 @@ using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
+using DeadEras.Game.Weapons;
 using DeadEras.Game.Progress.Save;
 using DeadEras.Game.Progress.Settings;
 
@@ -114,5 +115,95 @@ public sealed class StickInputBridgeTests
         var sticks = Sticks(host);
         Assert.Equal(new Vector2(0, 1), sticks[asset].axisValue);
         Assert.Equal(Vector2.Zero, sticks[2 - asset].axisValue);
+    }
+
+    /// <summary>A secondary weapon that counts its throws.</summary>
+    sealed class CountingThrow : WeaponBaseClass
+    {
+        public int throws;
+
+        public override int GetAmmo() => 1;
+
+        public override bool Shoot(Vector3 pos, Vector3 direction)
+        {
+            throws++;
+            return true;
+        }
+    }
+
+    /// <summary>The first level loaded from the menu in play, each player holding a counting secondary.</summary>
+    static (HeadlessHost Host, CountingThrow[] Throws) LevelWithThrows(bool coop)
+    {
+        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        host.Step();
+        GameManager.instance!.UpdateIsCOOP(coop);
+        GameManager.instance.LoadLevel("Story1-1");
+        host.Step(3);
+        var players = GameManager.instance.players;
+        Assert.Equal(coop ? 2 : 1, players.Count);
+        var throws = players.Select(p =>
+        {
+            var weapon = host.World.CreateObject("Throw").AddComponent<CountingThrow>();
+            p.weaponComponent!.currentWeaponSecondary = weapon;
+            return weapon;
+        }).ToArray();
+        return (host, throws);
+    }
+
+    public static TheoryData<string, bool, int> SecondaryButtons => new()
+    {
+        { "Space", false, 0 },
+        { "right mouse button", false, 0 },
+        { "pad 1 right trigger", false, 0 },
+        { "pad 1 right shoulder", false, 0 },
+        { "Right Shift", true, 1 },
+        { "pad 2 right trigger", true, 1 },
+    };
+
+    static InputSnapshot Press(string button) => button switch
+    {
+        "Space" => InputSnapshot.Empty.WithKeys(Key.Space),
+        "right mouse button" => InputSnapshot.Empty.WithMouse(new Vector2(640, 360), MouseButton.Right),
+        "pad 1 right trigger" => InputSnapshot.Empty.WithGamepad(0, new GamepadState(rightTrigger: 1)),
+        "pad 1 right shoulder" => InputSnapshot.Empty.WithGamepad(0, new GamepadState(held: [GamepadButton.RightShoulder])),
+        "Right Shift" => InputSnapshot.Empty.WithKeys(Key.RightShift),
+        "pad 2 right trigger" => InputSnapshot.Empty.WithGamepad(0, new GamepadState()).WithGamepad(1, new GamepadState(rightTrigger: 1)),
+        _ => throw new ArgumentOutOfRangeException(nameof(button), button, null),
+    };
+
+    [Theory, MemberData(nameof(SecondaryButtons))]
+    public void Each_press_of_a_secondary_button_fires_that_player_s_secondary_weapon_once(string button, bool coop, int player)
+    {
+        var (host, throws) = LevelWithThrows(coop);
+        host.Input = Press(button);
+        host.Step(10); // held: one throw
+        host.Input = InputSnapshot.Empty;
+        host.Step();
+        host.Input = Press(button);
+        host.Step();
+        host.Input = InputSnapshot.Empty;
+        host.Step();
+
+        Assert.Equal(2, throws[player].throws);
+        Assert.All(throws.Where((_, i) => i != player), t => Assert.Equal(0, t.throws));
+    }
+
+    [Fact]
+    public void The_secondary_button_fires_nothing_while_the_game_is_paused()
+    {
+        var (host, throws) = LevelWithThrows(coop: false);
+        var director = GameManager.instance!;
+        director.pausePreviousState = director.state_curr;
+        director.PauseGame(true);
+        host.Input = Press("Space");
+        host.Step();
+        host.Input = InputSnapshot.Empty;
+        host.Step();
+        Assert.Equal(0, throws[0].throws);
+
+        director.PauseGame(false);
+        host.Input = Press("Space");
+        host.Step();
+        Assert.Equal(1, throws[0].throws);
     }
 }

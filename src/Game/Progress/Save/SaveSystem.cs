@@ -28,6 +28,7 @@ public sealed class SaveSystem : Component
     });
 
     readonly List<SaveableEntity> _entities = [];
+    readonly HashSet<string> _keptIds = new(StringComparer.Ordinal);
     bool _reportedNoFolder;
 
     /// <summary>
@@ -99,12 +100,26 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Hands every active entity whose identifier is in <paramref name="state"/> its entry.</summary>
-    public void RestoreState(Dictionary<string, object> state)
+    public void RestoreState(Dictionary<string, object> state) => RestoreState(state, keptToo: true);
+
+    // Without the kept objects, a scene's copies of them (the director's, the settings') are left out too: they share
+    // the run-wide records that the kept ones hold.
+    void RestoreState(Dictionary<string, object> state, bool keptToo)
     {
-        foreach (var entity in Entities())
-            if (state.TryGetValue(entity.GetUniueIdentifier(), out var entry))
-                entity.RestoreState(entry);
+        var entities = Entities();
+        _keptIds.Clear();
+        if (!keptToo)
+            foreach (var entity in entities)
+                if (IsKept(entity)) _keptIds.Add(entity.GetUniueIdentifier());
+        foreach (var entity in entities)
+        {
+            var id = entity.GetUniueIdentifier();
+            if (!keptToo && (IsKept(entity) || _keptIds.Contains(id))) continue;
+            if (state.TryGetValue(id, out var entry)) entity.RestoreState(entry);
+        }
     }
+
+    bool IsKept(SaveableEntity entity) => entity.GameObject.Scene == World.Scenes.KeptScene;
 
     /// <summary>
     /// Reads the file, captures every entity over it and writes it whole. False, with one logged line, when there
@@ -131,12 +146,16 @@ public sealed class SaveSystem : Component
         return SaveFile(saveFile, read.Root);
     }
 
-    /// <summary>Reads the file and restores every entity from it; false when there is no data folder.</summary>
-    public bool Load(string saveFile)
+    /// <summary>
+    /// Reads the file and restores every entity from it, or, with <paramref name="keptToo"/> false, only those of
+    /// the loaded scenes whose identifier no object kept across scene loads carries, leaving the kept ones and their
+    /// scene copies as they are; false when there is no data folder.
+    /// </summary>
+    public bool Load(string saveFile, bool keptToo = true)
     {
         var read = Read(saveFile);
         if (read is null) return false;
-        RestoreState(read.Root);
+        RestoreState(read.Root, keptToo);
         return true;
     }
 

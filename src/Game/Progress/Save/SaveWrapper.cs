@@ -6,9 +6,10 @@ namespace DeadEras.Game.Progress.Save;
 
 /// <summary>
 /// The entry point of saving: the first one of the run keeps itself across scene loads and writes "save.sav"
-/// through the <see cref="SaveSystem"/> on its object. Every save wrapper that comes to life, the kept one and
-/// each later copy, loads the file into the saveable entities present then. In development builds P saves and L
-/// loads.
+/// through the <see cref="SaveSystem"/> on its object. The kept one loads the file into every saveable entity
+/// present when it comes to life; each later copy, coming with a scene, loads it into that scene's entities only,
+/// since what is kept across loads already holds the run's state, newer than the file. The kept one saves when the
+/// game quits. In development builds P saves and L loads.
 /// </summary>
 public sealed class SaveWrapper : Singleton<SaveWrapper>
 {
@@ -29,8 +30,19 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsDuplicate) Saves.HoldLockForRun();
+        if (IsDuplicate)
+        {
+            Saves.Load(SaveFileName, keptToo: false);
+            return;
+        }
+        Saves.HoldLockForRun();
         Load();
+    }
+
+    // Closing the game is the desktop's way out of play, as losing the focus is a phone's: the run's progress stays.
+    protected override void OnQuit()
+    {
+        if (Registered == this) Save();
     }
 
     protected override void OnFrame(in FrameTime time)

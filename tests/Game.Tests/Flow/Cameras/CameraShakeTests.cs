@@ -2,6 +2,9 @@ using DeadEras.Engine.Content;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Rendering.Cameras;
 using DeadEras.Game.Flow.Cameras;
+using System.Numerics;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Tests.Flow.Cameras;
 
@@ -111,5 +114,44 @@ public sealed class CameraShakeTests
         Assert.True(gains.Count(g => g == 0) - (300 - gains.FindLastIndex(g => g != 0) - 1) <= 6, "at most a frame or two still between cycles");
         Assert.All(gains[200..], g => Assert.Equal(0, g));
         Assert.False(shake.stillRunning);
+    }
+
+    [Theory]
+    [InlineData("Story1-1")]
+    [InlineData("Story1-2")]
+    [InlineData("Story1-3")]
+    [InlineData("HordeCity")]
+    public void Every_level_s_live_view_is_a_virtual_camera_with_noise_and_the_shake(string level)
+    {
+        var host = GameHost.Start(level, mountContent: true);
+        host.Step();
+        var shake = CameraShake.instance;
+        Assert.NotNull(shake);
+        Assert.NotNull(shake.cam);
+        Assert.NotNull(shake.GetComponent<CameraNoise>());
+        var brain = host.World.FindWithTag("MainCamera")!.GetComponent<CameraBrain>()!;
+        Assert.Same(shake.cam, brain.ActiveVirtualCamera);
+    }
+
+    [Fact]
+    public void A_hit_on_the_player_shakes_the_live_camera_of_the_first_level_for_a_tenth_of_a_second()
+    {
+        var host = GameHost.Start("Story1-1", mountContent: true);
+        host.Step(30);
+        var brain = host.World.FindWithTag("MainCamera")!.GetComponent<CameraBrain>()!;
+        // The view snaps to the followed target; what it is off by is the shake.
+        float Off() => Vector2.Distance(brain.OutputCamera.Transform.Position2D, brain.ActiveVirtualCamera!.TargetPosition);
+        Assert.Equal(0, Off());
+
+        var player = GameManager.instance!.GetAPlayer(0)!;
+        player.Damage(0.2f, Utilities.DamageType.PHYSICAL, null, -1);
+        var offsets = new float[12];
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            host.Step();
+            offsets[i] = Off();
+        }
+        Assert.All(offsets[..5], o => Assert.True(o > 1e-4f, $"the view is off by {o} at a frame of the shake: {string.Join(", ", offsets)}"));
+        Assert.All(offsets[8..], o => Assert.Equal(0, o));
     }
 }

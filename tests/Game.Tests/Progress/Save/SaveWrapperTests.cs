@@ -1,3 +1,4 @@
+using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Log;
@@ -77,19 +78,42 @@ public sealed class SaveWrapperTests
     }
 
     [Fact]
-    public void A_save_first_read_in_a_later_scene_is_not_undone_by_the_play_time_counted_before()
+    public void A_run_whose_first_scene_has_no_save_wrapper_restores_at_its_start_and_a_later_scene_does_not_read_over_it()
     {
         var data = GameHost.FreshData();
-        data.WriteSave(new() { ["GameManager"] = SaveFixture.DirectorEntry(s => s.seconds_in_game = 100) });
+        data.WriteSave(new() { ["GameManager"] = SaveFixture.DirectorEntry(s => (s.seconds_in_game, s.zombies_killed) = (100, 7)) });
         var boot = SceneBuilder.Scene("Boot", b => b.Director());
         var host = GameHost.Start("Boot", data, mountContent: false, developmentBuild: true, boot, SaveFixture.Menu());
-        host.Step(120); // two seconds with no save wrapper yet
-        Assert.Equal(2, SaveFixture.Stats.seconds_in_game);
+        Assert.Equal(7, SaveFixture.Stats.zombies_killed);
+        host.Step(120);
+        SaveFixture.Stats.zombies_killed += 3; // play since the last save
+        Assert.Equal(102, SaveFixture.Stats.seconds_in_game);
+
+        // The menu brings a save-wrapper copy: it reads the file for the menu's own records, not for the director's.
         host.World.Scenes.Load("Menu");
         host.Step();
-        Assert.Equal(100, SaveFixture.Stats.seconds_in_game);
+        Assert.Equal(10, SaveFixture.Stats.zombies_killed);
         host.Step(120);
-        Assert.Equal(102, SaveFixture.Stats.seconds_in_game);
+        Assert.Equal(104, SaveFixture.Stats.seconds_in_game);
+        Assert.True(GameManager.instance!.Save());
+        var saved = (Dictionary<string, object>)((Dictionary<string, object>)data.ReadSave()["GameManager"])["GameManager"];
+        Assert.Equal(10, saved["zombies_killed"]);
+    }
+
+    [Fact]
+    public void A_scene_s_own_records_are_read_when_it_loads_after_the_start_of_the_run()
+    {
+        var data = GameHost.FreshData();
+        data.WriteSave(new() { [SaveFixture.SettingsId] = new Dictionary<string, object> { ["AudioSaving"] = new Dictionary<string, object> { ["musicIsMuted"] = true, ["sfxIsMuted"] = true } } });
+        var boot = SceneBuilder.Scene("Boot", b => b.Director());
+        var host = GameHost.Start("Boot", data, mountContent: false, developmentBuild: true, boot, SaveFixture.Menu());
+        var audio = host.World.Asset<AudioSettings>("AudioSettings");
+        Assert.False(audio.sfxIsMuted);
+
+        host.World.Scenes.Load("Menu");
+        host.Step();
+        Assert.True(audio.sfxIsMuted);
+        Assert.True(audio.musicIsMuted);
     }
 
     [Theory]
