@@ -21,7 +21,7 @@ public sealed class ContentValidationTests
         ["garbled map"] = c => c.Write("levels/Story1-1.tmj", "{ \"width\": 40, \"height\": "u8.ToArray()),
         ["garbled hero sheet"] = c => c.Write("generated/characters/hero_idle.png", "not a picture"u8.ToArray()),
         ["missing zombie sheet"] = c => c.Delete("generated/zombies/prehistoric_1.png"),
-        ["wall written \"solid\""] = c => c.Edit("generated/tiles/prehistoric.tsj", text =>
+        ["wall written \"solid\""] = c => c.Edit("levels/tilesets/prehistoric.tsj", text =>
             new Regex("(\"name\": \"collision\",\\s*\"type\": )\"int\",(\\s*\"value\": )2").Replace(text, "$1\"string\",$2\"solid\"", 1)),
         ["map without a collision layer"] = c => c.Edit("levels/Story1-1.tmj", text => text.Replace("\"name\": \"collision\"", "\"name\": \"walls\"")),
         ["negative bullet speed"] = c => c.Edit("templates/Game/Pistol.json", text => text.Replace("\"maxAmmo\": 1,", "\"maxAmmo\": 1, \"bulletSpeed\": -600,")),
@@ -36,7 +36,7 @@ public sealed class ContentValidationTests
         { "garbled map", ["scenes/Game/Story1-1.json", "field 'levelFile'", "levels/Story1-1.tmj", "not"] },
         { "garbled hero sheet", ["templates/Game/Player.json", "field '", "generated/characters/hero_idle.png", "not a readable PNG image"] },
         { "missing zombie sheet", ["templates/Game/Zombie.json", "field 'zombie_tilesheets[1]'", "generated/zombies/prehistoric_1.png", "does not exist"] },
-        { "wall written \"solid\"", ["generated/tiles/prehistoric.tsj", "property 'collision' is \"solid\"", "expected 0 (free), 1 (ground obstacle) or 2 (wall)"] },
+        { "wall written \"solid\"", ["levels/tilesets/prehistoric.tsj", "property 'collision' is \"solid\"", "expected 0 (free), 1 (ground obstacle) or 2 (wall)"] },
         { "map without a collision layer", ["scenes/Game/Story1-1.json", "field 'levelFile'", "levels/Story1-1.tmj", "no tile layer 'collision'", "collisionLayer", "'walls'"] },
         { "negative bullet speed", ["templates/Game/Pistol.json", "component Pistol", "field 'bulletSpeed'", "is -600", "expected 0 or more"] },
         { "negative regeneration speed", ["templates/Game/Player.json", "field '_playerSettings.regenspeed'", "is -0.04", "expected 0 or more"] },

@@ -474,7 +474,7 @@ public sealed class MapManagerTests
     public void A_player_behind_a_wall_of_the_first_level_is_hidden_with_his_gun()
     {
         var host = GameHost.Start("Story1-1", mountContent: true);
-        host.Step(2); // the gun is handed over at the first frames
+        host.Step(10); // the gun is handed over and the spawn pop shows the body within the first frames
         var player = host.World.FindFirst<DeadEras.Game.Player.PlayerController>()!;
         player.Transform.Position = new Vector3(13.5f, -16.75f, 0);
         var list = new DeadEras.Engine.Rendering.DrawList();
@@ -482,7 +482,7 @@ public sealed class MapManagerTests
 
         var quads = list.Sprites.ToArray();
         var wall = Array.FindIndex(quads, q => q.Position == new Vector2(13.5f, -17.5f) && q.SortingLayer == DeadEras.Engine.Rendering.SortingLayers.DepthSorted);
-        var parts = Enumerable.Range(0, quads.Length).Where(i => quads[i].Position == new Vector2(13.5f, -16.75f)).ToArray();
+        var parts = Enumerable.Range(0, quads.Length).Where(i => Vector2.Distance(quads[i].Position, new Vector2(13.5f, -16.75f)) < 0.01f).ToArray();
         Assert.True(wall >= 0, "no wall quad on the depth-sorted layer at (13.5, -17.5)");
         Assert.True(parts.Length >= 2, $"expected the body and the gun at the player's point, found {parts.Length} quads");
         Assert.All(parts, i => Assert.True(i < wall, $"quad {i} ({quads[i].Texture.Name}) is drawn after the wall quad {wall}"));
