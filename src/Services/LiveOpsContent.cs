@@ -16,6 +16,7 @@ internal sealed class LiveOpsContent : IDisposable
     public const string RoutePrefix = "/liveops/";
     public const string BasePlaceholder = "{{BASE}}";
     const string ImagesPrefix = "images/";
+    const string ConfigFile = "remote-config.json";
     const long MaxTextBytes = 1 << 20;
     const long MaxFileBytes = 16 << 20;
 
@@ -117,27 +118,45 @@ internal sealed class LiveOpsContent : IDisposable
 
     /// <summary>
     /// Remote-configuration values from content/liveops/remote-config.json: an object of key → text, where a
-    /// value {"file": NAME} stands for the text of that file of content/liveops.
+    /// value {"file": NAME} stands for the text of that file of content/liveops. Whatever is wrong with the files
+    /// (not JSON, not UTF-8, too deep, too big, the wrong shape, a named file missing or unreadable) comes out as
+    /// one <see cref="InvalidDataException"/> naming the file and the fault.
     /// </summary>
     public Dictionary<string, string> ReadConfigSeed()
     {
+        try
+        {
+            return ParseConfigSeed();
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{Path.Combine(_liveops.Root, ConfigFile)}: {e.Message}", e);
+        }
+    }
+
+    Dictionary<string, string> ParseConfigSeed()
+    {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = ReadText("remote-config.json");
+        var text = ReadText(ConfigFile);
         if (text is null) return values;
         using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
         if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("remote-config.json: the top level is not an object.");
+            throw new InvalidDataException($"the top level is {document.RootElement.ValueKind}; expected an object.");
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var v = property.Value;
             if (v.ValueKind == JsonValueKind.String)
+            {
                 values[property.Name] = v.GetString()!;
-            else if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("file", out var name) && name.ValueKind == JsonValueKind.String
-                     && IsPlainRelativePath(name.GetString()!))
-                values[property.Name] = ReadText(name.GetString()!)
-                    ?? throw new InvalidDataException($"remote-config.json: {property.Name} names the file \"{name.GetString()}\", which does not exist.");
-            else
-                throw new InvalidDataException($"remote-config.json: {property.Name} is neither a text nor {{\"file\": NAME}}.");
+                continue;
+            }
+            if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("file", out var name) || name.ValueKind != JsonValueKind.String)
+                throw new InvalidDataException($"\"{property.Name}\" is neither a text nor {{\"file\": NAME}}.");
+            var file = name.GetString()!;
+            if (!IsPlainRelativePath(file))
+                throw new InvalidDataException($"\"{property.Name}\".file is \"{file}\"; expected a path inside the liveops folder.");
+            values[property.Name] = ReadText(file)
+                ?? throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which does not exist.");
         }
         return values;
     }

@@ -35,21 +35,12 @@ internal static class AppProcess
         }
     }
 
-    public static async Task<Result> RunAsync(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(GamePath);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        // SDL must use the X display it was given, and OpenAL a device that needs no sound card.
-        start.Environment.TryAdd("SDL_VIDEODRIVER", "x11");
-        start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
+    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string?>(), args);
 
-        using var process = Process.Start(start)!;
+    /// <summary>Runs the game with <paramref name="environment"/> laid over the test's own (a null value removes the variable).</summary>
+    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(environment, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeLimit);
@@ -65,5 +56,27 @@ internal static class AppProcess
             Assert.Fail($"The game did not finish within {TimeLimit.TotalMinutes} minutes (args: {string.Join(' ', args)}).\n{partial}");
         }
         return new Result(process.ExitCode, await stdout, await stderr);
+    }
+
+    /// <summary>How the game is started: the built DeadEras.dll with these arguments and the environment laid over the test's.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(GamePath);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        // SDL must use the X display it was given, and OpenAL a device that needs no sound card.
+        start.Environment.TryAdd("SDL_VIDEODRIVER", "x11");
+        start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
+        return start;
     }
 }
