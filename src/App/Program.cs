@@ -95,6 +95,7 @@ if (!world.Scenes.HasScene(options.Scene))
     return 2;
 }
 
+using var shutdownSignal = ShutdownSignal.Listen(world, log);
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
 using var http = servicesStartup.Endpoint is null ? null : new NetHttpClient(world);
 if (http is not null)

@@ -66,6 +66,8 @@ public sealed class ServicesHost : IAsyncDisposable
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
+        // The default lifetime takes Ctrl+C and SIGTERM for itself, which a game around the service never sees.
+        if (!options.StopOnConsoleSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
         var app = builder.Build();
         string baseUrl = "";
@@ -177,4 +179,12 @@ public sealed class ServicesHost : IAsyncDisposable
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
 
     public async ValueTask DisposeAsync() => await StopAsync();
+}
+
+/// <summary>A host lifetime that waits for nothing and listens to no signal: the service stops when told to.</summary>
+internal sealed class SignalFreeLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }
