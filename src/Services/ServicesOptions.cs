@@ -27,6 +27,12 @@ public sealed class ServicesOptions
     /// </summary>
     public bool StopOnConsoleSignals { get; init; }
 
+    /// <summary>
+    /// Connections open at once; one more is closed as soon as it is accepted. The game uses a handful, so the rest
+    /// only keeps a flood of connections from taking the game's process down with it.
+    /// </summary>
+    public int MaxConnections { get; init; } = 64;
+
     /// <summary>Write the service's warnings and errors to the console (the stand-alone program does).</summary>
     public bool LogToConsole { get; init; }
 
