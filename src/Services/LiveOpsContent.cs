@@ -8,8 +8,9 @@ namespace DeadEras.Services;
 /// <summary>
 /// The inbox content under "/liveops/": JSON and HTML from content/liveops with "{{BASE}}" replaced by the
 /// service's own address, images from the generator's output (content/liveops/images may override them). Files
-/// are found only through the framework's physical file provider, which never leaves its root; requests whose
-/// path holds dot segments, back-slashes or encoded characters are refused before any look-up.
+/// are found only through the framework's physical file provider, which never leaves its root by name; requests
+/// whose path holds dot segments, back-slashes or encoded characters are refused before any look-up, and a file
+/// whose real path (every symbolic link followed) leaves its folder is not served.
 /// </summary>
 internal sealed class LiveOpsContent : IDisposable
 {
@@ -24,6 +25,8 @@ internal sealed class LiveOpsContent : IDisposable
 
     readonly PhysicalFileProvider _liveops;
     readonly PhysicalFileProvider? _generated;
+    readonly string _liveopsReal;
+    readonly string? _generatedReal;
 
     public LiveOpsContent(string contentRoot, string generatedRoot)
     {
@@ -31,16 +34,27 @@ internal sealed class LiveOpsContent : IDisposable
         if (!Directory.Exists(liveops))
             throw new DirectoryNotFoundException($"The inbox content folder {liveops} does not exist.");
         _liveops = new PhysicalFileProvider(liveops);
+        // The folders themselves may be links (an installed game's content often is): files are held to where they lead.
+        _liveopsReal = RealPath.Of(liveops) ?? throw new DirectoryNotFoundException($"The inbox content folder {liveops} is a loop of links.");
         var generated = Path.Combine(Path.GetFullPath(generatedRoot), "liveops");
         // The generator may not have run yet; images then answer 404 until it has.
-        _generated = Directory.Exists(generated) ? new PhysicalFileProvider(generated) : null;
+        if (Directory.Exists(generated) && RealPath.Of(generated) is { } generatedReal)
+        {
+            _generated = new PhysicalFileProvider(generated);
+            _generatedReal = generatedReal;
+        }
     }
 
-    /// <summary>The text of a file of content/liveops (for the remote-configuration seed), or null when absent.</summary>
+    /// <summary>
+    /// The text of a file of content/liveops (for the remote-configuration seed), or null when absent; throws
+    /// InvalidDataException when the file is a link to somewhere outside the folder.
+    /// </summary>
     public string? ReadText(string name)
     {
         var file = _liveops.GetFileInfo(name);
         if (!file.Exists || file.IsDirectory) return null;
+        if (!IsWithin(file, _liveopsReal))
+            throw new InvalidDataException($"{file.PhysicalPath} leads outside {_liveopsReal} through a link; only files inside the folder are read.");
         return ReadCapped(file);
     }
 
@@ -85,11 +99,15 @@ internal sealed class LiveOpsContent : IDisposable
     IFileInfo? Find(string relative)
     {
         var own = _liveops.GetFileInfo(relative);
-        if (own.Exists && !own.IsDirectory) return own;
+        if (own.Exists && !own.IsDirectory) return IsWithin(own, _liveopsReal) ? own : null;
         if (_generated is null || !relative.StartsWith(ImagesPrefix, StringComparison.Ordinal)) return null;
         var made = _generated.GetFileInfo(relative[ImagesPrefix.Length..]);
-        return made.Exists && !made.IsDirectory ? made : null;
+        return made.Exists && !made.IsDirectory && IsWithin(made, _generatedReal!) ? made : null;
     }
+
+    // Checked on each request, since a link can be made or changed while the service runs.
+    static bool IsWithin(IFileInfo file, string realFolder) =>
+        file.PhysicalPath is { } path && RealPath.Of(path) is { } real && RealPath.IsWithin(real, realFolder);
 
     // Only names the content uses: letters, digits, '-', '_' and '.', in '/'-separated segments that are not '.'
     // or '..'. Everything else (encoded slashes, back-slashes, colons, NUL) is refused rather than interpreted.

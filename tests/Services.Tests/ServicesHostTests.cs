@@ -104,6 +104,61 @@ public sealed class ServicesHostTests : IAsyncLifetime
         Assert.DoesNotContain("root:", body);
     }
 
+    public static TheoryData<string, string, string> Links => new()
+    {
+        // link (from the content folder), where it points (absolute from the sample's root, or relative), request
+        { "liveops/posts/leak.json", "/secret.txt", "/liveops/posts/leak.json" },
+        { "liveops/linked", "/", "/liveops/linked/secret.txt" },
+        { "liveops/up", "../..", "/liveops/up/secret.txt" },
+        { "liveops/posts/first.json", "second.json", "/liveops/posts/first.json" }, // and second.json leads out
+        { "generated/liveops/leak.png", "/secret.txt", "/liveops/images/leak.png" },
+        { "generated/liveops/up", "../../..", "/liveops/images/up/secret.txt" },
+    };
+
+    [Theory, MemberData(nameof(Links))]
+    public async Task Links_that_lead_out_of_the_content_are_not_followed(string link, string target, string request)
+    {
+        MakeLink(link, target);
+        if (link.EndsWith("first.json")) MakeLink("liveops/posts/second.json", "/secret.txt");
+
+        using var response = await _http.GetAsync(_site.Url(request));
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.DoesNotContain(SampleSite.Secret, await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task Links_that_stay_inside_the_content_are_served()
+    {
+        MakeLink("liveops/posts/alias.json", "welcome.json");
+        MakeLink("liveops/pagelinks", "pages");
+
+        Assert.Equal(await _http.GetStringAsync(_site.Url("/liveops/posts/welcome.json")), await _http.GetStringAsync(_site.Url("/liveops/posts/alias.json")));
+        Assert.Contains("<", await _http.GetStringAsync(_site.Url("/liveops/pagelinks/promo.html")));
+    }
+
+    [Fact]
+    public async Task A_configuration_file_that_leads_out_of_the_content_stops_the_start_naming_it()
+    {
+        await _site.Host.StopAsync();
+        MakeLink("liveops/leak.json", "/secret.txt");
+        File.WriteAllText(Path.Combine(_site.ContentRoot, "liveops", "remote-config.json"), "{\"x\": {\"file\": \"leak.json\"}}");
+
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() =>
+            ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder }));
+        Assert.Contains("leak.json leads outside", e.Message);
+    }
+
+    // A target starting with '/' is taken from the sample's root, so that no test points at the system's files.
+    void MakeLink(string link, string target)
+    {
+        var path = Path.Combine(_site.ContentRoot, link);
+        var to = target.StartsWith('/') ? Path.Combine(_site.Root, target[1..]) : target;
+        var isFolder = Directory.Exists(Path.IsPathRooted(to) ? to : Path.Combine(Path.GetDirectoryName(path)!, to));
+        if (isFolder) Directory.CreateSymbolicLink(path, to);
+        else File.CreateSymbolicLink(path, to);
+    }
+
     [Fact]
     public async Task Hooks_give_errors_cut_bodies_and_counts()
     {
