@@ -31,6 +31,11 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+if (!options.Headless && StartupCheck.DisplayProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) is { } noDisplay)
+{
+    Console.Error.WriteLine($"DeadEras: {noDisplay}");
+    return 2;
+}
 
 DataFolder data;
 try
@@ -64,6 +69,7 @@ using var audio = AudioStartup.Start(options.Headless, log);
 services.AddService(typeof(DeadEras.Engine.Audio.AudioSystem), audio);
 string contentRoot;
 World world;
+IReadOnlyList<string> sceneNames;
 try
 {
     contentRoot = ContentLibrary.FindContentRoot();
@@ -80,8 +86,8 @@ try
         Services = services,
     });
     // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
-    ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
-        typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly);
+    sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
+        typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly).SceneNames;
 }
 catch (ContentException e)
 {
@@ -89,18 +95,19 @@ catch (ContentException e)
     return 1;
 }
 
+if (!world.Scenes.HasScene(options.Scene))
+{
+    Console.Error.WriteLine($"DeadEras: {StartupCheck.UnknownScene(options.Scene, contentRoot, sceneNames)}");
+    return 2;
+}
+
+using var shutdownSignal = ShutdownSignal.Listen(world, log);
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
 using var http = servicesStartup.Endpoint is null ? null : new NetHttpClient(world);
 if (http is not null)
 {
     services.AddService(typeof(ServiceEndpoint), servicesStartup.Endpoint!);
     services.AddService(typeof(IHttpClient), http);
-}
-
-if (!world.Scenes.HasScene(options.Scene))
-{
-    Console.Error.WriteLine($"DeadEras: there is no scene named '{options.Scene}' in {contentRoot}.");
-    return 2;
 }
 
 try
@@ -126,9 +133,16 @@ try
         ScreenshotPath = options.ScreenshotPath,
         InputFilter = inputScript is null ? null : inputScript.Apply,
     });
-    game.Run();
+    game.Play();
     audio.Dispose(); // before the game's disposal shuts MonoGame's sound down under the device stream
     return 0;
+}
+catch (NoWindowException e)
+{
+    // One line for the player; the log file keeps it too, as the report a player can send.
+    Console.Error.WriteLine($"DeadEras: {e.Message}");
+    fileLog?.Write(new LogEntry(LogLevel.Error, "App", e.Message));
+    return 2;
 }
 catch (ContentException e)
 {

@@ -41,7 +41,9 @@ internal sealed class ServicesStartup : IAsyncDisposable
             log.Info("Services", $"Local services listening on {host.BaseUrl}.");
             return new ServicesStartup(new ServiceEndpoint(host.BaseAddress), host);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException or System.Net.Sockets.SocketException or System.Data.Common.DbException)
+        // Broken inbox content (InvalidDataException names the file) takes the services down, never the game.
+        catch (Exception e) when (e is IOException or InvalidDataException or InvalidOperationException or UnauthorizedAccessException
+                                      or System.Net.Sockets.SocketException or System.Data.Common.DbException)
         {
             log.Warn("Services", $"The local services could not start ({e.Message}); the game plays offline.");
             return new ServicesStartup(null, null);

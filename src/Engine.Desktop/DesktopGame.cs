@@ -51,6 +51,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         TouchPanel.EnableMouseTouchPoint = false;
     }
 
+    /// <summary>
+    /// Runs the window until it closes or the game ends; throws <see cref="NoWindowException"/> when no window or
+    /// graphics device can be made (no display, a display that does not answer, no OpenGL on it).
+    /// </summary>
+    public void Play()
+    {
+        try
+        {
+            Run();
+        }
+        catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $" on display {d}" : "";
+            throw new NoWindowException($"no window could be opened{display}: the graphics device could not be made ({e.Message}).", e);
+        }
+    }
+
     protected override void Initialize()
     {
         base.Initialize();

@@ -205,20 +205,11 @@ public sealed class ImageDownloader
     static string? Decode(string name, byte[] bytes, out Texture? texture)
     {
         texture = null;
-        ImageInfo? info;
         try
         {
-            info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            return "unreadable image header: " + e.Message;
-        }
-        if (info is not { } header) return "not an image format the decoder reads";
-        if (header.Width < 1 || header.Height < 1 || header.Width > MaxImageSide || header.Height > MaxImageSide)
-            return $"{header.Width}x{header.Height} pixels; each side must be 1 to {MaxImageSide}";
-        try
-        {
+            var header = ImageHeader.Read(name, bytes);
+            if (header.Width > MaxImageSide || header.Height > MaxImageSide)
+                return $"{header.Width}x{header.Height} pixels; each side must be 1 to {MaxImageSide}";
             texture = Texture.FromPng(name, bytes);
             return null;
         }

@@ -8,14 +8,16 @@ namespace DeadEras.Services;
 /// <summary>
 /// The inbox content under "/liveops/": JSON and HTML from content/liveops with "{{BASE}}" replaced by the
 /// service's own address, images from the generator's output (content/liveops/images may override them). Files
-/// are found only through the framework's physical file provider, which never leaves its root; requests whose
-/// path holds dot segments, back-slashes or encoded characters are refused before any look-up.
+/// are found only through the framework's physical file provider, which never leaves its root by name; requests
+/// whose path holds dot segments, back-slashes or encoded characters are refused before any look-up, and a file
+/// whose real path (every symbolic link followed) leaves its folder is not served.
 /// </summary>
 internal sealed class LiveOpsContent : IDisposable
 {
     public const string RoutePrefix = "/liveops/";
     public const string BasePlaceholder = "{{BASE}}";
     const string ImagesPrefix = "images/";
+    const string ConfigFile = "remote-config.json";
     const long MaxTextBytes = 1 << 20;
     const long MaxFileBytes = 16 << 20;
 
@@ -23,6 +25,8 @@ internal sealed class LiveOpsContent : IDisposable
 
     readonly PhysicalFileProvider _liveops;
     readonly PhysicalFileProvider? _generated;
+    readonly string _liveopsReal;
+    readonly string? _generatedReal;
 
     public LiveOpsContent(string contentRoot, string generatedRoot)
     {
@@ -30,16 +34,27 @@ internal sealed class LiveOpsContent : IDisposable
         if (!Directory.Exists(liveops))
             throw new DirectoryNotFoundException($"The inbox content folder {liveops} does not exist.");
         _liveops = new PhysicalFileProvider(liveops);
+        // The folders themselves may be links (an installed game's content often is): files are held to where they lead.
+        _liveopsReal = RealPath.Of(liveops) ?? throw new DirectoryNotFoundException($"The inbox content folder {liveops} is a loop of links.");
         var generated = Path.Combine(Path.GetFullPath(generatedRoot), "liveops");
         // The generator may not have run yet; images then answer 404 until it has.
-        _generated = Directory.Exists(generated) ? new PhysicalFileProvider(generated) : null;
+        if (Directory.Exists(generated) && RealPath.Of(generated) is { } generatedReal)
+        {
+            _generated = new PhysicalFileProvider(generated);
+            _generatedReal = generatedReal;
+        }
     }
 
-    /// <summary>The text of a file of content/liveops (for the remote-configuration seed), or null when absent.</summary>
+    /// <summary>
+    /// The text of a file of content/liveops (for the remote-configuration seed), or null when absent; throws
+    /// InvalidDataException when the file is a link to somewhere outside the folder.
+    /// </summary>
     public string? ReadText(string name)
     {
         var file = _liveops.GetFileInfo(name);
         if (!file.Exists || file.IsDirectory) return null;
+        if (!IsWithin(file, _liveopsReal))
+            throw new InvalidDataException($"{file.PhysicalPath} leads outside {_liveopsReal} through a link; only files inside the folder are read.");
         return ReadCapped(file);
     }
 
@@ -84,11 +99,15 @@ internal sealed class LiveOpsContent : IDisposable
     IFileInfo? Find(string relative)
     {
         var own = _liveops.GetFileInfo(relative);
-        if (own.Exists && !own.IsDirectory) return own;
+        if (own.Exists && !own.IsDirectory) return IsWithin(own, _liveopsReal) ? own : null;
         if (_generated is null || !relative.StartsWith(ImagesPrefix, StringComparison.Ordinal)) return null;
         var made = _generated.GetFileInfo(relative[ImagesPrefix.Length..]);
-        return made.Exists && !made.IsDirectory ? made : null;
+        return made.Exists && !made.IsDirectory && IsWithin(made, _generatedReal!) ? made : null;
     }
+
+    // Checked on each request, since a link can be made or changed while the service runs.
+    static bool IsWithin(IFileInfo file, string realFolder) =>
+        file.PhysicalPath is { } path && RealPath.Of(path) is { } real && RealPath.IsWithin(real, realFolder);
 
     // Only names the content uses: letters, digits, '-', '_' and '.', in '/'-separated segments that are not '.'
     // or '..'. Everything else (encoded slashes, back-slashes, colons, NUL) is refused rather than interpreted.
@@ -117,27 +136,45 @@ internal sealed class LiveOpsContent : IDisposable
 
     /// <summary>
     /// Remote-configuration values from content/liveops/remote-config.json: an object of key → text, where a
-    /// value {"file": NAME} stands for the text of that file of content/liveops.
+    /// value {"file": NAME} stands for the text of that file of content/liveops. Whatever is wrong with the files
+    /// (not JSON, not UTF-8, too deep, too big, the wrong shape, a named file missing or unreadable) comes out as
+    /// one <see cref="InvalidDataException"/> naming the file and the fault.
     /// </summary>
     public Dictionary<string, string> ReadConfigSeed()
     {
+        try
+        {
+            return ParseConfigSeed();
+        }
+        catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{Path.Combine(_liveops.Root, ConfigFile)}: {e.Message}", e);
+        }
+    }
+
+    Dictionary<string, string> ParseConfigSeed()
+    {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = ReadText("remote-config.json");
+        var text = ReadText(ConfigFile);
         if (text is null) return values;
         using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
         if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("remote-config.json: the top level is not an object.");
+            throw new InvalidDataException($"the top level is {document.RootElement.ValueKind}; expected an object.");
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var v = property.Value;
             if (v.ValueKind == JsonValueKind.String)
+            {
                 values[property.Name] = v.GetString()!;
-            else if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("file", out var name) && name.ValueKind == JsonValueKind.String
-                     && IsPlainRelativePath(name.GetString()!))
-                values[property.Name] = ReadText(name.GetString()!)
-                    ?? throw new InvalidDataException($"remote-config.json: {property.Name} names the file \"{name.GetString()}\", which does not exist.");
-            else
-                throw new InvalidDataException($"remote-config.json: {property.Name} is neither a text nor {{\"file\": NAME}}.");
+                continue;
+            }
+            if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("file", out var name) || name.ValueKind != JsonValueKind.String)
+                throw new InvalidDataException($"\"{property.Name}\" is neither a text nor {{\"file\": NAME}}.");
+            var file = name.GetString()!;
+            if (!IsPlainRelativePath(file))
+                throw new InvalidDataException($"\"{property.Name}\".file is \"{file}\"; expected a path inside the liveops folder.");
+            values[property.Name] = ReadText(file)
+                ?? throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which does not exist.");
         }
         return values;
     }

@@ -43,6 +43,7 @@ await using var host = await ServicesHost.StartAsync(new ServicesOptions
     ContentRoot = content,
     DataFolder = data,
     LogToConsole = true,
+    StopOnConsoleSignals = true,
 });
 Console.WriteLine($"Services listening on {host.BaseUrl} (content {content}, data {data}); Ctrl+C stops.");
 await host.WaitForShutdownAsync();

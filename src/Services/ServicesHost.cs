@@ -41,6 +41,7 @@ public sealed class ServicesHost : IAsyncDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), options.Port, "The port must be 0 to 65535.");
+        if (options.MaxConnections < 1) throw new ArgumentOutOfRangeException(nameof(options), options.MaxConnections, "MaxConnections must be 1 or more.");
 
         var content = new LiveOpsContent(options.ContentRoot, options.GeneratedRoot ?? Path.Combine(options.ContentRoot, "generated"));
         var database = new ServiceDatabase(options.DataFolder);
@@ -64,8 +65,12 @@ public sealed class ServicesHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+            kestrel.Limits.MaxConcurrentConnections = options.MaxConnections;
+            kestrel.Limits.MaxConcurrentUpgradedConnections = 0; // nothing here upgrades a connection
         });
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = options.ShutdownTimeout);
+        // The default lifetime takes Ctrl+C and SIGTERM for itself, which a game around the service never sees.
+        if (!options.StopOnConsoleSignals) builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
 
         var app = builder.Build();
         string baseUrl = "";
@@ -177,4 +182,12 @@ public sealed class ServicesHost : IAsyncDisposable
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => _app.WaitForShutdownAsync(cancellationToken);
 
     public async ValueTask DisposeAsync() => await StopAsync();
+}
+
+/// <summary>A host lifetime that waits for nothing and listens to no signal: the service stops when told to.</summary>
+internal sealed class SignalFreeLifetime : IHostLifetime
+{
+    public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 }

@@ -21,6 +21,18 @@ public sealed class ServicesOptions
     /// <summary>How long a stop waits for open requests and connections before it cuts them.</summary>
     public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>
+    /// Stop the service on Ctrl+C and SIGTERM (the stand-alone program does). Off, the signals are left to the
+    /// process around it: a game that runs the service inside must see them to quit and save.
+    /// </summary>
+    public bool StopOnConsoleSignals { get; init; }
+
+    /// <summary>
+    /// Connections open at once; one more is closed as soon as it is accepted. The game uses a handful, so the rest
+    /// only keeps a flood of connections from taking the game's process down with it.
+    /// </summary>
+    public int MaxConnections { get; init; } = 64;
+
     /// <summary>Write the service's warnings and errors to the console (the stand-alone program does).</summary>
     public bool LogToConsole { get; init; }
 

@@ -35,20 +35,46 @@ internal static class AppProcess
         }
     }
 
-    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string>(), null, args);
+    public static Task<Result> RunAsync(params string[] args) => RunAsync(new Dictionary<string, string?>(), null, args);
 
-    /// <summary>Runs the game with <paramref name="environment"/> added to its environment.</summary>
-    public static Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+    /// <summary>Runs the game with <paramref name="environment"/> laid over the test's own (a null value removes the variable).</summary>
+    public static Task<Result> RunAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunAsync(environment, null, args);
 
     /// <summary>
     /// As <see cref="RunAsync(string[])"/>, as the user and group <paramref name="runAs"/> when given (through
     /// setpriv, so the caller must be root).
     /// </summary>
-    public static Task<Result> RunAsync(int? runAs, params string[] args) => RunAsync(new Dictionary<string, string>(), runAs, args);
+    public static Task<Result> RunAsync(int? runAs, params string[] args) => RunAsync(new Dictionary<string, string?>(), runAs, args);
 
-    /// <summary>Runs the game with <paramref name="environment"/> added, as <paramref name="runAs"/> when given.</summary>
-    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string> environment, int? runAs, params string[] args)
+    /// <summary>Runs the game with <paramref name="environment"/> laid over the test's own (a null value removes the variable).</summary>
+    /// <summary>Runs the game with <paramref name="environment"/> laid over the test's, as <paramref name="runAs"/> when given.</summary>
+    public static async Task<Result> RunAsync(IReadOnlyDictionary<string, string?> environment, int? runAs, params string[] args)
+    {
+        using var process = Process.Start(StartInfo(environment, runAs, args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeLimit);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+            var partial = new StringBuilder().Append(await stdout).Append("\n--- stderr ---\n").Append(await stderr);
+            Assert.Fail($"The game did not finish within {TimeLimit.TotalMinutes} minutes (args: {string.Join(' ', args)}).\n{partial}");
+        }
+        return new Result(process.ExitCode, await stdout, await stderr);
+    }
+
+    /// <summary>How the game is started: the built DeadEras.dll with these arguments and the environment laid over the test's.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartInfo(environment, null, args);
+
+    /// <summary>As <see cref="StartInfo(IReadOnlyDictionary{string, string?}, string[])"/>, as the user and group <paramref name="runAs"/> when given (through setpriv).</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyDictionary<string, string?> environment, int? runAs, params string[] args)
     {
         var start = new ProcessStartInfo(runAs is null ? "dotnet" : "setpriv")
         {
@@ -66,23 +92,11 @@ internal static class AppProcess
         // SDL must use the X display it was given, and OpenAL a device that needs no sound card.
         start.Environment.TryAdd("SDL_VIDEODRIVER", "x11");
         start.Environment.TryAdd("ALSOFT_DRIVERS", "null");
-        foreach (var (name, value) in environment) start.Environment[name] = value;
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(TimeLimit);
-        try
+        foreach (var (name, value) in environment)
         {
-            await process.WaitForExitAsync(timeout.Token);
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
-            var partial = new StringBuilder().Append(await stdout).Append("\n--- stderr ---\n").Append(await stderr);
-            Assert.Fail($"The game did not finish within {TimeLimit.TotalMinutes} minutes (args: {string.Join(' ', args)}).\n{partial}");
-        }
-        return new Result(process.ExitCode, await stdout, await stderr);
+        return start;
     }
 }

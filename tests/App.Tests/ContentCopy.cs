@@ -46,6 +46,9 @@ internal sealed class ContentCopy : IDisposable
         Write(path, System.Text.Encoding.UTF8.GetBytes(after));
     }
 
+    /// <summary>The full path of <paramref name="name"/> in the copy's "liveops" folder.</summary>
+    public string LiveOps(string name) => Path.Combine(Root, "liveops", name);
+
     public void Delete(string path) => File.Delete(PathOf(path));
 
     public void Dispose() => _folder.Dispose();

@@ -75,7 +75,7 @@ public sealed class ContentValidationTests
         Breaks["garbled hero sheet"](content);
         using var data = new TempFolder();
 
-        var run = await AppProcess.RunAsync(new Dictionary<string, string> { [ContentLibrary.RootVariable] = content.Root },
+        var run = await AppProcess.RunAsync(new Dictionary<string, string?> { [ContentLibrary.RootVariable] = content.Root },
             "--headless", "--frames", "60", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 1, run.Describe());

@@ -175,6 +175,7 @@ public sealed class ImageDownloaderTests : IAsyncLifetime
         var images = new ImageDownloader(fake, Path.Combine(_temp.Path, "Other"), _world.Log);
         var png = SampleSite.Images["welcome-thumb.png"].ToArray();
         png[16] = 0x00; png[17] = 0x01; png[18] = 0x00; png[19] = 0x00; // IHDR width: 65536
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), System.IO.Hashing.Crc32.HashToUInt32(png.AsSpan(12, 17))); // its checksum, as a forger would
         fake.Respond("http://h/huge.png", png);
         var routine = _world.Runner.StartRoutine(images.Download("http://h/huge.png", (string _) => Assert.Fail("called")));
         _world.StepUntil(() => routine.IsDone, "the refusal");

@@ -104,6 +104,61 @@ public sealed class ServicesHostTests : IAsyncLifetime
         Assert.DoesNotContain("root:", body);
     }
 
+    public static TheoryData<string, string, string> Links => new()
+    {
+        // link (from the content folder), where it points (absolute from the sample's root, or relative), request
+        { "liveops/posts/leak.json", "/secret.txt", "/liveops/posts/leak.json" },
+        { "liveops/linked", "/", "/liveops/linked/secret.txt" },
+        { "liveops/up", "../..", "/liveops/up/secret.txt" },
+        { "liveops/posts/first.json", "second.json", "/liveops/posts/first.json" }, // and second.json leads out
+        { "generated/liveops/leak.png", "/secret.txt", "/liveops/images/leak.png" },
+        { "generated/liveops/up", "../../..", "/liveops/images/up/secret.txt" },
+    };
+
+    [Theory, MemberData(nameof(Links))]
+    public async Task Links_that_lead_out_of_the_content_are_not_followed(string link, string target, string request)
+    {
+        MakeLink(link, target);
+        if (link.EndsWith("first.json")) MakeLink("liveops/posts/second.json", "/secret.txt");
+
+        using var response = await _http.GetAsync(_site.Url(request));
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.DoesNotContain(SampleSite.Secret, await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task Links_that_stay_inside_the_content_are_served()
+    {
+        MakeLink("liveops/posts/alias.json", "welcome.json");
+        MakeLink("liveops/pagelinks", "pages");
+
+        Assert.Equal(await _http.GetStringAsync(_site.Url("/liveops/posts/welcome.json")), await _http.GetStringAsync(_site.Url("/liveops/posts/alias.json")));
+        Assert.Contains("<", await _http.GetStringAsync(_site.Url("/liveops/pagelinks/promo.html")));
+    }
+
+    [Fact]
+    public async Task A_configuration_file_that_leads_out_of_the_content_stops_the_start_naming_it()
+    {
+        await _site.Host.StopAsync();
+        MakeLink("liveops/leak.json", "/secret.txt");
+        File.WriteAllText(Path.Combine(_site.ContentRoot, "liveops", "remote-config.json"), "{\"x\": {\"file\": \"leak.json\"}}");
+
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() =>
+            ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder }));
+        Assert.Contains("leak.json leads outside", e.Message);
+    }
+
+    // A target starting with '/' is taken from the sample's root, so that no test points at the system's files.
+    void MakeLink(string link, string target)
+    {
+        var path = Path.Combine(_site.ContentRoot, link);
+        var to = target.StartsWith('/') ? Path.Combine(_site.Root, target[1..]) : target;
+        var isFolder = Directory.Exists(Path.IsPathRooted(to) ? to : Path.Combine(Path.GetDirectoryName(path)!, to));
+        if (isFolder) Directory.CreateSymbolicLink(path, to);
+        else File.CreateSymbolicLink(path, to);
+    }
+
     [Fact]
     public async Task Hooks_give_errors_cut_bodies_and_counts()
     {
@@ -154,6 +209,80 @@ public sealed class ServicesHostTests : IAsyncLifetime
         await Assert.ThrowsAnyAsync<HttpRequestException>(() => waiting.WaitAsync(Patience));
         using var late = new TcpClient();
         await Assert.ThrowsAnyAsync<SocketException>(() => late.ConnectAsync(IPAddress.Loopback, _site.Host.BaseAddress.Port));
+    }
+
+    [Fact]
+    public async Task A_flood_of_unique_paths_keeps_the_request_store_and_the_memory_flat()
+    {
+        const int Flood = 100_000;
+        var counted = _site.Url("/liveops/index.json");
+        await _http.GetStringAsync(counted);
+        var before = GC.GetTotalMemory(forceFullCollection: true);
+
+        // Paths longer than any that is counted, and as many short ones as fit in the store and more.
+        var next = -1;
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(async _ =>
+        {
+            for (var i = Interlocked.Increment(ref next); i < Flood; i = Interlocked.Increment(ref next))
+            {
+                var path = i % 2 == 0 ? $"/nothing/{i}" : $"/nothing/{i}/{new string('x', 1000)}";
+                using var response = await _http.GetAsync(_site.Url(path));
+                Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+            }
+        }));
+        await _http.GetStringAsync(counted);
+
+        Assert.Equal(ServiceHooks.MaxCountedPaths, _site.Host.Hooks.CountedPaths);
+        Assert.Equal(2, _site.Host.Hooks.RequestCount("/liveops/index.json")); // counted before the flood, counted after
+        // The store held every path before: 50,000 long ones alone were over 100 MB.
+        var grown = GC.GetTotalMemory(forceFullCollection: true) - before;
+        Assert.True(grown < 16 << 20, $"The process grew by {grown >> 20} MB over the flood.");
+    }
+
+    [Fact]
+    public async Task Connections_past_the_limit_are_closed_and_the_service_answers_once_they_go()
+    {
+        await using var host = await ServicesHost.StartAsync(new ServicesOptions
+        {
+            ContentRoot = _site.ContentRoot,
+            DataFolder = Path.Combine(_site.Root, "data-limited"),
+            MaxConnections = 4,
+        });
+        var held = new List<TcpClient>();
+        try
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var client = new TcpClient();
+                held.Add(client);
+                await client.ConnectAsync(IPAddress.Loopback, host.BaseAddress.Port);
+                await client.GetStream().WriteAsync("GET /health HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray()); // answered, kept alive
+                var buffer = new byte[256];
+                Assert.True(await client.GetStream().ReadAsync(buffer) > 0);
+            }
+
+            using var fresh = new HttpClient { Timeout = Patience };
+            await Assert.ThrowsAnyAsync<HttpRequestException>(() => fresh.GetStringAsync(host.BaseUrl + "/health"));
+        }
+        finally
+        {
+            foreach (var client in held) client.Dispose();
+        }
+
+        // The service counts the closed connections off as it notices them.
+        using var later = new HttpClient { Timeout = Patience };
+        for (var attempt = 0; ; attempt++)
+        {
+            try
+            {
+                Assert.Equal("ok", await later.GetStringAsync(host.BaseUrl + "/health"));
+                break;
+            }
+            catch (HttpRequestException) when (attempt < 50)
+            {
+                await Task.Delay(100);
+            }
+        }
     }
 
     async Task<(int Status, string Body)> RawGet(string rawPath)

@@ -77,27 +77,35 @@ public sealed class Texture
 
     /// <summary>
     /// Decodes a PNG (or another format the decoder reads) to RGBA; throws <see cref="ContentException"/> naming
-    /// <paramref name="name"/> when it cannot, or when a side exceeds <see cref="MaxImageSide"/>.
+    /// <paramref name="name"/> and the fault when it cannot (see <see cref="ImageHeader"/>), or when a side exceeds
+    /// <see cref="MaxImageSide"/>.
     /// </summary>
     public static Texture FromPng(string name, byte[] png)
     {
+        // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+        var header = ImageHeader.Read(name, png);
+        if (header.Width > MaxImageSide || header.Height > MaxImageSide)
+            throw new ContentException($"{name}: the image claims {header.Width}x{header.Height} pixels; at most {MaxImageSide} a side is read.");
         ImageResult image;
         try
         {
-            // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
-            var info = ImageInfo.FromStream(new MemoryStream(png, writable: false))
-                ?? throw new InvalidDataException("no image header was found");
-            if (info.Width > MaxImageSide || info.Height > MaxImageSide)
-                throw new ContentException($"{name}: the image claims {info.Width}x{info.Height} pixels; at most {MaxImageSide} a side is read.");
             image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         }
-        catch (Exception e) when (e is not OutOfMemoryException and not ContentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The decoder reports a bad file with a bare Exception; say which file it was.
-            throw new ContentException($"{name}: not a readable PNG image ({e.Message}).", e);
+            // The decoder reports a bad file with a bare exception and a terse word or two (or none).
+            throw new ContentException($"{name}: the image data does not decode: {DecoderReason(e.Message)}.", e);
         }
         return new Texture(name, image.Width, image.Height, image.Data);
     }
+
+    static string DecoderReason(string message) => message.Trim() switch
+    {
+        "" => "the decoder gave no reason",
+        "not enough pixels" => "it holds fewer pixels than the header claims",
+        "invalid filter" => "a row names a filter that does not exist",
+        var terse => $"the compressed pixels are damaged ({terse})",
+    };
 
     /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
     public static Texture FromFile(string path)

@@ -45,6 +45,7 @@ public sealed class TextureTests
     {
         var forged = (byte[])TwoByTwoPng.Clone();
         forged[16] = 0; forged[17] = 1; forged[18] = 0; forged[19] = 0; // IHDR width: 65536
+        ImageHeaderTests.FixChecksum(forged, 8); // as a forger would
 
         var e = Assert.Throws<ContentException>(() => Texture.FromPng("forged.png", forged));
 

@@ -1,0 +1,58 @@
+using System.Text;
+using DeadEras.Engine.Content;
+using DeadEras.Engine.Log;
+using DeadEras.Engine.Platform;
+
+namespace DeadEras.App.Tests;
+
+public sealed class ServicesStartupTests
+{
+    const string Config = "remote-config.json";
+
+    public static TheoryData<string, string, byte[]> BrokenLiveOpsFiles => new()
+    {
+        { "garbage", Config, "garbage{"u8.ToArray() },
+        { "an array", Config, "[{\"registration_variant\": \"0\"}]"u8.ToArray() },
+        { "a value without its file member", Config, "{\"tqxp_index\": {\"name\": \"index.json\"}}"u8.ToArray() },
+        { "a named file that is missing", Config, "{\"tqxp_index\": {\"file\": \"gone.json\"}}"u8.ToArray() },
+        { "a named file outside the folder", Config, "{\"tqxp_index\": {\"file\": \"../build.json\"}}"u8.ToArray() },
+        { "too deep", Config, "{\"a\": {\"file\": {\"b\": {\"c\": {\"d\": 1}}}}}"u8.ToArray() },
+        { "oversize", Config, Encoding.ASCII.GetBytes("{\"a\": \"" + new string('x', 2 << 20) + "\"}") },
+        { "a bad byte", Config, [.. "{\"a\": \""u8, 0xC3, 0x28, .. "\"}"u8] },
+        { "a bad byte in a named file", "index.json", [.. "{\"indexVersion\": \""u8, 0xFF, .. "\"}"u8] },
+        { "oversize named file", "placements.json", new byte[(1 << 20) + 1] },
+    };
+
+    [Theory, MemberData(nameof(BrokenLiveOpsFiles))]
+    public async Task A_broken_inbox_file_leaves_the_game_offline_and_says_why_once(string why, string file, byte[] bytes)
+    {
+        using var content = new ContentCopy();
+        using var data = new TempFolder();
+        File.WriteAllBytes(content.LiveOps(file), bytes);
+        var capture = new CaptureLogSink();
+
+        await using var startup = ServicesStartup.Start(null, content.Root, new DataFolder(data.Path), new Logger(capture));
+
+        Assert.Null(startup.Endpoint);
+        var warning = Assert.Single(capture.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Contains("plays offline", warning.Message);
+        Assert.True(warning.Message.Contains(file) || warning.Message.Contains(Config), $"{why}: {warning.Message}");
+    }
+
+    [Fact]
+    public async Task The_game_plays_on_offline_over_broken_inbox_content()
+    {
+        using var content = new ContentCopy();
+        using var data = new TempFolder();
+        File.WriteAllText(content.LiveOps(Config), "[1, 2, 3]");
+
+        var run = await AppProcess.RunAsync(new Dictionary<string, string?> { [ContentLibrary.RootVariable] = content.Root },
+            "--headless", "--frames", "30", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Headless run of scene 'Story1-1': 30 frames", run.Stdout);
+        var offline = run.Stderr.Split('\n').Where(line => line.Contains("plays offline")).ToArray();
+        Assert.True(offline.Length == 1, run.Describe());
+        Assert.Contains(Config, offline[0]);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace DeadEras.App.Tests;
+
+public sealed class ShutdownSignalTests
+{
+    const int SIGINT = 2;
+    const int SIGTERM = 15;
+
+    // How long a signalled game may take to be gone.
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
+    public static TheoryData<int, bool> Signals => new()
+    {
+        { SIGTERM, true },
+        { SIGINT, true },
+        { SIGTERM, false },
+        { SIGINT, false },
+    };
+
+    [Theory, MemberData(nameof(Signals))]
+    public async Task A_signal_quits_a_running_game_the_way_closing_the_window_does(int signal, bool headless)
+    {
+        if (!OperatingSystem.IsLinux()) return; // signals are sent with kill(2)
+        using var data = new TempFolder();
+        string[] args = headless
+            ? ["--headless", "--frames", "100000000", "--data-dir", data.Path]
+            : ["--frames", "100000000", "--data-dir", data.Path];
+        using var process = Process.Start(AppProcess.StartInfo(new Dictionary<string, string?>(), args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = new StringBuilder();
+        var listening = new TaskCompletionSource();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (stderr) stderr.AppendLine(e.Data);
+            if (e.Data?.Contains("Local services listening") == true) listening.TrySetResult();
+        };
+        process.BeginErrorReadLine();
+        try
+        {
+            await listening.Task.WaitAsync(TimeSpan.FromMinutes(1));
+            await Task.Delay(TimeSpan.FromSeconds(1)); // into play
+            Assert.False(process.HasExited, $"The game ended before the signal.\n{stderr}");
+
+            Assert.Equal(0, kill(process.Id, signal));
+            using var patience = new CancellationTokenSource(Patience);
+            await process.WaitForExitAsync(patience.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            Assert.Fail($"The game was still running {Patience.TotalSeconds} s after signal {signal}.\n{stderr}");
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+        await process.WaitForExitAsync(); // the last of the output
+        var name = signal == SIGTERM ? "SIGTERM" : "SIGINT";
+
+        Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}\n{stderr}");
+        if (headless) Assert.StartsWith("Headless run of scene 'Story1-1'", await stdout); // the run ended as a run ends
+        var log = File.ReadAllLines(data.File("log.txt"));
+        Assert.Contains(log, line => line.Contains($"Quitting on {name}"));
+        // The quit stopped the services, which close their database: nothing is left in its write-ahead log.
+        Assert.True(File.Exists(data.File("services/services.db")));
+        Assert.False(File.Exists(data.File("services/services.db-wal")), "The services' database was left open.");
+    }
+}
