@@ -34,7 +34,7 @@ public sealed class ContentValidationTests
     {
         { "garbled tile image", ["scenes/Game/Story1-1.json", "field 'levelFile'", "levels/Story1-1.tmj", "generated/tiles/prehistoric.png"] },
         { "garbled map", ["scenes/Game/Story1-1.json", "field 'levelFile'", "levels/Story1-1.tmj", "not"] },
-        { "garbled hero sheet", ["templates/Game/Player.json", "field '", "generated/characters/hero_idle.png", "not a readable PNG image"] },
+        { "garbled hero sheet", ["templates/Game/Player.json", "field '", "generated/characters/hero_idle.png", "not a PNG image"] },
         { "missing zombie sheet", ["templates/Game/Zombie.json", "field 'zombie_tilesheets[1]'", "generated/zombies/prehistoric_1.png", "does not exist"] },
         { "wall written \"solid\"", ["levels/tilesets/prehistoric.tsj", "property 'collision' is \"solid\"", "expected 0 (free), 1 (ground obstacle) or 2 (wall)"] },
         { "map without a collision layer", ["scenes/Game/Story1-1.json", "field 'levelFile'", "levels/Story1-1.tmj", "no tile layer 'collision'", "collisionLayer", "'walls'"] },

@@ -66,6 +66,8 @@ public sealed class ShutdownSignalTests
         if (headless) Assert.StartsWith("Headless run of scene 'Story1-1'", await stdout); // the run ended as a run ends
         var log = File.ReadAllLines(data.File("log.txt"));
         Assert.Contains(log, line => line.Contains($"Quitting on {name}"));
+        // A quit saves the run, as closing the window does.
+        Assert.True(File.Exists(data.File("save.sav")), $"The quit did not write the save.\n{stderr}");
         // The quit stopped the services, which close their database: nothing is left in its write-ahead log.
         Assert.True(File.Exists(data.File("services/services.db")));
         Assert.False(File.Exists(data.File("services/services.db-wal")), "The services' database was left open.");

@@ -46,12 +46,12 @@ public sealed class ContentErrorTests
         // Values that must be 0 or more, and the files members name, checked before anything is built.
         { "NegativeSpeed", ["object 'Player' (#1)", "component SheetShower", "field 'Speed'", "is -2.5; expected 0 or more"] },
         { "MissingImage", ["object 'Player' (#1)", "field 'Sheet'", "images/nope.png: the image does not exist"] },
-        { "GarbledImage", ["object 'Player' (#1)", "field 'Sheet'", "images/garbled.png: not a readable PNG image"] },
+        { "GarbledImage", ["object 'Player' (#1)", "field 'Sheet'", "images/garbled.png: the PNG file is cut short"] },
         { "SmallSheet", ["object 'Player' (#1)", "field 'Sheet'", "the sheet 'images/tiny.png' is 4x4 pixels", "8 (Frames) by 9 (Rows)", "expected at least 8x9 pixels"] },
         { "SmallSheetInCopy", ["object 'Copy' (#2)", "field 'Sheet'", "'images/tiny.png' is 4x4 pixels", "4 (Frames) by 5 (Rows)"] },
         { "DefaultImage", ["object 'Player' (#1)", "component DefaultSheet", "field 'Sheet'", "images/default-missing.png: the image does not exist"] },
         { "ImageInList", ["object 'Player' (#1)", "field 'Extras[1]'", "images/nope.png"] },
-        { "ImageInAsset", ["assets/GarbledImage.json: asset 'GarbledImage' (ImageAsset), field 'Image'", "images/garbled.png: not a readable PNG image", "used by scenes/ImageInAsset.json"] },
+        { "ImageInAsset", ["assets/GarbledImage.json: asset 'GarbledImage' (ImageAsset), field 'Image'", "images/garbled.png: the PNG file is cut short", "used by scenes/ImageInAsset.json"] },
         { "MissingMap", ["object 'Player' (#1)", "component MapUser", "field 'Map'", "levels/nope.tmj"] },
     };
 
