@@ -32,7 +32,7 @@ internal sealed class AudioRig : IDisposable
         Log = new CaptureLogSink();
         World = new World(new WorldOptions { Log = new Logger(Log), RealClock = new SteppedClock(), RethrowErrors = true, Services = services });
         World.Random = new RandomSource(seed);
-        WorldStatics.Bind(World);
+        KeptInstances.Bind(World);
         Audio.Attach(World); // mix from the first step, also when nothing has played yet
         if (!pool) return;
         var go = World.CreateObject("Audio");

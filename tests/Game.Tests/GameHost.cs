@@ -42,7 +42,7 @@ internal static class GameHost
             Services = services,
             Configure = world =>
             {
-                WorldStatics.Bind(world);
+                KeptInstances.Bind(world);
                 foreach (var scene in scenes) world.Scenes.AddSource(scene);
             },
         });

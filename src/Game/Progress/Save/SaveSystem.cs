@@ -14,16 +14,21 @@ public sealed class SaveSystem : Component
     /// <summary>The extension of save files.</summary>
     public const string Extension = ".sav";
 
-    // The run's hold on the data folder, taken by the kept save wrapper; dropped when another world is bound.
-    static SaveFileLock? _runLock;
-    static bool _folderTakenByOtherCopy;
-
-    static SaveSystem() => WorldStatics.OnReset(() =>
+    // The run's hold on the data folder, taken by the kept save wrapper; one per world, let go of when another
+    // world is bound.
+    sealed class RunLock : IDisposable
     {
-        _runLock?.Dispose();
-        _runLock = null;
-        _folderTakenByOtherCopy = false;
-    });
+        public SaveFileLock? held;
+        public bool folderTakenByOtherCopy;
+
+        public void Dispose()
+        {
+            held?.Dispose();
+            held = null;
+        }
+    }
+
+    RunLock Run => World.Kept.State<RunLock>();
 
     readonly List<SaveableEntity> _entities = [];
     bool _reportedNoFolder;
@@ -34,20 +39,21 @@ public sealed class SaveSystem : Component
     /// </summary>
     public void HoldLockForRun()
     {
-        if (_runLock is not null || _folderTakenByOtherCopy) return;
+        var run = Run;
+        if (run.held is not null || run.folderTakenByOtherCopy) return;
         var folder = World.GetService<DataFolder>();
         if (folder is null) return;
         try
         {
-            _runLock = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
+            run.held = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             World.Log.Warn("Save", $"The save lock in {folder.Path} could not be made ({e.Message}); saving goes on without it.");
             return;
         }
-        if (_runLock is not null) return;
-        _folderTakenByOtherCopy = true;
+        if (run.held is not null) return;
+        run.folderTakenByOtherCopy = true;
         World.Log.Warn("Save", $"Another copy of the game is running with the data folder {folder.Path}; this copy will not save.");
     }
 
@@ -104,7 +110,7 @@ public sealed class SaveSystem : Component
     /// </summary>
     public bool Save(string saveFile)
     {
-        if (_folderTakenByOtherCopy)
+        if (Run.folderTakenByOtherCopy)
         {
             World.Log.Warn("Save", "Not saved: another copy of the game is using the data folder.");
             return false;
