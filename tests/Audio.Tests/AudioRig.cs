@@ -6,10 +6,6 @@ using DeadEras.Engine.Log;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Time;
 
-// The library's run-wide instances (the pool, the music player) belong to one world at a time, so test classes do
-// not run in parallel.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace DeadEras.Audio.Tests;
 
 /// <summary>
