@@ -33,12 +33,7 @@ public sealed class AudioManager : Component, IAudioSourceProvider
 
     protected override void OnCreated()
     {
-        if (World.Kept.GetOrFind<AudioManager>() is { } other && other != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        World.Kept.Set(this);
+        if (!World.Kept.ClaimOrDestroy(this)) return;
         if (m_numAudioSources < 1)
         {
             World.Log.Warn("Audio", $"'{Name}': m_numAudioSources is {m_numAudioSources}; the pool needs at least 1 source and makes 1.");

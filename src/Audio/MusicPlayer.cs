@@ -46,12 +46,7 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreated()
     {
-        if (World.Kept.GetOrFind<MusicPlayer>() is { } other && other != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        World.Kept.Set(this);
+        if (!World.Kept.ClaimOrDestroy(this)) return;
         m_playlist = MusicPlaylist.Create(World.Random);
         m_playlist.m_fadeInTime = 0;
         m_playlist.m_fadeOutTime = 0;

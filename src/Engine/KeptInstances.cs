@@ -131,6 +131,22 @@ public sealed class KeptInstances
             if (entry is IDisposable disposable) disposable.Dispose();
     }
 
+    /// <summary>
+    /// The rule of a one-per-world manager looked up by search: <paramref name="candidate"/> is registered unless
+    /// another live <typeparamref name="T"/> is registered or comes first among the world's active objects; such a
+    /// later copy destroys its object and gives false.
+    /// </summary>
+    public bool ClaimOrDestroy<T>(T candidate) where T : Component
+    {
+        if (GetOrFind<T>() is { } other && other != candidate)
+        {
+            _world.Destroy(candidate.GameObject);
+            return false;
+        }
+        Set(candidate);
+        return true;
+    }
+
     /// <summary>Forgets the registered <typeparamref name="T"/>; the next look-up searches again.</summary>
     public void Forget<T>() where T : Component => _entries.Remove(typeof(T));
 
