@@ -105,6 +105,7 @@ public sealed class World
     {
         if (_inFrame) throw new InvalidOperationException("Step cannot be called from inside a frame.");
         _inFrame = true;
+        var outer = KeptInstances.EnterFrame(this);
         try
         {
             Time.Advance();
@@ -130,6 +131,7 @@ public sealed class World
         }
         finally
         {
+            KeptInstances.LeaveFrame(outer);
             _inFrame = false;
         }
         var error = _firstError;

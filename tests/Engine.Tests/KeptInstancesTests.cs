@@ -1,4 +1,5 @@
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests;
 
@@ -52,6 +53,27 @@ public sealed class KeptInstancesTests
         Assert.True(held.disposed);
         Assert.NotSame(held, old.Kept.State<Held>());
         Assert.False(director.IsDestroyed); // released from the table, not destroyed
+    }
+
+    sealed class WorldProbe : Component
+    {
+        public World? seen;
+
+        protected override void OnFrame(in FrameTime time) => seen = KeptInstances.CurrentWorld;
+    }
+
+    [Fact]
+    public void Inside_a_frame_the_look_ups_read_the_world_whose_frame_runs()
+    {
+        var stepped = TestWorld.Create();
+        var probe = stepped.CreateObject("Probe").AddComponent<WorldProbe>();
+        var bound = TestWorld.Create();
+        KeptInstances.Bind(bound);
+
+        stepped.Step();
+
+        Assert.Same(stepped, probe.seen);
+        Assert.Same(bound, KeptInstances.CurrentWorld); // and the bound one again after the frame
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DeadEras.Engine;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
@@ -30,7 +31,15 @@ public sealed class MapManager : Component
 
     // The grid outlives scene loads until the next setup replaces it, but never a world: it is the current world's,
     // and a new world starts with an empty, free map.
-    static CollisionGrid Grid => KeptInstances.CurrentState<CollisionGrid>();
+    // Every mover reads the grid many times a frame: its slot is found once, and the look-up is optimized at once
+    // rather than after the run has warmed up.
+    static CollisionGrid Grid
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => KeptInstances.Current?.At(GridSlot) as CollisionGrid ?? KeptInstances.CurrentState<CollisionGrid>();
+    }
+
+    static readonly int GridSlot = KeptInstances.SlotOf<CollisionGrid>();
 
     sealed class CollisionGrid
     {
