@@ -27,7 +27,7 @@ public class MapMoverBench
     public void Setup()
     {
         var world = new World(new WorldOptions { Seed = 1 });
-        WorldStatics.Bind(world);
+        KeptInstances.Bind(world);
         var level = new TiledReader(ContentLibrary.FindContentRoot()).ReadMap("levels/Story1-1.tmj").Instantiate(world);
         Tilemap Layer(string name) => level.Transform.Children.First(c => c.GameObject.Name == name).GameObject.GetComponent<Tilemap>()!;
         world.CreateObject("Map").AddComponent<MapManager>().SetupMapManager(Layer("spawns"), Layer("collision"), null, null);

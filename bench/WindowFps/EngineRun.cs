@@ -33,8 +33,7 @@ internal static class EngineRun
             w.CreateObject("probe").AddComponent<ProbeComponent>().Probe = probe;
         }));
         world.LoadSceneNow("fps");
-        using (var game = new DesktopGame(world, new DesktopOptions { Frames = frames, Unthrottled = true, Title = "engine" }))
-            game.Run();
+        DesktopHost.Run(world, new DesktopOptions { Frames = frames, Unthrottled = true, Title = "engine" });
         world.Quit();
         return probe.FramesPerSecond(frames);
     }

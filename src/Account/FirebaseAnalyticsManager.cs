@@ -18,10 +18,7 @@ public sealed class FirebaseAnalyticsManager : Component
         Error = 2,
     }
 
-    static FirebaseAnalyticsManager? s_instance;
     static readonly BindingFlags s_validBindingFlags = BindingFlags.Public | BindingFlags.Instance;
-
-    static FirebaseAnalyticsManager() => WorldStatics.OnReset(() => s_instance = null);
 
     readonly List<analytics_event> m_queuedEvents = [];
     readonly Dictionary<string, string> m_cachedUserProperties = new(StringComparer.Ordinal);
@@ -36,21 +33,7 @@ public sealed class FirebaseAnalyticsManager : Component
     /// The registered manager, else the first one of the current world's loaded scenes, else a new object
     /// "Analytics Manager" with a new manager, kept across loads. Null only before any world was bound.
     /// </summary>
-    public static FirebaseAnalyticsManager? Instance
-    {
-        get
-        {
-            if (IsAlive(s_instance)) return s_instance;
-            var world = WorldStatics.Current;
-            if (world is null) return null;
-            s_instance = world.FindFirst<FirebaseAnalyticsManager>();
-            if (s_instance is not null) return s_instance;
-            var go = world.CreateObject("Analytics Manager");
-            s_instance = go.AddComponent<FirebaseAnalyticsManager>();
-            go.KeepAcrossLoads();
-            return s_instance;
-        }
-    }
+    public static FirebaseAnalyticsManager? Instance => KeptInstances.Current?.GetOrMake<FirebaseAnalyticsManager>("Analytics Manager");
 
     /// <summary>Events held until the service has started, in emit order.</summary>
     public IReadOnlyList<analytics_event> QueuedEvents => m_queuedEvents;
@@ -58,7 +41,7 @@ public sealed class FirebaseAnalyticsManager : Component
     /// <summary>User properties held until the service has started.</summary>
     public IReadOnlyDictionary<string, string> CachedUserProperties => m_cachedUserProperties;
 
-    protected override void OnCreated() => KeptInstance.Claim(ref s_instance, this);
+    protected override void OnCreated() => World.Kept.ClaimKept(this);
 
     /// <summary>The hosted services have started: send everything held.</summary>
     public void OnFirebaseInitialize()

@@ -10,10 +10,6 @@ namespace DeadEras.Account;
 /// </summary>
 public sealed class korvanellPlusSystem : Component
 {
-    static korvanellPlusSystem? s_instance;
-
-    static korvanellPlusSystem() => WorldStatics.OnReset(() => s_instance = null);
-
     /// <summary>Whether the signed-in user's e-mail address is verified.</summary>
     public bool isEmailVerified;
 
@@ -24,9 +20,9 @@ public sealed class korvanellPlusSystem : Component
     public bool isSignUpPromptShown;
 
     /// <summary>The core object of the run, or null when the SDK's scene was not loaded.</summary>
-    public static korvanellPlusSystem? Instance => IsAlive(s_instance) ? s_instance : null;
+    public static korvanellPlusSystem? Instance => KeptInstances.Find<korvanellPlusSystem>();
 
-    protected override void OnCreated() => KeptInstance.Claim(ref s_instance, this);
+    protected override void OnCreated() => World.Kept.ClaimKept(this);
 
     /// <summary>Stores "forceRegistration" = 1, makes the log-in unskippable and, unless verified, shows the sign-up prompt.</summary>
     public void ForceRegistration()

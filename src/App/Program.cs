@@ -127,14 +127,13 @@ try
         else HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
         return 0;
     }
-    using var game = new DesktopGame(world, new DesktopOptions
+    DesktopHost.Run(world, new DesktopOptions
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
         InputFilter = inputScript is null ? null : inputScript.Apply,
+        BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
     });
-    game.Play();
-    audio.Dispose(); // before the game's disposal shuts MonoGame's sound down under the device stream
     return 0;
 }
 catch (NoWindowException e)

@@ -12,10 +12,6 @@ namespace DeadEras.Audio;
 /// </summary>
 public sealed class AudioManager : Component, IAudioSourceProvider
 {
-    static AudioManager? s_instance;
-
-    static AudioManager() => WorldStatics.OnReset(() => s_instance = null);
-
     /// <summary>Pool size, set by the scene; at least 1 (lower values make 1).</summary>
     public int m_numAudioSources = 32;
 
@@ -27,31 +23,17 @@ public sealed class AudioManager : Component, IAudioSourceProvider
     public event Action<bool>? OnAudioPaused;
 
     /// <summary>The cached manager, else the first one among the current world's objects (then cached), else null. Never creates one.</summary>
-    public static AudioManager? Instance
-    {
-        get
-        {
-            if (IsAlive(s_instance)) return s_instance;
-            s_instance = WorldStatics.Current?.FindFirst<AudioManager>();
-            return s_instance;
-        }
-    }
+    public static AudioManager? Instance => KeptInstances.Current?.GetOrFind<AudioManager>();
 
     /// <summary>Forgets the cached manager.</summary>
-    public static void Init() => s_instance = null;
+    public static void Init() => KeptInstances.Current?.Forget<AudioManager>();
 
     /// <summary>False while the pooled sources are muted.</summary>
     public bool IsAudioEnabled => m_isAudioEnabled;
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (Instance is { } other && other != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
+        if (!World.Kept.ClaimOrDestroy(this)) return;
         if (m_numAudioSources < 1)
         {
             World.Log.Warn("Audio", $"'{Name}': m_numAudioSources is {m_numAudioSources}; the pool needs at least 1 source and makes 1.");

@@ -17,10 +17,6 @@ public sealed class MusicPlayer : Component
 {
     const string SourceName = "MusicPlayerSource";
 
-    static MusicPlayer? s_instance;
-
-    static MusicPlayer() => WorldStatics.OnReset(() => s_instance = null);
-
     MusicPlaylist m_playlist = null!;
     AudioSource? m_source;
     AudioSource? m_fadingOutSource;
@@ -32,15 +28,7 @@ public sealed class MusicPlayer : Component
     bool _paused;
 
     /// <summary>The cached player, else the first one among the current world's objects (then cached), else null. Never creates one.</summary>
-    public static MusicPlayer? Instance
-    {
-        get
-        {
-            if (IsAlive(s_instance)) return s_instance;
-            s_instance = WorldStatics.Current?.FindFirst<MusicPlayer>();
-            return s_instance;
-        }
-    }
+    public static MusicPlayer? Instance => KeptInstances.Current?.GetOrFind<MusicPlayer>();
 
     /// <summary>The player's own playlist: what it plays now and what follows.</summary>
     public MusicPlaylist Playlist => m_playlist;
@@ -58,13 +46,7 @@ public sealed class MusicPlayer : Component
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (Instance is { } other && other != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        s_instance = this;
+        if (!World.Kept.ClaimOrDestroy(this)) return;
         m_playlist = MusicPlaylist.Create(World.Random);
         m_playlist.m_fadeInTime = 0;
         m_playlist.m_fadeOutTime = 0;

@@ -75,7 +75,7 @@ public sealed class SingleAudioSource : Component, IAudioSourceProvider
         platform.PlayOnEnable = false;
         m_source = new OwnedAudioSource(platform) { KeepAudioSourceRolloffProperties = m_keepRolloffProperties };
         m_isInitialised = true;
-        WorldStatics.Bind(World);
+        KeptInstances.Bind(World); // the pool is looked up in this world
         if (AudioManager.Instance is { } pool) Register(pool);
         else if (IsActiveAndEnabled) StartRoutine(RegisterWithAudioManager());
         return m_source;

@@ -76,7 +76,7 @@ public abstract class SoundTrigger : Component
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World); // so that the pool and the music player are looked up in this world
+        KeptInstances.Bind(World); // so that the pool and the music player are looked up in this world
         if (m_playEvent == Event.Update) m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(World.Random);
     }
 

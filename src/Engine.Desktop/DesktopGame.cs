@@ -9,9 +9,9 @@ namespace DeadEras.Engine.Desktop;
 /// The desktop window around a <see cref="World"/>: steps it at exactly <see cref="GameClock.StepsPerSecond"/> Hz
 /// with the devices' input, draws its <see cref="DrawList"/> whenever MonoGame draws, reports focus changes, and
 /// quits the world when the window closes, the game asks to quit or <see cref="DesktopOptions.Frames"/> steps
-/// have run. MonoGame allows one of these per process.
+/// have run. MonoGame allows one of these per process; <see cref="DesktopHost.Run"/> makes and runs it.
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     /// <summary>Steps run at most before a draw when the game has fallen behind; past that it slows down instead of spiralling.</summary>
     public const int MaxStepsPerDraw = 5;

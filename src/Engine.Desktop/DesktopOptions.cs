@@ -1,6 +1,6 @@
 namespace DeadEras.Engine.Desktop;
 
-/// <summary>How <see cref="DesktopGame"/> opens its window and when it stops.</summary>
+/// <summary>How <see cref="DesktopHost.Run"/> opens its window and when it stops.</summary>
 public sealed class DesktopOptions
 {
     public string Title { get; init; } = "Dead Eras";
@@ -22,6 +22,12 @@ public sealed class DesktopOptions
 
     /// <summary>Changes each step's input before the world sees it, given the number of the frame about to run (the first is 1) and the devices' input: for scripted runs.</summary>
     public Func<long, Input.InputSnapshot, Input.InputSnapshot>? InputFilter { get; init; }
+
+    /// <summary>
+    /// Runs once after the last frame, before MonoGame shuts its devices down: stop here what feeds them from
+    /// another thread (the sound output's mixing thread).
+    /// </summary>
+    public Action? BeforeShutdown { get; init; }
 
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }

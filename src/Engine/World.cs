@@ -51,6 +51,7 @@ public sealed class World
         Scenes = new SceneSystem(this);
         Assets = new AssetStore(this);
         Services = options.Services;
+        Kept = new KeptInstances(this);
     }
 
     public Logger Log { get; }
@@ -73,6 +74,9 @@ public sealed class World
     public AssetStore Assets { get; }
 
     public LayerTable Layers { get; }
+
+    /// <summary>The instances this world keeps one of by type, and its per-world state; see <see cref="KeptInstances"/>.</summary>
+    public KeptInstances Kept { get; }
 
     /// <summary>Host-provided services (preferences, data folder, HTTP, ...) looked up by type.</summary>
     public IServiceProvider? Services { get; }
@@ -101,6 +105,7 @@ public sealed class World
     {
         if (_inFrame) throw new InvalidOperationException("Step cannot be called from inside a frame.");
         _inFrame = true;
+        var outer = KeptInstances.EnterFrame(this);
         try
         {
             Time.Advance();
@@ -126,6 +131,7 @@ public sealed class World
         }
         finally
         {
+            KeptInstances.LeaveFrame(outer);
             _inFrame = false;
         }
         var error = _firstError;

@@ -6,10 +6,6 @@ using DeadEras.Engine.Log;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Time;
 
-// The library's run-wide instances (the pool, the music player) belong to one world at a time, so test classes do
-// not run in parallel.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace DeadEras.Audio.Tests;
 
 /// <summary>
@@ -32,7 +28,7 @@ internal sealed class AudioRig : IDisposable
         Log = new CaptureLogSink();
         World = new World(new WorldOptions { Log = new Logger(Log), RealClock = new SteppedClock(), RethrowErrors = true, Services = services });
         World.Random = new RandomSource(seed);
-        WorldStatics.Bind(World);
+        KeptInstances.Bind(World);
         Audio.Attach(World); // mix from the first step, also when nothing has played yet
         if (!pool) return;
         var go = World.CreateObject("Audio");

@@ -58,7 +58,7 @@ public sealed class ContentAssetsTests
         var root = ContentLibrary.FindContentRoot();
         var world = Mount(root, out var audio);
         using var _ = audio;
-        WorldStatics.Bind(world);
+        KeptInstances.Bind(world);
         var pool = world.CreateObject("Audio").AddComponent<AudioManager>();
         Assert.NotNull(world.Assets.Get<SoundCue>("Menu_MenuMove").Play(pool, Vector3.Zero));
         world.Step();

@@ -4,6 +4,7 @@ using DeadEras.Engine.Audio;
 namespace DeadEras.Audio.Tests;
 
 /// <summary>Frames of sounding emitters allocate nothing once they run.</summary>
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class SteadyStateTests
 {
     [Fact]

@@ -12,9 +12,6 @@ using DeadEras.Game.Progress;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
 
-// The game's run-wide instances are static: one world at a time, so test classes do not run in parallel.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace DeadEras.Game.Tests;
 
 /// <summary>Headless worlds with the game's types, bound as the game's current world before anything is built.</summary>
@@ -50,20 +47,19 @@ internal static class GameHost
             Services = services,
             Configure = world =>
             {
-                WorldStatics.Bind(world);
+                KeptInstances.Bind(world);
                 foreach (var scene in scenes) world.Scenes.AddSource(scene);
             },
         });
     }
 
     /// <summary>
-    /// This test process's data folder, emptied: every world saves to disk as the game does, and no test sees an
-    /// earlier one's files. Removed when the process ends.
+    /// A new, empty data folder below this test process's root: every world saves to disk as the game does, and no
+    /// test sees another one's files, also while test classes run in parallel. Removed when the process ends.
     /// </summary>
     public static DataFolder FreshData()
     {
-        if (Directory.Exists(DataRoot)) Directory.Delete(DataRoot, recursive: true);
-        var folder = new DataFolder(DataRoot);
+        var folder = new DataFolder(Path.Combine(DataRoot, Guid.NewGuid().ToString("N")));
         folder.EnsureCreated();
         return folder;
     }

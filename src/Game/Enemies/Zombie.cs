@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Audio;
+using DeadEras.Engine;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Navigation;
 using DeadEras.Engine.Objects;
@@ -52,13 +53,20 @@ public sealed partial class Zombie : Component
 
     public const float zombie_collision_size_multi = 1.5f;
 
-    /// <summary>Path searches of all smart zombies together wait on this countdown (one per path-steering call).</summary>
-    public static int pathFindGlobalWait;
+    /// <summary>Path searches of all smart zombies of the current world together wait on this countdown (one per path-steering call).</summary>
+    public static int pathFindGlobalWait
+    {
+        get => KeptInstances.CurrentState<PathSearchWait>().frames;
+        set => KeptInstances.CurrentState<PathSearchWait>().frames = value;
+    }
+
+    sealed class PathSearchWait
+    {
+        public int frames;
+    }
 
     public const string flamebulletTag = "FlameBullet";
     public const string pukeBulletTag = "PukeBullet";
-
-    static Zombie() => Engine.WorldStatics.OnReset(static () => pathFindGlobalWait = 0);
 
     public ZOMBIE_STATE state;
     public ZOMBIE_DEAD_STATE state_dead;
@@ -751,15 +759,16 @@ public sealed partial class Zombie : Component
         }
 
         pathFindWait--;
-        pathFindGlobalWait--;
+        var globalWait = World.Kept.State<PathSearchWait>();
+        globalWait.frames--;
         var position = t.Position;
-        if (pathFindWait <= 0 && pathFindGlobalWait <= 0)
+        if (pathFindWait <= 0 && globalWait.frames <= 0)
         {
             path.Clear();
             playerTarget = player.Transform;
             FindPath(new Vector2(position.X, position.Y), player.Transform.Position2D);
             curr_node = 0;
-            pathFindGlobalWait = 10;
+            globalWait.frames = 10;
             pathFindWait = 45;
         }
         bool canShoot;

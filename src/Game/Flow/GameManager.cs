@@ -36,10 +36,6 @@ public sealed class GameManager : Component, ISaveable
     const string PauseSound = "transitionIn";
     static readonly string[] PausedGroups = ["weapons", "zombies", "player"];
 
-    static GameManager? _instance;
-
-    static GameManager() => WorldStatics.OnReset(() => _instance = null);
-
     readonly Queue<GAMESTATE> _pendingStates = new();
     readonly List<PlayerController> _playerScratch = [];
     bool _changingState;
@@ -98,7 +94,7 @@ public sealed class GameManager : Component, ISaveable
     public object? g_savedData;
 
     /// <summary>The persistent director, or null before the first one came to life.</summary>
-    public static GameManager? instance => IsAlive(_instance) ? _instance : null;
+    public static GameManager? instance => KeptInstances.Find<GameManager>();
 
     public bool IsCOOP
     {
@@ -116,16 +112,14 @@ public sealed class GameManager : Component, ISaveable
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (IsAlive(_instance) && _instance != this)
+        if (!World.Kept.Claim(this))
         {
             _isCopy = true;
-            _instance.levelManager = levelManager;
-            _instance.world = world;
+            instance!.levelManager = levelManager;
+            instance.world = world;
             World.Destroy(GameObject);
             return;
         }
-        _instance = this;
         if (Transform.Parent is null) GameObject.KeepAcrossLoads();
         skipToStoryLevelSelect = false;
         skipToHordeLevelSelect = false;

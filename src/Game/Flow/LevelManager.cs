@@ -27,28 +27,28 @@ public sealed class LevelManager : Component
     /// <summary>More zombies than this on screen in one frame may start the groan.</summary>
     const int GroanCrowd = 20;
 
-    static LevelManager? _instance;
-
     /// <summary>The counters changed; the spawners copy them.</summary>
-    public static event Action ZombieStatsUpdate = static () => { };
+    public static event Action ZombieStatsUpdate { add => Events.ZombieStatsUpdate += value; remove => Events.ZombieStatsUpdate -= value; }
 
     /// <summary>A boss level ran out of regular zombies: the story spawner pauses and brings the boss.</summary>
-    public static event Action PauseWaveSpawner = static () => { };
+    public static event Action PauseWaveSpawner { add => Events.PauseWaveSpawner += value; remove => Events.PauseWaveSpawner -= value; }
 
     /// <summary>The boss cutscene ended: the story spawner resumes.</summary>
-    public static event Action ResumeWaveSpawner = static () => { };
+    public static event Action ResumeWaveSpawner { add => Events.ResumeWaveSpawner += value; remove => Events.ResumeWaveSpawner -= value; }
 
     /// <summary>A boss level is finished: the story spawner stops.</summary>
-    public static event Action BossLevelCompleteStopSpawner = static () => { };
+    public static event Action BossLevelCompleteStopSpawner { add => Events.BossLevelCompleteStopSpawner += value; remove => Events.BossLevelCompleteStopSpawner -= value; }
 
-    static LevelManager() => WorldStatics.OnReset(() =>
+    // The events belong to the current world, so a new world starts without the listeners of an earlier one.
+    static LevelEvents Events => KeptInstances.CurrentState<LevelEvents>();
+
+    sealed class LevelEvents
     {
-        _instance = null;
-        ZombieStatsUpdate = static () => { };
-        PauseWaveSpawner = static () => { };
-        ResumeWaveSpawner = static () => { };
-        BossLevelCompleteStopSpawner = static () => { };
-    });
+        public Action? ZombieStatsUpdate;
+        public Action? PauseWaveSpawner;
+        public Action? ResumeWaveSpawner;
+        public Action? BossLevelCompleteStopSpawner;
+    }
 
     readonly List<GameObject> _tagged = [];
     ZombieManager? _crowd;
@@ -98,20 +98,11 @@ public sealed class LevelManager : Component
     public int currentAciveZombies { get; private set; }
 
     /// <summary>The session of the loaded level; logs "Level manager is null, is it missing from the scene?" and gives null when there is none.</summary>
-    public static LevelManager? Instance
-    {
-        get
-        {
-            if (IsAlive(_instance)) return _instance;
-            WorldStatics.Current?.Log.Error(Category, "Level manager is null, is it missing from the scene?");
-            return null;
-        }
-    }
+    public static LevelManager? Instance => KeptInstances.FindOrLog<LevelManager>(Category, "Level manager is null, is it missing from the scene?");
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        _instance = this;
+        World.Kept.Set(this);
         currentAciveZombies = 0;
         levelComplete = false;
     }
@@ -165,7 +156,7 @@ public sealed class LevelManager : Component
         zombiesLeftInLevel--;
         zombiesKilledInLevel++;
         currentAciveZombies--;
-        ZombieStatsUpdate();
+        Events.ZombieStatsUpdate?.Invoke();
     }
 
     /// <summary>Adds <paramref name="score"/> to the level's score.</summary>
@@ -191,7 +182,7 @@ public sealed class LevelManager : Component
         if (zombiesLeftInLevel > 0 || levelComplete) return;
         if (isBossLevel)
         {
-            PauseWaveSpawner();
+            Events.PauseWaveSpawner?.Invoke();
             return;
         }
         levelComplete = true;
@@ -202,7 +193,7 @@ public sealed class LevelManager : Component
     public void AllZombiesBeDead()
     {
         levelComplete = true;
-        if (isBossLevel) BossLevelCompleteStopSpawner();
+        if (isBossLevel) Events.BossLevelCompleteStopSpawner?.Invoke();
         GameManager.instance?.StartTransitionToOutro(3);
     }
 
@@ -220,10 +211,10 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The boss cutscene ended: tells the story spawner to resume.</summary>
-    public void ResumeSpawner() => ResumeWaveSpawner();
+    public void ResumeSpawner() => Events.ResumeWaveSpawner?.Invoke();
 
     /// <summary>Tells the spawners that the counters changed.</summary>
-    public static void RaiseZombieStatsUpdate() => ZombieStatsUpdate();
+    public static void RaiseZombieStatsUpdate() => Events.ZombieStatsUpdate?.Invoke();
 
     // ---- every zombie at once ---------------------------------------------------------------------------------
 

@@ -71,19 +71,22 @@ public sealed partial class PlayerController : Component
     public Vector2 velDir;
 
     /// <summary>Raised when every HUD should hide its sticks; never raised by the character itself.</summary>
-    public static event Action? TurnOffJoystickPanel = static () => { };
+    public static event Action? TurnOffJoystickPanel { add => Events.TurnOff += value; remove => Events.TurnOff -= value; }
 
     /// <summary>Raised when every HUD should show its sticks.</summary>
-    public static event Action? TurnOnJoystickPanel = static () => { };
+    public static event Action? TurnOnJoystickPanel { add => Events.TurnOn += value; remove => Events.TurnOn -= value; }
 
-    static PlayerController() => WorldStatics.OnReset(static () =>
+    // The events belong to the current world, so a new world starts without the HUDs of an earlier one.
+    static JoystickPanelEvents Events => KeptInstances.CurrentState<JoystickPanelEvents>();
+
+    sealed class JoystickPanelEvents
     {
-        TurnOffJoystickPanel = static () => { };
-        TurnOnJoystickPanel = static () => { };
-    });
+        public Action? TurnOff = static () => { };
+        public Action? TurnOn = static () => { };
+    }
 
     /// <summary>Tells every HUD to show its sticks.</summary>
-    public static void RaiseTurnOnJoystickPanel() => TurnOnJoystickPanel?.Invoke();
+    public static void RaiseTurnOnJoystickPanel() => Events.TurnOn?.Invoke();
 
     // ---- health --------------------------------------------------------------------------------------------------
 

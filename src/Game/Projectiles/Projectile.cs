@@ -46,15 +46,16 @@ public abstract class Projectile : Component
     const string PlayerTag = "Player";
     const string HitboxLayer = "Hitbox";
 
-    static float _explosionRadius = Utilities.T2W(EXPLOSION_RADIUS_BASE);
-
-    static Projectile() => WorldStatics.OnReset(() => _explosionRadius = Utilities.T2W(EXPLOSION_RADIUS_BASE));
-
-    /// <summary>Explosion radius in world units; every enable sets it back to 5.</summary>
+    /// <summary>Explosion radius in world units, one for the current world; every enable sets it back to 5.</summary>
     public static float EXPLOSION_RADIUS
     {
-        get => _explosionRadius;
-        set => _explosionRadius = value;
+        get => KeptInstances.CurrentState<ExplosionRadius>().value;
+        set => KeptInstances.CurrentState<ExplosionRadius>().value = value;
+    }
+
+    sealed class ExplosionRadius
+    {
+        public float value = Utilities.T2W(EXPLOSION_RADIUS_BASE);
     }
 
     /// <summary>Damage per hit to a non-player target.</summary>

@@ -15,20 +15,14 @@ public sealed class AudioMenuManager : Component
         public ISound? soundcue;
     }
 
-    static AudioMenuManager? _instance;
-
-    static AudioMenuManager() => WorldStatics.OnReset(() => _instance = null);
-
     public Sound[] sounds = [];
 
     /// <summary>The first live menu sound player, or null.</summary>
-    public static AudioMenuManager? instance => IsAlive(_instance) ? _instance : null;
+    public static AudioMenuManager? instance => KeptInstances.Find<AudioMenuManager>();
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (IsAlive(_instance) && _instance != this) World.Destroy(GameObject);
-        else _instance = this;
+        if (!World.Kept.Claim(this)) World.Destroy(GameObject);
     }
 
     /// <summary>Plays the first sound named exactly <paramref name="sfxName"/>; logs "Can't find that sfx name!" when none is.</summary>

@@ -13,10 +13,6 @@ namespace DeadEras.Game.Sound;
 /// </summary>
 public sealed class MusicManager : Component
 {
-    static MusicManager? _instance;
-
-    static MusicManager() => WorldStatics.OnReset(() => _instance = null);
-
     /// <summary>The trigger all game music plays through; its music is the current music.</summary>
     public MusicCueTrigger? musicCuetrigger;
 
@@ -33,16 +29,15 @@ public sealed class MusicManager : Component
     bool _isCopy;
 
     /// <summary>The persistent manager, or null when no scene had one.</summary>
-    public static MusicManager? instance => IsAlive(_instance) ? _instance : null;
+    public static MusicManager? instance => KeptInstances.Find<MusicManager>();
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (IsAlive(_instance) && _instance != this)
+        if (!World.Kept.Claim(this))
         {
             _isCopy = true;
             var mine = musicCuetrigger?.m_music;
-            if (_instance.musicCuetrigger is { } kept && kept.m_music != mine)
+            if (instance!.musicCuetrigger is { } kept && kept.m_music != mine)
             {
                 kept.m_music = mine;
                 kept.Play();
@@ -50,7 +45,6 @@ public sealed class MusicManager : Component
             World.Destroy(GameObject);
             return;
         }
-        _instance = this;
         if (Transform.Parent is null) GameObject.KeepAcrossLoads();
     }
 

@@ -13,6 +13,7 @@ using DeadEras.Game.Tests.Flow.Map;
 
 namespace DeadEras.Game.Tests.Bot;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class PlayerBotTests
 {
     static readonly Vector3 PlayerAt = new(10.5f, -6.5f, 0);

@@ -7,6 +7,7 @@ using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Enemies;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class ZombieManagerTests
 {
     static float ClosestPair(IReadOnlyList<Zombie> zombies)

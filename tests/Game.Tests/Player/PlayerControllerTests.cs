@@ -19,6 +19,7 @@ using DeadEras.Game.Tests.Flow.Map;
 
 namespace DeadEras.Game.Tests.Player;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class PlayerControllerTests
 {
     const float Dt = 1f / 60;

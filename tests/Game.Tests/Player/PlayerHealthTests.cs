@@ -15,6 +15,7 @@ using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Player;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class PlayerHealthTests
 {
     const float Heart = 1f / 3;

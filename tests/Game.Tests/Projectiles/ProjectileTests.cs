@@ -9,6 +9,7 @@ using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Projectiles;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class ProjectileTests
 {
     /// <summary>A blast that goes off when asked and then only runs the explosion timeline; it hurts every update.</summary>

@@ -13,12 +13,8 @@ namespace DeadEras.Game.Flow.Cameras;
 /// </summary>
 public sealed class CameraShake : Component
 {
-    static CameraShake? _instance;
-
-    static CameraShake() => WorldStatics.OnReset(static () => _instance = null);
-
     /// <summary>The shake of the loaded level: the last one created; null when there is none.</summary>
-    public static CameraShake? instance => IsAlive(_instance) ? _instance : null;
+    public static CameraShake? instance => KeptInstances.Find<CameraShake>();
 
     /// <summary>The virtual camera on the same object.</summary>
     public VirtualCamera? cam;
@@ -31,8 +27,7 @@ public sealed class CameraShake : Component
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        _instance = this;
+        World.Kept.Set(this);
         cam = GetComponent<VirtualCamera>();
         if (Noise() is { } noise) noise.AmplitudeGain = 0;
     }

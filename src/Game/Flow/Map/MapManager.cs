@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using DeadEras.Engine;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
@@ -20,22 +21,32 @@ namespace DeadEras.Game.Flow.Map;
 public sealed class MapManager : Component
 {
     /// <summary>The cell classes, row-major: cell (c, r) is entry c + r × <see cref="collision_width"/>. Empty until the first setup.</summary>
-    public static int[] collision_tiles { get; private set; } = [];
+    public static int[] collision_tiles => Grid.tiles;
 
     /// <summary>Columns of the grid; 0 until the first setup.</summary>
-    public static int collision_width { get; private set; }
+    public static int collision_width => Grid.width;
 
     /// <summary>Rows of the grid; 0 until the first setup.</summary>
-    public static int collision_height { get; private set; }
+    public static int collision_height => Grid.height;
 
-    // The grid outlives scene loads until the next setup replaces it, but never a world: a new world starts with
-    // an empty, free map.
-    static MapManager() => WorldStatics.OnReset(static () =>
+    // The grid outlives scene loads until the next setup replaces it, but never a world: it is the current world's,
+    // and a new world starts with an empty, free map.
+    // Every mover reads the grid many times a frame: its slot is found once, and the look-up is optimized at once
+    // rather than after the run has warmed up.
+    static CollisionGrid Grid
     {
-        collision_tiles = [];
-        collision_width = 0;
-        collision_height = 0;
-    });
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => KeptInstances.Current?.At(GridSlot) as CollisionGrid ?? KeptInstances.CurrentState<CollisionGrid>();
+    }
+
+    static readonly int GridSlot = KeptInstances.SlotOf<CollisionGrid>();
+
+    sealed class CollisionGrid
+    {
+        public int[] tiles = [];
+        public int width;
+        public int height;
+    }
 
     /// <summary>The spawn-point tilemap.</summary>
     public Tilemap? map;
@@ -80,7 +91,7 @@ public sealed class MapManager : Component
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
+        KeptInstances.Bind(World); // the grid the static queries read is this world's
         if (levelFile is { Length: > 0 } && (map is null || collision is null)) LoadLevel(levelFile);
         if (waveSpawner is not null && map is not null && collision is not null) SetupMapManager(map, collision, waveSpawner, null);
     }
@@ -201,9 +212,10 @@ public sealed class MapManager : Component
             for (var c = 0; c < width; c++)
                 if (collisions.GetTile(collisions.WorldToCell(new Vector2(c, -r - 1))) is { } tile)
                     tiles[c + r * width] = CollisionOf(tile);
-        collision_tiles = tiles;
-        collision_width = width;
-        collision_height = height;
+        var grid = World.Kept.State<CollisionGrid>();
+        grid.tiles = tiles;
+        grid.width = width;
+        grid.height = height;
     }
 
     void Warn(string message) => World.Log.Warn("MapManager", $"{Name}: {message}");
@@ -211,14 +223,16 @@ public sealed class MapManager : Component
     // ---- queries ----------------------------------------------------------------------------------------------
 
     /// <summary>The class of the cell holding (x, y); a point outside the map reads the nearest edge cell, and an empty grid reads 0.</summary>
-    static int ClassAt(float x, float y)
+    static int ClassAt(float x, float y) => ClassAt(Grid, x, y);
+
+    static int ClassAt(CollisionGrid grid, float x, float y)
     {
-        var width = collision_width;
-        var height = collision_height;
+        var width = grid.width;
+        var height = grid.height;
         if (width <= 0 || height <= 0) return 0;
         var column = Math.Clamp((int)x, 0, width - 1);
         var row = Math.Clamp((int)-y, 0, height - 1);
-        return collision_tiles[column + row * width];
+        return grid.tiles[column + row * width];
     }
 
     /// <summary>The cell at the point is a ground obstacle or a wall.</summary>
@@ -234,9 +248,10 @@ public sealed class MapManager : Component
     public static bool TileIsWall(float x, float y) => ClassAt(x, y) == 2;
 
     /// <summary><paramref name="collision"/> 1: the cell is exactly a ground obstacle; 2: exactly a wall; 3: either; anything else: false.</summary>
-    public static bool CheckTileCollision(Vector2 pos, int collision)
+    public static bool CheckTileCollision(Vector2 pos, int collision) => IsOfKind(ClassAt(pos.X, pos.Y), collision);
+
+    static bool IsOfKind(int value, int collision)
     {
-        var value = ClassAt(pos.X, pos.Y);
         return collision switch
         {
             1 => value == 1,
@@ -256,8 +271,9 @@ public sealed class MapManager : Component
     {
         var e = size * 0.666f * 0.5f;
         var h = size * 0.5f;
-        var width = collision_width;
-        var height = collision_height;
+        var grid = Grid;
+        var width = grid.width;
+        var height = grid.height;
         var n = 0;
         for (var i = 0; i < 3; i++)
         {
@@ -273,7 +289,7 @@ public sealed class MapManager : Component
                 }
                 var column = (int)col_x;
                 var row = -(int)row_y;
-                if (collision_tiles[column + row * width] < 1)
+                if (grid.tiles[column + row * width] < 1)
                 {
                     run = false;
                     continue;
@@ -327,8 +343,9 @@ public sealed class MapManager : Component
         if (r > 3) r = 3;
         var e = size * 0.666f * 0.5f;
         var h = size * 0.5f;
-        var width = collision_width;
-        var height = collision_height;
+        var grid = Grid;
+        var width = grid.width;
+        var height = grid.height;
         var n = 0;
         for (var i = r; i >= -r; i--)
         {
@@ -337,7 +354,7 @@ public sealed class MapManager : Component
             {
                 var col_x = pos.X + j;
                 if (col_x < 0 || row_y > 0 || col_x >= width || row_y <= -height) continue;
-                if (CheckTileCollision(new Vector2(col_x, row_y), collision)) targets[n++] = CellBox((int)col_x, MathF.Truncate(row_y), h, e);
+                if (IsOfKind(ClassAt(grid, col_x, row_y), collision)) targets[n++] = CellBox((int)col_x, MathF.Truncate(row_y), h, e);
             }
         }
         return n;
@@ -453,10 +470,12 @@ public sealed class MapManager : Component
         if (8 * len <= 0) return false;
         if (!float.IsFinite(len)) return false; // the samples would never reach an end
         var step = d / len * 0.125f;
+        var grid = Grid;
         for (var k = 0; k < 8 * len; k++)
         {
             var p = pos_a + k * step;
-            if ((useGround && TileIsSolid(p)) || TileIsWall(p)) return true;
+            var value = ClassAt(grid, p.X, p.Y);
+            if ((useGround && value > 0) || value == 2) return true;
         }
         return false;
     }

@@ -33,10 +33,6 @@ public sealed class ObjectPoolNew : Component
     const string ScorePopUp = "ScorePopUp";
     const string Zombie = "Zombie";
 
-    static ObjectPoolNew? _instance;
-
-    static ObjectPoolNew() => WorldStatics.OnReset(() => _instance = null);
-
     /// <summary>The rows, in the order of creation and of <see cref="DeactivateEverything"/>.</summary>
     public List<PoolInfo> pools = [];
 
@@ -46,23 +42,13 @@ public sealed class ObjectPoolNew : Component
     public bool setParentBack;
 
     /// <summary>The live pool, or null.</summary>
-    public static ObjectPoolNew? Instance => IsAlive(_instance) ? _instance : null;
+    public static ObjectPoolNew? Instance => KeptInstances.Find<ObjectPoolNew>();
 
-    protected override void OnCreated()
-    {
-        WorldStatics.Bind(World);
-        if (IsAlive(_instance) && _instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        _instance = this;
-        if (Transform.Parent is null) GameObject.KeepAcrossLoads();
-    }
+    protected override void OnCreated() => World.Kept.ClaimKept(this);
 
     protected override void OnStart()
     {
-        if (_instance != this) return;
+        if (Instance != this) return;
         foreach (var row in pools) CreatePool(row);
     }
 

@@ -32,10 +32,6 @@ public sealed class Utilities : Component
     /// <summary>Radians per second of the pulse clock: one sine period every 1.8 s.</summary>
     const float PulseSpeed = 3.49066f;
 
-    static Utilities? _instance;
-
-    static Utilities() => WorldStatics.OnReset(() => _instance = null);
-
     /// <summary>Countdown shared by burning zombies.</summary>
     public int globalFlameShoot;
 
@@ -48,13 +44,12 @@ public sealed class Utilities : Component
     public ISound? sfx_zombieGroan;
 
     /// <summary>The registered instance: the first of the loaded scene.</summary>
-    public static Utilities? instance => IsAlive(_instance) ? _instance : null;
+    public static Utilities? instance => KeptInstances.Find<Utilities>();
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
-        if (!IsAlive(_instance)) _instance = this;
-        _instance.globalFlameShoot = 160;
+        World.Kept.Claim(this);
+        instance!.globalFlameShoot = 160;
     }
 
     protected override void OnFrame(in FrameTime time) => globalPulseTime += time.Delta * PulseSpeed;

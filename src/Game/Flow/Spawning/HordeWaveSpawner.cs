@@ -9,9 +9,17 @@ namespace DeadEras.Game.Flow.Spawning;
 public sealed class HordeWaveSpawner : Component
 {
     /// <summary>A horde zombie was spawned.</summary>
-    public static event Action TellLevelManagerTheCurrentZombieAlive = static () => { };
+    public static event Action TellLevelManagerTheCurrentZombieAlive
+    {
+        add => KeptInstances.CurrentState<HordeEvents>().ZombieAlive += value;
+        remove => KeptInstances.CurrentState<HordeEvents>().ZombieAlive -= value;
+    }
 
-    static HordeWaveSpawner() => WorldStatics.OnReset(() => TellLevelManagerTheCurrentZombieAlive = static () => { });
+    // The event belongs to the current world, so a new world starts without the listeners of an earlier one.
+    sealed class HordeEvents
+    {
+        public Action? ZombieAlive;
+    }
 
     /// <summary>Filled by <see cref="MapManager.SetupMapManager"/>, one record per group number.</summary>
     public List<HordeSpawnPoints> spawnPointsList = [];

@@ -17,10 +17,10 @@ namespace DeadEras.Game.Flow.Spawning;
 public sealed class WaveSpawner : Component
 {
     /// <summary>A zombie was spawned.</summary>
-    public static event Action TellLevelManagerTheCurrentZombieAlive = static () => { };
+    public static event Action TellLevelManagerTheCurrentZombieAlive { add => Events.ZombieAlive += value; remove => Events.ZombieAlive -= value; }
 
     /// <summary>No zombie is left in the level.</summary>
-    public static event Action TellLevelMangerAllZombiesAreDead = static () => { };
+    public static event Action TellLevelMangerAllZombiesAreDead { add => Events.AllDead += value; remove => Events.AllDead -= value; }
 
     const string Category = "WaveSpawner";
     const string PortalPool = "SpawnPortal";
@@ -28,11 +28,14 @@ public sealed class WaveSpawner : Component
     /// <summary>The count set while the boss fights: the level then ends by the boss's death, not by count.</summary>
     const float EndlessCount = 2147483648f;
 
-    static WaveSpawner() => WorldStatics.OnReset(() =>
+    // The events belong to the current world, so a new world starts without the listeners of an earlier one.
+    static SpawnerEvents Events => KeptInstances.CurrentState<SpawnerEvents>();
+
+    sealed class SpawnerEvents
     {
-        TellLevelManagerTheCurrentZombieAlive = static () => { };
-        TellLevelMangerAllZombiesAreDead = static () => { };
-    });
+        public Action? ZombieAlive;
+        public Action? AllDead;
+    }
 
     readonly Dictionary<int, Vector3[]> _spawnPointDict = [];
     readonly Dictionary<Vector2, bool> _pickupDict = [];
@@ -98,7 +101,7 @@ public sealed class WaveSpawner : Component
 
     protected override void OnCreated()
     {
-        WorldStatics.Bind(World);
+        KeptInstances.Bind(World); // the level session's events it listens to are this world's
         zombieManager ??= GetComponent<ZombieManager>();
     }
 
@@ -201,7 +204,7 @@ public sealed class WaveSpawner : Component
 
         if (zombiesLeftInLevel <= 0)
         {
-            TellLevelMangerAllZombiesAreDead();
+            Events.AllDead?.Invoke();
             return;
         }
 
@@ -340,7 +343,7 @@ public sealed class WaveSpawner : Component
         zombie.SpawnZombie(stats);
         zombieManager?.activeZombies.Add(zombie);
         currentActiveZombies++;
-        TellLevelManagerTheCurrentZombieAlive();
+        Events.ZombieAlive?.Invoke();
 
         if (ObjectPoolNew.Instance?.GetPooledObject(PortalPool) is { } effect)
         {

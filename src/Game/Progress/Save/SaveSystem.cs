@@ -14,18 +14,22 @@ public sealed class SaveSystem : Component
     /// <summary>The extension of save files.</summary>
     public const string Extension = ".sav";
 
-    // The run's hold on the data folder, taken by the kept save wrapper; dropped when another world is bound.
-    static SaveFileLock? _runLock;
-    static bool _folderTakenByOtherCopy;
-    static bool _folderReadOnly;
-
-    static SaveSystem() => WorldStatics.OnReset(() =>
+    // The run's hold on the data folder, taken by the kept save wrapper; one per world, let go of when another
+    // world is bound.
+    sealed class RunLock : IDisposable
     {
-        _runLock?.Dispose();
-        _runLock = null;
-        _folderTakenByOtherCopy = false;
-        _folderReadOnly = false;
-    });
+        public SaveFileLock? held;
+        public bool folderTakenByOtherCopy;
+        public bool folderReadOnly;
+
+        public void Dispose()
+        {
+            held?.Dispose();
+            held = null;
+        }
+    }
+
+    RunLock Run => World.Kept.State<RunLock>();
 
     readonly List<SaveableEntity> _entities = [];
     readonly HashSet<string> _keptIds = new(StringComparer.Ordinal);
@@ -37,17 +41,18 @@ public sealed class SaveSystem : Component
     /// </summary>
     public void HoldLockForRun()
     {
-        if (_runLock is not null || _folderTakenByOtherCopy || _folderReadOnly) return;
+        var run = Run;
+        if (run.held is not null || run.folderTakenByOtherCopy || run.folderReadOnly) return;
         var folder = World.GetService<DataFolder>();
         if (folder is null) return;
         try
         {
-            _runLock = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
+            run.held = SaveFileLock.TryAcquire(folder.GetFile(SaveFileLock.FileName));
         }
         catch (Exception e) when (SaveFileLock.IsReadOnlyRefusal(e))
         {
             // Every save would fail the same way: say it once here, and refuse them quietly.
-            _folderReadOnly = true;
+            run.folderReadOnly = true;
             World.Log.Warn("Save", $"The data folder {folder.Path} is read-only ({e.Message}); the game plays, but this run does not save.");
             return;
         }
@@ -56,8 +61,8 @@ public sealed class SaveSystem : Component
             World.Log.Warn("Save", $"The save lock in {folder.Path} could not be made ({e.Message}); saving goes on without it.");
             return;
         }
-        if (_runLock is not null) return;
-        _folderTakenByOtherCopy = true;
+        if (run.held is not null) return;
+        run.folderTakenByOtherCopy = true;
         World.Log.Warn("Save", $"Another copy of the game is running with the data folder {folder.Path}; this copy will not save.");
     }
 
@@ -129,12 +134,12 @@ public sealed class SaveSystem : Component
     /// </summary>
     public bool Save(string saveFile)
     {
-        if (_folderTakenByOtherCopy)
+        if (Run.folderTakenByOtherCopy)
         {
             World.Log.Warn("Save", "Not saved: another copy of the game is using the data folder.");
             return false;
         }
-        if (_folderReadOnly) return false; // said once when the run began
+        if (Run.folderReadOnly) return false; // said once when the run began
         var read = Read(saveFile);
         if (read is null) return false;
         if (!read.CanWrite)

@@ -42,7 +42,7 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
     // Closing the game is the desktop's way out of play, as losing the focus is a phone's: the run's progress stays.
     protected override void OnQuit()
     {
-        if (Registered == this) Save();
+        if (!IsDuplicate) Save();
     }
 
     protected override void OnFrame(in FrameTime time)

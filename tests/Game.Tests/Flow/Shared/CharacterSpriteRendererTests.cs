@@ -7,6 +7,7 @@ using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Tests.Flow.Shared;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class CharacterSpriteRendererTests
 {
     static readonly Sprite Sheet = new(Texture.FromColors("sheet", 8, 9, new Color[72]), new PixelRect(0, 0, 8, 9), new Vector2(0.5f));

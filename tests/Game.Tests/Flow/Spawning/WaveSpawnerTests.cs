@@ -12,6 +12,7 @@ using DeadEras.Game.Flow.Spawning;
 
 namespace DeadEras.Game.Tests.Flow.Spawning;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class WaveSpawnerTests
 {
     /// <summary>The level's spawn groups: 2 (player spawns), 3 and 4 (portals of index 1 and 2).</summary>

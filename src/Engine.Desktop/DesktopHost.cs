@@ -1,0 +1,26 @@
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>Runs a <see cref="World"/> in the desktop window; the only way in to the desktop layer's window, so no caller sees MonoGame.</summary>
+public static class DesktopHost
+{
+    /// <summary>
+    /// Opens the window and steps and draws <paramref name="world"/> until the window closes, the game asks to quit
+    /// or <see cref="DesktopOptions.Frames"/> steps have run; then quits the world and closes the window. Runs
+    /// <see cref="DesktopOptions.BeforeShutdown"/> after the last frame, also when a frame threw. MonoGame allows
+    /// one window per process: call it once.
+    /// </summary>
+    public static void Run(World world, DesktopOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        options ??= new DesktopOptions();
+        using var game = new DesktopGame(world, options);
+        try
+        {
+            game.Run();
+        }
+        finally
+        {
+            options.BeforeShutdown?.Invoke();
+        }
+    }
+}
