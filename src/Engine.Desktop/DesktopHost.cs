@@ -6,7 +6,8 @@ public static class DesktopHost
     /// <summary>
     /// Opens the window and steps and draws <paramref name="world"/> until the window closes, the game asks to quit
     /// or <see cref="DesktopOptions.Frames"/> steps have run; then quits the world and closes the window. Runs
-    /// <see cref="DesktopOptions.BeforeShutdown"/> after the last frame, also when a frame threw. MonoGame allows
+    /// <see cref="DesktopOptions.BeforeShutdown"/> after the last frame, also when a frame threw; throws
+    /// <see cref="NoWindowException"/> when no window or graphics device can be made. MonoGame allows
     /// one window per process: call it once.
     /// </summary>
     public static void Run(World world, DesktopOptions? options = null)
@@ -16,7 +17,7 @@ public static class DesktopHost
         using var game = new DesktopGame(world, options);
         try
         {
-            game.Run();
+            game.Play();
         }
         finally
         {
