@@ -30,11 +30,15 @@ internal static class GameHost
         Start(first, FreshData(), mountContent, developmentBuild: true, scenes);
 
     /// <summary>A world whose data folder is <paramref name="data"/> (see <see cref="FreshData"/>), e.g. with a save already in it.</summary>
-    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes)
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes) =>
+        Start(first, data, mountContent, developmentBuild, seed: 1, scenes);
+
+    /// <summary>As the overload above, with the world's random source seeded with <paramref name="seed"/>.</summary>
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, int seed, params CodeScene[] scenes)
     {
         var services = new ServiceContainer();
         services.AddService(typeof(DataFolder), data);
-        return HeadlessHost.Start(first, seed: 1, new HeadlessOptions
+        return HeadlessHost.Start(first, seed, new HeadlessOptions
         {
             MountContent = mountContent,
             TypeAssemblies = Assemblies,
