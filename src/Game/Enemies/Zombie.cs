@@ -605,7 +605,6 @@ public sealed partial class Zombie : Component
     }
 
     const float Deg2Rad = MathF.PI / 180f;
-    const float Rad2Deg = 180f / MathF.PI;
 
     // ---- state machine --------------------------------------------------------------------------------------
 
@@ -724,12 +723,8 @@ public sealed partial class Zombie : Component
                 var o = sharedZombieTargetPosEnabled ? sharedZombieTargetPos - zombiePos : diffToPlayer;
                 if (Flow.GameManager.instance?.IsStateEqualTo(GAMESTATE.GAME_OVER) == true && zm is not null)
                     o = zm.activePlayerPositions[0] - zombiePos;
-                var random = World.Random;
-                var delta = Utilities.SmallestDeltaAngle(MathF.Atan2(o.Y, o.X) * Rad2Deg, desiredAngle);
-                var f = random.Range(0, 3) == 0 ? -1.7f : 1f;
-                var r = random.Range(0.3f, 0.5f);
-                desiredAngle += r * delta * f;
-                randomDirWait = random.Range(0.5f, 0.8f);
+                desiredAngle = ZombieSteering.Reaim(desiredAngle, o, World.Random);
+                randomDirWait = World.Random.Range(0.5f, 0.8f);
             }
         }
         if (state == ZOMBIE_STATE.Z_CHARGE) return;
@@ -750,9 +745,8 @@ public sealed partial class Zombie : Component
         if (player is null) return false;
         if (!isSmartZombie || rexPlayer)
         {
-            if (d2 <= 1f / 32f) return true;
-            desiredAngle = MathF.Atan2(o.Y, o.X) * Rad2Deg;
-            if (rexPlayer) desiredAngle += 180;
+            if (d2 <= ZombieSteering.ContactRange) return true;
+            desiredAngle = ZombieSteering.Heading(o, away: rexPlayer);
             if (state is ZOMBIE_STATE.Z_SHOOT or ZOMBIE_STATE.Z_STOP_SHOOTING) return true;
             if (hasNunGun) return false;
             return Ammo >= 1 && d2 <= shootRadius && !WallTo(player);
@@ -771,28 +765,13 @@ public sealed partial class Zombie : Component
             globalWait.frames = 10;
             pathFindWait = 45;
         }
-        bool canShoot;
-        if (curr_node < path.CornerCount)
-        {
-            m_target = path.Corners[curr_node];
-            o = new Vector3(m_target.X - position.X, m_target.Y - position.Y, 0);
-            d2 = o.LengthSquared();
-            canShoot = false;
-        }
-        else canShoot = Ammo >= 1 && !WallTo(player);
-        if (d2 > Utilities.T2W(100) || !SeesNextCorner(position)) desiredAngle = MathF.Atan2(o.Y, o.X) * Rad2Deg;
-        else if (curr_node < path.CornerCount) curr_node++;
+        var step = ZombieSteering.AlongPath(path.Corners, curr_node, new Vector2(position.X, position.Y), o, d2, zm?.PathFinder);
+        if (step.OnPath) m_target = step.Corner;
+        var canShoot = !step.OnPath && Ammo >= 1 && !WallTo(player);
+        if (step.Turn) desiredAngle = ZombieSteering.Heading(step.Offset);
+        else if (step.Advance) curr_node++;
         randomDirWait = 0;
-        return canShoot && d2 <= shootRadius;
-    }
-
-    // Grid paths turn right at the ends of walls: a zombie near a corner heads on to the next one only once it can
-    // see it, or it would walk into the wall's end and slide away from the corner.
-    bool SeesNextCorner(Vector3 position)
-    {
-        if (curr_node + 1 >= path.CornerCount) return true;
-        var finder = zm?.PathFinder;
-        return finder is null || finder.HasLineOfSight(new Vector2(position.X, position.Y), path.Corners[curr_node + 1]);
+        return canShoot && step.DistanceSquared <= shootRadius;
     }
 
     void FindPath(Vector2 from, Vector2 to)
@@ -854,11 +833,9 @@ public sealed partial class Zombie : Component
 
         angleDeviateTime += angleDeviateTimeSpeed * dt;
 
-        var w = MathF.Cos(angleDeviateTime * Deg2Rad) * angleDeviate * shootWait;
-        if (isWalkingToTarget)
-            dirAngle += Utilities.SmallestDeltaAngle(desiredAngle + 0.1f * w, dirAngle) * (turnSpeed + 0.1f);
-        else if (state != ZOMBIE_STATE.Z_CHARGE && !isScripted)
-            dirAngle += Utilities.SmallestDeltaAngle(desiredAngle + w, dirAngle) * turnSpeed;
+        var w = ZombieSteering.Wobble(angleDeviateTime, angleDeviate, shootWait);
+        if (isWalkingToTarget) dirAngle = ZombieSteering.Turn(dirAngle, desiredAngle + 0.1f * w, turnSpeed + 0.1f);
+        else if (state != ZOMBIE_STATE.Z_CHARGE && !isScripted) dirAngle = ZombieSteering.Turn(dirAngle, desiredAngle + w, turnSpeed);
     }
 
     void UpdateRedHurtFlash(float dt)

@@ -67,14 +67,11 @@ public sealed class ZombieManager : Component
 
     public int zombieCount, pcount, pickupCount;
 
-    // The separation pass's buckets: entries sorted by cell (each cell's run in list order), where each cell's
-    // run starts, and the candidates of one zombie.
+    // The separation pass: which entries take part, their push radii, the grid that finds their overlapping pairs,
+    // and the pushes gathered by list index.
     bool[] _listed = [];
-    int[] _cellOf = [];
-    int[] _bucketStart = [];
-    int[] _bucketFill = [];
-    int[] _bucketed = [];
-    int[] _candidates = [];
+    float[] _radius = [];
+    readonly CrowdGrid _grid = new(ZombieCapacity);
     Vector2[] _push = [];
     bool[] _pushed = [];
 
@@ -158,9 +155,7 @@ public sealed class ZombieManager : Component
     void GrowTo(int size)
     {
         _listed = new bool[size];
-        _cellOf = new int[size];
-        _bucketed = new int[size];
-        _candidates = new int[size];
+        _radius = new float[size];
         _push = new Vector2[size];
         _pushed = new bool[size];
     }
@@ -293,6 +288,7 @@ public sealed class ZombieManager : Component
             _listed[i] = IsAlive(z);
             if (!_listed[i]) continue;
             zPositions[i] = z.Transform.Position;
+            _radius[i] = z.curr_scale.X * 0.6f;
             z.separate = false;
             z.separation = Vector3.Zero;
         }
@@ -305,7 +301,7 @@ public sealed class ZombieManager : Component
 
         if (zombieCount == 0) return;
         var push = dt * 10;
-        var grid = BuildBuckets();
+        _grid.Build(zPositions.AsSpan(0, zombieCount), _listed.AsSpan(0, zombieCount), _radius.AsSpan(0, zombieCount));
 
         // Pushes gather in arrays by list index (the zombies' own fields are written once per zombie), in the order
         // the pairs are met.
@@ -313,8 +309,6 @@ public sealed class ZombieManager : Component
         Array.Clear(_pushed, 0, zombieCount);
         for (var i = 0; i < zombieCount; i++)
         {
-            // Every entry up to i leaves its cell's run, so what remains of the runs are the later entries.
-            if (_cellOf[i] >= 0) _bucketFill[_cellOf[i]]++;
             if (!_listed[i]) continue;
             var z = activeZombies[i];
             if (z.cinematicZombie || z.state < Zombie.ZOMBIE_STATE.Z_CINEMATIC) continue;
@@ -325,10 +319,8 @@ public sealed class ZombieManager : Component
             var sep = _push[i];
             var pushed = _pushed[i];
 
-            var n = Overlapping(grid, i, p, r);
-            for (var c = 0; c < n; c++)
+            foreach (var j in _grid.LaterOverlaps(i, r))
             {
-                var j = _candidates[c];
                 var dx = p.X - zPositions[j].X;
                 var dy = p.Y - zPositions[j].Y;
                 var m = dx * dx + dy * dy;
@@ -411,124 +403,5 @@ public sealed class ZombieManager : Component
         if (dist > 0.001f) return new Vector2(dx / dist, dy / dist);
         var a = World.Random.Range(0, 360) * (MathF.PI / 180f);
         return new Vector2(0.25f * MathF.Cos(a), 0.25f * MathF.Sin(a));
-    }
-
-    // ---- buckets ----------------------------------------------------------------------------------------------
-
-    const int MaxCells = 4096;
-
-    readonly struct Buckets(float minX, float minY, float inverseCell, int columns, int rows)
-    {
-        public readonly float MinX = minX, MinY = minY, InverseCell = inverseCell;
-        public readonly int Columns = columns, Rows = rows;
-    }
-
-    /// <summary>
-    /// Sorts the listed entries into square cells at least as wide as the largest push radius, so that every pair
-    /// that can overlap lies in neighbouring cells. Entries with a position that is not finite are left out (they
-    /// overlap nothing).
-    /// </summary>
-    Buckets BuildBuckets()
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue, maxR = 0.25f;
-        for (var i = 0; i < zombieCount; i++)
-        {
-            if (!_listed[i]) continue;
-            var p = zPositions[i];
-            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
-            if (p.X < minX) minX = p.X;
-            if (p.X > maxX) maxX = p.X;
-            if (p.Y < minY) minY = p.Y;
-            if (p.Y > maxY) maxY = p.Y;
-            var r = activeZombies[i].curr_scale.X * 0.6f;
-            if (r > maxR) maxR = r;
-        }
-        if (minX > maxX)
-        {
-            minX = maxX = minY = maxY = 0;
-        }
-        var cell = maxR;
-        var columns = (int)MathF.Min((maxX - minX) / cell, MaxCells) + 1;
-        var rows = (int)MathF.Min((maxY - minY) / cell, MaxCells) + 1;
-        if ((long)columns * rows > MaxCells)
-        {
-            cell *= MathF.Sqrt((float)columns * rows / MaxCells) * 1.01f;
-            columns = (int)((maxX - minX) / cell) + 1;
-            rows = (int)((maxY - minY) / cell) + 1;
-        }
-        var grid = new Buckets(minX, minY, 1 / cell, columns, rows);
-        var cells = columns * rows;
-        if (_bucketStart.Length < cells + 1)
-        {
-            _bucketStart = new int[Math.Max(cells + 1, 256)];
-            _bucketFill = new int[_bucketStart.Length];
-        }
-
-        Array.Clear(_bucketStart, 0, cells + 1);
-        for (var i = 0; i < zombieCount; i++)
-        {
-            var c = _listed[i] ? CellOf(grid, zPositions[i]) : -1;
-            _cellOf[i] = c;
-            if (c >= 0) _bucketStart[c + 1]++;
-        }
-        for (var c = 0; c < cells; c++) _bucketStart[c + 1] += _bucketStart[c];
-        // Filled in list order, so each cell's run is in list order.
-        var fill = _bucketFill;
-        Array.Copy(_bucketStart, fill, cells);
-        for (var i = 0; i < zombieCount; i++)
-        {
-            var c = _cellOf[i];
-            if (c >= 0) _bucketed[fill[c]++] = i;
-        }
-        // The fill counts become each cell's cursor: the first of its entries still to come in the pass.
-        Array.Copy(_bucketStart, fill, cells);
-        return grid;
-    }
-
-    static int CellOf(in Buckets grid, Vector3 p)
-    {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return -1;
-        var cx = Math.Clamp((int)((p.X - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
-        var cy = Math.Clamp((int)((p.Y - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
-        return cx + cy * grid.Columns;
-    }
-
-    /// <summary>
-    /// Fills the candidates with the later entries that overlap entry <paramref name="i"/> (at <paramref name="p"/>,
-    /// radius <paramref name="r"/>) from the cells around it, in list order; returns how many. The two axes are
-    /// tested before the squared distance.
-    /// </summary>
-    int Overlapping(in Buckets grid, int i, Vector3 p, float r)
-    {
-        if (_cellOf[i] < 0) return 0;
-        // Only the cells that the square of side 2r around the point reaches; cells are at least r wide, so these
-        // are among the 3 × 3 around its own.
-        var x0 = Math.Clamp((int)((p.X - r - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
-        var x1 = Math.Clamp((int)((p.X + r - grid.MinX) * grid.InverseCell), 0, grid.Columns - 1);
-        var y0 = Math.Clamp((int)((p.Y - r - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
-        var y1 = Math.Clamp((int)((p.Y + r - grid.MinY) * grid.InverseCell), 0, grid.Rows - 1);
-        var r2 = r * r;
-        var n = 0;
-        for (var y = y0; y <= y1; y++)
-            for (var c = x0 + y * grid.Columns; c <= x1 + y * grid.Columns; c++)
-            {
-                var end = _bucketStart[c + 1];
-                for (var k = _bucketFill[c]; k < end; k++)
-                {
-                    var j = _bucketed[k];
-                    var dx = p.X - zPositions[j].X;
-                    var dy = p.Y - zPositions[j].Y;
-                    if (MathF.Abs(dx) >= r || MathF.Abs(dy) >= r || dx * dx + dy * dy >= r2) continue;
-                    // Insertion keeps the overlaps in list order, the order the pairs are pushed in.
-                    var at = n++;
-                    while (at > 0 && _candidates[at - 1] > j)
-                    {
-                        _candidates[at] = _candidates[at - 1];
-                        at--;
-                    }
-                    _candidates[at] = j;
-                }
-            }
-        return n;
     }
 }
