@@ -38,13 +38,14 @@ public sealed class ShutdownSignalTests
         process.ErrorDataReceived += (_, e) =>
         {
             lock (stderr) stderr.AppendLine(e.Data);
-            if (e.Data?.Contains("Local services listening") == true) listening.TrySetResult();
+            // Headless play starts once the services are up; the window only once it has its device and font.
+            if (e.Data?.Contains(headless ? "Local services listening" : "Desktop: Text font") == true) listening.TrySetResult();
         };
         process.BeginErrorReadLine();
         try
         {
             await listening.Task.WaitAsync(TimeSpan.FromMinutes(1));
-            await Task.Delay(TimeSpan.FromSeconds(1)); // into play
+            await Task.Delay(TimeSpan.FromSeconds(headless ? 1 : 2)); // into play
             Assert.False(process.HasExited, $"The game ended before the signal.\n{stderr}");
 
             Assert.Equal(0, kill(process.Id, signal));
