@@ -1,4 +1,5 @@
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Flow.Cinematics;
@@ -28,7 +29,22 @@ public sealed class CinematicController : Component
         BossConversation.SetActive(true);
     }
 
+    /// <summary>
+    /// A level whose outro conversation is not authored yet completes when its outro starts (on the next frame,
+    /// once the director's outro state is in place); otherwise it waits in the outro.
+    /// </summary>
+    public bool completeWithoutOutro;
+
     public void StartOutro() => OutroConversation?.SetActive(true);
+
+    // Polled rather than started from the outro's entry: the director's state is in place by then, and a level
+    // whose players are all gone still ends.
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (!completeWithoutOutro || OutroConversation is not null) return;
+        if (GameManager.instance is { } director && director.IsStateEqualTo(GAMESTATE.OUTRO) && !director.isTransitioningScene)
+            director.DialogueOutroEnd();
+    }
 
     public void EndIntro() => IntroConversation?.SetActive(false);
 

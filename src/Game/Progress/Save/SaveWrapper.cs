@@ -1,4 +1,5 @@
 using DeadEras.Engine.Input;
+using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
 
@@ -29,8 +30,25 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (!IsDuplicate) Saves.HoldLockForRun();
+        if (!IsDuplicate)
+        {
+            Saves.HoldLockForRun();
+            World.Scenes.SceneLoaded += RestoreLoadedScene;
+        }
         Load();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!IsDuplicate) World.Scenes.SceneLoaded -= RestoreLoadedScene;
+    }
+
+    // A scene loaded after this wrapper's own: its records come from the file. A scene with a wrapper copy of its
+    // own is loaded by that copy as well, which restores the same entries again.
+    void RestoreLoadedScene(Scene scene, LoadMode mode)
+    {
+        if (scene == GameObject.Scene || scene == World.Scenes.KeptScene) return;
+        Saves.LoadScene(SaveFileName, scene);
     }
 
     protected override void OnFrame(in FrameTime time)
