@@ -213,7 +213,7 @@ public sealed class LevelManager : Component
         levelComplete = true;
         if (isBossLevel) BossLevelCompleteStopSpawner();
         GameManager.instance?.StartTransitionToOutro(3);
-        if (IsAlive(_savePlayerData)) _savePlayerData.UpdateStats(levelScore, playerDeathsInLevel, zombiesKilledInLevel);
+        if (StoryRecord() is { } record) record.UpdateStats(levelScore, playerDeathsInLevel, zombiesKilledInLevel);
     }
 
     /// <summary>The story boss died: every zombie left explodes, no player credited, and the level ends.</summary>
@@ -227,8 +227,13 @@ public sealed class LevelManager : Component
     public void HordeLevelCompletePlayerHasDied()
     {
         levelComplete = true;
-        if (IsAlive(_hordeSavePlayerData)) _hordeSavePlayerData.UpdateStats(levelScore, 0, 0);
+        if (HordeRecord() is { } record) record.UpdateStats(levelScore, 0, 0);
     }
+
+    // The records are found at the first frame; a level that ends before it (a level without waves) looks now.
+    SavePlayerData? StoryRecord() => IsAlive(_savePlayerData) ? _savePlayerData : _savePlayerData = World.FindFirst<SavePlayerData>();
+
+    SavePlayerDataHorde? HordeRecord() => IsAlive(_hordeSavePlayerData) ? _hordeSavePlayerData : _hordeSavePlayerData = World.FindFirst<SavePlayerDataHorde>();
 
     /// <summary>The boss cutscene ended: tells the story spawner to resume.</summary>
     public void ResumeSpawner() => ResumeWaveSpawner();

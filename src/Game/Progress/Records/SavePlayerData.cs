@@ -82,6 +82,7 @@ public sealed class SavePlayerData : Component, ISaveable
         if (sharpShooter is not null && accuracy is not null)
             sharpShooter.UnlockAchievement(sharpShooter, accuracy.Get(subWorldNumber), 0);
 
+        _setAside = null;
         IsCompleted = true;
         HasBeenPlayed = true;
         IsLocked = unlockEntity?.levelLocked ?? false;
@@ -123,8 +124,13 @@ public sealed class SavePlayerData : Component, ISaveable
 
     // ---- save record --------------------------------------------------------------------------------------------
 
+    // A stored record that could not be read, written back as it was until this run completes the level, so a
+    // save never replaces the file's bests with the editor's defaults.
+    object? _setAside;
+
     public object CaptureState()
     {
+        if (_setAside is not null) return _setAside;
         if (unlockEntity is not null) IsLocked = unlockEntity.levelLocked;
         var map = _alreadySavedData ??= new Dictionary<string, object>(StringComparer.Ordinal);
         var full = map.ContainsKey("score") && map.ContainsKey("bestDeaths") && map.ContainsKey("bestKills");
@@ -164,6 +170,20 @@ public sealed class SavePlayerData : Component, ISaveable
     /// state, so one bad entry never half-restores a level.
     /// </summary>
     public void RestoreState(object state)
+    {
+        try
+        {
+            Restore(state);
+            _setAside = null;
+        }
+        catch (InvalidDataException)
+        {
+            _setAside = state;
+            throw;
+        }
+    }
+
+    void Restore(object state)
     {
         if (state is not Dictionary<string, object> map)
             throw new InvalidDataException($"{Owner} \"{Name}\": the record is {SaveRecord.Describe(state)}, expected a map.");

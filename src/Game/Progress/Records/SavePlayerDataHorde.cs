@@ -62,6 +62,7 @@ public sealed class SavePlayerDataHorde : Component, ISaveable
         var stats = director?.stats;
         if (stats is not null) stats.best_survival_score = Math.Max(stats.best_survival_score, score);
         if (_sessionScore is not null) _sessionScore.value = score;
+        _setAside = null;
         UpdateOfflineHighscoreTableWithSessionScore(score);
         FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateHordeLevelEndedEvent(
             World.Scenes.ActiveScene.Name, "Horde Level Completed", Utilities.ConvertIntStatToTime(playDuration?.value ?? 0),
@@ -89,7 +90,10 @@ public sealed class SavePlayerDataHorde : Component, ISaveable
     /// <summary>Higher scores first.</summary>
     public static int CompareHighscoreEntries(HighscoreEntry a, HighscoreEntry b) => b.score.CompareTo(a.score);
 
-    public object CaptureState() => new Dictionary<string, object>(StringComparer.Ordinal)
+    // A stored record that could not be read, written back as it was until a run of this level ends.
+    object? _setAside;
+
+    public object CaptureState() => _setAside ?? new Dictionary<string, object>(StringComparer.Ordinal)
     {
         ["levelName"] = _levelName,
         ["highscores"] = highscores.ConvertAll(e => new HighscoreEntry(e.name, e.score)),
@@ -99,9 +103,24 @@ public sealed class SavePlayerDataHorde : Component, ISaveable
 
     /// <summary>
     /// Takes back a stored record. One that lacks one of its four keys or holds a value of another kind is refused
-    /// whole (InvalidDataException, which the save entity logs) and the record keeps its state.
+    /// whole (InvalidDataException, which the save entity logs) and the record keeps its state; the stored record is
+    /// written back unchanged until a run of the level ends.
     /// </summary>
     public void RestoreState(object state)
+    {
+        try
+        {
+            Restore(state);
+            _setAside = null;
+        }
+        catch (InvalidDataException)
+        {
+            _setAside = state;
+            throw;
+        }
+    }
+
+    void Restore(object state)
     {
         var owner = $"{Owner} \"{Name}\"";
         if (state is not Dictionary<string, object> map)
