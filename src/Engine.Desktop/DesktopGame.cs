@@ -130,8 +130,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_display is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _display.Width = Math.Max(1, pp.BackBufferWidth);
-        _display.Height = Math.Max(1, pp.BackBufferHeight);
+        _display.RefreshRate = DisplayRefreshRate.Of(Window.Handle) ?? Display.DefaultRefreshRate;
+        _display.Resize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
     }
 
     protected override void OnActivated(object sender, EventArgs args)

@@ -30,10 +30,15 @@ internal static class GameHost
         Start(first, FreshData(), mountContent, developmentBuild: true, scenes);
 
     /// <summary>A world whose data folder is <paramref name="data"/> (see <see cref="FreshData"/>), e.g. with a save already in it.</summary>
-    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes)
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes) =>
+        Start(first, data, mountContent, developmentBuild, addServices: null, scenes);
+
+    /// <summary>As the overload above, with more world services added by <paramref name="addServices"/> (preferences, a display).</summary>
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, Action<ServiceContainer>? addServices, params CodeScene[] scenes)
     {
         var services = new ServiceContainer();
         services.AddService(typeof(DataFolder), data);
+        addServices?.Invoke(services);
         return HeadlessHost.Start(first, seed: 1, new HeadlessOptions
         {
             MountContent = mountContent,
