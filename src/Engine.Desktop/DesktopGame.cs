@@ -64,6 +64,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
         _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath), uiFonts);
         UpdateDisplay();
+        var rate = DisplayRefreshRate.Of(Window.Handle);
+        _world.Log.Info("Desktop", rate is { } hz ? $"Display refresh rate: {hz} Hz." : $"The display reports no refresh rate; {Display.DefaultRefreshRate} Hz is assumed.");
     }
 
     /// <summary>

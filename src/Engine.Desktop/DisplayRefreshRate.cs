@@ -29,9 +29,10 @@ internal static class DisplayRefreshRate
 
     public static int? Of(IntPtr window)
     {
+        var sdl = IntPtr.Zero;
         try
         {
-            var sdl = Load();
+            sdl = Load();
             if (sdl == IntPtr.Zero || !NativeLibrary.TryGetExport(sdl, "SDL_GetCurrentDisplayMode", out var modeCall)) return null;
             var display = 0;
             if (window != IntPtr.Zero && NativeLibrary.TryGetExport(sdl, "SDL_GetWindowDisplayIndex", out var indexCall))
@@ -42,6 +43,11 @@ internal static class DisplayRefreshRate
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or MarshalDirectiveException)
         {
             return null;
+        }
+        finally
+        {
+            // Only this reference is dropped: the framework keeps the library loaded.
+            if (sdl != IntPtr.Zero) NativeLibrary.Free(sdl);
         }
     }
 
