@@ -57,13 +57,18 @@ public sealed class LevelNavigationTests
         var data = GameHost.FreshData();
         var host = Start(data, "Story1-1");
         Complete(host, score: 1000, deaths: 2, kills: 50);
+        // The level's end saves twice (the record, then the level's completion): the second keeps the title.
+        Assert.Equal(("Title Story1-1", "About Story1-1"), ((string)Stored(data)["levelName"], (string)Stored(data)["lvlDesc"]));
         host = Start(data, "Story1-1");
         Complete(host, score: 800, deaths: 0, kills: 60);
 
-        var stored = (Dictionary<string, object>)((Dictionary<string, object>)new DeadEras.Game.Progress.Save.SaveFile(data.GetFile("save.sav"), () => DateTime.UnixEpoch).Read().Root["Story1-1"])["SavePlayerData"];
+        var stored = Stored(data);
         Assert.Equal((1000, 0, 60), ((int)stored["score"], (int)stored["bestDeaths"], (int)stored["bestKills"]));
         Assert.Equal("Title Story1-1", stored["levelName"]);
     }
+
+    static Dictionary<string, object> Stored(DeadEras.Engine.Platform.DataFolder data) =>
+        (Dictionary<string, object>)((Dictionary<string, object>)new DeadEras.Game.Progress.Save.SaveFile(data.GetFile("save.sav"), () => DateTime.UnixEpoch).Read().Root["Story1-1"])["SavePlayerData"];
 
     public static TheoryData<string, string, bool, bool> FromResults => new()
     {

@@ -65,6 +65,13 @@ public sealed class SavePlayerData : Component, ISaveable
 
     public IntVariable? _sessionScore;
 
+    // Until a stored record is restored, the current title and description are the editor's.
+    protected override void OnCreated()
+    {
+        if (_currentLevelName.Length == 0) _currentLevelName = _defaultLevelName;
+        if (_currentLevelDescription.Length == 0) _currentLevelDescription = _defaultLevelDescription;
+    }
+
     // ---- completion ---------------------------------------------------------------------------------------------
 
     /// <summary>The level was completed with <paramref name="score"/>, <paramref name="deaths"/> and <paramref name="kills"/>: records it, unlocks the next levels and saves.</summary>
