@@ -81,6 +81,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
         _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath), uiFonts);
         UpdateDisplay();
+        var rate = DisplayRefreshRate.Of(Window.Handle);
+        _world.Log.Info("Desktop", rate is { } hz ? $"Display refresh rate: {hz} Hz." : $"The display reports no refresh rate; {Display.DefaultRefreshRate} Hz is assumed.");
     }
 
     /// <summary>
@@ -147,8 +149,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_display is null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        _display.Width = Math.Max(1, pp.BackBufferWidth);
-        _display.Height = Math.Max(1, pp.BackBufferHeight);
+        _display.RefreshRate = DisplayRefreshRate.Of(Window.Handle) ?? Display.DefaultRefreshRate;
+        _display.Resize(Math.Max(1, pp.BackBufferWidth), Math.Max(1, pp.BackBufferHeight));
     }
 
     protected override void OnActivated(object sender, EventArgs args)

@@ -131,6 +131,8 @@ internal sealed class InputReader
         Key.End => Keys.End,
         Key.PageUp => Keys.PageUp,
         Key.PageDown => Keys.PageDown,
+        Key.Period => Keys.OemPeriod,
+        Key.Comma => Keys.OemComma,
         // A key added to the engine must be mapped here; this fails at start-up, not silently in play.
         _ => throw new InvalidOperationException($"Engine key {key} has no MonoGame key."),
     };

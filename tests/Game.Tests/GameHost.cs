@@ -28,21 +28,27 @@ internal static class GameHost
 
     /// <summary>A world whose data folder is <paramref name="data"/> (see <see cref="FreshData"/>), e.g. with a save already in it.</summary>
     public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, params CodeScene[] scenes) =>
-        Start(first, data, mountContent, developmentBuild, seed: 1, audio: null, scenes);
+        Start(first, data, mountContent, developmentBuild, seed: 1, audio: null, addServices: null, scenes);
 
     /// <summary>As the overload above, with the world's random source seeded with <paramref name="seed"/>.</summary>
     public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, int seed, params CodeScene[] scenes) =>
-        Start(first, data, mountContent, developmentBuild, seed, audio: null, scenes);
+        Start(first, data, mountContent, developmentBuild, seed, audio: null, addServices: null, scenes);
+
+    /// <summary>As the overload above, with more world services added by <paramref name="addServices"/> (preferences, a display).</summary>
+    public static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, Action<ServiceContainer>? addServices, params CodeScene[] scenes) =>
+        Start(first, data, mountContent, developmentBuild, seed: 1, audio: null, addServices, scenes);
 
     /// <summary>A world on the content folder whose sound is mixed into <paramref name="audio"/> (made with <see cref="AudioSystem.CreateManual"/>).</summary>
     public static HeadlessHost StartWithSound(string? first, AudioSystem audio) =>
-        Start(first, FreshData(), mountContent: true, developmentBuild: true, seed: 1, audio, []);
+        Start(first, FreshData(), mountContent: true, developmentBuild: true, seed: 1, audio, addServices: null, []);
 
-    static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, int seed, AudioSystem? audio, CodeScene[] scenes)
+    static HeadlessHost Start(string? first, DataFolder data, bool mountContent, bool developmentBuild, int seed, AudioSystem? audio,
+        Action<ServiceContainer>? addServices, CodeScene[] scenes)
     {
         var services = new ServiceContainer();
         services.AddService(typeof(DataFolder), data);
         if (audio is not null) services.AddService(typeof(AudioSystem), audio);
+        addServices?.Invoke(services);
         return HeadlessHost.Start(first, seed, new HeadlessOptions
         {
             MountContent = mountContent,

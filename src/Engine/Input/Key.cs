@@ -10,4 +10,5 @@ public enum Key
     Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Delete, Home, End, PageUp, PageDown,
+    Period, Comma,
 }

@@ -3,7 +3,7 @@ namespace DeadEras.Engine.Input;
 /// <summary>The keys held in one frame, as a 128-bit set: copying and reading it never allocates.</summary>
 public readonly struct KeyboardState : IEquatable<KeyboardState>
 {
-    const int KeyCount = (int)Key.PageDown + 1;
+    const int KeyCount = (int)Key.Comma + 1;
 
     readonly ulong _low;  // keys 0..63
     readonly ulong _high; // keys 64..127

@@ -30,8 +30,44 @@ public sealed class Display
 
     public Vector2 Size => new(_width, _height);
 
+    /// <summary>Raised after <see cref="Resize"/> changed the size: the window was resized, or its orientation changed.</summary>
+    public event Action<Display>? Resized;
+
+    /// <summary>Sets both sides (each at least 1) and raises <see cref="Resized"/> when either changed.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width == _width && height == _height) return;
+        Width = width;
+        Height = height;
+        Resized?.Invoke(this);
+    }
+
+    /// <summary>The window's orientation: landscape when it is at least as wide as it is high.</summary>
+    public ScreenOrientation Orientation => _width >= _height ? ScreenOrientation.Landscape : ScreenOrientation.Portrait;
+
+    /// <summary>
+    /// The orientation the game asks for. A phone turns its screen to it; a desktop window keeps the shape the
+    /// player gave it, so the request is only recorded.
+    /// </summary>
+    public ScreenOrientation RequestedOrientation { get; set; } = ScreenOrientation.Landscape;
+
+    int _refreshRate = DefaultRefreshRate;
+
+    /// <summary>The rate assumed when the display reports none.</summary>
+    public const int DefaultRefreshRate = 60;
+
+    /// <summary>The display's refresh rate in hertz, at least 1; the host sets it from the screen the window is on.</summary>
+    public int RefreshRate
+    {
+        get => _refreshRate;
+        set => _refreshRate = value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A refresh rate is at least 1 Hz.");
+    }
+
     /// <summary>The world's display service, or null when it has none.</summary>
     public static Display? Of(World world) => world.GetService<Display>();
+
+    /// <summary>The refresh rate of <paramref name="world"/>'s display, else <see cref="DefaultRefreshRate"/>.</summary>
+    public static int RefreshRateOf(World world) => Of(world)?.RefreshRate ?? DefaultRefreshRate;
 
     /// <summary>The window size of <paramref name="world"/>: its display's, else the default size.</summary>
     public static (int Width, int Height) SizeOf(World world) =>

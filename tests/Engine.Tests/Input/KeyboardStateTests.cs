@@ -29,7 +29,7 @@ public sealed class KeyboardStateTests
 
     [Theory]
     [InlineData(-1)]
-    [InlineData(68)]    // one past the last key
+    [InlineData(70)]    // one past the last key
     [InlineData(128)]   // would alias key 0 if the index were only masked
     public void Undefined_key_is_rejected_and_never_reads_as_held(int value)
     {

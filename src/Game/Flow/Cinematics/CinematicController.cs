@@ -19,14 +19,6 @@ public sealed class CinematicController : Component
 
     public void StartIntro() => IntroConversation?.SetActive(true);
 
-    // A frame's check rather than a reply to StartIntro: a level loaded first is entered by its director before this
-    // controller, its players and its spawner have come to life. A skipped intro is the director's to end.
-    protected override void OnFrame(in FrameTime time)
-    {
-        if (IntroConversation is not null) return;
-        if (GameManager.instance is { hordeMode: false, skipIntro: false } director && director.IsStateEqualTo(GAMESTATE.INTRO))
-            director.DialogueIntroEnd();
-    }
 
     /// <summary>Starts the boss conversation; a level without one goes straight back to play through the director.</summary>
     public void StartBossCutscene()
@@ -39,7 +31,25 @@ public sealed class CinematicController : Component
         BossConversation.SetActive(true);
     }
 
+    /// <summary>
+    /// A level whose outro conversation is not authored yet completes when its outro starts (on the next frame,
+    /// once the director's outro state is in place); otherwise it waits in the outro.
+    /// </summary>
+    public bool completeWithoutOutro;
+
     public void StartOutro() => OutroConversation?.SetActive(true);
+
+    // Frame checks rather than replies to StartIntro and StartOutro: a level loaded first is entered by its director
+    // before this controller, its players and its spawner have come to life, and at the outro's entry the director's
+    // state is not in place yet (a level whose players are all gone still ends). A skipped intro is the director's to end.
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (GameManager.instance is not { } director) return;
+        if (IntroConversation is null && !director.hordeMode && !director.skipIntro && director.IsStateEqualTo(GAMESTATE.INTRO))
+            director.DialogueIntroEnd();
+        else if (completeWithoutOutro && OutroConversation is null && director.IsStateEqualTo(GAMESTATE.OUTRO) && !director.isTransitioningScene)
+            director.DialogueOutroEnd();
+    }
 
     public void EndIntro() => IntroConversation?.SetActive(false);
 

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Input;
+using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
 
@@ -32,11 +33,27 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
         base.OnCreated();
         if (IsDuplicate)
         {
+            // What is kept across loads already holds the run's state, newer than the file: a later scene's copy
+            // restores its own scene's entities only.
             Saves.Load(SaveFileName, keptToo: false);
             return;
         }
         Saves.HoldLockForRun();
+        World.Scenes.SceneLoaded += RestoreLoadedScene;
         Load();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!IsDuplicate) World.Scenes.SceneLoaded -= RestoreLoadedScene;
+    }
+
+    // A scene loaded after this wrapper's own: its records come from the file. A scene with a wrapper copy of its
+    // own is restored by that copy as well, from the same file.
+    void RestoreLoadedScene(Scene scene, LoadMode mode)
+    {
+        if (scene == GameObject.Scene || scene == World.Scenes.KeptScene) return;
+        Saves.LoadScene(SaveFileName, scene);
     }
 
     // Closing the game is the desktop's way out of play, as losing the focus is a phone's: the run's progress stays.
