@@ -93,6 +93,7 @@ public sealed class GameDeterminismTests(ITestOutputHelper output)
         var hashes = new ulong[frames];
         var hash = new XxHash64();
         var most = 0;
+        var kills = 0;
         var healthLost = 0f;
         var health = new float[GameManager.MAX_PLAYER];
         for (var f = 0; f < frames; f++)
@@ -100,8 +101,9 @@ public sealed class GameDeterminismTests(ITestOutputHelper output)
             host.Step();
             most = Math.Max(most, Hash(host, hash, health, ref healthLost));
             hashes[f] = hash.GetCurrentHashAsUInt64();
+            // A won level goes on to the next, whose session counts afresh: the most seen is the level's count.
+            kills = Math.Max(kills, LevelManager.Instance?.zombiesKilledInLevel ?? 0);
         }
-        var kills = LevelManager.Instance?.zombiesKilledInLevel ?? 0;
         var players = GameManager.instance?.players.Count ?? 0;
         return new Outcome(hashes, most, kills, healthLost,
             $"{players} players, at most {most} zombies, {kills} kills, {healthLost:F2} health lost, hash {hashes[^1]:x16}");
