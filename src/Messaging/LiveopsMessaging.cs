@@ -264,6 +264,7 @@ public sealed class LiveopsMessaging
                 + string.Format(CultureInfo.InvariantCulture, "id={0} group={1} version={2} URL={3}", post.Id, post.Group, post.Version, postIndex.FullUri));
             yield break;
         }
+        foreach (var translation in post.Translations) translation.Log = _log;
         if (_options.OnButtonClick is { } onButtonClick)
         {
             var handleOpenUrl = _options.HandleOpenUrl;
