@@ -46,7 +46,8 @@ public sealed class LiveopsMessaging
     /// app-version filter.
     /// </summary>
     public LiveopsMessaging(Component host, IHttpClient http, Preferences preferences, DataFolder data, string appVersion, Logger log,
-        TimeProvider? time = null, IReadOnlyList<GameInfo>? knownGames = null, Func<GameInfo, bool>? isAppInstalled = null)
+        TimeProvider? time = null, IReadOnlyList<GameInfo>? knownGames = null, Func<GameInfo, bool>? isAppInstalled = null,
+        IUrlOpener? urls = null, IInterstitialView? interstitialView = null)
     {
         _host = host ?? throw new ArgumentNullException(nameof(host));
         _http = http ?? throw new ArgumentNullException(nameof(http));
@@ -60,6 +61,9 @@ public sealed class LiveopsMessaging
         PostCache = new PostCache(MessagingFolders.Posts(data), _log, _time);
         Images = new ImageDownloader(_http, MessagingFolders.Images(data), _log, _time);
         Conditions = new ConditionEvaluator(() => _options, _log, knownGames, isAppInstalled);
+        Urls = urls ?? new BrowserUrlOpener(_log);
+        Placements = new CrossPromoPlacements(() => _options, Conditions, interstitialView ?? new BrowserInterstitialView(host, Urls), Urls,
+            () => (int)host.World.Time.RealTime, url => VendorIdHosts.Allows(url), _log, _time);
         _log.Info(Category, "[TQX+] TQX+ successfully initialised.");
     }
 
@@ -79,6 +83,18 @@ public sealed class LiveopsMessaging
     public ImageDownloader Images { get; }
 
     public ConditionEvaluator Conditions { get; }
+
+    /// <summary>Opens post and promotion links: http and https only.</summary>
+    public IUrlOpener Urls { get; }
+
+    /// <summary>The cross-promotion placements of <see cref="ShowPlacement"/>.</summary>
+    public CrossPromoPlacements Placements { get; }
+
+    /// <summary>The sites whose links may carry the vendor id; none until the host sets the list the services give.</summary>
+    public VendorIdHosts VendorIdHosts { get; set; } = new(null);
+
+    /// <summary>True when a cross-promotion page for <paramref name="id"/> was opened now; <paramref name="document"/> gives the placements text.</summary>
+    public bool ShowPlacement(string id, Func<string?> document) => Placements.ShowPlacement(id, document);
 
     /// <summary>True while a fetch runs.</summary>
     public bool IsFetching { get; private set; }
