@@ -88,9 +88,9 @@ public sealed partial class RichTextBlock : IRichInboxPostBlock
         var label = messageBlock.GetComponent<Label>()
             ?? throw new ArgumentException($"[TQX+] The rich text block object \"{messageBlock.Name}\" has no text label", nameof(messageBlock));
         var markup = RichTextMarkup;
-        label.Text = markup;
-        label.RichText = true;
         var rtl = IsRightToLeft(markup);
+        label.Text = rtl ? ShapeArabic(markup) : markup;
+        label.RichText = true;
         label.RightToLeft = rtl;
         label.Alignment = rtl ? HorizontalAlignment.Right : HorizontalAlignment.Left;
         label.VerticalAlignment = VerticalAlignment.Middle;
@@ -99,6 +99,32 @@ public sealed partial class RichTextBlock : IRichInboxPostBlock
 
     /// <summary>True when <paramref name="text"/> holds any Arabic (U+0600–U+06FF) or Hebrew (U+0590–U+05FF) character.</summary>
     public static bool IsRightToLeft(string text) => ArabicRegex().IsMatch(text) || HebrewRegex().IsMatch(text);
+
+    /// <summary>
+    /// The markup with the Arabic letters of its text joined into their presentation forms, kept in reading order
+    /// for a right-to-left label; tags and text without Arabic stay as they are.
+    /// </summary>
+    public static string ShapeArabic(string markup)
+    {
+        ArgumentNullException.ThrowIfNull(markup);
+        var builder = new StringBuilder(markup.Length);
+        foreach (Match piece in MarkupPieceRegex().Matches(markup))
+        {
+            var text = piece.Value;
+            if (text.StartsWith('<') || !text.Any(Engine.Localization.RightToLeftText.IsArabic))
+            {
+                builder.Append(text);
+                continue;
+            }
+            var lines = text.Split('\n');
+            for (var i = 0; i < lines.Length; i++)
+            {
+                if (i > 0) builder.Append('\n');
+                builder.Append(Engine.Localization.RightToLeftText.Reverse(Engine.Localization.RightToLeftText.Fix(lines[i])));
+            }
+        }
+        return builder.ToString();
+    }
 
     string ConvertHtmlToRichText(HtmlNode node)
     {
@@ -220,6 +246,9 @@ public sealed partial class RichTextBlock : IRichInboxPostBlock
 
     [GeneratedRegex(@"rgb\((?<r>\d{1,3}),\s*(?<g>\d{1,3}),\s*(?<b>\d{1,3})\)")]
     private static partial Regex RgbRegex();
+
+    [GeneratedRegex(@"<[^<>]*>|[^<]+|<")]
+    private static partial Regex MarkupPieceRegex();
 
     [GeneratedRegex(@"[\u0600-\u06FF]")]
     private static partial Regex ArabicRegex();
