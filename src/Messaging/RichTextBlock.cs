@@ -87,14 +87,24 @@ public sealed partial class RichTextBlock : IRichInboxPostBlock
         ArgumentNullException.ThrowIfNull(messageBlock);
         var label = messageBlock.GetComponent<Label>()
             ?? throw new ArgumentException($"[TQX+] The rich text block object \"{messageBlock.Name}\" has no text label", nameof(messageBlock));
-        var markup = RichTextMarkup;
-        var rtl = IsRightToLeft(markup);
-        label.Text = rtl ? ShapeArabic(markup) : markup;
         label.RichText = true;
-        label.RightToLeft = rtl;
-        label.Alignment = rtl ? HorizontalAlignment.Right : HorizontalAlignment.Left;
+        ShowIn(label, RichTextMarkup);
         label.VerticalAlignment = VerticalAlignment.Middle;
         yield break;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="text"/> into <paramref name="label"/> with the layout of its script: Arabic or Hebrew
+    /// text right to left and aligned right (Arabic letters joined), any other text left to right and aligned left.
+    /// </summary>
+    public static void ShowIn(Label label, string text)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        ArgumentNullException.ThrowIfNull(text);
+        var rtl = IsRightToLeft(text);
+        label.Text = rtl ? ShapeArabic(text) : text;
+        label.RightToLeft = rtl;
+        label.Alignment = rtl ? HorizontalAlignment.Right : HorizontalAlignment.Left;
     }
 
     /// <summary>True when <paramref name="text"/> holds any Arabic (U+0600–U+06FF) or Hebrew (U+0590–U+05FF) character.</summary>

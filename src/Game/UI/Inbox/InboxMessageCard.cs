@@ -40,7 +40,7 @@ public sealed class InboxMessageCard : Component
         _post = post ?? throw new ArgumentNullException(nameof(post));
         _translation = post.GetTranslation(locale);
         if (labels is not null) labels.Text = string.Join(", ", post.Categories ?? []);
-        if (subject is not null) subject.Text = _translation?.Subject ?? post.Title;
+        if (subject is not null) RichTextBlock.ShowIn(subject, _translation?.Subject ?? post.Title);
         unreadIcon?.SetActive(!post.IsRead);
         _urlButton = null;
         foreach (var block in _translation?.Blocks ?? [])
@@ -77,7 +77,7 @@ public sealed class InboxMessageCard : Component
         if (subjectBlockTemplate is not null)
         {
             var heading = World.Instantiate(subjectBlockTemplate, contentParent.Transform);
-            if (heading.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = _translation?.Subject ?? _post.Title;
+            if (heading.GetComponentInChildren<Label>(includeInactive: true) is { } label) RichTextBlock.ShowIn(label, _translation?.Subject ?? _post.Title);
         }
         var manager = NetworkEffectsManager.Instance;
         if (manager?.Messaging is { } inbox)
