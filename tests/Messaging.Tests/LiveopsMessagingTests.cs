@@ -77,6 +77,11 @@ public sealed class LiveopsMessagingTests : IAsyncLifetime
         Assert.Contains(Messages(), l => l.Contains("filtered by platform") && l.Contains("android-only"));
         Assert.Contains(Messages(), l => l.Contains("filtered by country") && l.Contains("country-filtered"));
         Assert.False(inbox.IsFetching);
+        var blocks = posts[0].GetTranslation("en")!.Blocks;
+        Assert.Equal(["RichTextBlock", "ImageBlock", "RichTextBlock", "ButtonBlock", "RichTextBlock"], blocks.Select(b => b.GetType().Name));
+        Assert.Equal(_site.Url("/liveops/images/welcome-banner.png"), ((ImageBlock)blocks[1]).Url);
+        Assert.Equal("<size=200%>Welcome!</size><align=center><color=#ff0000>The dead walk in <b>eight</b> eras.</color></align>\n",
+            ((RichTextBlock)blocks[0]).RichTextMarkup);
     }
 
     [Fact]
