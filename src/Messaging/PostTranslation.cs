@@ -1,3 +1,5 @@
+using DeadEras.Engine.Log;
+
 namespace DeadEras.Messaging;
 
 /// <summary>A post in one language. The document fields come first; the callbacks are set at run time and never stored.</summary>
@@ -22,4 +24,12 @@ public sealed class PostTranslation
 
     /// <summary>Whether a button opens its URL itself.</summary>
     public bool HandleOpenUrl { get; set; } = true;
+
+    IRichInboxPostBlock[]? _parsedBlocks;
+
+    /// <summary>Receives the warnings of parsing the body; set by the fetch.</summary>
+    public Logger Log { get; set; } = Logger.None;
+
+    /// <summary>The body's blocks, parsed on first use and kept (also when there are none).</summary>
+    public IReadOnlyList<IRichInboxPostBlock> Blocks => _parsedBlocks ??= RichInboxBlocks.ParseHtml(this, Log);
 }

@@ -56,4 +56,20 @@ public sealed class RichInboxPost
 
     /// <summary>Must be present and non-empty for the post to be used.</summary>
     public PostTranslation[]? Translations { get; set; }
+
+    /// <summary>
+    /// The translation to show for <paramref name="languageCode"/>: the first with that exact code, else the last
+    /// "en" one, else the first; null when the post has none.
+    /// </summary>
+    public PostTranslation? GetTranslation(string? languageCode)
+    {
+        if (Translations is not { Length: > 0 } translations) return null;
+        PostTranslation? english = null;
+        foreach (var t in translations)
+        {
+            if (t.LanguageCode == languageCode) return t;
+            if (t.LanguageCode == "en") english = t;
+        }
+        return english ?? translations[0];
+    }
 }

@@ -4,8 +4,8 @@ using DeadEras.Engine.Mathematics;
 namespace DeadEras.Engine.Text;
 
 /// <summary>
-/// Breaks and places text in a rectangle: rich-text tags (<c>b i u s size color align br</c>; unknown tags are
-/// dropped, sizes capped at <see cref="MaxSizeFactor"/> times the base size), line breaks at "\n", word wrap at
+/// Breaks and places text in a rectangle: rich-text tags (<c>b i u s size color align br</c>, sizes in pixels or
+/// as a percentage of the base size; unknown tags are dropped, sizes capped at <see cref="MaxSizeFactor"/> times the base size), line breaks at "\n", word wrap at
 /// spaces (inside a word that does not fit, between characters), alignment and letter spacing. In right-to-left
 /// mode each line's characters are placed from its right end in string order: the text is never reordered or
 /// reshaped here. Reuses its buffers: laying out the same text again allocates nothing.
@@ -83,9 +83,16 @@ public sealed class TextLayout
 
     static TextStyle Toggle(TextStyle style, TextStyle flag, bool closing) => closing ? style & ~flag : style | flag;
 
-    static float ParseSize(ReadOnlySpan<char> value, float baseSize) =>
-        float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v > 0
-            ? MathF.Min(v, baseSize * MaxSizeFactor) : baseSize;
+    // Pixels, or a percentage of the base size ("200%").
+    static float ParseSize(ReadOnlySpan<char> value, float baseSize)
+    {
+        var percent = value.Length > 0 && value[^1] == '%';
+        if (percent) value = value[..^1];
+        if (!float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) || v <= 0)
+            return baseSize;
+        if (percent) v = baseSize * v / 100f;
+        return MathF.Min(v, baseSize * MaxSizeFactor);
+    }
 
     static Color ParseColor(ReadOnlySpan<char> value, Color fallback)
     {
@@ -127,8 +134,10 @@ public sealed class TextLayout
         var eq = body.IndexOf('=');
         var n = eq < 0 ? body : body[..eq];
         if (n.Length == 0) return false;
+        // Letters with inner hyphens ("line-height"): names of tags this layout does not know are dropped too.
+        if (n[0] == '-' || n[^1] == '-') return false;
         foreach (var ch in n)
-            if (!char.IsAsciiLetter(ch)) return false;
+            if (!char.IsAsciiLetter(ch) && ch != '-') return false;
         value = eq < 0 ? default : body[(eq + 1)..].Trim('"');
         name = n switch { "b" => "b", "i" => "i", "u" => "u", "s" => "s", "br" => "br", "size" => "size", "color" => "color", "align" => "align", _ => "?" };
         return true;

@@ -44,6 +44,8 @@ public sealed class RectTransform : Component
     /// Where the pivot sits on screen (pixels from the bottom-left, y up) as of the last layout. Setting it moves
     /// <see cref="AnchoredPosition"/> so the pivot lands there at the next layout; a collapsed parent ignores it.
     /// </summary>
+    // Derived from the layout, never stored: a copy (Instantiate) takes AnchoredPosition, which this would overwrite.
+    [System.Runtime.Serialization.IgnoreDataMember]
     public Vector2 ScreenPosition
     {
         get => LocalToScreenPoint(Vector2.Zero);

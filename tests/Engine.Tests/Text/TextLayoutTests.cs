@@ -29,6 +29,7 @@ public sealed class TextLayoutTests
         { "a\n\nb", 100, ["a", "", "b"] },              // empty lines are kept
         { "a<br>b", 100, ["a", "b"] },
         { "<b>x</b><wobble>y", 100, ["xy"] },          // an unknown tag is dropped
+        { "<line-height=50%>x</line-height>y", 100, ["xy"] }, // so is one with a hyphenated name
         { "1 < 2 > 0", 100, ["1 < 2 > 0"] },           // not a tag
     };
 
@@ -75,6 +76,18 @@ public sealed class TextLayoutTests
         Assert.Equal(10 * TextLayout.MaxSizeFactor, g[0].Size);
         Assert.Equal(20 + 2, g[1].Position.X);
         Assert.Equal(10, g[1].Size);
+    }
+
+    [Theory]
+    [InlineData("<size=200%>a</size>", 20f)]
+    [InlineData("<size=130%>a</size>", 13f)]
+    [InlineData("<size=900%>a</size>", 10 * TextLayout.MaxSizeFactor)]
+    [InlineData("<size=x%>a</size>", 10f)]
+    public void Size_tags_may_be_a_percentage_of_the_base_size(string text, float size)
+    {
+        var layout = new TextLayout();
+        layout.Layout(text, Font, new TextSettings(10, Color.White), new Vector2(1000, 100));
+        Assert.Equal(size, layout.Glyphs[0].Size, 3);
     }
 
     [Fact]

@@ -121,4 +121,17 @@ public sealed class RectTransformTests
         AssertNear(new Vector2(1000, 600), stick.ScreenPosition);
         AssertNear(new Vector2(280, 120), stick.AnchoredPosition); // (1280 - 1000, 720 - 600) from the turned corner
     }
+
+    [Fact]
+    public void A_copy_keeps_its_offset_from_the_anchors()
+    {
+        var (world, canvas) = UiFixture.Create();
+        var original = canvas.Element("Original", new Vector2(-30, -40), new Vector2(50, 20));
+        original.AnchorMin = original.AnchorMax = original.Pivot = Vector2.One;
+        UiSystem.Of(world).Layout(); // a laid-out original has a screen position the copy must not take over
+
+        var copy = world.Instantiate(original.GameObject, canvas.Transform).GetComponent<RectTransform>()!;
+
+        Assert.Equal(new Vector2(-30, -40), copy.AnchoredPosition);
+    }
 }

@@ -1,0 +1,24 @@
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.UI;
+
+namespace DeadEras.Game.UI.Inbox;
+
+/// <summary>The menu's inbox button: shows the inbox pop-up when clicked (or when its key is pressed).</summary>
+public sealed class InboxOpenButton : Component
+{
+    /// <summary>The pop-up to show.</summary>
+    public GameObject? popup;
+
+    protected override void OnCreated()
+    {
+        if (GetComponent<Button>() is { } button) button.Clicked += Open;
+    }
+
+    /// <summary>Shows the pop-up (again: every showing fetches anew).</summary>
+    public void Open()
+    {
+        if (popup is null) return;
+        popup.SetActive(false);
+        popup.SetActive(true);
+    }
+}

@@ -1,0 +1,163 @@
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
+using DeadEras.Engine.UI;
+using DeadEras.Messaging;
+
+namespace DeadEras.Game.UI.Inbox;
+
+/// <summary>
+/// The inbox pop-up: each time it is shown it fetches the posts through the inbox manager and lists them as
+/// cards; a tapped card opens its post in the content pane. An empty inbox, a failed fetch and a time-out all
+/// show the empty screen.
+/// </summary>
+public sealed class InboxPopupScreen : Component
+{
+    public GameObject? backButton;
+    public GameObject? loadingCircle;
+
+    /// <summary>Parent of the cards.</summary>
+    public GameObject? scrollContainer;
+
+    /// <summary>Parent of the opened post's blocks.</summary>
+    public GameObject? displayContainer;
+
+    /// <summary>The pane holding the opened post; shown while a post is open ("slideInContent").</summary>
+    public GameObject? contentPane;
+
+    public GameObject? emptyScreen;
+    public GameObject? landscapePlaceholder;
+
+    /// <summary>Template of one card: carries an <see cref="InboxMessageCard"/> and a button.</summary>
+    public GameObject? messageCard;
+
+    /// <summary>Hides the pop-up.</summary>
+    public Button? closeButton;
+
+    /// <summary>True while the content pane is in ("slideInContent").</summary>
+    public bool IsContentShown { get; private set; }
+
+    /// <summary>The cards of the last results, in the delivered order.</summary>
+    public IReadOnlyList<InboxMessageCard> Cards => _cards;
+
+    readonly List<InboxMessageCard> _cards = [];
+    long _fetch; // answers of an earlier opening are ignored
+
+    protected override void OnCreated()
+    {
+        if (closeButton is not null) closeButton.Clicked += () => GameObject.SetActive(false);
+        if (backButton?.GetComponent<Button>() is { } back) back.Clicked += ResetView;
+    }
+
+    protected override void OnEnabled()
+    {
+        DisplayLoading();
+        var fetch = ++_fetch;
+        if (NetworkEffectsManager.Instance is not { } manager)
+        {
+            OnFetchFailed("there is no inbox manager");
+            return;
+        }
+        manager.StartRoutine(manager.DoFetchInboxMessages(
+            posts => { if (fetch == _fetch && !IsDestroyed) OnResultsArrive(posts); },
+            error => { if (fetch == _fetch && !IsDestroyed) OnFetchFailed(error); }));
+    }
+
+    /// <summary>Back to the list: everything but the list hidden, the content pane out.</summary>
+    public void ResetView()
+    {
+        backButton?.SetActive(false);
+        loadingCircle?.SetActive(false);
+        emptyScreen?.SetActive(false);
+        landscapePlaceholder?.SetActive(false);
+        scrollContainer?.SetActive(true);
+        IsContentShown = false;
+        contentPane?.SetActive(false);
+        if (_cards.Count > 0) landscapePlaceholder?.SetActive(IsLandscape());
+    }
+
+    /// <summary>The spinner alone; the old cards and post are removed.</summary>
+    public void DisplayLoading()
+    {
+        ResetView();
+        landscapePlaceholder?.SetActive(false);
+        loadingCircle?.SetActive(true);
+        scrollContainer?.SetActive(false);
+        _cards.Clear();
+        if (scrollContainer is not null) DestroyChildren(scrollContainer);
+        if (displayContainer is not null) DestroyChildren(displayContainer);
+    }
+
+    /// <summary>The empty screen.</summary>
+    public void DisplayEmptyMessages()
+    {
+        _cards.Clear();
+        ResetView();
+        emptyScreen?.SetActive(true);
+        landscapePlaceholder?.SetActive(false);
+    }
+
+    /// <summary>One card per post, in the delivered order; the empty screen when there are none.</summary>
+    public void OnResultsArrive(IReadOnlyList<RichInboxPost> readOnlyCollection)
+    {
+        ArgumentNullException.ThrowIfNull(readOnlyCollection);
+        if (readOnlyCollection.Count == 0 || messageCard is null || scrollContainer is null)
+        {
+            DisplayEmptyMessages();
+            return;
+        }
+        var manager = NetworkEffectsManager.Instance;
+        var locale = manager?.GetLanguageCode() ?? "en";
+        foreach (var post in readOnlyCollection)
+        {
+            var made = World.Instantiate(messageCard, scrollContainer.Transform);
+            var card = made.GetComponent<InboxMessageCard>()
+                ?? throw new InvalidOperationException($"[TQX+] The message card template \"{messageCard.Name}\" has no InboxMessageCard");
+            card.SetPost(post, locale);
+            _cards.Add(card);
+            if (made.GetComponentInChildren<Button>(includeInactive: true) is { } button)
+                button.Clicked += () => Open(card);
+        }
+        ResetView();
+    }
+
+    /// <summary>What tapping a card does: the read report, the post in the content pane.</summary>
+    public void Open(InboxMessageCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        if (card.Post is { } post) NetworkEffectsManager.Instance?.EmitAnalytics(InboxInteractionType.message_read, post, card.GetUrlButton);
+        if (displayContainer is not null) card.Display(displayContainer);
+        ShowMessageContent(true);
+    }
+
+    /// <summary>Logs the reason and shows the empty screen.</summary>
+    public void OnFetchFailed(string error)
+    {
+        World.Log.Warn("Messaging", "[TQX+] InboxPopupScreen.OnFetchFailed() Inbox messages failed: " + error);
+        DisplayEmptyMessages();
+    }
+
+    /// <summary>Slides the content pane in or out and shows the back button.</summary>
+    public void ShowMessageContent(bool value)
+    {
+        IsContentShown = value;
+        contentPane?.SetActive(value);
+        if (value) landscapePlaceholder?.SetActive(false);
+        backButton?.SetActive(true);
+    }
+
+    bool IsLandscape()
+    {
+        var display = World.GetService<Display>();
+        return display is null || display.Width > display.Height;
+    }
+
+    internal static void DestroyChildren(GameObject parent)
+    {
+        for (var i = parent.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            var child = parent.Transform.GetChild(i).GameObject;
+            child.SetActive(false); // gone from layouts at once; destroyed at the end of the frame
+            child.World.Destroy(child);
+        }
+    }
+}
