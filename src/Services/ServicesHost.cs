@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using DeadEras.Services.Accounts;
 
 namespace DeadEras.Services;
 
@@ -17,8 +18,10 @@ public sealed class ServicesHost : IAsyncDisposable
     readonly LiveOpsContent _content;
     bool _stopped;
 
-    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl)
+    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl, Outbox outbox, string databasePath)
     {
+        Outbox = outbox;
+        DatabasePath = databasePath;
         _app = app;
         _database = database;
         _content = content;
@@ -32,6 +35,12 @@ public sealed class ServicesHost : IAsyncDisposable
 
     /// <summary><see cref="BaseUrl"/> with a trailing slash, for joining relative paths.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The mail the account services wrote instead of sending it.</summary>
+    public Outbox Outbox { get; }
+
+    /// <summary>The SQLite file of the service.</summary>
+    public string DatabasePath { get; }
 
     /// <summary>Faults and request counts for tests.</summary>
     public ServiceHooks Hooks { get; }
@@ -47,6 +56,18 @@ public sealed class ServicesHost : IAsyncDisposable
         var database = new ServiceDatabase(options.DataFolder);
         database.SeedConfig(content.ReadConfigSeed());
         var hooks = new ServiceHooks();
+        var outbox = new Outbox(Path.Combine(options.DataFolder, "outbox"), options.Time);
+        var log = options.Log ?? (_ => { });
+        if (options.LogToConsole)
+        {
+            var inner = log;
+            log = line =>
+            {
+                inner(line);
+                Console.WriteLine("[Services] " + line);
+            };
+        }
+        var accounts = new AccountService(new AccountDatabase(database.Open), outbox, options.Accounts, options.Time, log);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -132,6 +153,7 @@ public sealed class ServicesHost : IAsyncDisposable
                 values[key] = values[key].Replace(LiveOpsContent.BasePlaceholder, baseUrl, StringComparison.Ordinal);
             return Results.Json(values);
         });
+        AccountEndpoints.Map(app, accounts, new LinkHandOff(), () => baseUrl, options.Accounts);
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try
@@ -147,7 +169,7 @@ public sealed class ServicesHost : IAsyncDisposable
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         baseUrl = address.TrimEnd('/');
-        return new ServicesHost(app, database, content, hooks, baseUrl);
+        return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath);
     }
 
     /// <summary>Sets a remote-configuration value; it then stays as set across restarts on the same data folder.</summary>
