@@ -133,7 +133,9 @@ public sealed class ReliableTimeManager : Component
         var url = Url();
         if (url is null || World.GetService<IHttpClient>() is not { } http)
         {
-            Failed();
+            // No service to ask this run (offline, or plain http off this machine): nothing to retry.
+            ChangeReliability(false);
+            IsUpdating = false;
             yield break;
         }
         var request = http.GetText(url, RequestOptions);

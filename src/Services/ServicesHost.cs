@@ -18,8 +18,11 @@ public sealed class ServicesHost : IAsyncDisposable
     readonly LiveOpsContent _content;
     bool _stopped;
 
-    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl, Outbox outbox, string databasePath)
+    readonly LinkHandOff _links;
+
+    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl, Outbox outbox, string databasePath, LinkHandOff links)
     {
+        _links = links;
         Outbox = outbox;
         DatabasePath = databasePath;
         _app = app;
@@ -38,6 +41,16 @@ public sealed class ServicesHost : IAsyncDisposable
 
     /// <summary>The mail the account services wrote instead of sending it.</summary>
     public Outbox Outbox { get; }
+
+    /// <summary>
+    /// Raised, on a request thread, for every sign-in link opened in a browser on the service's link page; the game
+    /// that runs the service passes it on to its main thread.
+    /// </summary>
+    public event Action<string>? SignInLinkOpened
+    {
+        add => _links.LinkOpened += value;
+        remove => _links.LinkOpened -= value;
+    }
 
     /// <summary>The SQLite file of the service.</summary>
     public string DatabasePath { get; }
@@ -153,7 +166,8 @@ public sealed class ServicesHost : IAsyncDisposable
                 values[key] = values[key].Replace(LiveOpsContent.BasePlaceholder, baseUrl, StringComparison.Ordinal);
             return Results.Json(values);
         });
-        AccountEndpoints.Map(app, accounts, new LinkHandOff(), () => baseUrl, options.Accounts);
+        var links = new LinkHandOff();
+        AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try
@@ -169,7 +183,7 @@ public sealed class ServicesHost : IAsyncDisposable
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         baseUrl = address.TrimEnd('/');
-        return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath);
+        return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath, links);
     }
 
     /// <summary>Sets a remote-configuration value; it then stays as set across restarts on the same data folder.</summary>

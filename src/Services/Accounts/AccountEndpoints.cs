@@ -75,9 +75,6 @@ internal static class AccountEndpoints
             return Results.Content($"<!DOCTYPE html><html><head><meta charset=\"utf-8\"><title>Account</title></head><body><p>{WebUtility.HtmlEncode(message)}</p></body></html>", "text/html");
         });
 
-        // The running game takes the links handed over by the page above.
-        app.MapPost("/links/take", () => Results.Json(new Dictionary<string, object?> { ["links"] = links.TakeAll() }));
-
         // On loopback the country look-up needs no secret: there is nobody to keep out.
         app.MapGet("/GeoIPLookup", () => Results.Json(new Dictionary<string, object?>
         {

@@ -1,32 +1,20 @@
 namespace DeadEras.Services.Accounts;
 
 /// <summary>
-/// Sign-in links opened in a browser on this machine, held for the running game to take. Bounded: the oldest link
-/// goes when more are offered than it holds. Thread-safe.
+/// Hands sign-in links opened in a browser on this machine to the game that runs the services in its own process.
+/// No endpoint gives them out: only the process that started the services hears them.
 /// </summary>
 internal sealed class LinkHandOff
 {
-    public const int Capacity = 8;
+    /// <summary>Raised on a request thread for every sign-in link opened on the link page.</summary>
+    public event Action<string>? LinkOpened;
 
-    readonly Queue<string> _links = new();
-
+    /// <summary>False when nobody listens (the services run on their own).</summary>
     public bool Offer(string link)
     {
-        lock (_links)
-        {
-            if (_links.Count == Capacity) _links.Dequeue();
-            _links.Enqueue(link);
-            return true;
-        }
-    }
-
-    public string[] TakeAll()
-    {
-        lock (_links)
-        {
-            var all = _links.ToArray();
-            _links.Clear();
-            return all;
-        }
+        var listeners = LinkOpened;
+        if (listeners is null) return false;
+        listeners(link);
+        return true;
     }
 }

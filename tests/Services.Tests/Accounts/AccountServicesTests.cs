@@ -254,6 +254,25 @@ public sealed partial class AccountServicesTests : IAsyncLifetime
         Assert.All(_log, line => Assert.DoesNotContain("oobCode", line));
     }
 
+    [Fact]
+    public async Task The_link_page_hands_sign_in_links_to_the_game_and_verifies_addresses_once()
+    {
+        var handed = new ConcurrentQueue<string>();
+        _site.Host.SignInLinkOpened += handed.Enqueue;
+        await SendLink("kim@example.org");
+        var (link, _) = LastMail("kim@example.org");
+        var page = await _http.GetStringAsync(link);
+        Assert.Contains("The game has the link now", page);
+        Assert.Equal(link, Assert.Single(handed));
+
+        var user = await SignInWithLink("kim@example.org", link);
+        Assert.Equal("ok", await Function("sendVerificationEmail", new { email = "kim@example.org", languageCode = "en", vendorId = "v" }));
+        var (verify, _) = LastMail("kim@example.org");
+        Assert.Contains("is verified", await _http.GetStringAsync(verify));
+        Assert.Contains("expired or was already used", await _http.GetStringAsync(verify));
+        Assert.True(user.GetProperty("emailVerified").GetBoolean());
+    }
+
     [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S+")]
     private static partial Regex LinkPattern();
 
