@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Microsoft.Data.Sqlite;
 
 namespace DeadEras.Account.Tests;
 
@@ -140,25 +139,7 @@ public sealed partial class AccountFlowTests : IAsyncLifetime
     {
         Sign_up_by_link_then_sign_in_by_code_and_wrong_codes_fail_as_WrongPassword();
         Password_accounts_reset_and_deletion_touch_only_the_own_account();
-        var everything = new System.Text.StringBuilder();
-        using var connection = new SqliteConnection($"Data Source={_site.Host.DatabasePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        var tables = new List<string>();
-        using (var list = connection.CreateCommand())
-        {
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
-            using var reader = list.ExecuteReader();
-            while (reader.Read()) tables.Add(reader.GetString(0));
-        }
-        foreach (var table in tables)
-        {
-            using var dump = connection.CreateCommand();
-            dump.CommandText = $"SELECT * FROM \"{table.Replace("\"", "\"\"")}\";";
-            using var reader = dump.ExecuteReader();
-            while (reader.Read())
-                for (var i = 0; i < reader.FieldCount; i++) everything.Append(reader.IsDBNull(i) ? "" : Convert.ToString(reader.GetValue(i))).Append('\n');
-        }
-        var text = everything.ToString();
+        var text = DeadEras.Services.Tests.Accounts.DatabaseText.Of(_site.Host.DatabasePath);
         Assert.Contains("ann@example.org", text);
         foreach (var secret in _secrets.Where(s => s.Length > 0).Distinct()) Assert.DoesNotContain(secret, text);
     }

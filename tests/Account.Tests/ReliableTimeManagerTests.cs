@@ -27,6 +27,24 @@ public sealed class ReliableTimeManagerTests : IAsyncLifetime
         public override long TimestampFrequency => Manual ? TimeSpan.TicksPerSecond : System.TimestampFrequency;
     }
 
+    // A world whose HTTP answers come from a script.
+    static (HeadlessHost Host, FakeHttpClient Http) ScriptedHost()
+    {
+        var services = new ServiceContainer();
+        FakeHttpClient? http = null;
+        var host = HeadlessHost.Start(options: new HeadlessOptions
+        {
+            MountContent = false,
+            Services = services,
+            Configure = world =>
+            {
+                http = new FakeHttpClient(world.Post);
+                services.AddService(typeof(IHttpClient), http);
+            },
+        });
+        return (host, http!);
+    }
+
     [Fact]
     public void A_device_clock_two_hours_ahead_is_corrected_once_the_service_answers()
     {
@@ -58,20 +76,9 @@ public sealed class ReliableTimeManagerTests : IAsyncLifetime
     [Fact]
     public void An_answer_is_taken_for_the_middle_of_the_request_and_a_bad_one_is_retried_every_five_seconds()
     {
-        var services = new ServiceContainer();
-        FakeHttpClient? http = null;
-        var host = HeadlessHost.Start(options: new HeadlessOptions
-        {
-            MountContent = false,
-            Services = services,
-            Configure = world =>
-            {
-                http = new FakeHttpClient(world.Post);
-                services.AddService(typeof(IHttpClient), http);
-            },
-        });
+        var (host, http) = ScriptedHost();
         const string url = "https://time.example.org/";
-        http!.Respond(url, "not a number");
+        http.Respond(url, "not a number");
         var time = new ShiftedTime(TimeSpan.Zero) { Manual = true };
         var clock = host.World.CreateObject("Clock").AddComponent<ReliableTimeManager>();
         clock.Clock = time;
@@ -97,19 +104,8 @@ public sealed class ReliableTimeManagerTests : IAsyncLifetime
     [Fact]
     public void Plain_http_is_refused_for_a_service_off_this_machine()
     {
-        var services = new ServiceContainer();
-        FakeHttpClient? http = null;
-        var host = HeadlessHost.Start(options: new HeadlessOptions
-        {
-            MountContent = false,
-            Services = services,
-            Configure = world =>
-            {
-                http = new FakeHttpClient(world.Post);
-                services.AddService(typeof(IHttpClient), http);
-            },
-        });
-        http!.Respond("http://time.example.org/", "1");
+        var (host, http) = ScriptedHost();
+        http.Respond("http://time.example.org/", "1");
         var clock = host.World.CreateObject("Clock").AddComponent<ReliableTimeManager>();
         clock.ServiceUrl = "http://time.example.org/";
         host.Step(3);

@@ -4,7 +4,6 @@ using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using DeadEras.Services.Accounts;
-using Microsoft.Data.Sqlite;
 
 namespace DeadEras.Services.Tests.Accounts;
 
@@ -219,27 +218,7 @@ public sealed partial class AccountServicesTests : IAsyncLifetime
         Assert.NotEmpty(_secrets);
         Assert.NotEmpty(_log);
 
-        var stored = new StringBuilder();
-        using (var connection = new SqliteConnection($"Data Source={_site.Host.DatabasePath};Mode=ReadOnly;Pooling=False"))
-        {
-            connection.Open();
-            var tables = new List<string>();
-            using (var list = connection.CreateCommand())
-            {
-                list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
-                using var reader = list.ExecuteReader();
-                while (reader.Read()) tables.Add(reader.GetString(0));
-            }
-            foreach (var table in tables)
-            {
-                using var dump = connection.CreateCommand();
-                dump.CommandText = $"SELECT * FROM \"{table.Replace("\"", "\"\"")}\";"; // names from the schema itself
-                using var reader = dump.ExecuteReader();
-                while (reader.Read())
-                    for (var i = 0; i < reader.FieldCount; i++) stored.Append(reader.IsDBNull(i) ? "" : Convert.ToString(reader.GetValue(i))).Append('\n');
-            }
-        }
-        var text = stored.ToString();
+        var text = DatabaseText.Of(_site.Host.DatabasePath);
         Assert.Contains("pbkdf2-sha256$600000$", text);
         foreach (var secret in _secrets.Distinct())
         {
