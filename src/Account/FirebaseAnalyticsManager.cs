@@ -18,6 +18,9 @@ public sealed class FirebaseAnalyticsManager : Component
         Error = 2,
     }
 
+    /// <summary>Most events held before the service starts; past it the oldest held event is dropped.</summary>
+    public const int MaxQueuedEvents = 512;
+
     static readonly BindingFlags s_validBindingFlags = BindingFlags.Public | BindingFlags.Instance;
 
     readonly List<analytics_event> m_queuedEvents = [];
@@ -25,6 +28,8 @@ public sealed class FirebaseAnalyticsManager : Component
     readonly Dictionary<Type, FieldInfo[]> m_typeFields = [];
 
     public State m_state = State.Uninitialised;
+
+    bool _dropReported;
 
     /// <summary>The service events go to; none drops what would be sent.</summary>
     public IAnalyticsService? Service { get; set; }
@@ -41,7 +46,12 @@ public sealed class FirebaseAnalyticsManager : Component
     /// <summary>User properties held until the service has started.</summary>
     public IReadOnlyDictionary<string, string> CachedUserProperties => m_cachedUserProperties;
 
-    protected override void OnCreated() => World.Kept.ClaimKept(this);
+    protected override void OnCreated()
+    {
+        if (World.Kept.ClaimKept(this)) korvanellPlusSystem.OnFirebaseInitialize += OnFirebaseInitialize;
+    }
+
+    protected override void OnDestroyed() => korvanellPlusSystem.OnFirebaseInitialize -= OnFirebaseInitialize;
 
     /// <summary>The hosted services have started: send everything held.</summary>
     public void OnFirebaseInitialize()
@@ -58,6 +68,13 @@ public sealed class FirebaseAnalyticsManager : Component
         if (m_state == State.Error) return;
         if (m_state == State.Uninitialised)
         {
+            if (m_queuedEvents.Count == MaxQueuedEvents)
+            {
+                // The services may never start this run: the queue keeps the newest events, not all of them.
+                if (!_dropReported) World.Log.Warn("Analytics", $"More than {MaxQueuedEvents} events are waiting for the analytics service; the oldest are dropped.");
+                _dropReported = true;
+                m_queuedEvents.RemoveAt(0);
+            }
             m_queuedEvents.Add(evt.Snapshot()); // sent later with the values it has now
             return;
         }
@@ -102,6 +119,13 @@ public sealed class FirebaseAnalyticsManager : Component
                 return;
         }
     }
+
+    /// <summary>Sets the analytics user id (the SDK core passes the vendor id).</summary>
+    public void SetFirebaseUserID(string? firebase_user_id) => Service?.SetUserId(firebase_user_id);
+
+    /// <summary>Logs the standard screen-view event for <paramref name="name"/>, whatever the state.</summary>
+    public void SetCurrentScreen(string name) =>
+        Service?.LogEvent("screen_view", [new AnalyticsParameter("screen_name", Text: name), new AnalyticsParameter("screen_class", Text: "login")]);
 
     void FlushCachedData()
     {

@@ -6,4 +6,7 @@ public interface IAnalyticsService
     void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
 
     void SetUserProperty(string name, string value);
+
+    /// <summary>Sets the user id events are filed under; none clears it.</summary>
+    void SetUserId(string? id) { }
 }

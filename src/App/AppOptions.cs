@@ -16,7 +16,7 @@ internal sealed class AppOptions
 
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless] [--input FILE] [--bot] [--coop]
+                        [--headless] [--input FILE] [--bot] [--coop] [--link URL]
 
           --scene NAME       start in scene NAME (default: Story1-1)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -29,6 +29,7 @@ internal sealed class AppOptions
           --bot              the players are played by a bot; headless, the run ends with the level (frame cap:
                              --frames, default 72000) and prints a summary of it
           --coop             a two-player game: co-op is chosen in the main menu's scene before the scene loads
+          --link URL         open the game with a link (a sign-in link from a mail, a campaign link)
           --help             show this text
         """;
 
@@ -56,6 +57,9 @@ internal sealed class AppOptions
 
     /// <summary>The scene is played by two players, chosen as the main menu chooses it.</summary>
     public bool Coop { get; private set; }
+
+    /// <summary>The link the game is opened with (<c>--link</c>), or null.</summary>
+    public string? Link { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -93,6 +97,12 @@ internal sealed class AppOptions
                     options.ServicesUrl = Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
                         ? u
                         : throw new UsageException($"--services needs an absolute http or https URL; got \"{url}\".");
+                    break;
+                case "--link":
+                    var link = Value(args, ref i, "an absolute URL");
+                    options.Link = Uri.TryCreate(link, UriKind.Absolute, out _)
+                        ? link
+                        : throw new UsageException($"--link needs an absolute URL; got \"{link}\".");
                     break;
                 case "--headless":
                     options.Headless = true;

@@ -109,6 +109,10 @@ if (http is not null)
     services.AddService(typeof(ServiceEndpoint), servicesStartup.Endpoint!);
     services.AddService(typeof(IHttpClient), http);
 }
+// Links that open the game: the one given at launch, and sign-in links opened on the local services' page.
+var deepLinks = new DeepLinks(options.Link);
+services.AddService(typeof(DeepLinks), deepLinks);
+servicesStartup.SignInLinkOpened += link => world.Post(() => deepLinks.Open(link));
 
 try
 {

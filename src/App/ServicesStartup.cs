@@ -20,6 +20,22 @@ internal sealed class ServicesStartup : IAsyncDisposable
         _host = host;
     }
 
+    /// <summary>
+    /// Raised on a request thread for each sign-in link opened on the local services' link page; nothing is raised
+    /// for services given by URL.
+    /// </summary>
+    public event Action<string>? SignInLinkOpened
+    {
+        add
+        {
+            if (_host is not null) _host.SignInLinkOpened += value;
+        }
+        remove
+        {
+            if (_host is not null) _host.SignInLinkOpened -= value;
+        }
+    }
+
     /// <summary>Where the services answer, or null when none could be started.</summary>
     public ServiceEndpoint? Endpoint { get; }
 

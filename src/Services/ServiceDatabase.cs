@@ -12,6 +12,7 @@ internal sealed class ServiceDatabase
     public ServiceDatabase(string dataFolder)
     {
         Directory.CreateDirectory(dataFolder);
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(Path.GetFullPath(dataFolder), FileName),
@@ -29,6 +30,9 @@ internal sealed class ServiceDatabase
             );
             """);
     }
+
+    /// <summary>The database file.</summary>
+    public string FilePath { get; }
 
     /// <summary>Stores values that come from the content files; a value set through the host is left alone.</summary>
     public void SeedConfig(IReadOnlyDictionary<string, string> values)
@@ -84,7 +88,8 @@ internal sealed class ServiceDatabase
         SqliteConnection.ClearPool(connection);
     }
 
-    SqliteConnection Open()
+    /// <summary>An open connection to the database; the caller disposes it.</summary>
+    internal SqliteConnection Open()
     {
         var connection = new SqliteConnection(_connectionString);
         connection.Open();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using DeadEras.Services.Accounts;
 
 namespace DeadEras.Services;
 
@@ -17,8 +18,13 @@ public sealed class ServicesHost : IAsyncDisposable
     readonly LiveOpsContent _content;
     bool _stopped;
 
-    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl)
+    readonly LinkHandOff _links;
+
+    ServicesHost(WebApplication app, ServiceDatabase database, LiveOpsContent content, ServiceHooks hooks, string baseUrl, Outbox outbox, string databasePath, LinkHandOff links)
     {
+        _links = links;
+        Outbox = outbox;
+        DatabasePath = databasePath;
         _app = app;
         _database = database;
         _content = content;
@@ -32,6 +38,22 @@ public sealed class ServicesHost : IAsyncDisposable
 
     /// <summary><see cref="BaseUrl"/> with a trailing slash, for joining relative paths.</summary>
     public Uri BaseAddress { get; }
+
+    /// <summary>The mail the account services wrote instead of sending it.</summary>
+    public Outbox Outbox { get; }
+
+    /// <summary>
+    /// Raised, on a request thread, for every sign-in link opened in a browser on the service's link page; the game
+    /// that runs the service passes it on to its main thread.
+    /// </summary>
+    public event Action<string>? SignInLinkOpened
+    {
+        add => _links.LinkOpened += value;
+        remove => _links.LinkOpened -= value;
+    }
+
+    /// <summary>The SQLite file of the service.</summary>
+    public string DatabasePath { get; }
 
     /// <summary>Faults and request counts for tests.</summary>
     public ServiceHooks Hooks { get; }
@@ -47,6 +69,18 @@ public sealed class ServicesHost : IAsyncDisposable
         var database = new ServiceDatabase(options.DataFolder);
         database.SeedConfig(content.ReadConfigSeed());
         var hooks = new ServiceHooks();
+        var outbox = new Outbox(Path.Combine(options.DataFolder, "outbox"), options.Time);
+        var log = options.Log ?? (_ => { });
+        if (options.LogToConsole)
+        {
+            var inner = log;
+            log = line =>
+            {
+                inner(line);
+                Console.WriteLine("[Services] " + line);
+            };
+        }
+        var accounts = new AccountService(new AccountDatabase(database.Open), outbox, options.Accounts, options.Time, log);
 
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -132,6 +166,8 @@ public sealed class ServicesHost : IAsyncDisposable
                 values[key] = values[key].Replace(LiveOpsContent.BasePlaceholder, baseUrl, StringComparison.Ordinal);
             return Results.Json(values);
         });
+        var links = new LinkHandOff();
+        AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try
@@ -147,7 +183,7 @@ public sealed class ServicesHost : IAsyncDisposable
         }
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
         baseUrl = address.TrimEnd('/');
-        return new ServicesHost(app, database, content, hooks, baseUrl);
+        return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath, links);
     }
 
     /// <summary>Sets a remote-configuration value; it then stays as set across restarts on the same data folder.</summary>

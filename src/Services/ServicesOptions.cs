@@ -33,6 +33,12 @@ public sealed class ServicesOptions
     /// </summary>
     public int MaxConnections { get; init; } = 64;
 
+    /// <summary>Limits and allow-lists of the account services.</summary>
+    public Accounts.AccountRules Accounts { get; init; } = new();
+
+    /// <summary>Receives the service's own log lines (none carries a link, code, token or password).</summary>
+    public Action<string>? Log { get; init; }
+
     /// <summary>Write the service's warnings and errors to the console (the stand-alone program does).</summary>
     public bool LogToConsole { get; init; }
 

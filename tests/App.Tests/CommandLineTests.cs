@@ -42,6 +42,7 @@ public sealed class CommandLineTests
         { ["--headless", "--screenshot", "shot.png"], "--screenshot needs the window" },
         { ["--services", "ftp://example.org/"], "--services needs an absolute http or https URL; got \"ftp://example.org/\"." },
         { ["--bot", "--input", "walk.txt"], "--bot and --input both drive the players' sticks" },
+        { ["--link", "not a link"], "--link needs an absolute URL; got \"not a link\"." },
     };
 
     [Theory, MemberData(nameof(BadCommandLines))]

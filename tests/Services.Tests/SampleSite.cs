@@ -32,7 +32,7 @@ public sealed class SampleSite : IAsyncDisposable
     /// <summary>The sample images by name, as the content generator makes them (corrupt.png among them).</summary>
     public static IReadOnlyDictionary<string, byte[]> Images { get; } = Generate();
 
-    public static async Task<SampleSite> StartAsync(TimeProvider? time = null)
+    public static async Task<SampleSite> StartAsync(TimeProvider? time = null, Action<string>? log = null)
     {
         var root = Directory.CreateTempSubdirectory("deaderas-services-").FullName;
         try
@@ -47,6 +47,7 @@ public sealed class SampleSite : IAsyncDisposable
                 ContentRoot = Path.Combine(root, "content"),
                 DataFolder = Path.Combine(root, "data"),
                 Time = time ?? TimeProvider.System,
+                Log = log,
                 ShutdownTimeout = TimeSpan.FromSeconds(1), // the shut-down test holds a connection open that long
             });
             return new SampleSite(root, host);

@@ -14,6 +14,7 @@ public sealed class FakeHttpClient : IHttpClient
     readonly HashSet<string> _held = new(StringComparer.Ordinal);
     readonly List<(HttpRequest Request, Kind Kind, string? Path, HttpGetOptions Options)> _waiting = [];
     readonly List<string> _requested = [];
+    readonly List<(string Url, string Json, IReadOnlyDictionary<string, string> Headers)> _posted = [];
 
     /// <summary>A fake whose completions go through <paramref name="postToMainThread"/> (the world's Post).</summary>
     public FakeHttpClient(Action<Action> postToMainThread)
@@ -24,6 +25,9 @@ public sealed class FakeHttpClient : IHttpClient
 
     /// <summary>Every URL asked for that passed the URL check, in order.</summary>
     public IReadOnlyList<string> Requested => _requested;
+
+    /// <summary>Every POST that passed the URL check: its URL, JSON body and headers, in order.</summary>
+    public IReadOnlyList<(string Url, string Json, IReadOnlyDictionary<string, string> Headers)> Posted => _posted;
 
     /// <summary>How many requests were made for <paramref name="url"/>.</summary>
     public int CountOf(string url) => _requested.Count(u => u == url);
@@ -61,6 +65,16 @@ public sealed class FakeHttpClient : IHttpClient
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         return Start(url, Kind.File, Path.GetFullPath(filePath), options);
+    }
+
+    public HttpRequest PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers = null, HttpGetOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        HttpUrl.CheckHeaders(headers);
+        var request = Start(url, Kind.Text, null, options);
+        if (request.Result.Outcome != HttpOutcome.InvalidUrl)
+            _posted.Add((url, json, headers is null ? new Dictionary<string, string>() : new Dictionary<string, string>(headers)));
+        return request;
     }
 
     HttpRequest Start(string url, Kind kind, string? path, HttpGetOptions? options)

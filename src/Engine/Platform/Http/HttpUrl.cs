@@ -42,6 +42,18 @@ public static class HttpUrl
             throw new ArgumentOutOfRangeException(nameof(options), options.MaxBytes, "The body cap cannot be negative.");
     }
 
+    internal static void CheckHeaders(IReadOnlyDictionary<string, string>? headers)
+    {
+        if (headers is null) return;
+        foreach (var (name, value) in headers)
+        {
+            if (string.IsNullOrEmpty(name) || name.Any(c => c <= ' ' || c >= 127 || c == ':'))
+                throw new ArgumentException($"The header name \"{name}\" is not a token.", nameof(headers));
+            if (value.Any(c => c is '\r' or '\n' or '\0'))
+                throw new ArgumentException($"The value of header \"{name}\" holds a line break.", nameof(headers));
+        }
+    }
+
     /// <summary>A fresh temporary name beside <paramref name="filePath"/>, for a download that is renamed once complete.</summary>
     internal static string TemporaryPathFor(string filePath) => $"{filePath}.{Guid.NewGuid():N}.part";
 }

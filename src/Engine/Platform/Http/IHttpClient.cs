@@ -19,4 +19,11 @@ public interface IHttpClient
     /// temporary file behind. The folder must exist.
     /// </summary>
     HttpRequest DownloadFile(string url, string filePath, HttpGetOptions? options = null);
+
+    /// <summary>
+    /// POSTs <paramref name="json"/> (UTF-8, "application/json") with extra <paramref name="headers"/> and reads a
+    /// UTF-8 text answer, under the same caps, time-outs and main-thread completion as a GET. Header names and values
+    /// may not hold line breaks.
+    /// </summary>
+    HttpRequest PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers = null, HttpGetOptions? options = null);
 }

@@ -53,6 +53,13 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         return Start(url, Kind.File, Path.GetFullPath(filePath), options);
     }
 
+    public HttpRequest PostJson(string url, string json, IReadOnlyDictionary<string, string>? headers = null, HttpGetOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        HttpUrl.CheckHeaders(headers);
+        return Start(url, Kind.Text, null, options, new PostBody(json, headers));
+    }
+
     public void Dispose()
     {
         if (_disposed.IsCancellationRequested) return;
@@ -60,7 +67,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         _client.Dispose();
     }
 
-    HttpRequest Start(string url, Kind kind, string? filePath, HttpGetOptions? options)
+    HttpRequest Start(string url, Kind kind, string? filePath, HttpGetOptions? options, PostBody? post = null)
     {
         options ??= HttpGetOptions.Default;
         HttpUrl.CheckOptions(options);
@@ -75,16 +82,16 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             request.Complete(HttpResult.Failure(url, HttpOutcome.Cancelled, "the HTTP client was shut down"));
             return request;
         }
-        _ = Run(request, uri, kind, filePath, options);
+        _ = Run(request, uri, kind, filePath, options, post);
         return request;
     }
 
-    async Task Run(HttpRequest request, Uri uri, Kind kind, string? filePath, HttpGetOptions options)
+    async Task Run(HttpRequest request, Uri uri, Kind kind, string? filePath, HttpGetOptions options, PostBody? post)
     {
         HttpResult result;
         try
         {
-            result = await Fetch(request, uri, kind, filePath, options).ConfigureAwait(false);
+            result = await Fetch(request, uri, kind, filePath, options, post).ConfigureAwait(false);
         }
         catch (Exception e)
         {
@@ -101,7 +108,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         _post(() => request.Complete(result));
     }
 
-    async Task<HttpResult> Fetch(HttpRequest request, Uri uri, Kind kind, string? filePath, HttpGetOptions options)
+    async Task<HttpResult> Fetch(HttpRequest request, Uri uri, Kind kind, string? filePath, HttpGetOptions options, PostBody? post)
     {
         var url = request.Url;
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(request.Token, _disposed.Token);
@@ -111,7 +118,13 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         var bodyStarted = false; // a failure after the headers arrived is a cut-off body, not a failed connection
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, uri);
+            using var message = new HttpRequestMessage(post is null ? HttpMethod.Get : HttpMethod.Post, uri);
+            if (post is not null)
+            {
+                message.Content = new StringContent(post.Json, StrictUtf8, "application/json");
+                if (post.Headers is not null)
+                    foreach (var (name, value) in post.Headers) message.Headers.TryAddWithoutValidation(name, value);
+            }
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
@@ -242,6 +255,8 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     }
 
     enum Kind { Text, Bytes, File }
+
+    sealed record PostBody(string Json, IReadOnlyDictionary<string, string>? Headers);
 
     sealed class FileWriteException(IOException inner) : Exception(inner.Message, inner);
 }

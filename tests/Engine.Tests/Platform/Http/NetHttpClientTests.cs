@@ -49,6 +49,22 @@ public sealed class NetHttpClientTests : IDisposable
         Assert.Equal("héllo", request.Result.Text);
     }
 
+    [Fact]
+    public void A_json_post_sends_its_body_and_headers_and_reads_the_answer_on_the_main_thread()
+    {
+        _server.Answer("/functions/f", 200, "{\"data\":{\"response\":\"ok\"}}");
+        var request = _client.PostJson(_server.Url("/functions/f"), "{\"data\":{\"email\":\"é@x.org\"}}",
+            new Dictionary<string, string> { ["Authorization"] = "Bearer abc.def" });
+        StepUntilDone(_world, request);
+        Assert.Equal("{\"data\":{\"response\":\"ok\"}}", request.Result.Text);
+        var sent = Assert.Single(_server.Requests);
+        Assert.StartsWith("POST /functions/f HTTP/1.1", sent);
+        Assert.Contains("Authorization: Bearer abc.def", sent);
+        Assert.Contains("application/json", sent);
+        Assert.EndsWith("{\"data\":{\"email\":\"é@x.org\"}}", sent);
+        Assert.Throws<ArgumentException>(() => _client.PostJson(_server.Url("/x"), "{}", new Dictionary<string, string> { ["X"] = "a\r\nInjected: 1" }));
+    }
+
     public static TheoryData<string, HttpOutcome> Failures => new()
     {
         { "/missing", HttpOutcome.HttpError },

@@ -20,6 +20,9 @@ sealed class RawHttpServer : IDisposable
         _ = AcceptLoop();
     }
 
+    /// <summary>The head and body of every request received, in order of arrival.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Requests { get; } = new();
+
     public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}{path}";
 
     /// <summary>Answers with a status, headers and a body, as given.</summary>
@@ -75,7 +78,7 @@ sealed class RawHttpServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadRequestPath(stream);
+                var path = await ReadRequestPath(stream, Requests);
                 if (path is not null && _routes.TryGetValue(path, out var route)) await route(stream, _stop.Token);
                 else await stream.WriteAsync("HTTP/1.1 404 Not Found\r\nConnection: close\r\nContent-Length: 0\r\n\r\n"u8.ToArray(), _stop.Token);
             }
@@ -86,7 +89,7 @@ sealed class RawHttpServer : IDisposable
         }
     }
 
-    static async Task<string?> ReadRequestPath(Stream stream)
+    static async Task<string?> ReadRequestPath(Stream stream, System.Collections.Concurrent.ConcurrentQueue<string> requests)
     {
         var buffer = new byte[8192];
         var length = 0;
@@ -96,7 +99,18 @@ sealed class RawHttpServer : IDisposable
             if (read == 0) return null;
             length += read;
             var text = Encoding.ASCII.GetString(buffer, 0, length);
-            if (text.Contains("\r\n\r\n")) return text.Split(' ')[1];
+            var end = text.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            if (end < 0) continue;
+            var declared = System.Text.RegularExpressions.Regex.Match(text, @"(?im)^content-length:\s*(\d+)");
+            var want = end + 4 + (declared.Success ? int.Parse(declared.Groups[1].Value) : 0);
+            while (length < want && length < buffer.Length)
+            {
+                read = await stream.ReadAsync(buffer.AsMemory(length));
+                if (read == 0) break;
+                length += read;
+            }
+            requests.Enqueue(Encoding.UTF8.GetString(buffer, 0, length));
+            return text.Split(' ')[1];
         }
         return null;
     }
