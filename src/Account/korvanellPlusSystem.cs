@@ -1140,6 +1140,14 @@ public sealed class korvanellPlusSystem : Component
         m_remoteConfigCompleted = true;
     }
 
+    /// <summary>The fetched value of <paramref name="key"/>: false (and empty text) when the fetch did not bring it.</summary>
+    public static bool TryGetFetchedRemoteConfig(string key, out string value)
+    {
+        var found = SdkState.Current.RemoteConfig.TryGetValue(key, out var text);
+        value = text ?? "";
+        return found;
+    }
+
     /// <summary>The active value of <paramref name="key"/>, else its default, else empty text.</summary>
     public static string GetRemoteConfigString(string key) =>
         SdkState.Current.RemoteConfig.GetValueOrDefault(key) ?? SdkState.Current.RemoteConfigDefaults.GetValueOrDefault(key) ?? "";

@@ -96,12 +96,16 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
             Assert.True(badge.ActiveSelf);
             Assert.Equal("10", badge.GetComponentInChildren<Label>()!.Text); // every index entry, before any download
 
+            // A player opens the inbox once the account core has placed the machine (its country look-up answers
+            // beside the configuration's fetch, in either order).
+            StepUntil(host, () => !string.IsNullOrEmpty(DeadEras.Account.korvanellPlusSystem.Instance?.GetCountryCode()), "the country");
             OpenInbox(host);
             var popup = Popup(host);
-            // The desktop is neither Android nor iOS: platform filtering is off. No country: that filter is off too.
-            Assert.Equal(["welcome", "new-weapons", "rtl-news", "android-only", "returning-player", "country-filtered", "broken-images"],
+            // The desktop is neither Android nor iOS: platform filtering is off. The account core's country (the local
+            // services place this machine in "US") keeps the post for German-speaking countries out.
+            Assert.Equal(["welcome", "new-weapons", "rtl-news", "android-only", "returning-player", "broken-images"],
                 popup.Cards.Select(c => c.Post!.Id));
-            Assert.Equal("7", badge.GetComponentInChildren<Label>()!.Text);
+            Assert.Equal("6", badge.GetComponentInChildren<Label>()!.Text);
             Assert.All(popup.Cards, c => Assert.True(c.unreadIcon!.ActiveSelf));
             Assert.False(popup.loadingCircle!.ActiveSelf);
             Assert.True(popup.landscapePlaceholder!.ActiveSelf);
@@ -113,7 +117,7 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
             Assert.True(popup.IsContentShown);
             Assert.True(popup.backButton!.ActiveSelf);
             Assert.False(welcome.unreadIcon!.ActiveSelf);
-            Assert.Equal("6", badge.GetComponentInChildren<Label>()!.Text);
+            Assert.Equal("5", badge.GetComponentInChildren<Label>()!.Text);
             var labels = new List<Label>();
             display.GetComponentsInChildren(labels, includeInactive: true);
             Assert.Equal("Welcome, survivor!", labels[0].Text);
