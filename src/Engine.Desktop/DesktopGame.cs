@@ -62,7 +62,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
         var uiFonts = DeadEras.Engine.Text.FontLibrary.FromSystem(_world.Log, SystemFont.SearchFolders);
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
-        _renderer = new DrawListRenderer(GraphicsDevice, File.ReadAllBytes(fontPath), uiFonts);
+        _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts);
         UpdateDisplay();
     }
 

@@ -22,26 +22,20 @@ internal sealed class DrawListRenderer : IDisposable
     readonly FontSystem _fonts;
     readonly List<RenderTexture> _drawnTargets = [];
     readonly UiDrawer _ui;
-    // Font files by path: the CJK collection is tens of megabytes and several font systems use it.
-    readonly Dictionary<string, byte[]> _fontFiles = [];
+    readonly FontSystemCache _fontSystems;
 
-    public DrawListRenderer(GraphicsDevice device, byte[] font, DeadEras.Engine.Text.FontLibrary uiFonts)
+    /// <summary><paramref name="fontPath"/> is the text font's file; its bytes, like every font's, come from <paramref name="uiFonts"/>.</summary>
+    public DrawListRenderer(GraphicsDevice device, string fontPath, DeadEras.Engine.Text.FontLibrary uiFonts)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _targets = new RenderTargetCache(device);
-        _fonts = new FontSystem();
-        _fonts.AddFont(font);
-        // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too.
-        foreach (var file in uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)) _fonts.AddFont(FontBytes(file));
-        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, FontBytes);
-    }
-
-    byte[] FontBytes(string path)
-    {
-        if (!_fontFiles.TryGetValue(path, out var bytes)) _fontFiles[path] = bytes = DeadEras.Engine.Text.FontFile.Load(path);
-        return bytes;
+        _fontSystems = new FontSystemCache(uiFonts);
+        // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too;
+        // when the text font is the chain's first file (as found on a usual system) the two share one font system.
+        _fonts = _fontSystems.Get([fontPath, .. uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)])!;
+        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, _fontSystems);
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
@@ -167,7 +161,7 @@ internal sealed class DrawListRenderer : IDisposable
         _ui.Dispose();
         _targets.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
+        _fontSystems.Dispose();
         _batch.Dispose();
     }
 }

@@ -1,0 +1,33 @@
+using DeadEras.Engine.Text;
+using FontStashSharp;
+
+namespace DeadEras.Engine.Desktop;
+
+/// <summary>
+/// One FontStashSharp font system per chain of font files, its files' bytes taken from the <see cref="FontLibrary"/>
+/// that measured them: the same chain asked for twice (the text font and the interface's sans font) is one system with
+/// one glyph atlas, and no file is read twice.
+/// </summary>
+internal sealed class FontSystemCache(FontLibrary library) : IDisposable
+{
+    readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
+
+    /// <summary>The system drawing <paramref name="files"/> in fallback order (a file named twice counts once); null for no files.</summary>
+    public FontSystem? Get(IEnumerable<string> files)
+    {
+        var chain = files.Distinct(StringComparer.Ordinal).ToArray();
+        if (chain.Length == 0) return null;
+        var key = string.Join('\n', chain);
+        if (_systems.TryGetValue(key, out var system)) return system;
+        system = new FontSystem();
+        foreach (var file in chain) system.AddFont(library.FileBytes(file));
+        _systems[key] = system;
+        return system;
+    }
+
+    public void Dispose()
+    {
+        foreach (var system in _systems.Values) system.Dispose();
+        _systems.Clear();
+    }
+}
