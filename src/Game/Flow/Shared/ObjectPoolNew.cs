@@ -58,11 +58,8 @@ public sealed class ObjectPoolNew : Component
         }
         _instance = this;
         if (Transform.Parent is null) GameObject.KeepAcrossLoads();
-    }
-
-    protected override void OnStart()
-    {
-        if (_instance != this) return;
+        // Filled while the scene loads, not on the first frame: the clones (130 zombies among them) cost tens of
+        // milliseconds, which as a frame is a hitch at the start of play.
         foreach (var row in pools) CreatePool(row);
     }
 
