@@ -7,8 +7,8 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace DeadEras.Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first (binding a
-/// target may clear it), then the window's passes, each in its viewport on its background, then the raw images,
+/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first, each target bound
+/// once with all its passes (binding a target may clear it, and each switch drains the rasteriser), then the window's passes, each in its viewport on its background, then the raw images,
 /// the UI canvases and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
 /// goes above 1 is followed by its white silhouette added on top, in the same batch. Nothing here allocates once
 /// every texture, target and font size has been seen.
@@ -48,13 +48,16 @@ internal sealed class DrawListRenderer : IDisposable
     {
         _drawnTargets.Clear();
         var passes = list.Passes;
-        foreach (ref readonly var pass in passes)
+        // Each target is bound once a frame with every pass into it, in the order the targets first appear: a
+        // switch of target makes the rasteriser finish what it has before it goes on, so targets are not revisited.
+        foreach (ref readonly var first in passes)
         {
-            if (pass.Target is not { } target) continue;
+            if (first.Target is not { } target || _drawnTargets.Contains(target)) continue;
+            _drawnTargets.Add(target);
             var rt = _targets.Get(target);
             _device.SetRenderTarget(rt);
-            if (!_drawnTargets.Contains(target)) _drawnTargets.Add(target);
-            DrawPass(list, pass, pass.Viewport, rt.Width, rt.Height);
+            foreach (ref readonly var pass in passes)
+                if (ReferenceEquals(pass.Target, target)) DrawPass(list, pass, pass.Viewport, rt.Width, rt.Height);
         }
 
         _device.SetRenderTarget(null);
