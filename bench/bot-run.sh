@@ -44,5 +44,5 @@ measure() {
 summary=()
 measure build src/App/bin/Release/net10.0/DeadEras.dll
 measure ready-to-run "$work/r2r/DeadEras.dll"
-echo "$scene with the bot on one core (target 200 or more):"
+echo "$scene with the bot on one core (target 250 or more):"
 printf '  %s\n' "${summary[@]}"
