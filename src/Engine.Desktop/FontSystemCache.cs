@@ -21,7 +21,18 @@ internal sealed class FontSystemCache(FontLibrary library) : IDisposable
         var key = string.Join('\n', chain);
         if (_systems.TryGetValue(key, out var system)) return system;
         system = new FontSystem(new FontSystemSettings { FontLoader = _loader });
-        foreach (var file in chain) system.AddFont(library.FileBytes(file));
+        foreach (var file in chain)
+        {
+            try
+            {
+                system.AddFont(library.FileBytes(file));
+            }
+            catch (InvalidDataException e)
+            {
+                system.Dispose();
+                throw new InvalidDataException($"{file}: {e.Message}", e);
+            }
+        }
         _systems[key] = system;
         return system;
     }

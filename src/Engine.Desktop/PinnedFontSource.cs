@@ -17,14 +17,14 @@ internal sealed unsafe class PinnedFontSource : IFontSource
     readonly int _lineHeight;
     GCHandle _pin;
 
-    /// <summary>Throws InvalidDataException when <paramref name="data"/> is not a font.</summary>
+    /// <summary>Throws InvalidDataException when <paramref name="data"/> is not a font (the caller names the file).</summary>
     public PinnedFontSource(byte[] data)
     {
         _pin = GCHandle.Alloc(data, GCHandleType.Pinned);
         if (StbTrueType.stbtt_InitFont(_font, (byte*)_pin.AddrOfPinnedObject(), 0) == 0)
         {
             _pin.Free();
-            throw new InvalidDataException("The font bytes are not a font the reader understands.");
+            throw new InvalidDataException("not a font the reader understands.");
         }
         int ascent, descent, gap;
         StbTrueType.stbtt_GetFontVMetrics(_font, &ascent, &descent, &gap);
