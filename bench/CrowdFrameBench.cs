@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Rendering;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
@@ -14,14 +15,18 @@ namespace DeadEras.Bench;
 /// players who cannot die: every zombie's target, steering, state, move with tile collision and drawing, the
 /// separation pass, and the level's own objects. Zombies that die (the exploding kind blows up on contact) are
 /// spawned again on open ground, so the crowd keeps its size. Target: under 150 microseconds at 95 zombies, at
-/// most 15 times that at 950.
+/// most 15 times that at 950. With <see cref="DrawList"/> the frame also builds the draw list a window draws (the
+/// real frame; target: 950 at most 12 times 95).
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdFrameBench
 {
     [Params(95, 950)] public int Zombies;
 
+    [Params(false, true)] public bool DrawList;
+
     HeadlessHost _host = null!;
+    readonly DrawList _list = new();
     ZombieManager _crowd = null!;
     Zombie[] _zombies = [];
     ZombieStats[] _kinds = [];
@@ -84,6 +89,7 @@ public class CrowdFrameBench
     public void OneFrame()
     {
         _host.Step();
+        if (DrawList) _list.Build(_host.World);
         for (var i = 0; i < _zombies.Length; i++)
             if (!_zombies[i].GameObject.ActiveSelf) Spawn(i);
     }

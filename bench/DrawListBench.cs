@@ -11,7 +11,8 @@ namespace DeadEras.Bench;
 /// <summary>
 /// Building the draw list of a scene of 5,000 sprites over all sorting layers and a spread of orders, with one
 /// window camera (target: under 0.5 ms and 0 bytes a build), and the same with a split view of two culling cameras
-/// into render textures on top.
+/// into render textures on top. With <see cref="Moving"/> every sprite moves before each build, as a crowd does
+/// (target: under 0.35 ms and 0 bytes); the moves are in the figure.
 /// </summary>
 [MemoryDiagnoser]
 public class DrawListBench
@@ -20,8 +21,13 @@ public class DrawListBench
 
     [Params(false, true)] public bool SplitView;
 
+    [Params(false, true)] public bool Moving;
+
     World _world = null!;
     readonly DrawList _list = new();
+    readonly List<DeadEras.Engine.Objects.Transform> _moved = [];
+    Vector3[] _velocities = [];
+    long _frame;
 
     [GlobalSetup]
     public void Setup()
@@ -52,9 +58,13 @@ public class DrawListBench
                 r.Sprite = Sprite.FromTexture(textures[i % textures.Length], 32);
                 r.SortingLayerName = SortingLayers.Names[i % SortingLayers.Names.Count];
                 r.OrderInLayer = random.Range(-5, 5);
+                _moved.Add(o.Transform);
             }
         }));
         _world.LoadSceneNow("bench");
+        var speeds = new RandomSource(11);
+        _velocities = new Vector3[_moved.Count];
+        for (var i = 0; i < _velocities.Length; i++) _velocities[i] = new Vector3(speeds.InsideUnitCircle * (3f / 60f), 0);
         for (var i = 0; i < 10; i++)
         {
             _world.Step();
@@ -63,5 +73,20 @@ public class DrawListBench
     }
 
     [Benchmark]
-    public void Build() => _list.Build(_world);
+    public void Build()
+    {
+        if (Moving) Move();
+        _list.Build(_world);
+    }
+
+    // Back and forth, a second each way, so that the sprites stay spread over the view.
+    void Move()
+    {
+        var sign = (_frame++ / 60 % 2 == 0) ? 1f : -1f;
+        for (var i = 0; i < _moved.Count; i++)
+        {
+            var t = _moved[i];
+            t.LocalPosition += _velocities[i] * sign;
+        }
+    }
 }

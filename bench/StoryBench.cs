@@ -7,15 +7,15 @@ namespace DeadEras.Bench;
 /// <summary>The "Story1-1" level as the game benchmarks load it.</summary>
 internal static class StoryBench
 {
-    /// <summary>The level with the game's assemblies, stepped once so that its pools are filled.</summary>
-    public static HeadlessHost Start()
+    /// <summary>The level (by default "Story1-1") with the game's assemblies, stepped once so that its pools are filled unless <paramref name="stepOnce"/> is false.</summary>
+    public static HeadlessHost Start(string scene = "Story1-1", int seed = 1, bool stepOnce = true)
     {
-        var host = HeadlessHost.Start("Story1-1", seed: 1, new HeadlessOptions
+        var host = HeadlessHost.Start(scene, seed, new HeadlessOptions
         {
             MountContent = true,
             TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
         });
-        host.Step();
+        if (stepOnce) host.Step();
         return host;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using DeadEras.Engine.Hosting;
@@ -10,7 +11,11 @@ namespace DeadEras.Bench;
 /// A crowd wiped out at once in "Story1-1" (a grenade in a packed crowd, the boss's end): every zombie takes a
 /// killing hit credited to player 1, and the frames until the last death has resolved run, with its score, counters,
 /// blood, pop-ups and return to the pool. Half die by fire, which burns for up to 1.6 s, so the burning frames and
-/// their fire spreading are in it too. The crowd is put back (without its spawn animation) before each wipe-out.
+/// their fire spreading are in it too. The crowd is put back (without its spawn animation, one frame, counted in the
+/// figure) before each wipe-out; without a per-iteration setup, each iteration runs as many wipe-outs as fill
+/// BenchmarkDotNet's iteration time (500 ms by default, never under 100 ms). Each frame is timed as well: the worst
+/// frame of the first wipe-out (first use of every death path in this process) and of all later ones is written to
+/// the log when the run ends ("// worst frame ...").
 /// </summary>
 [MemoryDiagnoser]
 public class ZombieDeathBench
@@ -46,8 +51,16 @@ public class ZombieDeathBench
         }
     }
 
-    [IterationSetup]
-    public void PutTheCrowdBack()
+    double _firstWorstMs;
+    double _worstMs;
+    int _wipeOuts;
+
+    [GlobalCleanup]
+    public void ReportWorstFrames() =>
+        Console.WriteLine(System.FormattableString.Invariant(
+            $"// worst frame of {Zombies} deaths: first wipe-out {_firstWorstMs:F3} ms, the {_wipeOuts - 1} later ones {_worstMs:F3} ms"));
+
+    void PutTheCrowdBack()
     {
         for (var i = 0; i < _zombies.Length; i++)
         {
@@ -64,14 +77,20 @@ public class ZombieDeathBench
     [Benchmark]
     public int WipeOut()
     {
+        PutTheCrowdBack();
         for (var i = 0; i < _zombies.Length; i++)
             _zombies[i].Damage(100000, i % 2 == 0 ? Utilities.DamageType.PHYSICAL : Utilities.DamageType.FIRE, _player, 0);
         var frames = 0;
+        var worst = 0.0;
         while (frames < 200 && Array.Exists(_zombies, z => z.state != Zombie.ZOMBIE_STATE.Z_INACTIVE))
         {
+            var start = Stopwatch.GetTimestamp();
             _host.Step();
+            worst = Math.Max(worst, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             frames++;
         }
+        if (_wipeOuts++ == 0) _firstWorstMs = worst;
+        else _worstMs = Math.Max(_worstMs, worst);
         return frames;
     }
 }

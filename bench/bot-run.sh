@@ -1,15 +1,16 @@
 #!/usr/bin/env bash
 # Whole-process speed of a headless level played by the bot (the game stepped, nothing drawn), pinned to one core:
-# "Story1-1" for 120 game seconds (7200 frames) unless the level ends first. Two builds: the Release build as
-# `dotnet build` leaves it (compiled just in time), and a ReadyToRun publish of it (compiled ahead, as it would
-# ship). For each, the best of a few rounds of game seconds per wall second of the stepping loop (from the run's
-# summary line) and of the whole process (start-up, services and content included). Not part of ./test.sh.
+# "Story1-1" played to its end (the frame cap, 72000 frames or 20 game minutes, only stops a bot that cannot win).
+# Two builds: the Release build as `dotnet build` leaves it (compiled just in time), and a ReadyToRun publish of it
+# (compiled ahead, as it would ship). For each, the median of the rounds of game seconds per wall second of the
+# stepping loop (from the run's summary line) and of the whole process (start-up, services and content included);
+# each round's line says how the level ended. Not part of ./test.sh.
 # Usage: bench/bot-run.sh [scene] [frames] [rounds]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scene=${1:-Story1-1}
-frames=${2:-7200}
-rounds=${3:-3}
+frames=${2:-72000}
+rounds=${3:-5}
 work=$(mktemp -d /tmp/deaderas-bot-bench.XXXXXX)
 trap 'rm -rf "$work"' EXIT
 dotnet build src/App/App.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
@@ -20,8 +21,10 @@ export DEADERAS_CONTENT="$PWD/content"
 pin=()
 command -v taskset >/dev/null 2>&1 && pin=(taskset -c 0)
 
+median() { printf '%s\n' "$@" | sort -g | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+
 measure() {
-  local name=$1 game=$2 best_loop=0 best_process=0
+  local name=$1 game=$2 loops=() processes=()
   for round in $(seq "$rounds"); do
     local start end line game_s loop_s loop process
     start=$(date +%s.%N)
@@ -32,14 +35,14 @@ measure() {
     read -r loop process < <(awk -v g="$game_s" -v l="$loop_s" -v s="$start" -v e="$end" 'BEGIN { printf "%.1f %.1f\n", g / l, g / (e - s) }')
     echo "$name round $round: $line"
     echo "$name round $round: loop $loop x real time; process $(awk -v s="$start" -v e="$end" 'BEGIN { printf "%.3f", e - s }') wall s, $process x real time"
-    best_loop=$(awk -v a="$best_loop" -v b="$loop" 'BEGIN { print (b > a) ? b : a }')
-    best_process=$(awk -v a="$best_process" -v b="$process" 'BEGIN { print (b > a) ? b : a }')
+    loops+=("$loop")
+    processes+=("$process")
   done
-  summary+=("$name: best $best_loop game s per wall s stepping, $best_process for the whole process")
+  summary+=("$name: median $(median "${loops[@]}") game s per wall s stepping, $(median "${processes[@]}") for the whole process")
 }
 
 summary=()
 measure build src/App/bin/Release/net10.0/DeadEras.dll
 measure ready-to-run "$work/r2r/DeadEras.dll"
-echo "$scene with the bot on one core (target 200 or more):"
+echo "$scene with the bot on one core (target 250 or more):"
 printf '  %s\n' "${summary[@]}"

@@ -9,10 +9,14 @@ using DeadEras.Engine.Time;
 
 namespace DeadEras.Bench.WindowFps;
 
-/// <summary>The engine's window: a scene of bouncing sprites, each an object with a renderer and a mover.</summary>
+/// <summary>
+/// The engine's window: a scene of bouncing sprites, each an object with a renderer and a mover. With
+/// <paramref name="split"/> (the co-op view) two cameras draw them into render textures, each half the window wide,
+/// shown side by side by raw images; the window's own camera draws nothing.
+/// </summary>
 internal static class EngineRun
 {
-    public static double Run(int sprites, int frames)
+    public static double Run(int sprites, int frames, bool split = false)
     {
         var world = new World(new WorldOptions { Seed = 1, RealClock = new StopwatchClock() });
         var probe = new Probe();
@@ -20,6 +24,19 @@ internal static class EngineRun
         {
             var camera = w.CreateObject("camera").AddComponent<Camera>();
             camera.OrthographicSize = Scenario.HalfHeight + 0.5f;
+            if (split)
+            {
+                camera.CullingMask = LayerMask.Nothing;
+                for (var p = 0; p < 2; p++)
+                {
+                    var half = w.CreateObject($"p{p + 1} camera").AddComponent<Camera>();
+                    half.OrthographicSize = Scenario.HalfHeight + 0.5f;
+                    half.TargetTexture = RenderTexture.Create($"p{p + 1}", 640, 720);
+                    var image = w.CreateObject($"p{p + 1} view").AddComponent<RawImage>();
+                    image.Texture = half.TargetTexture;
+                    image.Rect = new ViewportRect(p * 0.5f, 0, 0.5f, 1);
+                }
+            }
             var texture = Texture.FromColors("sprite", Scenario.TexturePixels, Scenario.TexturePixels, Scenario.TexturePixelsOf());
             var sprite = Sprite.FromTexture(texture, Scenario.PixelsPerUnit);
             var (positions, velocities) = Scenario.Start(sprites);

@@ -2,10 +2,10 @@ using System.Globalization;
 using DeadEras.Bench.WindowFps;
 
 // One MonoGame window per process: bench/window-fps.sh runs this once per mode and compares the two.
-// Usage: WindowFps engine|bare [sprites] [frames]
-if (args.Length < 1 || args[0] is not ("engine" or "bare"))
+// Usage: WindowFps engine|split|bare [sprites] [frames]; split is the engine's co-op view (two render-texture cameras).
+if (args.Length < 1 || args[0] is not ("engine" or "split" or "bare"))
 {
-    Console.Error.WriteLine("Usage: WindowFps engine|bare [sprites (5000)] [frames (1200)]");
+    Console.Error.WriteLine("Usage: WindowFps engine|split|bare [sprites (5000)] [frames (1200)]");
     return 2;
 }
 var sprites = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5_000;
@@ -15,6 +15,11 @@ if (frames <= Scenario.Warmup)
     Console.Error.WriteLine($"frames must be above the {Scenario.Warmup} warm-up frames.");
     return 2;
 }
-var fps = args[0] == "engine" ? EngineRun.Run(sprites, frames) : BareRun.Run(sprites, frames);
+var fps = args[0] switch
+{
+    "engine" => EngineRun.Run(sprites, frames),
+    "split" => EngineRun.Run(sprites, frames, split: true),
+    _ => BareRun.Run(sprites, frames),
+};
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{args[0]} sprites={sprites} frames={frames} fps={fps:F1}"));
 return 0;

@@ -7,8 +7,8 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace DeadEras.Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first (binding a
-/// target may clear it), then the window's passes, each in its viewport on its background, then the raw images,
+/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first, each target bound
+/// once with all its passes (binding a target may clear it, and each switch drains the rasteriser), then the window's passes, each in its viewport on its background, then the raw images,
 /// the UI canvases and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
 /// goes above 1 is followed by its white silhouette added on top, in the same batch. Nothing here allocates once
 /// every texture, target and font size has been seen.
@@ -22,26 +22,20 @@ internal sealed class DrawListRenderer : IDisposable
     readonly FontSystem _fonts;
     readonly List<RenderTexture> _drawnTargets = [];
     readonly UiDrawer _ui;
-    // Font files by path: the CJK collection is tens of megabytes and several font systems use it.
-    readonly Dictionary<string, byte[]> _fontFiles = [];
+    readonly FontSystemCache _fontSystems;
 
-    public DrawListRenderer(GraphicsDevice device, byte[] font, DeadEras.Engine.Text.FontLibrary uiFonts)
+    /// <summary><paramref name="fontPath"/> is the text font's file; its bytes, like every font's, come from <paramref name="uiFonts"/>.</summary>
+    public DrawListRenderer(GraphicsDevice device, string fontPath, DeadEras.Engine.Text.FontLibrary uiFonts)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _targets = new RenderTargetCache(device);
-        _fonts = new FontSystem();
-        _fonts.AddFont(font);
-        // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too.
-        foreach (var file in uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)) _fonts.AddFont(FontBytes(file));
-        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, FontBytes);
-    }
-
-    byte[] FontBytes(string path)
-    {
-        if (!_fontFiles.TryGetValue(path, out var bytes)) _fontFiles[path] = bytes = DeadEras.Engine.Text.FontFile.Load(path);
-        return bytes;
+        _fontSystems = new FontSystemCache(uiFonts);
+        // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too;
+        // when the text font is the chain's first file (as found on a usual system) the two share one font system.
+        _fonts = _fontSystems.Get([fontPath, .. uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)])!;
+        _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, _fontSystems);
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
@@ -54,13 +48,16 @@ internal sealed class DrawListRenderer : IDisposable
     {
         _drawnTargets.Clear();
         var passes = list.Passes;
-        foreach (ref readonly var pass in passes)
+        // Each target is bound once a frame with every pass into it, in the order the targets first appear: a
+        // switch of target makes the rasteriser finish what it has before it goes on, so targets are not revisited.
+        foreach (ref readonly var first in passes)
         {
-            if (pass.Target is not { } target) continue;
+            if (first.Target is not { } target || _drawnTargets.Contains(target)) continue;
+            _drawnTargets.Add(target);
             var rt = _targets.Get(target);
             _device.SetRenderTarget(rt);
-            if (!_drawnTargets.Contains(target)) _drawnTargets.Add(target);
-            DrawPass(list, pass, pass.Viewport, rt.Width, rt.Height);
+            foreach (ref readonly var pass in passes)
+                if (ReferenceEquals(pass.Target, target)) DrawPass(list, pass, pass.Viewport, rt.Width, rt.Height);
         }
 
         _device.SetRenderTarget(null);
@@ -167,7 +164,7 @@ internal sealed class DrawListRenderer : IDisposable
         _ui.Dispose();
         _targets.Dispose();
         _textures.Dispose();
-        _fonts.Dispose();
+        _fontSystems.Dispose();
         _batch.Dispose();
     }
 }

@@ -20,16 +20,16 @@ internal sealed class UiDrawer : IDisposable
     readonly TextureCache _textures;
     readonly RenderTargetCache _targets;
     readonly FontLibrary _library;
-    readonly Func<string, byte[]> _loadFont;
+    readonly FontSystemCache _fontSystems;
     readonly BasicEffect _effect;
-    readonly Dictionary<string, FontSystem> _fonts = [];
+    readonly Dictionary<string, FontSystem?> _fonts = [];
     readonly Dictionary<char, string> _chars = [];
     readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[256];
 
-    public UiDrawer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, RenderTargetCache targets, FontLibrary library, Func<string, byte[]> loadFont)
+    public UiDrawer(GraphicsDevice device, SpriteBatch batch, TextureCache textures, RenderTargetCache targets, FontLibrary library, FontSystemCache fontSystems)
     {
-        _loadFont = loadFont;
+        _fontSystems = fontSystems;
         _device = device;
         _batch = batch;
         _textures = textures;
@@ -115,21 +115,11 @@ internal sealed class UiDrawer : IDisposable
     FontSystem? Fonts(string name)
     {
         if (_fonts.TryGetValue(name, out var system)) return system;
-        var files = _library.Files(name);
-        if (files.Count == 0)
-        {
-            _fonts[name] = null!;
-            return null;
-        }
-        system = new FontSystem();
-        foreach (var file in files) system.AddFont(_loadFont(file));
-        _fonts[name] = system;
-        return system;
+        return _fonts[name] = _fontSystems.Get(_library.Files(name));
     }
 
     public void Dispose()
     {
-        foreach (var f in _fonts.Values) f?.Dispose();
         _effect.Dispose();
         _scissor.Dispose();
     }

@@ -10,8 +10,8 @@ public static class FontFile
 
     /// <summary>
     /// The bytes of a single font: a plain .ttf or .otf as it is; for a collection (.ttc) face
-    /// <paramref name="face"/> made into a file of its own. Throws InvalidDataException naming the file when it is
-    /// too large, truncated or not a font.
+    /// <paramref name="face"/> made into a font of its own in the same array (the file is read once and not copied).
+    /// Throws InvalidDataException naming the file when it is too large, truncated or not a font.
     /// </summary>
     public static byte[] Load(string path, int face = 0)
     {
@@ -30,9 +30,10 @@ public static class FontFile
         var length = 12 + 16 * tables;
         if (start + length > data.Length) throw new InvalidDataException($"{path}: face {face}'s table directory is cut off.");
         // Table offsets in a collection count from the start of the file, so the face's directory copied over the
-        // collection header gives a single font that readers expecting offset 0 understand; the tables stay where they are.
-        var copy = (byte[])data.Clone();
-        data.AsSpan(start, length).CopyTo(copy);
-        return copy;
+        // collection header gives a single font that readers expecting offset 0 understand; the tables stay where they
+        // are. The array was just read and is nobody else's, so the directory is written over it in place (overlap is
+        // fine for a span copy): the CJK collection is about 20 MB, and a copy of it would double that.
+        data.AsSpan(start, length).CopyTo(data);
+        return data;
     }
 }

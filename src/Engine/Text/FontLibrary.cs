@@ -21,6 +21,9 @@ public sealed class FontLibrary
         [("NotoSansCJK-Regular.ttc", "fonts-noto-cjk"), ("DejaVuSans.ttf", "fonts-dejavu-core")];
 
     readonly Dictionary<string, (IFontMetrics Metrics, string[] Files)> _fonts = [];
+    // Each font file's bytes, read once: the host draws from the same array the metrics read (the CJK collection
+    // alone is about 20 MB).
+    readonly Dictionary<string, byte[]> _bytes = new(StringComparer.Ordinal);
     string? _first;
 
     /// <summary>Adds or replaces a font; <paramref name="files"/> are what a host loads to draw it, in fallback order.</summary>
@@ -39,6 +42,17 @@ public sealed class FontLibrary
     /// <summary>The files of the font called <paramref name="name"/> (else of the first registered) in fallback order; empty for fonts with none.</summary>
     public IReadOnlyList<string> Files(string name) =>
         _fonts.TryGetValue(name, out var f) ? f.Files : _first is not null ? _fonts[_first].Files : [];
+
+    /// <summary>
+    /// The bytes of the font file at <paramref name="path"/> as <see cref="FontFile.Load"/> gives them, read on the
+    /// first call and shared after that (with the metrics when the library measures with that file). Callers must
+    /// not change the array. Throws as <see cref="FontFile.Load"/> does.
+    /// </summary>
+    public byte[] FileBytes(string path)
+    {
+        if (!_bytes.TryGetValue(path, out var bytes)) _bytes[path] = bytes = FontFile.Load(path);
+        return bytes;
+    }
 
     /// <summary>The names registered.</summary>
     public IEnumerable<string> Names => _fonts.Keys;
@@ -81,7 +95,7 @@ public sealed class FontLibrary
                 {
                     try
                     {
-                        m = TrueTypeFont.FromFile(path);
+                        m = new TrueTypeFont(Path.GetFileName(path), library.FileBytes(path));
                     }
                     catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                     {

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using StbTrueTypeSharp;
 
 namespace DeadEras.Engine.Text;
@@ -11,11 +12,22 @@ public sealed unsafe class TrueTypeFont : IFontMetrics
     // Advances in font units for the Basic Multilingual Plane, read on first use of each character; -1 = absent.
     readonly Dictionary<char, int> _advances = [];
 
-    /// <summary>Throws InvalidDataException naming <paramref name="name"/> when the bytes are not a font.</summary>
+    /// <summary>
+    /// Reads <paramref name="data"/> in place (pinned for the font's life, not copied: the caller keeps the array
+    /// unchanged). Throws InvalidDataException naming <paramref name="name"/> when the bytes are not a font.
+    /// </summary>
     public TrueTypeFont(string name, byte[] data)
     {
         Name = name;
-        _info = StbTrueType.CreateFont(data, 0) ?? throw new InvalidDataException($"{name}: not a font the reader understands.");
+        // The reader's own loader copies the font into native memory, which for the 20 MB CJK collection doubles it;
+        // the array is pinned instead. A font lives as long as its library, so the pin is never released.
+        var pin = GCHandle.Alloc(data, GCHandleType.Pinned);
+        _info = new StbTrueType.stbtt_fontinfo();
+        if (StbTrueType.stbtt_InitFont(_info, (byte*)pin.AddrOfPinnedObject(), 0) == 0)
+        {
+            pin.Free();
+            throw new InvalidDataException($"{name}: not a font the reader understands.");
+        }
         int ascent, descent, gap;
         StbTrueType.stbtt_GetFontVMetrics(_info, &ascent, &descent, &gap);
         _unitsPerPixelHeight = StbTrueType.stbtt_ScaleForPixelHeight(_info, 1f);

@@ -46,6 +46,10 @@ public sealed class MusicManager : Component
             return;
         }
         if (Transform.Parent is null) GameObject.KeepAcrossLoads();
+        // Decoded while the scene loads: a track is megabytes of samples, too long a job for the first frame (or
+        // the boss's arrival) to do on the spot.
+        musicCuetrigger?.m_music?.m_audioClip?.Load();
+        bossMusic?.m_audioClip?.Load();
     }
 
     protected override void OnStart()

@@ -50,6 +50,23 @@ public sealed class FontLibraryTests
         }
     }
 
+    [Fact]
+    public void Each_font_file_is_read_once_and_its_bytes_shared()
+    {
+        const string collection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var fonts = FontLibrary.FromSystem(new Logger(new CaptureLogSink()), Folders);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var files = fonts.Files(FontLibrary.Sans).Union(fonts.Files(FontLibrary.Cjk)).ToArray();
+
+        // The collection's face is made a font in the array read, not in a copy of it (about 20 MB).
+        Assert.Contains(collection, files);
+        Assert.InRange(allocated, 0, files.Sum(f => new FileInfo(f).Length) + (4 << 20));
+        // The host draws from the very arrays the library measured with.
+        foreach (var file in files) Assert.Same(fonts.FileBytes(file), fonts.FileBytes(file));
+        Assert.Equal(new FileInfo(collection).Length, fonts.FileBytes(collection).Length);
+    }
+
     [Theory]
     [InlineData("Japanese", FontLibrary.Cjk)]
     [InlineData("korean", FontLibrary.Cjk)]

@@ -44,11 +44,11 @@ public sealed class ObjectPoolNew : Component
     /// <summary>The live pool, or null.</summary>
     public static ObjectPoolNew? Instance => KeptInstances.Find<ObjectPoolNew>();
 
-    protected override void OnCreated() => World.Kept.ClaimKept(this);
-
-    protected override void OnStart()
+    protected override void OnCreated()
     {
-        if (Instance != this) return;
+        if (!World.Kept.ClaimKept(this)) return;
+        // Filled while the scene loads, not on the first frame: the clones (130 zombies among them) cost tens of
+        // milliseconds, which as a frame is a hitch at the start of play.
         foreach (var row in pools) CreatePool(row);
     }
 
