@@ -102,13 +102,10 @@ if (!world.Scenes.HasScene(options.Scene))
 }
 
 using var shutdownSignal = ShutdownSignal.Listen(world, log);
+// Nothing waits for the services: a window starts them beside its first frames, a client's first look-up otherwise.
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
-using var http = servicesStartup.Endpoint is null ? null : new NetHttpClient(world);
-if (http is not null)
-{
-    services.AddService(typeof(ServiceEndpoint), servicesStartup.Endpoint!);
-    services.AddService(typeof(IHttpClient), http);
-}
+servicesStartup.Offer(services, world);
+if (!options.Headless) servicesStartup.StartInBackground();
 
 try
 {
