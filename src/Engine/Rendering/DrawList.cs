@@ -44,6 +44,10 @@ public sealed class DrawList
     long[] _keys = [];
     int[] _indices = [];
     ulong[] _depthKeys = new ulong[64];
+    ulong[] _depthRest = [];
+    ulong[] _depthMerged = [];
+    readonly int[] _stretchStart = new int[8];
+    readonly int[] _stretchEnd = new int[8];
     SpriteDraw[] _culled = new SpriteDraw[64];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
@@ -277,12 +281,63 @@ public sealed class DrawList
             _depthKeys[k] = key;
         }
         if (sorted) return;
-        var keys = _depthKeys.AsSpan(0, count);
-        keys.Sort();
+        var keys = SortDepthKeys(count);
         if (_sorted.Length < _sprites.Length) _sorted = new SpriteDraw[_sprites.Length];
         for (var k = 0; k < count; k++) _sorted[k] = _sprites[start + (int)(uint)keys[k]];
         _sorted.AsSpan(0, count).CopyTo(_sprites.AsSpan(start, count));
         Array.Clear(_sorted, 0, count);
+    }
+
+    // Sorts the first `count` depth keys. A tilemap's quads come row by row, north to south, so they arrive as one
+    // long stretch already in order; only the rest (the sprites) is sorted, and the long stretches are merged into
+    // it, which costs a pass over the tiles instead of sorting them among the sprites again every frame.
+    ReadOnlySpan<ulong> SortDepthKeys(int count)
+    {
+        const int LongStretch = 64;
+        if (_depthRest.Length < count)
+        {
+            _depthRest = new ulong[_depthKeys.Length];
+            _depthMerged = new ulong[_depthKeys.Length];
+        }
+        var stretches = 0;
+        var rest = 0;
+        var i = 0;
+        while (i < count)
+        {
+            var end = i + 1;
+            while (end < count && _depthKeys[end] > _depthKeys[end - 1]) end++;
+            if (end - i >= LongStretch && stretches < _stretchStart.Length)
+            {
+                _stretchStart[stretches] = i;
+                _stretchEnd[stretches++] = end;
+            }
+            else
+            {
+                _depthKeys.AsSpan(i, end - i).CopyTo(_depthRest.AsSpan(rest));
+                rest += end - i;
+            }
+            i = end;
+        }
+        if (stretches == 0)
+        {
+            _depthKeys.AsSpan(0, count).Sort();
+            return _depthKeys.AsSpan(0, count);
+        }
+        _depthRest.AsSpan(0, rest).Sort();
+        var merged = rest;
+        for (var k = 0; k < stretches; k++)
+        {
+            var a = _depthRest.AsSpan(0, merged);
+            var b = _depthKeys.AsSpan(_stretchStart[k], _stretchEnd[k] - _stretchStart[k]);
+            var into = _depthMerged.AsSpan(0, merged + b.Length);
+            int x = 0, y = 0, z = 0;
+            while (x < a.Length && y < b.Length) into[z++] = a[x] < b[y] ? a[x++] : b[y++];
+            while (x < a.Length) into[z++] = a[x++];
+            while (y < b.Length) into[z++] = b[y++];
+            merged = into.Length;
+            (_depthRest, _depthMerged) = (_depthMerged, _depthRest);
+        }
+        return _depthRest.AsSpan(0, merged);
     }
 
     // An unsigned key that grows as y falls: the float's bits made monotonic, then inverted.

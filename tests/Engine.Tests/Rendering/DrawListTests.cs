@@ -399,6 +399,29 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_long_row_already_north_to_south_and_scattered_sprites_are_drawn_in_one_north_to_south_order()
+    {
+        // The row stands for a tilemap's quads, which come north to south; ties keep creation order.
+        var random = new Random(5);
+        var created = new List<(string Name, float Y)>();
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 100; i++) Place(w, $"tile{i}", 50 - i / 2);
+            for (var i = 0; i < 40; i++) Place(w, $"sprite{i}", random.Next(-60, 60) / 2f);
+            for (var i = 0; i < 70; i++) Place(w, $"row2-{i}", 30 - i);
+        });
+
+        var expected = created.Select((c, i) => (c.Name, c.Y, i)).OrderByDescending(c => c.Y).ThenBy(c => c.i).Select(c => c.Name);
+        Assert.Equal(expected, Names(Built(world)));
+
+        void Place(World w, string name, float y)
+        {
+            AddSprite(w, name).Transform.LocalPosition = new Vector3(0, y, 0);
+            created.Add((name, y));
+        }
+    }
+
+    [Fact]
     public void A_camera_sees_the_quads_of_its_layers_in_drawing_order_whatever_their_object_layers()
     {
         var world = TestWorld.WithScene(w =>
