@@ -1,77 +1,35 @@
 using System.Numerics;
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using DeadEras.Engine;
-using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
-using DeadEras.Engine.Scenes;
-using DeadEras.Engine.Time;
 
 namespace DeadEras.Bench;
 
 /// <summary>
-/// The draw list of 5,000 sprites over all sorting layers and a spread of orders, every one of them moving each
-/// frame (a small circle around its place, so the north-to-south order on the depth-sorted layer keeps changing),
-/// with one window camera or with a split view of two culling cameras into render textures on top. <see cref="Move"/>
-/// is the moving alone, so the draw list's own cost is <see cref="MoveAndBuild"/> less <see cref="Move"/>.
-/// Target: the draw list under 0.35 ms and 0 bytes a build.
+/// The scene of <see cref="DrawListBench"/> (5,000 sprites over all sorting layers and a spread of orders, one window
+/// camera, or a split view of two culling cameras into render textures on top) with every sprite moving each frame:
+/// a small circle around its place, so the north-to-south order on the depth-sorted layer keeps changing.
+/// <see cref="Move"/> is the moving alone, so the draw list's own cost is <see cref="MoveAndBuild"/> less
+/// <see cref="Move"/>; the inherited Build is the list of the same sprites standing still. Target: the draw list of
+/// the moving sprites under 0.35 ms and 0 bytes a build.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawListMovingBench
+public class DrawListMovingBench : DrawListBench
 {
-    const int Sprites = 5_000;
-
-    [Params(false, true)] public bool SplitView;
-
-    World _world = null!;
     readonly DrawList _list = new();
+    World? _world;
     Transform[] _moving = [];
     Vector3[] _home = [];
     int _frame;
 
-    [GlobalSetup]
-    public void Setup()
-    {
-        _world = new World(new WorldOptions { Seed = 1, RealClock = new SteppedClock() });
-        var split = SplitView;
-        var moving = new List<Transform>();
-        _world.Scenes.AddSource(new CodeScene("bench", w =>
-        {
-            w.CreateObject("camera").AddComponent<Camera>();
-            if (split)
-            {
-                for (var p = 0; p < 2; p++)
-                {
-                    var c = w.CreateObject($"p{p + 1} camera").AddComponent<Camera>();
-                    c.TargetTexture = RenderTexture.Create($"p{p + 1}", 640, 720);
-                    c.CullingMask = LayerMask.Of(0, 12 + p);
-                }
-            }
-            var textures = new Texture[8];
-            for (var t = 0; t < textures.Length; t++) textures[t] = Texture.FromColors($"t{t}", 16, 16, Enumerable.Repeat(Color.White, 256).ToArray());
-            var random = new RandomSource(7);
-            for (var i = 0; i < Sprites; i++)
-            {
-                var o = w.CreateObject("s");
-                o.Transform.LocalPosition = new Vector3(random.Range(-8f, 8f), random.Range(-4.5f, 4.5f), 0);
-                if (split && i % 10 == 0) o.Layer = 12 + (i / 10) % 2;
-                var r = o.AddComponent<SpriteRenderer>();
-                r.Sprite = Sprite.FromTexture(textures[i % textures.Length], 32);
-                r.SortingLayerName = SortingLayers.Names[i % SortingLayers.Names.Count];
-                r.OrderInLayer = random.Range(-5, 5);
-                moving.Add(o.Transform);
-            }
-        }));
-        _world.LoadSceneNow("bench");
-        _moving = moving.ToArray();
-        _home = _moving.Select(t => t.LocalPosition).ToArray();
-        for (var i = 0; i < 60; i++) MoveAndBuild();
-    }
-
     /// <summary>One frame's moves: each sprite steps along a circle of 0.2 units around its place.</summary>
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public void Move()
     {
+        if (_world is null) Prepare();
         var angle = _frame++ * 0.05f;
         for (var i = 0; i < _moving.Length; i++)
         {
@@ -84,7 +42,17 @@ public class DrawListMovingBench
     public void MoveAndBuild()
     {
         Move();
-        _list.Build(_world);
+        _list.Build(_world!);
+    }
+
+    // The scene bench keeps its world to itself; it is read once, in the first (untimed) call.
+    void Prepare()
+    {
+        _world = (World)typeof(DrawListBench).GetField("_world", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(this)!;
+        var renderers = new List<SpriteRenderer>();
+        _world.FindAll(renderers);
+        _moving = renderers.Select(r => r.Transform).ToArray();
+        _home = _moving.Select(t => t.LocalPosition).ToArray();
     }
 }
 
@@ -107,6 +75,5 @@ public class CrowdDrawListBench : CrowdFrameBench
 
     // The crowd bench keeps its host to itself; its world is read once, outside the timed work that matters.
     World CrowdWorld() =>
-        ((DeadEras.Engine.Hosting.HeadlessHost)typeof(CrowdFrameBench)
-            .GetField("_host", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(this)!).World;
+        ((HeadlessHost)typeof(CrowdFrameBench).GetField("_host", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(this)!).World;
 }
