@@ -6,7 +6,6 @@ using DeadEras.Engine.Content;
 using DeadEras.Engine.Desktop;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
-using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Bot;
 using DeadEras.Game.Flow;
