@@ -6,7 +6,6 @@ using DeadEras.Engine.Content;
 using DeadEras.Engine.Desktop;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
-using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Bot;
 using DeadEras.Game.Flow;
@@ -102,13 +101,10 @@ if (!world.Scenes.HasScene(options.Scene))
 }
 
 using var shutdownSignal = ShutdownSignal.Listen(world, log);
+// Nothing waits for the services: a window starts them beside its first frames, a client's first look-up otherwise.
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
-using var http = servicesStartup.Endpoint is null ? null : new NetHttpClient(world);
-if (http is not null)
-{
-    services.AddService(typeof(ServiceEndpoint), servicesStartup.Endpoint!);
-    services.AddService(typeof(IHttpClient), http);
-}
+servicesStartup.Offer(services, world);
+if (!options.Headless) servicesStartup.StartInBackground();
 // Links that open the game: the one given at launch, and sign-in links opened on the local services' page.
 var deepLinks = new DeepLinks(options.Link);
 services.AddService(typeof(DeepLinks), deepLinks);

@@ -16,7 +16,21 @@ public sealed class CommandLineTests
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.Matches(new Regex(@"^Headless run of scene 'Story1-1': 60 frames, ended in scene 'Story1-1' in state [A-Z_]+; 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
         Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
+        // Nothing in a headless run needs the services, so none start.
+        Assert.DoesNotContain("Local services", run.Stderr);
+        Assert.False(Directory.Exists(data.File("services")), "A headless run started the services.");
+    }
+
+    [Fact]
+    public async Task A_window_starts_the_local_services_beside_its_first_frames()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--frames", "5", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Matches(new Regex(@"Local services listening on http://127\.0\.0\.1:\d+\."), run.Stderr);
+        Assert.True(run.Stderr.IndexOf("Local services", StringComparison.Ordinal) > run.Stderr.IndexOf("Starting scene", StringComparison.Ordinal));
     }
 
     [Fact]

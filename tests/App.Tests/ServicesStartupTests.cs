@@ -1,7 +1,10 @@
+using System.ComponentModel.Design;
 using System.Text;
+using DeadEras.Engine;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
+using DeadEras.Engine.Platform.Http;
 
 namespace DeadEras.App.Tests;
 
@@ -40,17 +43,35 @@ public sealed class ServicesStartupTests
     }
 
     [Fact]
+    public async Task The_services_start_when_a_client_first_asks_the_world_for_them()
+    {
+        using var data = new TempFolder();
+        var container = new ServiceContainer();
+        var world = new World(new WorldOptions { Services = container });
+        await using var startup = ServicesStartup.Start(null, ContentLibrary.FindContentRoot(), new DataFolder(data.Path), new Logger(new CaptureLogSink()));
+        startup.Offer(container, world);
+
+        Assert.False(startup.WasStarted);
+        var endpoint = world.GetService<ServiceEndpoint>();
+
+        Assert.True(startup.WasStarted);
+        Assert.NotNull(endpoint);
+        Assert.NotNull(world.GetService<IHttpClient>());
+        Assert.Same(endpoint, world.GetService<ServiceEndpoint>());
+    }
+
+    [Fact]
     public async Task The_game_plays_on_offline_over_broken_inbox_content()
     {
         using var content = new ContentCopy();
         using var data = new TempFolder();
         File.WriteAllText(content.LiveOps(Config), "[1, 2, 3]");
 
+        // A window run, which starts the services beside its first frames (a headless one never starts them).
         var run = await AppProcess.RunAsync(new Dictionary<string, string?> { [ContentLibrary.RootVariable] = content.Root },
-            "--headless", "--frames", "30", "--data-dir", data.Path);
+            "--frames", "30", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
-        Assert.Contains("Headless run of scene 'Story1-1': 30 frames", run.Stdout);
         var offline = run.Stderr.Split('\n').Where(line => line.Contains("plays offline")).ToArray();
         Assert.True(offline.Length == 1, run.Describe());
         Assert.Contains(Config, offline[0]);

@@ -38,8 +38,8 @@ public sealed class ShutdownSignalTests
         process.ErrorDataReceived += (_, e) =>
         {
             lock (stderr) stderr.AppendLine(e.Data);
-            // Headless play starts once the services are up; the window only once it has its device and font.
-            if (e.Data?.Contains(headless ? "Local services listening" : "Desktop: Text font") == true) listening.TrySetResult();
+            // Headless play starts as soon as the scene is named; the window only once it has its device and font.
+            if (e.Data?.Contains(headless ? "Starting scene" : "Desktop: Text font") == true) listening.TrySetResult();
         };
         process.BeginErrorReadLine();
         try
@@ -69,7 +69,15 @@ public sealed class ShutdownSignalTests
         Assert.Contains(log, line => line.Contains($"Quitting on {name}"));
         // A quit saves the run, as closing the window does.
         Assert.True(File.Exists(data.File("save.sav")), $"The quit did not write the save.\n{stderr}");
-        // The quit stopped the services, which close their database: nothing is left in its write-ahead log.
+        if (headless)
+        {
+            // A headless run never needs the services, so it never starts them.
+            Assert.False(Directory.Exists(data.File("services")), "A headless run started the services.");
+            return;
+        }
+        // The window started the services beside its first frames; the quit stopped them, and they closed their
+        // database: nothing is left in its write-ahead log.
+        Assert.Contains("Local services listening", stderr.ToString());
         Assert.True(File.Exists(data.File("services/services.db")));
         Assert.False(File.Exists(data.File("services/services.db-wal")), "The services' database was left open.");
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using DeadEras.Engine.Objects;
 
@@ -65,31 +66,35 @@ internal static class ObjectCloner
         }
 
         var type = value.GetType();
-        if (type.IsDefined(typeof(SharedOnCopyAttribute), inherit: true)) return value;
+        var kind = KindOf(type);
+        if (kind == CopyKind.Shared) return value;
         if (map.TryGetValue(value, out var seen)) return seen;
 
-        if (value is Array array)
+        switch (kind)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
+            case CopyKind.Array:
+            {
+                var array = (Array)value;
+                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                map[value] = copy;
+                for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case CopyKind.List:
+            {
+                var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+                map[value] = list;
+                foreach (var item in (IList)value) list.Add(CopyValue(item, map));
+                return list;
+            }
+            case CopyKind.Dictionary:
+            {
+                var dict = (IDictionary)Activator.CreateInstance(type)!;
+                map[value] = dict;
+                foreach (DictionaryEntry e in (IDictionary)value) dict[e.Key] = CopyValue(e.Value, map);
+                return dict;
+            }
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
-            map[value] = list;
-            foreach (var item in (IList)value) list.Add(CopyValue(item, map));
-            return list;
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>))
-        {
-            var dict = (IDictionary)Activator.CreateInstance(type)!;
-            map[value] = dict;
-            foreach (DictionaryEntry e in (IDictionary)value) dict[e.Key] = CopyValue(e.Value, map);
-            return dict;
-        }
-        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is null) return value;
 
         var data = Activator.CreateInstance(type)!;
         map[value] = data;
@@ -97,4 +102,19 @@ internal static class ObjectCloner
             member.Set(data, CopyValue(member.Get(value), map));
         return data;
     }
+
+    enum CopyKind { Shared, Array, List, Dictionary, Data }
+
+    // What a value of each type needs is worked out once per type: the attribute and constructor look-ups are
+    // reflection, and a template's copy meets the same few types thousands of times.
+    static readonly ConcurrentDictionary<Type, CopyKind> Kinds = new();
+
+    static CopyKind KindOf(Type type) => Kinds.GetOrAdd(type, static t =>
+    {
+        if (t.IsDefined(typeof(SharedOnCopyAttribute), inherit: true)) return CopyKind.Shared;
+        if (t.IsArray) return CopyKind.Array;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return CopyKind.List;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Dictionary<,>)) return CopyKind.Dictionary;
+        return t.GetConstructor(BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes) is null ? CopyKind.Shared : CopyKind.Data;
+    });
 }

@@ -8,6 +8,9 @@ internal sealed class ObjectRegistry
 {
     readonly Dictionary<Type, List<Component>> _byType = [];
     readonly Dictionary<Type, Type[]> _assignable = [];
+    // For queries that more than one concrete type answers (a renderer: sprites, grids, tilemaps, particles), the
+    // components of all of them in creation order, kept in order as components come and go: a query never sorts.
+    readonly Dictionary<Type, List<Component>> _merged = [];
     readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
 
@@ -42,13 +45,19 @@ internal sealed class ObjectRegistry
         {
             _byType[type] = list = [];
             _assignable.Clear(); // a new concrete type can answer queries for its bases and interfaces
+            _merged.Clear();
         }
         list.Add(c);
+        foreach (var (query, merged) in _merged)
+            if (query.IsAssignableFrom(type)) InsertInOrder(merged, c);
     }
 
     public void Remove(Component c)
     {
-        if (_byType.TryGetValue(c.GetType(), out var list)) list.Remove(c);
+        var type = c.GetType();
+        if (_byType.TryGetValue(type, out var list)) list.Remove(c);
+        foreach (var (query, merged) in _merged)
+            if (query.IsAssignableFrom(type)) merged.Remove(c);
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> on an active object, by creation order.</summary>
@@ -70,14 +79,29 @@ internal sealed class ObjectRegistry
     /// <summary>Appends every matching component, in creation order.</summary>
     public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        var start = results.Count;
         var types = AssignableTypes(typeof(T));
-        foreach (var type in types)
-            foreach (var c in _byType[type])
-                if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
+        var all = types.Length == 1 ? _byType[types[0]] : Merged(typeof(T), types);
+        foreach (var c in all)
+            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
+    }
+
+    List<Component> Merged(Type query, Type[] types)
+    {
+        if (_merged.TryGetValue(query, out var merged)) return merged;
+        merged = [];
+        foreach (var type in types) merged.AddRange(_byType[type]);
         // A span sort with a cached delegate: List.Sort with a comparer object makes a new delegate on every call.
-        if (types.Length > 1)
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(CreationOrder<T>.Comparison);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(merged).Sort(CreationOrder<Component>.Comparison);
+        _merged[query] = merged;
+        return merged;
+    }
+
+    // A new component is nearly always the newest, so the walk back from the end is short.
+    static void InsertInOrder(List<Component> list, Component c)
+    {
+        var i = list.Count;
+        while (i > 0 && Compare(list[i - 1], c) > 0) i--;
+        list.Insert(i, c);
     }
 
     public GameObject? FindByName(string name)

@@ -49,6 +49,8 @@ public sealed class Transform
         get => _localPosition;
         set
         {
+            // Setting what is already there (a sprite that did not move this frame) dirties nothing below.
+            if (_localPosition == value) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -60,6 +62,7 @@ public sealed class Transform
         get => _localRotation;
         set
         {
+            if (_localRotation == value) return;
             _localRotation = value;
             MarkDirty();
         }
@@ -70,6 +73,7 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (_localScale == value) return;
             _localScale = value;
             MarkDirty();
         }

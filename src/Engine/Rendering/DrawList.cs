@@ -17,6 +17,17 @@ public sealed class DrawList
 
     readonly List<Camera> _cameras = [];
     readonly List<Renderer> _renderers = [];
+    Renderer[] _ordered = new Renderer[64];
+    long[] _orderKeys = new long[64];
+    int _orderedCount;
+    long _build;
+    int _presentLayers;
+    bool _layersIndexed;
+    int[] _layerQuads = new int[64];
+    readonly int[] _layerStart = new int[32];
+    readonly int[] _layerEnd = new int[32];
+    readonly int[] _heads = new int[32];
+    readonly int[] _headEnds = new int[32];
     readonly List<TextLabel> _labels = [];
     readonly List<RawImage> _rawImages = [];
     SpriteDraw[] _sprites = new SpriteDraw[64];
@@ -33,6 +44,10 @@ public sealed class DrawList
     long[] _keys = [];
     int[] _indices = [];
     ulong[] _depthKeys = new ulong[64];
+    ulong[] _depthRest = [];
+    ulong[] _depthMerged = [];
+    readonly int[] _stretchStart = new int[8];
+    readonly int[] _stretchEnd = new int[8];
     SpriteDraw[] _culled = new SpriteDraw[64];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
@@ -87,14 +102,15 @@ public sealed class DrawList
         ScreenSize = _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
 
         world.FindAll(_renderers);
-        for (var i = 0; i < _renderers.Count; i++)
+        OrderRenderers();
+        _renderers.Clear();
+        for (var i = 0; i < _orderedCount; i++)
         {
-            var r = _renderers[i];
+            var r = _ordered[i];
             if (!r.Enabled) continue;
             _currentLayer = r.GameObject.Layer;
-            r.AddQuads(this, i);
+            r.AddQuads(this, r.DrawRank);
         }
-        _renderers.Clear();
         SortSprites();
 
         BuildPasses(world);
@@ -137,6 +153,8 @@ public sealed class DrawList
         _passCount = 0;
         _imageCount = 0;
         _textCount = 0;
+        _presentLayers = 0;
+        _layersIndexed = false;
         HasCamera = false;
     }
 
@@ -152,6 +170,77 @@ public sealed class DrawList
             Array.Resize(ref _sprites, _sprites.Length * 2);
         }
         _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
+        _presentLayers |= 1 << _currentLayer;
+    }
+
+    // The renderers are kept from build to build in drawing order (sorting layer, order in layer, creation), so
+    // their quads arrive grouped and the group sort finds nothing to do. Each build takes last build's order, drops
+    // the renderers gone since, adds the new ones at the end, and sorts only when that is out of order: a few
+    // newcomers or changed orders are put in place by insertion, more by a full sort of 64-bit keys.
+    void OrderRenderers()
+    {
+        var n = _renderers.Count;
+        if (n >= MaxQuads) throw new InvalidOperationException($"A draw list orders at most {MaxQuads} renderers.");
+        _build++;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _renderers[i];
+            r.DrawOwner = this;
+            r.DrawStamp = _build;
+            r.DrawRank = i;
+            r.DrawKept = false;
+        }
+        if (_ordered.Length < n)
+        {
+            Array.Resize(ref _ordered, Math.Max(n, _ordered.Length * 2));
+            _orderKeys = new long[_ordered.Length];
+        }
+        var kept = 0;
+        for (var i = 0; i < _orderedCount; i++)
+        {
+            var r = _ordered[i];
+            _ordered[i] = null!;
+            if (!ReferenceEquals(r.DrawOwner, this) || r.DrawStamp != _build) continue;
+            r.DrawKept = true;
+            _ordered[kept++] = r;
+        }
+        for (var i = 0; i < n; i++)
+            if (!_renderers[i].DrawKept) _ordered[kept++] = _renderers[i];
+        _orderedCount = kept;
+
+        var descents = 0;
+        var previous = long.MinValue;
+        for (var i = 0; i < kept; i++)
+        {
+            var r = _ordered[i];
+            var key = ((long)r.SortingLayerIndex << 56) | ((long)((uint)r.OrderInLayer ^ 0x8000_0000u) << 24) | (uint)r.DrawRank;
+            if (key < previous) descents++;
+            previous = key;
+            _orderKeys[i] = key;
+        }
+        if (descents == 0) return;
+        var keys = _orderKeys.AsSpan(0, kept);
+        var items = _ordered.AsSpan(0, kept);
+        if (descents > 16)
+        {
+            keys.Sort(items);
+            return;
+        }
+        for (var i = 1; i < kept; i++)
+        {
+            var key = keys[i];
+            if (key >= keys[i - 1]) continue;
+            var r = items[i];
+            var j = i - 1;
+            while (j >= 0 && keys[j] > key)
+            {
+                keys[j + 1] = keys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            keys[j + 1] = key;
+            items[j + 1] = r;
+        }
     }
 
     void SortSprites()
@@ -192,12 +281,63 @@ public sealed class DrawList
             _depthKeys[k] = key;
         }
         if (sorted) return;
-        var keys = _depthKeys.AsSpan(0, count);
-        keys.Sort();
+        var keys = SortDepthKeys(count);
         if (_sorted.Length < _sprites.Length) _sorted = new SpriteDraw[_sprites.Length];
         for (var k = 0; k < count; k++) _sorted[k] = _sprites[start + (int)(uint)keys[k]];
         _sorted.AsSpan(0, count).CopyTo(_sprites.AsSpan(start, count));
         Array.Clear(_sorted, 0, count);
+    }
+
+    // Sorts the first `count` depth keys. A tilemap's quads come row by row, north to south, so they arrive as one
+    // long stretch already in order; only the rest (the sprites) is sorted, and the long stretches are merged into
+    // it, which costs a pass over the tiles instead of sorting them among the sprites again every frame.
+    ReadOnlySpan<ulong> SortDepthKeys(int count)
+    {
+        const int LongStretch = 64;
+        if (_depthRest.Length < count)
+        {
+            _depthRest = new ulong[_depthKeys.Length];
+            _depthMerged = new ulong[_depthKeys.Length];
+        }
+        var stretches = 0;
+        var rest = 0;
+        var i = 0;
+        while (i < count)
+        {
+            var end = i + 1;
+            while (end < count && _depthKeys[end] > _depthKeys[end - 1]) end++;
+            if (end - i >= LongStretch && stretches < _stretchStart.Length)
+            {
+                _stretchStart[stretches] = i;
+                _stretchEnd[stretches++] = end;
+            }
+            else
+            {
+                _depthKeys.AsSpan(i, end - i).CopyTo(_depthRest.AsSpan(rest));
+                rest += end - i;
+            }
+            i = end;
+        }
+        if (stretches == 0)
+        {
+            _depthKeys.AsSpan(0, count).Sort();
+            return _depthKeys.AsSpan(0, count);
+        }
+        _depthRest.AsSpan(0, rest).Sort();
+        var merged = rest;
+        for (var k = 0; k < stretches; k++)
+        {
+            var a = _depthRest.AsSpan(0, merged);
+            var b = _depthKeys.AsSpan(_stretchStart[k], _stretchEnd[k] - _stretchStart[k]);
+            var into = _depthMerged.AsSpan(0, merged + b.Length);
+            int x = 0, y = 0, z = 0;
+            while (x < a.Length && y < b.Length) into[z++] = a[x] < b[y] ? a[x++] : b[y++];
+            while (x < a.Length) into[z++] = a[x++];
+            while (y < b.Length) into[z++] = b[y++];
+            merged = into.Length;
+            (_depthRest, _depthMerged) = (_depthMerged, _depthRest);
+        }
+        return _depthRest.AsSpan(0, merged);
     }
 
     // An unsigned key that grows as y falls: the float's bits made monotonic, then inverted.
@@ -374,16 +514,77 @@ public sealed class DrawList
                 AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
                 continue;
             }
-            var start = _culledCount;
-            for (var s = 0; s < _spriteCount; s++)
+            // A camera that sees every layer the quads are on shares the whole list; one that sees none of them has none.
+            if ((_presentLayers & ~mask.Bits) == 0)
             {
-                if (!mask.Contains(_sprites[s].ObjectLayer)) continue;
-                if (_culledCount == _culled.Length) Array.Resize(ref _culled, _culled.Length * 2);
-                _culled[_culledCount++] = _sprites[s];
+                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
+                continue;
             }
+            var start = _culledCount;
+            if ((_presentLayers & mask.Bits) != 0) CopyLayers(mask.Bits & _presentLayers);
             AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, start, _culledCount - start, allQuads: false));
         }
         Array.Clear(_order, 0, count);
+    }
+
+    // The quads of the object layers in `layers`, in drawing order, appended to the culled buffer. The quads'
+    // places are indexed by object layer once a build (a counting sort), so a pass walks only its own layers' quads
+    // and merges them when it sees more than one.
+    void CopyLayers(int layers)
+    {
+        IndexLayers();
+        var count = 0;
+        for (var layer = 0; layer < 32; layer++)
+            if ((layers & (1 << layer)) != 0) count += _layerEnd[layer] - _layerStart[layer];
+        if (_culled.Length < _culledCount + count) Array.Resize(ref _culled, Math.Max(_culled.Length * 2, _culledCount + count));
+        var heads = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if ((layers & (1 << layer)) == 0) continue;
+            _heads[heads] = _layerStart[layer];
+            _headEnds[heads++] = _layerEnd[layer];
+        }
+        if (heads == 1)
+        {
+            for (var k = _heads[0]; k < _headEnds[0]; k++) _culled[_culledCount++] = _sprites[_layerQuads[k]];
+            return;
+        }
+        while (true)
+        {
+            var best = -1;
+            var bestQuad = int.MaxValue;
+            for (var h = 0; h < heads; h++)
+            {
+                if (_heads[h] == _headEnds[h]) continue;
+                var quad = _layerQuads[_heads[h]];
+                if (quad < bestQuad)
+                {
+                    bestQuad = quad;
+                    best = h;
+                }
+            }
+            if (best < 0) return;
+            _heads[best]++;
+            _culled[_culledCount++] = _sprites[bestQuad];
+        }
+    }
+
+    void IndexLayers()
+    {
+        if (_layersIndexed) return;
+        _layersIndexed = true;
+        if (_layerQuads.Length < _spriteCount) _layerQuads = new int[_sprites.Length];
+        Array.Clear(_layerStart);
+        for (var i = 0; i < _spriteCount; i++) _layerStart[_sprites[i].ObjectLayer]++;
+        var offset = 0;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            var n = _layerStart[layer];
+            _layerStart[layer] = offset;
+            _layerEnd[layer] = offset;
+            offset += n;
+        }
+        for (var i = 0; i < _spriteCount; i++) _layerQuads[_layerEnd[_sprites[i].ObjectLayer]++] = i;
     }
 
     static bool CameraBefore(Camera a, Camera b)

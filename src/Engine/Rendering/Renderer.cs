@@ -38,6 +38,12 @@ public abstract class Renderer : Component
     /// <summary>The position of <see cref="SortingLayerName"/> in <see cref="SortingLayers.Names"/>: the first sort key of every quad.</summary>
     public int SortingLayerIndex => _sortingLayer;
 
+    // The draw list's bookkeeping for its renderer order, kept between builds (see DrawList.OrderRenderers).
+    internal DrawList? DrawOwner { get; set; }
+    internal long DrawStamp { get; set; }
+    internal int DrawRank { get; set; }
+    internal bool DrawKept { get; set; }
+
     /// <summary>Appends this frame's quads to <paramref name="list"/>; <paramref name="sequence"/> is the renderer's creation rank, the last sort key.</summary>
     protected internal abstract void AddQuads(DrawList list, int sequence);
 }

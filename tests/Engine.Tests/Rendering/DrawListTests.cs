@@ -343,6 +343,130 @@ public sealed class DrawListTests
         Assert.True(list.Sprites.Length > 504, $"{list.Sprites.Length} quads");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_list_kept_from_frame_to_frame_draws_what_a_new_list_draws_as_renderers_come_go_move_and_change_order(int seed)
+    {
+        var random = new Random(seed);
+        var renderers = new List<SpriteRenderer>();
+        var world = TestWorld.WithScene(w =>
+        {
+            w.CreateObject("all").AddComponent<Camera>();
+            w.CreateObject("p1").AddComponent<Camera>().CullingMask = LayerMask.Of(0, 8);
+            w.CreateObject("p2").AddComponent<Camera>().CullingMask = LayerMask.Of(9);
+            w.CreateObject("floor").AddComponent<SpriteGridRenderer>().Columns = 3;
+            for (var i = 0; i < 60; i++) renderers.Add(AddSprite(w, $"s{i}", SortingLayers.Names[i % 3], order: i % 4));
+        });
+        var kept = new DrawList();
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var change = 0; change < 6; change++)
+            {
+                var r = renderers[random.Next(renderers.Count)];
+                switch (random.Next(7))
+                {
+                    case 0: r.OrderInLayer = random.Next(-2, 3); break;
+                    case 1: r.SortingLayerName = SortingLayers.Names[random.Next(3)]; break;
+                    case 2: r.GameObject.SetActive(!r.GameObject.ActiveSelf); break;
+                    case 3: r.Enabled = !r.Enabled; break;
+                    case 4: r.GameObject.Layer = new[] { 0, 8, 9 }[random.Next(3)]; break;
+                    case 5:
+                        world.Destroy(r.GameObject);
+                        renderers.Remove(r);
+                        renderers.Add(AddSprite(world, $"n{frame}-{change}", SortingLayers.Names[random.Next(3)], order: random.Next(-2, 3)));
+                        break;
+                    default: r.Transform.LocalPosition = new Vector3(random.Next(-5, 5), random.Next(-5, 5), 0); break;
+                }
+            }
+            world.Step();
+            kept.Build(world);
+            var fresh = Built(world);
+
+            Assert.Equal(Drawn(fresh.Sprites), Drawn(kept.Sprites));
+            Assert.Equal(fresh.Passes.Length, kept.Passes.Length);
+            for (var p = 0; p < fresh.Passes.Length; p++)
+                Assert.Equal(Drawn(fresh.SpritesOf(fresh.Passes[p])), Drawn(kept.SpritesOf(kept.Passes[p])));
+        }
+
+        static string[] Drawn(ReadOnlySpan<SpriteDraw> quads)
+        {
+            var drawn = new string[quads.Length];
+            for (var i = 0; i < quads.Length; i++) drawn[i] = $"{quads[i].Texture.Name}@{quads[i].Position} layer {quads[i].ObjectLayer}";
+            return drawn;
+        }
+    }
+
+    [Fact]
+    public void A_long_row_already_north_to_south_and_scattered_sprites_are_drawn_in_one_north_to_south_order()
+    {
+        // The row stands for a tilemap's quads, which come north to south; ties keep creation order.
+        var random = new Random(5);
+        var created = new List<(string Name, float Y)>();
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 100; i++) Place(w, $"tile{i}", 50 - i / 2);
+            for (var i = 0; i < 40; i++) Place(w, $"sprite{i}", random.Next(-60, 60) / 2f);
+            for (var i = 0; i < 70; i++) Place(w, $"row2-{i}", 30 - i);
+        });
+
+        var expected = created.Select((c, i) => (c.Name, c.Y, i)).OrderByDescending(c => c.Y).ThenBy(c => c.i).Select(c => c.Name);
+        Assert.Equal(expected, Names(Built(world)));
+
+        void Place(World w, string name, float y)
+        {
+            AddSprite(w, name).Transform.LocalPosition = new Vector3(0, y, 0);
+            created.Add((name, y));
+        }
+    }
+
+    [Fact]
+    public void A_camera_sees_the_quads_of_its_layers_in_drawing_order_whatever_their_object_layers()
+    {
+        var world = TestWorld.WithScene(w =>
+        {
+            w.CreateObject("p1").AddComponent<Camera>().CullingMask = LayerMask.Of(3, 8);
+            AddSprite(w, "a-8", order: 2).GameObject.Layer = 8;
+            AddSprite(w, "b-3", order: 1).GameObject.Layer = 3;
+            AddSprite(w, "c-0", order: 0);
+            AddSprite(w, "d-8", order: 0).GameObject.Layer = 8;
+            AddSprite(w, "e-3", SortingLayers.UI).GameObject.Layer = 3;
+        });
+
+        var list = Built(world);
+
+        var seen = new List<string>();
+        foreach (var s in list.SpritesOf(list.Passes[0])) seen.Add(s.Texture.Name);
+        Assert.Equal(["d-8", "b-3", "a-8", "e-3"], seen);
+    }
+
+    [Fact]
+    public void Rebuilding_a_scene_of_moving_sprites_allocates_nothing()
+    {
+        var moving = new List<Transform>();
+        var world = TestWorld.WithScene(w =>
+        {
+            w.CreateObject("camera").AddComponent<Camera>();
+            w.CreateObject("split").AddComponent<Camera>().CullingMask = LayerMask.Of(0, 8);
+            for (var i = 0; i < 300; i++)
+            {
+                var r = AddSprite(w, $"s{i}", SortingLayers.Names[i % 2], order: i % 3);
+                if (i % 5 == 0) r.GameObject.Layer = 8 + i % 2;
+                moving.Add(r.Transform);
+            }
+        });
+        var list = new DrawList();
+        var frame = 0;
+
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            frame++;
+            for (var i = 0; i < moving.Count; i++) moving[i].LocalPosition = new Vector3(MathF.Sin(frame + i) * 4, MathF.Cos(frame * 0.3f + i) * 4, 0);
+            list.Build(world);
+        }));
+    }
+
     [Fact]
     public void An_unknown_sorting_layer_is_refused_naming_the_layers()
     {
