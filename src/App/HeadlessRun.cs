@@ -51,6 +51,13 @@ internal static class HeadlessRun
             stepped++;
         }
         if (!run.Watch()) run.StopAtCap();
+        // A won level goes on through its outro to the scene its end loads, within the same frame cap.
+        if (run.End == BotRunEnd.LevelComplete)
+            while (stepped < frames && !world.QuitRequested && !run.WatchNextScene())
+            {
+                world.Step();
+                stepped++;
+            }
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         world.Quit();
         output.WriteLine(run.Summary(wall));

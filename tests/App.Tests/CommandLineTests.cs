@@ -80,6 +80,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public async Task A_headless_bot_run_that_wins_the_first_level_names_the_next_scene_and_leaves_the_levels_record_saved()
+    {
+        using var data = new TempFolder();
+
+        var run = await AppProcess.RunAsync("--headless", "--bot", "--scene", "Story1-1", "--seed", "3", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("level complete, next scene 'Story1-2'", run.Stdout);
+        using var save = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(data.File("save.sav")));
+        var record = save.RootElement.GetProperty("root").GetProperty("Story1-1").GetProperty("value")
+            .GetProperty("SavePlayerData").GetProperty("value");
+        Assert.True(record.GetProperty("IsCompleted").GetProperty("value").GetBoolean(), record.ToString());
+        Assert.True(record.GetProperty("bestKills").GetProperty("value").GetInt32() > 0, record.ToString());
+    }
+
+    [Fact]
     public async Task An_unknown_scene_exits_2_naming_it()
     {
         using var data = new TempFolder();

@@ -134,6 +134,21 @@ public sealed class BotRun
         return End != BotRunEnd.None;
     }
 
+    /// <summary>The scene that followed a won level, once it has loaded (see <see cref="WatchNextScene"/>); null before.</summary>
+    public string? NextScene { get; private set; }
+
+    /// <summary>
+    /// After a won level, looks for the scene the level's end loads (the next level or the menu); true once
+    /// another scene than the run's is active, which <see cref="NextScene"/> then names.
+    /// </summary>
+    public bool WatchNextScene()
+    {
+        var active = _world.Scenes.ActiveScene.Name;
+        if (active == Scene) return false;
+        NextScene = active;
+        return true;
+    }
+
     /// <summary>Marks the run as stopped by the frame cap when nothing else ended it.</summary>
     public void StopAtCap()
     {
@@ -158,7 +173,7 @@ public sealed class BotRun
     {
         var end = End switch
         {
-            BotRunEnd.LevelComplete => "level complete",
+            BotRunEnd.LevelComplete => NextScene is null ? "level complete" : $"level complete, next scene '{NextScene}'",
             BotRunEnd.GameOver => "game over",
             BotRunEnd.SceneChanged => "scene changed",
             BotRunEnd.FrameCap => "frame cap reached",

@@ -28,7 +28,7 @@ namespace DeadEras.Game.Flow;
 /// the scene flow, the cutscene hooks, pause and the play-time counter; every scene carries a copy, which hands
 /// its level session and world to the first and destroys itself.
 /// </summary>
-public sealed class GameManager : Component, ISaveable
+public sealed partial class GameManager : Component, ISaveable
 {
     public const int MAX_PLAYER = 2;
 
@@ -185,15 +185,7 @@ public sealed class GameManager : Component, ISaveable
         else audioListener.Enabled = false;
         if (mode == LoadMode.Additive) return;
 
-        if (FirebaseAnalyticsManager.Instance is { } analytics)
-        {
-            var musicOn = audioSettings is not { musicIsMuted: true };
-            var sfxOn = audioSettings is not { sfxIsMuted: true };
-            analytics.SetUserProperty(Utilities.UserProperty_AudioSettings, "MUS ON: " + (musicOn ? "True" : "False") + "SFX ON: " + (sfxOn ? "True" : "False"));
-            if (leftJoystickValues is not null) analytics.SetUserProperty(Utilities.UserProperty_JoystickSettingsL, leftJoystickValues.GetJoystickSettingsAsString());
-            if (rightJoystickValues is not null) analytics.SetUserProperty(Utilities.UserProperty_JoystickSettingsR, rightJoystickValues.GetJoystickSettingsAsString());
-            analytics.SetUserProperty(Utilities.UserProperty_Kills, (zombiesKilledThisSession?.value ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
+        if (FirebaseAnalyticsManager.Instance is { } analytics) SetSessionUserProperties(analytics);
 
         hordeMode = false;
         SetNewState(GAMESTATE.NONE);
@@ -697,7 +689,11 @@ public sealed class GameManager : Component, ISaveable
             if (coopEnd) HudAt(localIndex)?.pleaseWaitText?.SetActive(false);
             player.GameObject.SetActive(false);
             audioListener?.Enabled = true;
-            if (horde) LevelManager.Instance?.HordeLevelCompletePlayerHasDied();
+            if (horde)
+            {
+                LevelManager.Instance?.HordeLevelCompletePlayerHasDied();
+                HordeLevelComplete();
+            }
             return;
         }
 
@@ -754,6 +750,11 @@ public sealed class GameManager : Component, ISaveable
             var next = Math.Min(at + 1, list.Count - 1);
             destination = next == list.Count - 1 ? MainMenuScene : list[next];
         }
+        if (destination != MainMenuScene && !IsSceneInBuild(destination))
+        {
+            World.Log.Warn("GameManager", $"The next level '{destination}' is not in the build; the results screen opens instead.");
+            destination = MainMenuScene;
+        }
         Save();
         if (destination == MainMenuScene) LoadResults();
         else LoadLevel(destination);
@@ -772,10 +773,16 @@ public sealed class GameManager : Component, ISaveable
 
     /// <summary>
     /// Asks for a single load of <paramref name="levelName"/> (it completes after this frame, so flags set right
-    /// after are seen by the loaded scene) and reports the level start, for the menu too.
+    /// after are seen by the loaded scene) and reports the level start, for the menu too. An empty or unknown name
+    /// is logged and nothing changes.
     /// </summary>
     public void LoadLevel(string levelName)
     {
+        if (string.IsNullOrEmpty(levelName) || !World.Scenes.HasScene(levelName))
+        {
+            World.Log.Error("GameManager", $"LoadLevel: there is no scene named '{levelName}'; nothing is loaded.");
+            return;
+        }
         if (state_curr == GAMESTATE.OUTRO && stats is not null) stats.story_levels_played++;
         isTransitioningScene = true;
         World.Scenes.Load(levelName);
@@ -805,6 +812,8 @@ public sealed class GameManager : Component, ISaveable
     /// </summary>
     public void RestoreState(object state)
     {
+        // A copy that is handing over shares the statistics asset: it must not read the file over the run's counters.
+        if (_isCopy) return;
         g_savedData = state;
         if (stats is null) return;
         foreach (var problem in stats.SetStatDictForLoading(state)) World.Log.Warn("Save", problem);

@@ -7,6 +7,7 @@ using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Progress.Records;
 using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Flow;
@@ -121,9 +122,17 @@ public sealed class LevelManager : Component
         HordeWaveSpawner.TellLevelManagerTheCurrentZombieAlive -= HordeWaveSpawner_TellLevelManagerTheCurrentZombieAlive;
     }
 
+    /// <summary>The scene's story level record, found at the first frame (null when the scene has none).</summary>
+    public SavePlayerData? _savePlayerData;
+
+    /// <summary>The scene's horde level record, found at the first frame (null when the scene has none).</summary>
+    public SavePlayerDataHorde? _hordeSavePlayerData;
+
     protected override void OnStart()
     {
         if (GameManager.instance is { } director) director.levelManager = this;
+        _savePlayerData = World.FindFirst<SavePlayerData>();
+        _hordeSavePlayerData = World.FindFirst<SavePlayerDataHorde>();
     }
 
     protected override void OnFrame(in FrameTime time)
@@ -195,6 +204,7 @@ public sealed class LevelManager : Component
         levelComplete = true;
         if (isBossLevel) Events.BossLevelCompleteStopSpawner?.Invoke();
         GameManager.instance?.StartTransitionToOutro(3);
+        if (StoryRecord() is { } record) record.UpdateStats(levelScore, playerDeathsInLevel, zombiesKilledInLevel);
     }
 
     /// <summary>The story boss died: every zombie left explodes, no player credited, and the level ends.</summary>
@@ -204,11 +214,17 @@ public sealed class LevelManager : Component
         AllZombiesBeDead();
     }
 
-    /// <summary>A horde run ended with the players' deaths.</summary>
+    /// <summary>A horde run ended with the players' deaths: the horde record takes the run's score.</summary>
     public void HordeLevelCompletePlayerHasDied()
     {
         levelComplete = true;
+        if (HordeRecord() is { } record) record.UpdateStats(levelScore, 0, 0);
     }
+
+    // The records are found at the first frame; a level that ends before it (a level without waves) looks now.
+    SavePlayerData? StoryRecord() => IsAlive(_savePlayerData) ? _savePlayerData : _savePlayerData = World.FindFirst<SavePlayerData>();
+
+    SavePlayerDataHorde? HordeRecord() => IsAlive(_hordeSavePlayerData) ? _hordeSavePlayerData : _hordeSavePlayerData = World.FindFirst<SavePlayerDataHorde>();
 
     /// <summary>The boss cutscene ended: tells the story spawner to resume.</summary>
     public void ResumeSpawner() => Events.ResumeWaveSpawner?.Invoke();

@@ -57,6 +57,8 @@ public sealed class ZombieCombatTests
         var z = crowd.Spawn(kind, OpenGround);
         crowd.PastSpawn();
         z.speed = 0; // stays where the test puts it
+        // The level has no outro conversation yet and would complete as its outro starts; here an outro lasts.
+        crowd.Host.World.FindFirst<DeadEras.Game.Flow.Cinematics.CinematicController>()?.completeWithoutOutro = false;
         return (crowd, z);
     }
 

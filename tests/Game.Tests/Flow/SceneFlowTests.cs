@@ -42,19 +42,17 @@ public sealed class SceneFlowTests
         director.LoadLevel("Story1-1");
         foreach (var level in new[] { "Story1-1", "Story1-2", "Story1-3" })
         {
-            host.Step();
+            if (level == "Story1-1") host.Step();
             Assert.Equal(level, host.World.Scenes.ActiveScene.Name);
             Assert.False(director.isTransitioningScene);
 
             // No level has its intro conversation yet, so each starts in play by itself.
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 2), $"{level} is in {director.state_curr}");
             director.StartTransitionToOutro(3);
-            Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.OUTRO, 200));
-            director.DialogueOutroEnd();
-            Assert.True(director.isTransitioningScene);
+            // No outro conversation is authored yet: the level completes as its outro starts.
+            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != level, 200));
             Assert.Same(director, GameManager.instance);
         }
-        host.Step();
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
         Assert.Equal(GAMESTATE.MAIN_MENU, director.state_curr);
         Assert.True(director.skipToResults);

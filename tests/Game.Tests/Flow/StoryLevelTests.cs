@@ -8,7 +8,7 @@ namespace DeadEras.Game.Tests.Flow;
 public sealed class StoryLevelTests
 {
     [Fact]
-    public void Pressing_K_as_the_zombies_come_clears_every_wave_of_the_first_level_and_the_director_enters_the_outro()
+    public void Pressing_K_as_the_zombies_come_clears_every_wave_of_the_first_level_which_then_runs_through_its_outro_to_the_next()
     {
         var host = GameHost.Start("Story1-1", mountContent: true);
         host.Step(2); // the level starts in play: the intro is skipped on the first frame
@@ -40,7 +40,11 @@ public sealed class StoryLevelTests
         Assert.InRange(most, 1, 95);
 
         host.InputScript = null;
-        host.Step(3 * 60 + 1);
-        Assert.Equal(GAMESTATE.OUTRO, director.state_curr);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-1", 4 * 60));
+        // The level was recorded, the next one loaded from the outro (which counts it as played).
+        Assert.Equal(1, director.stats!.story_levels_played);
+        Assert.Equal("Story1-2", host.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Story1-1", director.lastSceneCompleteName!.valueString);
+        Assert.False(host.World.Assets.Get<LevelUnlockEntity>("LevelUnlock_Story1-2").levelLocked);
     }
 }

@@ -21,11 +21,15 @@ public sealed class CinematicController : Component
 
     // A frame's check rather than a reply to StartIntro: a level loaded first is entered by its director before this
     // controller, its players and its spawner have come to life. A skipped intro is the director's to end.
+    // The outro is polled too rather than started from the outro's entry: the director's state is in place by then,
+    // and a level whose players are all gone still ends.
     protected override void OnFrame(in FrameTime time)
     {
-        if (IntroConversation is not null) return;
-        if (GameManager.instance is { hordeMode: false, skipIntro: false } director && director.IsStateEqualTo(GAMESTATE.INTRO))
+        if (GameManager.instance is not { } director) return;
+        if (IntroConversation is null && director is { hordeMode: false, skipIntro: false } && director.IsStateEqualTo(GAMESTATE.INTRO))
             director.DialogueIntroEnd();
+        if (completeWithoutOutro && OutroConversation is null && director.IsStateEqualTo(GAMESTATE.OUTRO) && !director.isTransitioningScene)
+            director.DialogueOutroEnd();
     }
 
     /// <summary>Starts the boss conversation; a level without one goes straight back to play through the director.</summary>
@@ -39,7 +43,14 @@ public sealed class CinematicController : Component
         BossConversation.SetActive(true);
     }
 
+    /// <summary>
+    /// A level whose outro conversation is not authored yet completes when its outro starts (on the next frame,
+    /// once the director's outro state is in place); otherwise it waits in the outro.
+    /// </summary>
+    public bool completeWithoutOutro;
+
     public void StartOutro() => OutroConversation?.SetActive(true);
+
 
     public void EndIntro() => IntroConversation?.SetActive(false);
 

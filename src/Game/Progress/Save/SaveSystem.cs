@@ -1,6 +1,7 @@
 using DeadEras.Engine;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Scenes;
 
 namespace DeadEras.Game.Progress.Save;
 
@@ -161,6 +162,21 @@ public sealed class SaveSystem : Component
         var read = Read(saveFile);
         if (read is null) return false;
         RestoreState(read.Root, keptToo);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads the file and restores only the entities of <paramref name="scene"/>, so a scene that brings no save
+    /// wrapper of its own still starts from its stored records (and a later save does not write its defaults over
+    /// them); the kept objects keep the run's state. False when there is no data folder.
+    /// </summary>
+    public bool LoadScene(string saveFile, Scene scene)
+    {
+        var read = Read(saveFile);
+        if (read is null) return false;
+        foreach (var entity in Entities())
+            if (entity.GameObject.Scene == scene && read.Root.TryGetValue(entity.GetUniueIdentifier(), out var entry))
+                entity.RestoreState(entry);
         return true;
     }
 

@@ -1,4 +1,5 @@
 using DeadEras.Engine.Input;
+using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow.Shared;
 
@@ -36,7 +37,22 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
             return;
         }
         Saves.HoldLockForRun();
+        World.Scenes.SceneLoaded += RestoreLoadedScene;
         Load();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!IsDuplicate) World.Scenes.SceneLoaded -= RestoreLoadedScene;
+    }
+
+    // A scene loaded after this wrapper's creation (its own included: the objects after it): its records come from
+    // the file. A scene with a wrapper copy of its own is loaded by that copy as well, which restores the same
+    // entries again.
+    void RestoreLoadedScene(Scene scene, LoadMode mode)
+    {
+        if (scene == World.Scenes.KeptScene) return;
+        Saves.LoadScene(SaveFileName, scene);
     }
 
     // Closing the game is the desktop's way out of play, as losing the focus is a phone's: the run's progress stays.

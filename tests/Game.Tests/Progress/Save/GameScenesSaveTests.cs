@@ -93,9 +93,9 @@ public sealed class GameScenesSaveTests
             return stats.zombies_killed >= 53;
         }, 60 * 60), $"{stats.zombies_killed} zombies killed");
         director.StartTransitionToOutro(0);
-        Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.OUTRO, 5));
         var killed = stats.zombies_killed;
-        director.DialogueOutroEnd(); // the outro's end completes the level: saved, then the next level loads
+        // The level has no outro conversation yet: its outro completes it (saved), then the next level loads.
+        Assert.True(host.StepUntil(() => w.Scenes.ActiveScene.Name == "Story1-2", 60 * 5));
         host.Step(2);
 
         Assert.Equal("Story1-2", w.Scenes.ActiveScene.Name);

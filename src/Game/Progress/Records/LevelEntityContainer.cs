@@ -1,0 +1,81 @@
+using DeadEras.Engine;
+using DeadEras.Engine.Localization;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.UI;
+using DeadEras.Game.Progress.Achievements;
+
+namespace DeadEras.Game.Progress.Records;
+
+/// <summary>
+/// The level select's records: every story level's and horde level's record in level order, the info panel they
+/// fill, and the achievement for finishing the whole story without a death.
+/// </summary>
+public sealed class LevelEntityContainer : Component
+{
+    /// <summary>The level select's container, or null outside the menu.</summary>
+    public static LevelEntityContainer? instance => KeptInstances.Find<LevelEntityContainer>();
+
+    /// <summary>The story records in level order.</summary>
+    public SavePlayerData[] savePlayerData = [];
+
+    public SavePlayerDataHorde[] savePlayerDataHorde = [];
+
+    public Label? _scoreTextToShow, _deathsTextToShow, _killsTextToShow, _titleTextToShow, _descriptionTextToShow, _hordeModeLevelName;
+    public LocalizedLabel? titleTextToShowLocalize, descriptionTextToShowLocalize, levelNameTextToShowLocalise;
+    public GameObject? leaderboardBtn;
+
+    /// <summary>Unlocked when every story level was completed without a death.</summary>
+    public Achievement? dwaneGrillWorthAchievement;
+
+    public int nextLevel;
+    public bool first = true;
+
+    protected override void OnCreated() => World.Kept.Set(this);
+
+    protected override void OnStart() => CheckSavedDataEntitesForAchievement();
+
+    /// <summary>Unlocks the no-death achievement when every story record is completed with a stored best of 0 deaths.</summary>
+    public void CheckSavedDataEntitesForAchievement()
+    {
+        if (savePlayerData.Length == 0) return;
+        foreach (var record in savePlayerData)
+        {
+            if (!IsAlive(record) || !record.IsCompleted) return;
+            if (record._alreadySavedData is null || !record._alreadySavedData.TryGetValue("bestDeaths", out var deaths) || deaths is not 0) return;
+        }
+        UnlockDwaneGrillworthAchievement();
+    }
+
+    public void UnlockDwaneGrillworthAchievement() =>
+        dwaneGrillWorthAchievement?.UnlockAchievement(dwaneGrillWorthAchievement, 0, 0);
+
+    /// <summary>Fills the story info panel with record <paramref name="index"/>; the first call after the container came to life only arms it.</summary>
+    public void UpdateStatsText(int index)
+    {
+        if (first)
+        {
+            first = false;
+            return;
+        }
+        if (index < 0 || index >= savePlayerData.Length || !IsAlive(savePlayerData[index])) return;
+        var record = savePlayerData[index];
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
+        _scoreTextToShow?.Text = record.GetScore().ToString(culture);
+        _deathsTextToShow?.Text = record.GetDeaths().ToString(culture);
+        _killsTextToShow?.Text = record.GetKills().ToString(culture);
+        _titleTextToShow?.RightToLeft = false;
+        _descriptionTextToShow?.RightToLeft = false;
+        titleTextToShowLocalize?.Term = record.worldNameLocalizeKey;
+        descriptionTextToShowLocalize?.Term = record.worldDescriptionLocalizeKey;
+    }
+
+    /// <summary>Fills the horde panel's title with horde record <paramref name="index"/>.</summary>
+    public void UpdateStatsTextHorde(int index)
+    {
+        if (index < 0 || index >= savePlayerDataHorde.Length || !IsAlive(savePlayerDataHorde[index])) return;
+        _hordeModeLevelName?.RightToLeft = false;
+        levelNameTextToShowLocalise?.Term = savePlayerDataHorde[index].worldDescriptionLocalizeKey;
+        // Online rows are not offered yet: the local table is what the panel has.
+        leaderboardBtn?.SetActive(false);
+    }
+}
