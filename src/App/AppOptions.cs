@@ -16,7 +16,7 @@ internal sealed class AppOptions
 
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless] [--input FILE] [--bot] [--coop]
+                        [--headless] [--input FILE] [--bot] [--coop] [--language NAME]
 
           --scene NAME       start in scene NAME (default: Story1-1)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -29,6 +29,7 @@ internal sealed class AppOptions
           --bot              the players are played by a bot; headless, the run ends with the level (frame cap:
                              --frames, default 72000) and prints a summary of it
           --coop             a two-player game: co-op is chosen in the main menu's scene before the scene loads
+          --language NAME    show the texts in language NAME (English, Arabic, Japanese, Russian)
           --help             show this text
         """;
 
@@ -56,6 +57,9 @@ internal sealed class AppOptions
 
     /// <summary>The scene is played by two players, chosen as the main menu chooses it.</summary>
     public bool Coop { get; private set; }
+
+    /// <summary>The language the texts are shown in (a name of content/localization/languages.json), or null for English.</summary>
+    public string? Language { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -105,6 +109,9 @@ internal sealed class AppOptions
                     break;
                 case "--coop":
                     options.Coop = true;
+                    break;
+                case "--language":
+                    options.Language = Value(args, ref i, "a language name");
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
