@@ -39,6 +39,16 @@ public sealed partial class HUD
     public void OnPausePressed()
     {
         if (hudAlpha != 1 || GameManager.instance is not { } director || _closingPause) return;
+        // Player 2's pause button opens the one panel of a co-op game, player 1's.
+        if (pausePanel is null)
+        {
+            foreach (var hud in director.huds)
+                if (hud != this && IsAlive(hud) && hud.pausePanel is not null)
+                {
+                    hud.OnPausePressed();
+                    return;
+                }
+        }
         if (!director.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY) && !director.IsStateEqualTo(GAMESTATE.GAMEPLAY_HORDE)) return;
         blockInputPause?.SetActive(true);
         AudioMenuManager.instance?.Play("menuMove");

@@ -153,12 +153,6 @@ static class HUDLayout
         hud.pleaseWaitText = wait.GameObject;
         wait.GameObject.SetActive(false);
 
-        var banner = Text(area, "You're lunch", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(900, 90), new Vector2(0.5f, 0.5f), "", 64, HorizontalAlignment.Center);
-        banner.Color = new Color(1f, 0.25f, 0.2f, 1f);
-        Localize(banner, "HUD/YoureLunch");
-        hud.youreLunchBanner = banner.GameObject;
-        banner.GameObject.SetActive(false);
-
         // Whole-screen panels: the pause panel serves both players of a co-op game, so only player 1's HUD has one.
         var screen = Rect(canvasObject, "Screen", Vector2.Zero, Vector2.One);
         if (hud.owningPlayerIndex == 0)
@@ -166,6 +160,13 @@ static class HUDLayout
             hud.pausePanel = PausePanel(screen, hud);
             hud.gameOverPanel = GameOverPanel(screen, hud);
         }
+
+        // The death banner, over the game-over panel in single play and in the player's own half in co-op.
+        var banner = Text(coop ? area : screen, "You're lunch", new Vector2(0.5f, 0.5f), new Vector2(0, coop ? 40 : 250), new Vector2(900, 90), new Vector2(0.5f, 0.5f), "", 64, HorizontalAlignment.Center);
+        banner.Color = new Color(1f, 0.25f, 0.2f, 1f);
+        Localize(banner, "HUD/YoureLunch");
+        hud.youreLunchBanner = banner.GameObject;
+        banner.GameObject.SetActive(false);
         hud.blockInputPause = Blocker(screen, "Block input (pause)");
         hud.blockInputRetry = Blocker(screen, "Block input (retry)");
     }
@@ -190,7 +191,7 @@ static class HUDLayout
     {
         var root = Rect(screen, "Game over panel", Vector2.Zero, Vector2.One);
         Fill(root, "Dim", Dim).PointerTarget = true;
-        Localize(Text(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(800, 90), new Vector2(0.5f, 0.5f), "", 72, HorizontalAlignment.Center), "HUD/GameOver");
+        Localize(Text(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(800, 90), new Vector2(0.5f, 0.5f), "", 64, HorizontalAlignment.Center), "HUD/GameOver");
         var retry = ButtonWith(root, "Retry", new Vector2(0.5f, 0.5f), new Vector2(0, -900), new Vector2(320, 68), new Vector2(0.5f, 0.5f), null, "HUD/Retry", hud.OnRetryPressed);
         var quit = ButtonWith(root, "Quit", new Vector2(0.5f, 0.5f), new Vector2(0, 900), new Vector2(320, 68), new Vector2(0.5f, 0.5f), null, "HUD/MainMenu", hud.OnQuitGameOverPressed);
         var slide = root.AddComponent<HUDGameOver>();
