@@ -27,7 +27,6 @@ public sealed partial class HUD
     {
         if (owningPlayerIndex != 0) return;
         var input = World.Input;
-        if (input.FocusLost) OnApplicationFocus(false);
         var pressed = input.WasPressed(Key.Escape);
         for (var pad = 0; pad < 4 && !pressed; pad++) pressed = input.WasPressed(pad, GamepadButton.Start);
         if (!pressed) return;
@@ -135,6 +134,11 @@ public sealed partial class HUD
         ObjectPoolNew.Instance?.DeactivateEverything();
         director.skipIntro = false;
         director.LoadMainMenu();
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (owningPlayerIndex == 0) OnApplicationFocus(hasFocus);
     }
 
     /// <summary>Losing the focus in play pauses a single player's game and saves.</summary>
