@@ -13,7 +13,7 @@ public sealed class SaveRunTests
 
         var first = await AppProcess.RunAsync(args);
         Assert.True(first.ExitCode == 0, first.Describe());
-        Assert.Contains("level complete, ended in scene 'Story1-1'", first.Stdout);
+        Assert.Contains("level complete, next scene 'Story1-2'", first.Stdout); // the won level goes on to the next
         var once = Counters(data);
         Assert.Equal(1, once["times_played"]);
         Assert.True(once["zombies_killed"] > 0, $"{once["zombies_killed"]} zombies killed");
