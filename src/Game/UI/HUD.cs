@@ -181,8 +181,15 @@ public sealed partial class HUD : Component
 
     protected override void OnStart()
     {
-        if (GameManager.instance is { } director && director.IsStateEqualTo(GAMESTATE.INTRO)) PlayHudState("HideHUD", 0);
+        if (GameManager.instance is not { } director) return;
+        if (director.IsStateEqualTo(GAMESTATE.INTRO)) PlayHudState("HideHUD", 0);
+        // The first level's tutorial lets player 1's secondary button take touches when it teaches it.
+        if (director.isCOOP && owningPlayerIndex == 0 && World.Scenes.ActiveScene.Name == "Story1-1" && raycastTargetSecondary is not null)
+            raycastTargetSecondary.PointerTarget = false;
     }
+
+    /// <summary>The secondary button's touch target, which the tutorial switches.</summary>
+    public Image? RaycastTargetSecondary => raycastTargetSecondary;
 
     /// <summary>Binds the HUD to its player; does nothing until the director has that player.</summary>
     public void SetupHUD()

@@ -17,7 +17,8 @@ public sealed class HUDPlayTests
 {
     static GameManager Director => GameManager.instance!;
 
-    static HeadlessHost Level(bool coop)
+    /// <summary>"Story1-1" loaded from the main menu, in one player or co-op, in play with its HUDs faded in.</summary>
+    internal static HeadlessHost Level(bool coop)
     {
         var host = GameHost.Start("Scene_MainMenu", mountContent: true);
         host.Step();

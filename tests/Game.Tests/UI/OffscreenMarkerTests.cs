@@ -11,15 +11,7 @@ public sealed class OffscreenMarkerTests
 {
     static GameManager Director => GameManager.instance!;
 
-    static HeadlessHost Level(bool coop)
-    {
-        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
-        host.Step();
-        Director.isCOOP = coop;
-        Director.LoadLevel("Story1-1");
-        host.Step(40);
-        return host;
-    }
+    static HeadlessHost Level(bool coop) => HUDPlayTests.Level(coop);
 
     static OffscreenMarker[] Markers(PlayerController player)
     {
