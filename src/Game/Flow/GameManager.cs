@@ -504,7 +504,7 @@ public sealed partial class GameManager : Component, ISaveable
             pausePreviousState = state_curr;
             SetNewState(GAMESTATE.PAUSED);
         }
-        else if (state_curr == GAMESTATE.PAUSED) Resume();
+        else if (!pause && state_curr == GAMESTATE.PAUSED) Resume();
     }
 
     /// <summary>Back to the stored state; an outro countdown that was running goes on from where it stopped.</summary>

@@ -142,6 +142,19 @@ public sealed class HUDPlayTests
     }
 
     [Fact]
+    public void The_directors_pause_toggle_returns_to_play_and_a_second_pause_keeps_the_state_to_return_to()
+    {
+        var host = Level(coop: false);
+        Director.ToggleGamePaused();
+        Assert.Equal(GAMESTATE.PAUSED, Director.state_curr);
+        Director.PauseGame(true);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.pausePreviousState);
+        Director.ToggleGamePaused();
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
+        host.Step();
+    }
+
+    [Fact]
     public void Player_2s_pause_button_opens_the_one_pause_panel_of_a_co_op_game_over_both_halves()
     {
         var host = Level(coop: true);
