@@ -16,7 +16,7 @@ internal sealed class AppOptions
 
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
-                        [--headless] [--input FILE] [--bot] [--coop] [--link URL]
+                        [--headless] [--input FILE] [--bot] [--coop] [--link URL] [--language NAME]
 
           --scene NAME       start in scene NAME (default: Story1-1)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
@@ -30,6 +30,7 @@ internal sealed class AppOptions
                              --frames, default 72000) and prints a summary of it
           --coop             a two-player game: co-op is chosen in the main menu's scene before the scene loads
           --link URL         open the game with a link (a sign-in link from a mail, a campaign link)
+          --language NAME    show the texts in language NAME (English, Arabic, Japanese, Russian)
           --help             show this text
         """;
 
@@ -60,6 +61,8 @@ internal sealed class AppOptions
 
     /// <summary>The link the game is opened with (<c>--link</c>), or null.</summary>
     public string? Link { get; private set; }
+    /// <summary>The language the texts are shown in (a name of content/localization/languages.json), or null for English.</summary>
+    public string? Language { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -115,6 +118,9 @@ internal sealed class AppOptions
                     break;
                 case "--coop":
                     options.Coop = true;
+                    break;
+                case "--language":
+                    options.Language = Value(args, ref i, "a language name");
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

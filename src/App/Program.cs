@@ -94,6 +94,7 @@ catch (ContentException e)
     return 1;
 }
 
+if (options.Language is { } language) DeadEras.Engine.Localization.Localizer.Of(world).CurrentLanguage = language;
 if (!world.Scenes.HasScene(options.Scene))
 {
     Console.Error.WriteLine($"DeadEras: {StartupCheck.UnknownScene(options.Scene, contentRoot, sceneNames)}");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using DeadEras.Engine.Localization;
 using DeadEras.Engine.Objects;
 
 namespace DeadEras.Engine.Content;
@@ -50,6 +51,9 @@ public sealed class ContentLibrary
     /// <summary>Full path of the content folder.</summary>
     public string Root { get; }
 
+    /// <summary>The folder of the term tables under the content root, loaded into the world's localizer on mounting.</summary>
+    public const string LocalizationFolder = "localization";
+
     /// <summary>Scene names from build.json in build-index order; empty when the file is absent.</summary>
     public IReadOnlyList<string> BuildList { get; }
 
@@ -63,7 +67,8 @@ public sealed class ContentLibrary
     /// <summary>
     /// Indexes the content folder and registers it on <paramref name="world"/>: the build list (when build.json
     /// exists), every scene file as a scene source and the asset files as an asset source. Component and asset types
-    /// may come from the engine and from <paramref name="typeAssemblies"/>. Files are read when first used.
+    /// may come from the engine and from <paramref name="typeAssemblies"/>. Files are read when first used, except
+    /// the term tables of <see cref="LocalizationFolder"/>, which go into the world's localizer now.
     /// </summary>
     public static ContentLibrary Mount(World world, string contentRoot, params Assembly[] typeAssemblies)
     {
@@ -75,6 +80,8 @@ public sealed class ContentLibrary
         if (File.Exists(Path.Combine(root, BuildFile))) world.Scenes.SetBuildList(library.BuildList);
         foreach (var name in library.SceneNames) world.Scenes.AddSource(new JsonSceneSource(library, name));
         world.Assets.AddSource(new ContentAssetSource(library));
+        var terms = Path.Combine(root, LocalizationFolder);
+        if (Directory.Exists(terms)) Localizer.Of(world).LoadFolder(terms);
         return library;
     }
 

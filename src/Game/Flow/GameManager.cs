@@ -489,6 +489,7 @@ public sealed partial class GameManager : Component, ISaveable
         if (state_curr != GAMESTATE.PAUSED)
         {
             AudioMenuManager.instance?.Play(PauseSound);
+            pausePreviousState = state_curr;
             SetNewState(GAMESTATE.PAUSED);
             return;
         }
@@ -497,8 +498,13 @@ public sealed partial class GameManager : Component, ISaveable
 
     public void PauseGame(bool pause)
     {
-        if (pause) SetNewState(GAMESTATE.PAUSED);
-        else if (state_curr == GAMESTATE.PAUSED) Resume();
+        // A pause while paused keeps the state to return to.
+        if (pause && state_curr != GAMESTATE.PAUSED)
+        {
+            pausePreviousState = state_curr;
+            SetNewState(GAMESTATE.PAUSED);
+        }
+        else if (!pause && state_curr == GAMESTATE.PAUSED) Resume();
     }
 
     /// <summary>Back to the stored state; an outro countdown that was running goes on from where it stopped.</summary>

@@ -8,8 +8,9 @@ namespace DeadEras.Game.Sound;
 
 /// <summary>
 /// Decides which music plays. The first manager keeps itself across loads; a later scene's copy hands over its
-/// music choice and destroys itself. The least form covers the boss-music swap and the hand-over; the mute glue
-/// and the credits picker come with the game's audio glue.
+/// music choice and destroys itself: other music cross-fades in, the same music plays on undisturbed (or starts
+/// again when it had stopped, as after a game over and a retry). Horde bosses swap their music in and back, the
+/// credits pick tracks, leaving the menu for a level and a game over fade the music out.
 /// </summary>
 public sealed class MusicManager : Component
 {
@@ -37,11 +38,15 @@ public sealed class MusicManager : Component
         {
             _isCopy = true;
             var mine = musicCuetrigger?.m_music;
-            if (instance!.musicCuetrigger is { } kept && kept.m_music != mine)
+            var persistent = instance!;
+            if (persistent.musicCuetrigger is { } kept && kept.m_music != mine)
             {
                 kept.m_music = mine;
                 kept.Play();
             }
+            else if (persistent.musicCuetrigger is { } same && persistent.audioSettings is not { musicIsMuted: true }
+                     && MusicPlayer.Instance is { IsPlaying: false })
+                same.Play();
             World.Destroy(GameObject);
             return;
         }
@@ -76,5 +81,31 @@ public sealed class MusicManager : Component
         musicCuetrigger.m_music = lastMusic;
         musicCuetrigger.m_startDelay = 0;
         musicCuetrigger.Play();
+    }
+
+    /// <summary>Plays <paramref name="music"/> when it is not the current music, remembering the current one.</summary>
+    public void PlayMusic(MusicCue? music)
+    {
+        if (musicCuetrigger is null || musicCuetrigger.m_music == music) return;
+        lastMusic = musicCuetrigger.m_music;
+        musicCuetrigger.m_music = music;
+        musicCuetrigger.Play();
+    }
+
+    /// <summary>Plays the current music (music already sounding goes on).</summary>
+    public void PlayLastMusic()
+    {
+        if (musicCuetrigger is null) return;
+        lastMusic = musicCuetrigger.m_music;
+        musicCuetrigger.Play();
+    }
+
+    /// <summary>The music fades out over the trigger's fade-out time.</summary>
+    public void FadeOut() => musicCuetrigger?.Stop();
+
+    public void MuteMusic(bool mute)
+    {
+        if (mute) musicCuetrigger?.Stop();
+        else musicCuetrigger?.Play();
     }
 }

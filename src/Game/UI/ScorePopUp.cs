@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
@@ -9,16 +10,26 @@ using DeadEras.Game.Progress.Save;
 namespace DeadEras.Game.UI;
 
 /// <summary>
-/// The points of one kill, shown for a moment where the kill happened: the label rises and fades, then hands
-/// itself back to the "ScorePopUp" pool. It counts real time so that a pause does not freeze it half-way.
+/// The points of one kill, shown for a moment where the kill happened: the label rises in white for
+/// <see cref="timeToFade"/> seconds, fades out over as long again, then hands itself back to the "ScorePopUp" pool.
+/// It counts game time, so it freezes while the game is paused.
 /// </summary>
 public sealed class ScorePopUp : Component
 {
-    /// <summary>Seconds from showing to handing back.</summary>
-    public float lifetime = 0.8f;
+    /// <summary>Seconds of the rise, and again of the fade.</summary>
+    public float timeToFade = 0.3f;
 
-    /// <summary>Screen pixels the label rises over its life.</summary>
-    public float rise = 40f;
+    /// <summary>Seconds from showing to handing back.</summary>
+    public float lifetime => 2 * timeToFade;
+
+    /// <summary>Screen pixels the label rises.</summary>
+    public float rise = 50f;
+
+    /// <summary>Colour while rising, and (with alpha 0) at the end of the fade.</summary>
+    public Color white = new(1, 1, 1, 1);
+
+    /// <summary>Points last written into the label.</summary>
+    public int prev_score = int.MinValue;
 
     /// <summary>The label showing the points; the first label among the children when not set.</summary>
     public Label? text;
@@ -44,8 +55,12 @@ public sealed class ScorePopUp : Component
         _age = 0;
         GameObject.SetActive(true);
         if (text is null) return;
-        text.Text = points.ToString(CultureInfo.InvariantCulture);
-        text.Color = text.Color with { A = 1 };
+        if (points != prev_score)
+        {
+            prev_score = points;
+            text.Text = points.ToString(CultureInfo.InvariantCulture);
+        }
+        text.Color = white;
         text.RectTransform.Rotation = rotation;
         Place(screenPos);
     }
@@ -56,7 +71,7 @@ public sealed class ScorePopUp : Component
 
     protected override void OnFrame(in FrameTime time)
     {
-        _age += time.UnscaledDelta;
+        _age += time.Delta;
         if (_age >= lifetime)
         {
             // Back under the pool too: a HUD that goes with its scene must not take a clone of the pool with it.
@@ -69,10 +84,14 @@ public sealed class ScorePopUp : Component
             return;
         }
         if (text is null) return;
-        var f = _age / lifetime;
         // Upwards as the player reading it sees it: a label turned half a turn rises towards the screen's bottom.
         var up = MathF.Abs(text.RectTransform.Rotation - 180f) < 1f ? -1f : 1f;
-        Place(_start + new Vector2(0, up * rise * f));
-        text.Color = text.Color with { A = 1 - f * f };
+        if (_age < timeToFade)
+        {
+            Place(_start + new Vector2(0, up * rise * Math.Clamp(_age / timeToFade, 0, 1)));
+            return;
+        }
+        Place(_start + new Vector2(0, up * rise));
+        text.Color = white with { A = 1 - Math.Clamp((_age - timeToFade) / timeToFade, 0, 1) };
     }
 }

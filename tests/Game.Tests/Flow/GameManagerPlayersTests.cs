@@ -94,7 +94,7 @@ public sealed class GameManagerPlayersTests
         Assert.False(player.GameObject.ActiveSelf);
         Assert.True(directorEars.Enabled);
         Assert.Equal(1, Director.stats!.lives_lost);
-        Assert.Equal(livesText, hud.livesText);
+        Assert.Equal(livesText, hud.lifeText!.Text);
         Assert.Equal(0, player._lives);
     }
 
@@ -108,7 +108,7 @@ public sealed class GameManagerPlayersTests
 
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
         Assert.Equal(1, player._lives);
-        Assert.Equal("x1", Hud(host, 0).livesText);
+        Assert.Equal("x1", Hud(host, 0).lifeText!.Text);
         Assert.True(player._isDead && player.GameObject.ActiveSelf);
     }
 
@@ -146,7 +146,7 @@ public sealed class GameManagerPlayersTests
         Assert.False(survivor.GameObject.ActiveSelf);
         Assert.True(Director.GetComponent<AudioListener>()!.Enabled);
         Assert.Equal(story ? "YoureLunchStory" : "YoureLunchHorde", Hud(host, 1 - firstToDie).LastDeathTrigger);
-        Assert.Null(Hud(host, 1 - firstToDie).gameOverPanel); // co-op shows no single-play panel
+        Assert.False(Hud(host, 1 - firstToDie).gameOverPanel is { ActiveSelf: true }); // co-op shows no single-play panel
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public sealed class PlayerHealthTests
         // About 100 ms up, taking half the frame time of health each frame.
         for (var i = 0; i < 6; i++) player.HurtEffectOverlay(1 / 60f);
         Assert.False(player.justHit);
-        Assert.Equal(0.6f, hud.hurtOverlayAlpha, 3);
+        Assert.Equal(0.6f, hud.hurtEffectOverlayPanel!.Color.A, 3);
         Assert.Equal(0.9f - 6 / 120f, player._health, 4);
 
         var before = player._health;
@@ -132,7 +132,7 @@ public sealed class PlayerHealthTests
         while (player.hurtFlash > -player.flashDelay && frames++ < 60) player.HurtEffectOverlay(1 / 60f);
         Assert.InRange(frames, 26, 28);
         Assert.Equal(-player.flashDelay, player.hurtFlash);
-        Assert.Equal(0f, hud.hurtOverlayAlpha);
+        Assert.Equal(0f, hud.hurtEffectOverlayPanel!.Color.A);
         player.Damage(0.01f, Utilities.DamageType.PHYSICAL, null, 0);
         Assert.True(player.justHit);
     }
@@ -282,7 +282,7 @@ public sealed class PlayerHealthTests
             Kill(player);
             Assert.True(player._isDead);
             Assert.False(hud.IsJoystickPanelOn);
-            Assert.Equal($"x{3 - death}", hud.livesText);
+            Assert.Equal($"x{3 - death}", hud.lifeText!.Text);
             Assert.Equal(death, session.playerDeathsInLevel);
 
             host.Step(118);
@@ -306,7 +306,7 @@ public sealed class PlayerHealthTests
 
         Kill(player);
         Assert.Equal(GAMESTATE.GAME_OVER, GameManager.instance!.state_curr);
-        Assert.Equal("x0", hud.livesText);
+        Assert.Equal("x0", hud.lifeText!.Text);
         Assert.Equal(4, GameManager.instance.stats!.lives_lost);
         host.Step(200);
         Assert.True(player._isDead); // a player the game ended for never comes back
@@ -414,7 +414,7 @@ public sealed class PlayerHealthTests
             player.weaponComponent.currentWeaponSecondary = grenades;
         });
         Assert.Same(grenades, hud.currentSecondaryWeapon);
-        Assert.Equal("x3", hud.secondaryCountText);
+        Assert.Equal("x3", hud.secondaryAmmoText!.Text);
 
         hud.UpdateSecondaryWeaponInfo(null);
         var director = GameManager.instance!;

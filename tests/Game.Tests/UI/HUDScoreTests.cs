@@ -52,7 +52,7 @@ public sealed class HUDScoreTests
         hud.AddScorePlus(score, new Vector3(14, -9, 0));
 
         Assert.Equal(session + points, hud.sessionScore.value);
-        Assert.Equal(hud.sessionScore.value.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.scoreText);
+        Assert.Equal(hud.sessionScore.value.ToString("D10", System.Globalization.CultureInfo.InvariantCulture), hud.scoreText!.Text);
         Assert.Equal(points, LevelManager.Instance!.levelScore);
         var popUp = Assert.Single(ShownPopUps(host));
         Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.text!.Text);

@@ -8,7 +8,7 @@ namespace DeadEras.ContentGen.Interface;
 
 /// <summary>
 /// Buttons (normal, pressed, disabled), a 9-slice panel, hearts, the score-multiplier badge, stick base and knob
-/// and the achievement icon frame (unlocked and locked). Text on buttons is drawn by the game, not baked in.
+/// the achievement icon frame (unlocked and locked) and the off-screen marker's arrow. Text on buttons is drawn by the game, not baked in.
 /// </summary>
 public sealed class InterfaceArt : IContentProducer
 {
@@ -71,6 +71,17 @@ public sealed class InterfaceArt : IContentProducer
             figure.Circle(0, 0, 30, Tone.Hex(0xE8E8EC), edge: true);
             figure.Circle(0, 0, 20, Tone.Hex(0xC8CAD2), edge: true);
             figure.Draw(canvas, Outline, 2);
+        }));
+
+        // The off-screen marker's arrow, pointing left (the game turns it), white so that the game can tint it.
+        output.AddImage("ui/marker_arrow.png", SheetPainter.Picture(48, 48, canvas =>
+        {
+            using var path = new SKPath();
+            path.AddPoly([new(4, 24), new(26, 6), new(26, 16), new(44, 16), new(44, 32), new(26, 32), new(26, 42)]);
+            using var fill = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            using var edge = new SKPaint { IsAntialias = true, Color = Outline, Style = SKPaintStyle.Stroke, StrokeWidth = 3, StrokeJoin = SKStrokeJoin.Round };
+            canvas.DrawPath(path, fill);
+            canvas.DrawPath(path, edge);
         }));
 
         Achievement(output, "unlocked", Tone.Hex(0xE8B830), Tone.Hex(0xC83A2A));

@@ -48,11 +48,12 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
         if (!IsDuplicate) World.Scenes.SceneLoaded -= RestoreLoadedScene;
     }
 
-    // A scene loaded after this wrapper's own: its records come from the file. A scene with a wrapper copy of its
-    // own is restored by that copy as well, from the same file.
+    // A scene loaded after this wrapper's creation (its own included: the objects after it): its records come from
+    // the file. A scene with a wrapper copy of its own is loaded by that copy as well, which restores the same
+    // entries again.
     void RestoreLoadedScene(Scene scene, LoadMode mode)
     {
-        if (scene == GameObject.Scene || scene == World.Scenes.KeptScene) return;
+        if (scene == World.Scenes.KeptScene) return;
         Saves.LoadScene(SaveFileName, scene);
     }
 

@@ -92,10 +92,10 @@ public sealed class GameScenesSaveTests
                 if (z.IsAlive() && z.CanBeDamaged()) z.Damage(1000, Utilities.DamageType.PHYSICAL, null, 0);
             return stats.zombies_killed >= 53;
         }, 60 * 60), $"{stats.zombies_killed} zombies killed");
-        var killed = stats.zombies_killed;
-        // The level has no outro conversation yet, so its outro's start completes it: saved, then the next level loads.
         director.StartTransitionToOutro(0);
-        Assert.True(host.StepUntil(() => w.Scenes.ActiveScene.Name == "Story1-2", 10));
+        var killed = stats.zombies_killed;
+        // The level has no outro conversation yet: its outro completes it (saved), then the next level loads.
+        Assert.True(host.StepUntil(() => w.Scenes.ActiveScene.Name == "Story1-2", 60 * 5));
         host.Step(2);
 
         Assert.Equal("Story1-2", w.Scenes.ActiveScene.Name);

@@ -1,0 +1,331 @@
+using System.Numerics;
+using DeadEras.Engine.Localization;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Text;
+using DeadEras.Engine.UI;
+using DeadEras.Game.Flow;
+
+namespace DeadEras.Game.UI;
+
+/// <summary>
+/// The widgets of a <see cref="HUD"/> whose scene wires none: a canvas made for 1280x720, the player's area (the
+/// whole screen, or in co-op the bottom half for player 1 and the top half turned half round for player 2), and in
+/// it the in-play panel (hearts and lives top left, score and multiplier top middle, progress bar and zombie counter
+/// top right with the pause button, the primary weapon and its ammunition bottom left, the secondary button bottom
+/// right), the hurt and blood overlays, the death banner and the please-wait label; over the whole screen the pause
+/// and game-over panels and the input blockers.
+/// </summary>
+static class HUDLayout
+{
+    const string Ui = "generated/ui/";
+    static readonly Color Dim = new(0, 0, 0, 0.6f);
+    static readonly Color Gold = new(1f, 0.88f, 0.44f, 1f);
+
+    public static void Build(HUD hud)
+    {
+        var coop = GameManager.instance is { isCOOP: true };
+        var canvasObject = Child(hud.GameObject, "HUD Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(1280, 720);
+        scaler.Match = 0.5f;
+
+        var area = Rect(canvasObject, "Area", Vector2.Zero, Vector2.One);
+        var areaRect = area.GetComponent<RectTransform>()!;
+        if (coop)
+        {
+            areaRect.AnchorMin = hud.owningPlayerIndex == 1 ? new Vector2(0, 0.5f) : Vector2.Zero;
+            areaRect.AnchorMax = hud.owningPlayerIndex == 1 ? Vector2.One : new Vector2(1, 0.5f);
+            if (hud.owningPlayerIndex == 1) areaRect.Rotation = 180;
+        }
+        hud.renderTargetTransform = areaRect;
+        hud.scorePopUpPool = areaRect;
+
+        // Overlays under the panel: a red flash over the area and dark blood along its edges.
+        hud.hurtEffectOverlayPanel = Fill(area, "Hurt", new Color(0.85f, 0, 0, 0));
+        hud.bloodEffectOverlayPanel =
+        [
+            Band(area, "Blood top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 70)),
+            Band(area, "Blood bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 70)),
+            Band(area, "Blood left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(90, 0)),
+            Band(area, "Blood right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(90, 0)),
+        ];
+
+        var panel = Rect(area, "Gameplay", Vector2.Zero, Vector2.One);
+        hud.gameplayPanel = panel;
+        hud.canvasGroup = panel.AddComponent<CanvasGroup>();
+
+        // Hearts, the first (lost first) rightmost, and the lives.
+        var hearts = new Image[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Place(panel, $"Heart {i + 1}", new Vector2(0, 1), new Vector2(20 + (2 - i) * 50, -16), new Vector2(46, 46), new Vector2(0, 1));
+            var back = slot.AddComponent<Image>();
+            back.SpriteFile = Ui + "heart_empty.png";
+            back.PointerTarget = false;
+            var full = Rect(slot, "Fill", Vector2.Zero, Vector2.One).AddComponent<Image>();
+            full.SpriteFile = Ui + "heart_full.png";
+            full.Type = ImageType.Filled;
+            full.FillMethod = FillMethod.Horizontal;
+            full.PointerTarget = false;
+            hearts[i] = full;
+        }
+        hud.health = hearts;
+        hud.lifeText = Text(panel, "Lives", new Vector2(0, 1), new Vector2(176, -16), new Vector2(90, 46), new Vector2(0, 1), "x3", 32, HorizontalAlignment.Left);
+
+        // Score and multiplier.
+        hud.scoreText = Text(panel, "Score", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(360, 44), new Vector2(0.5f, 1), "0000000000", 36, HorizontalAlignment.Center);
+        hud.scoreText.Color = Gold;
+        var multiplier = Place(panel, "Multiplier", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(150, 40), new Vector2(0.5f, 0.5f));
+        var changer = multiplier.AddComponent<ScoreMultiplierNumberChanger>();
+        changer.xSprite = Text(multiplier, "x", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(26, 40), new Vector2(0, 0.5f), "x", 30, HorizontalAlignment.Center);
+        var digits = new Label[5];
+        for (var i = 0; i < digits.Length; i++)
+            digits[i] = Text(multiplier, $"Digit {i + 1}", new Vector2(0, 0.5f), new Vector2(26 + i * 22, 0), new Vector2(22, 40), new Vector2(0, 0.5f), i == 0 ? "1" : "", 30, HorizontalAlignment.Center);
+        changer.numberSlots = digits;
+        hud.m_scoreMText = changer;
+        changer.SetMultiplier("1");
+
+        // Progress bar (zombies left, or the boss's health) with its head, the counter under it, the pause button.
+        var bar = Place(panel, "Progress", new Vector2(1, 1), new Vector2(-96, -24), new Vector2(260, 18), new Vector2(1, 1));
+        bar.AddComponent<Image>().Color = new Color(0.12f, 0.12f, 0.14f, 0.85f);
+        var fill = Rect(bar, "Fill", Vector2.Zero, Vector2.One).AddComponent<Image>();
+        fill.Color = new Color(0.82f, 0.2f, 0.16f, 1f);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        var handle = Place(bar, "Head", new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(30, 30), new Vector2(0.5f, 0.5f));
+        var headBack = handle.AddComponent<Image>();
+        headBack.SpriteFile = Ui + "multiplier_badge.png";
+        var head = Rect(handle, "Icon", Vector2.Zero, Vector2.One).AddComponent<Image>();
+        head.Enabled = false;
+        var progress = bar.AddComponent<ProgressBar>();
+        progress.progressBar = fill;
+        progress.progressBarHandle = handle.GetComponent<RectTransform>();
+        progress.progressBarHandleOriginalPos = 130;
+        progress.head = head;
+        hud.progressBar = progress;
+        var counterTerm = Text(panel, "Zombies", new Vector2(1, 1), new Vector2(-176, -48), new Vector2(180, 34), new Vector2(1, 1), "", 24, HorizontalAlignment.Right);
+        Localize(counterTerm, "HUD/Zombies");
+        hud.zombieCounterText = Text(panel, "Zombies left", new Vector2(1, 1), new Vector2(-96, -48), new Vector2(76, 34), new Vector2(1, 1), "", 26, HorizontalAlignment.Right);
+
+        var pause = ButtonWith(panel, "Pause", new Vector2(1, 1), new Vector2(-16, -12), new Vector2(64, 56), new Vector2(1, 1), "II", null, hud.OnPausePressed);
+        hud.pauseButton = pause;
+
+        // The primary weapon: its icon (or name) and its ammunition; the secondary button.
+        var gun = Place(panel, "Gun", new Vector2(0, 0), new Vector2(20, 20), new Vector2(130, 64), new Vector2(0, 0));
+        var gunBack = gun.AddComponent<Image>();
+        gunBack.SpriteFile = Ui + "panel.png";
+        gunBack.Type = ImageType.Sliced;
+        gunBack.Border = new Vector4(24);
+        gunBack.PointerTarget = false;
+        var icon = Rect(gun, "Icon", Vector2.Zero, Vector2.One, new Vector2(-20, -12)).AddComponent<Image>();
+        icon.PreserveAspect = true;
+        icon.PointerTarget = false;
+        icon.Enabled = false;
+        hud.gunIcon = icon;
+        hud.gunNameText = Text(gun, "Name", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 56), new Vector2(0.5f, 0.5f), "Gun", 24, HorizontalAlignment.Center);
+        hud.gunAmmoText = Text(panel, "Ammo", new Vector2(0, 0), new Vector2(160, 24), new Vector2(120, 56), new Vector2(0, 0), "", 38, HorizontalAlignment.Left);
+        hud.gunAmmoText.GameObject.SetActive(false);
+
+        var secondary = ButtonWith(panel, "Secondary", new Vector2(1, 0), new Vector2(-20, 20), new Vector2(120, 72), new Vector2(1, 0), "", null, hud.OnFireSecondaryWeaponClicked);
+        hud.raycastTargetSecondary = secondary.GetComponent<Image>();
+        hud.secondaryIconSprites = [hud.raycastTargetSecondary!.Sprite, null];
+        var secondaryIcon = Rect(secondary, "Icon", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(-8, -8)).AddComponent<Image>();
+        secondaryIcon.PreserveAspect = true;
+        secondaryIcon.PointerTarget = false;
+        hud.secondaryIcon = secondaryIcon;
+        hud.secondaryAmmoText = Text(secondary, "Count", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(60, 56), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
+        hud.secondaryButton = secondary;
+        secondary.SetActive(false);
+
+        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
+
+        var wait = Text(area, "Please wait", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 60), new Vector2(0.5f, 0.5f), "", 40, HorizontalAlignment.Center);
+        Localize(wait, "HUD/PleaseWait");
+        var dots = Text(wait.GameObject, "Dots", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(60, 60), new Vector2(0, 0.5f), "", 40, HorizontalAlignment.Left);
+        dots.GameObject.AddComponent<AnimatedEllipsis>().text = dots;
+        var hourglass = Place(wait.GameObject, "Hourglass", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(40, 40), new Vector2(1, 0.5f)).AddComponent<Image>();
+        hourglass.SpriteFile = Ui + "multiplier_badge.png";
+        var flash = wait.GameObject.AddComponent<PleaseWaitFlash>();
+        (flash.textMesh, flash.hourglassImage) = (wait, hourglass);
+        hud.pleaseWaitText = wait.GameObject;
+        wait.GameObject.SetActive(false);
+
+        // Whole-screen panels: the pause panel serves both players of a co-op game, so only player 1's HUD has one.
+        var screen = Rect(canvasObject, "Screen", Vector2.Zero, Vector2.One);
+        if (hud.owningPlayerIndex == 0)
+        {
+            hud.pausePanel = PausePanel(screen, hud);
+            hud.gameOverPanel = GameOverPanel(screen, hud);
+        }
+
+        // The death banner, over the game-over panel in single play and in the player's own half in co-op.
+        var banner = Text(coop ? area : screen, "You're lunch", new Vector2(0.5f, 0.5f), new Vector2(0, coop ? 40 : 250), new Vector2(900, 90), new Vector2(0.5f, 0.5f), "", 64, HorizontalAlignment.Center);
+        banner.Color = new Color(1f, 0.25f, 0.2f, 1f);
+        Localize(banner, "HUD/YoureLunch");
+        hud.youreLunchBanner = banner.GameObject;
+        banner.GameObject.SetActive(false);
+        hud.blockInputPause = Blocker(screen, "Block input (pause)");
+        hud.blockInputRetry = Blocker(screen, "Block input (retry)");
+    }
+
+    static GameObject PausePanel(GameObject screen, HUD hud)
+    {
+        var root = Rect(screen, "Pause panel", Vector2.Zero, Vector2.One);
+        Fill(root, "Dim", Dim).PointerTarget = true;
+        var box = Box(root, "Box", new Vector2(480, 420));
+        Localize(Text(box, "Title", new Vector2(0.5f, 1), new Vector2(0, -26), new Vector2(440, 60), new Vector2(0.5f, 1), "", 46, HorizontalAlignment.Center), "HUD/Paused");
+        ButtonWith(box, "Resume", new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(300, 64), new Vector2(0.5f, 1), null, "HUD/Resume", hud.OnPauseExit);
+        ButtonWith(box, "Quit", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(300, 64), new Vector2(0.5f, 1), null, "HUD/Quit", hud.OnQuitPressed);
+        var music = ButtonWith(box, "Music", new Vector2(0.5f, 1), new Vector2(-80, -280), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Music", hud.MusicButtonClick);
+        var sound = ButtonWith(box, "Sound", new Vector2(0.5f, 1), new Vector2(80, -280), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Sound", hud.SFXButtonClick);
+        hud.muteMusicRedX = RedX(music);
+        hud.muteSfxRedX = RedX(sound);
+        root.SetActive(false);
+        return root;
+    }
+
+    static GameObject GameOverPanel(GameObject screen, HUD hud)
+    {
+        var root = Rect(screen, "Game over panel", Vector2.Zero, Vector2.One);
+        Fill(root, "Dim", Dim).PointerTarget = true;
+        Localize(Text(root, "Title", new Vector2(0.5f, 0.5f), new Vector2(0, 150), new Vector2(800, 90), new Vector2(0.5f, 0.5f), "", 64, HorizontalAlignment.Center), "HUD/GameOver");
+        var retry = ButtonWith(root, "Retry", new Vector2(0.5f, 0.5f), new Vector2(0, -900), new Vector2(320, 68), new Vector2(0.5f, 0.5f), null, "HUD/Retry", hud.OnRetryPressed);
+        var quit = ButtonWith(root, "Quit", new Vector2(0.5f, 0.5f), new Vector2(0, 900), new Vector2(320, 68), new Vector2(0.5f, 0.5f), null, "HUD/MainMenu", hud.OnQuitGameOverPressed);
+        var slide = root.AddComponent<HUDGameOver>();
+        slide.gameoverPanel = root;
+        slide.t_retryButton = retry.GetComponent<RectTransform>();
+        slide.t_quitButton = quit.GetComponent<RectTransform>();
+        (slide.posStart2, slide.posEnd2) = (new Vector2(0, -900), new Vector2(0, 0));
+        (slide.posStart, slide.posEnd) = (new Vector2(0, 900), new Vector2(0, -90));
+        root.SetActive(false);
+        return root;
+    }
+
+    // ---- building blocks --------------------------------------------------------------------------------------------
+
+    static GameObject Child(GameObject parent, string name)
+    {
+        var go = parent.World.CreateObject(name);
+        go.Transform.SetParent(parent.Transform, keepWorldPosition: false);
+        return go;
+    }
+
+    /// <summary>A child stretched between two anchors, inset by <paramref name="size"/> (a negative size shrinks it).</summary>
+    static GameObject Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default)
+    {
+        var go = Child(parent, name);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = Vector2.Zero;
+        return go;
+    }
+
+    static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        var go = Child(parent, name);
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return go;
+    }
+
+    static Label Text(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot, string text, float fontSize, HorizontalAlignment alignment)
+    {
+        var label = Place(parent, name, anchor, position, size, pivot).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.WordWrap = false;
+        label.RichText = false;
+        return label;
+    }
+
+    // A label that takes its text (and its language's font) from the term tables, fixed for right-to-left scripts.
+    static void Localize(Label label, string term)
+    {
+        var localized = label.GameObject.AddComponent<LocalizedLabel>();
+        label.GameObject.AddComponent<Label_RTLFixer>();
+        localized.Term = term;
+        localized.Refresh();
+    }
+
+    static Image Fill(GameObject parent, string name, Color color)
+    {
+        var image = Rect(parent, name, Vector2.Zero, Vector2.One).AddComponent<Image>();
+        image.Color = color;
+        image.PointerTarget = false;
+        return image;
+    }
+
+    static Image Band(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    {
+        var go = Rect(parent, name, anchorMin, anchorMax, size);
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0.45f, 0, 0, 0);
+        image.PointerTarget = false;
+        return image;
+    }
+
+    static GameObject Box(GameObject parent, string name, Vector2 size)
+    {
+        var go = Place(parent, name, new Vector2(0.5f, 0.5f), Vector2.Zero, size, new Vector2(0.5f, 0.5f));
+        var image = go.AddComponent<Image>();
+        image.SpriteFile = Ui + "panel.png";
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(24);
+        return go;
+    }
+
+    static GameObject ButtonWith(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot, string? caption, string? term, Action onClick)
+    {
+        var go = Place(parent, name, anchor, position, size, pivot);
+        var image = go.AddComponent<Image>();
+        image.SpriteFile = Ui + "button_normal.png";
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(16);
+        var button = go.AddComponent<Button>();
+        button.Transition = ButtonTransition.SpriteSwap;
+        button.PressedSpriteFile = Ui + "button_pressed.png";
+        button.Clicked += onClick;
+        if (caption is null && term is null) return go;
+        var label = Rect(go, "Caption", Vector2.Zero, Vector2.One).AddComponent<Label>();
+        label.Text = caption ?? "";
+        label.FontSize = Math.Min(30, size.Y * 0.5f);
+        label.Alignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.WordWrap = false;
+        label.RichText = false;
+        if (term is not null) Localize(label, term);
+        return go;
+    }
+
+    static GameObject RedX(GameObject button)
+    {
+        var label = Rect(button, "Muted", Vector2.Zero, Vector2.One).AddComponent<Label>();
+        label.Text = "X";
+        label.FontSize = 56;
+        label.Color = new Color(1f, 0.1f, 0.1f, 0.9f);
+        label.Alignment = HorizontalAlignment.Center;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.WordWrap = false;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    static GameObject Blocker(GameObject parent, string name)
+    {
+        var image = Rect(parent, name, Vector2.Zero, Vector2.One).AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        image.PointerTarget = true;
+        image.GameObject.SetActive(false);
+        return image.GameObject;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using DeadEras.Engine.Hosting;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Player;
+using DeadEras.Game.UI;
+
+namespace DeadEras.Game.Tests.UI;
+
+/// <summary>The off-screen markers of the shipped first level, reached from the main menu.</summary>
+public sealed class OffscreenMarkerTests
+{
+    static GameManager Director => GameManager.instance!;
+
+    static HeadlessHost Level(bool coop) => HUDPlayTests.Level(coop);
+
+    static OffscreenMarker[] Markers(PlayerController player)
+    {
+        var all = new List<OffscreenMarker>();
+        player.GameObject.GetComponentsInChildren(all, includeInactive: true);
+        return [.. all.OrderBy(m => m.whichOffscreenMarker)];
+    }
+
+    [Fact]
+    public void A_single_players_second_marker_goes_and_the_first_stays_hidden_while_the_player_is_in_view()
+    {
+        var host = Level(coop: false);
+        var markers = Markers(Director.GetPlayer()![0]);
+        Assert.Equal(2, markers.Length);
+        Assert.True(markers[0].GameObject.ActiveSelf);
+        Assert.False(markers[1].GameObject.ActiveSelf);
+        Assert.Same(Director.GetCamera(), markers[0].cam);
+        Assert.False(markers[0].IsShown);
+    }
+
+    [Fact]
+    public void In_co_op_a_player_out_of_view_is_marked_at_the_edge_pointing_at_him_and_the_pause_hides_the_marker()
+    {
+        var host = Level(coop: true);
+        // No split view in the level yet: both markers fall back to the main camera.
+        Assert.Null(Director.GetCoopCamera());
+        var second = Director.GetPlayer()![1];
+        var markers = Markers(second);
+        Assert.All(markers, m => Assert.Same(Director.GetCamera(), m.cam));
+
+        var camera = Director.GetCamera()!;
+        var view = camera.Transform.Position;
+        second.Transform.Position = new Vector3(view.X + 40, view.Y, 0);
+        host.Step(2);
+        var marker = markers[0];
+        Assert.True(marker.IsShown);
+        var at = marker.Transform.Position;
+        Assert.Equal(marker.tr.X, at.X, 3); // on the right edge of the inset view
+        Assert.InRange(at.Y, marker.bl.Y, marker.tr.Y);
+        Assert.Equal(-180f, marker.marker_transform!.Rotation, 1f); // the left-pointing arrow turned to the right
+
+        Director.GetHUD()![0].OnPausePressed();
+        host.Step(40);
+        Assert.False(marker.IsShown);
+    }
+}
