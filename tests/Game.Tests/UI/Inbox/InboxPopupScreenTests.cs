@@ -31,9 +31,10 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
         await _site.DisposeAsync();
     }
 
-    HeadlessHost StartMenu()
+    HeadlessHost StartMenu(DeadEras.Engine.Rendering.Display? display = null)
     {
         var services = new ServiceContainer();
+        if (display is not null) services.AddService(typeof(DeadEras.Engine.Rendering.Display), display);
         services.AddService(typeof(DataFolder), _data);
         var preferences = new Preferences(_data, _ => { });
         preferences.SetInt("rollingPlayedDay", 3); // the returning-player post asks for three days
@@ -186,6 +187,19 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
         Assert.False(animator.IsSliding);
         Assert.False(pane.GameObject.ActiveSelf);
         Assert.Equal(animator.hiddenPosition, pane.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 1280, false)]
+    public void The_placeholder_stands_beside_the_list_in_landscape_only(int width, int height, bool shown)
+    {
+        var host = StartMenu(new DeadEras.Engine.Rendering.Display { Width = width, Height = height });
+        StepUntil(host, () => host.World.FindFirst<NetworkEffectsManager>()!.UnreadCount > 0, "the count");
+        OpenInbox(host);
+        var popup = Popup(host);
+        Assert.NotEmpty(popup.Cards);
+        Assert.Equal(shown, popup.landscapePlaceholder!.ActiveSelf);
     }
 
     [Fact]
