@@ -14,11 +14,6 @@ public sealed class InboxOpenButton : Component
         if (GetComponent<Button>() is { } button) button.Clicked += Open;
     }
 
-    /// <summary>Shows the pop-up (again: every showing fetches anew).</summary>
-    public void Open()
-    {
-        if (popup is null) return;
-        popup.SetActive(false);
-        popup.SetActive(true);
-    }
+    /// <summary>Opens the pop-up (again: every showing fetches anew).</summary>
+    public void Open() => popup?.GetComponent<InboxPopupScreen>()?.Open();
 }

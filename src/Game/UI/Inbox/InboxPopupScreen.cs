@@ -21,9 +21,6 @@ public sealed class InboxPopupScreen : Component
     /// <summary>Parent of the opened post's blocks.</summary>
     public GameObject? displayContainer;
 
-    /// <summary>The pane holding the opened post; shown while a post is open ("slideInContent").</summary>
-    public GameObject? contentPane;
-
     public GameObject? emptyScreen;
     public GameObject? landscapePlaceholder;
 
@@ -33,8 +30,16 @@ public sealed class InboxPopupScreen : Component
     /// <summary>Hides the pop-up.</summary>
     public Button? closeButton;
 
-    /// <summary>True while the content pane is in ("slideInContent").</summary>
-    public bool IsContentShown { get; private set; }
+    /// <summary>True while the content pane is in, or sliding in (the flag "slideInContent").</summary>
+    public bool IsContentShown => _animator?.IsContentIn ?? false;
+
+    /// <summary>The screen view reported when the pop-up is opened.</summary>
+    public const string ScreenName = "inbox";
+
+    const string m_animTriggerResetView = InboxPopupAnimator.ResetViewTrigger;
+    const string m_animKeySlideInContent = InboxPopupAnimator.SlideInContent;
+
+    InboxPopupAnimator? _animator;
 
     /// <summary>The cards of the last results, in the delivered order.</summary>
     public IReadOnlyList<InboxMessageCard> Cards => _cards;
@@ -44,8 +49,21 @@ public sealed class InboxPopupScreen : Component
 
     protected override void OnCreated()
     {
+        _animator = GetComponent<InboxPopupAnimator>();
         if (closeButton is not null) closeButton.Clicked += () => GameObject.SetActive(false);
         if (backButton?.GetComponent<Button>() is { } back) back.Clicked += ResetView;
+    }
+
+    /// <summary>
+    /// Opens the inbox the way the account screens do: reports the screen view "inbox" and shows the pop-up, anew
+    /// when it is already shown (every showing fetches anew). The menu's inbox button, the sign-up prompt and the
+    /// profile screen call this.
+    /// </summary>
+    public void Open()
+    {
+        DeadEras.Account.FirebaseAnalyticsManager.Instance?.SetCurrentScreen(ScreenName);
+        GameObject.SetActive(false);
+        GameObject.SetActive(true);
     }
 
     protected override void OnEnabled()
@@ -70,16 +88,14 @@ public sealed class InboxPopupScreen : Component
         emptyScreen?.SetActive(false);
         landscapePlaceholder?.SetActive(false);
         scrollContainer?.SetActive(true);
-        IsContentShown = false;
-        contentPane?.SetActive(false);
-        if (_cards.Count > 0) landscapePlaceholder?.SetActive(IsLandscape());
+        _animator?.SetBool(m_animKeySlideInContent, false);
+        _animator?.SetTrigger(m_animTriggerResetView);
     }
 
     /// <summary>The spinner alone; the old cards and post are removed.</summary>
     public void DisplayLoading()
     {
         ResetView();
-        landscapePlaceholder?.SetActive(false);
         loadingCircle?.SetActive(true);
         scrollContainer?.SetActive(false);
         _cards.Clear();
@@ -115,13 +131,14 @@ public sealed class InboxPopupScreen : Component
             card.SetPost(post, locale);
             _cards.Add(card);
             if (made.GetComponentInChildren<Button>(includeInactive: true) is { } button)
-                button.Clicked += () => Open(card);
+                button.Clicked += () => OpenPost(card);
         }
         ResetView();
+        landscapePlaceholder?.SetActive(IsLandscape());
     }
 
     /// <summary>What tapping a card does: the read report, the post in the content pane.</summary>
-    public void Open(InboxMessageCard card)
+    public void OpenPost(InboxMessageCard card)
     {
         ArgumentNullException.ThrowIfNull(card);
         if (card.Post is { } post) NetworkEffectsManager.Instance?.EmitAnalytics(InboxInteractionType.message_read, post, card.GetUrlButton);
@@ -136,12 +153,10 @@ public sealed class InboxPopupScreen : Component
         DisplayEmptyMessages();
     }
 
-    /// <summary>Slides the content pane in or out and shows the back button.</summary>
+    /// <summary>Slides the content pane in (or out) and shows the back button.</summary>
     public void ShowMessageContent(bool value)
     {
-        IsContentShown = value;
-        contentPane?.SetActive(value);
-        if (value) landscapePlaceholder?.SetActive(false);
+        _animator?.SetBool(m_animKeySlideInContent, value);
         backButton?.SetActive(true);
     }
 

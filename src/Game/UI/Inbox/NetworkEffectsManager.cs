@@ -284,7 +284,7 @@ public sealed class NetworkEffectsManager : Component
             new("lifetime_counter", 0L),
             new("session_counter", (long)sessionCounter),
             new("link_click_counter", 0L),
-            new("scope_vendor_id", _core?.VendorIdScope ?? ""),
+            new("scope_vendor_id", long.TryParse(_core?.VendorIdScope, NumberStyles.Integer, CultureInfo.InvariantCulture, out var scope) ? scope : 0L), // an integer field
         };
         if (error is not null) fields.Add(new("error_message", error));
         _core?.EmitAnalytics(name, fields);

@@ -31,9 +31,10 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
         await _site.DisposeAsync();
     }
 
-    HeadlessHost StartMenu()
+    HeadlessHost StartMenu(DeadEras.Engine.Rendering.Display? display = null)
     {
         var services = new ServiceContainer();
+        if (display is not null) services.AddService(typeof(DeadEras.Engine.Rendering.Display), display);
         services.AddService(typeof(DataFolder), _data);
         var preferences = new Preferences(_data, _ => { });
         preferences.SetInt("rollingPlayedDay", 3); // the returning-player post asks for three days
@@ -140,6 +141,65 @@ public sealed class InboxPopupScreenTests : IAsyncLifetime
             Assert.False(cards.Single(c => c.Post!.Id == "welcome").unreadIcon!.ActiveSelf);
             Assert.True(cards.Single(c => c.Post!.Id == "rtl-news").unreadIcon!.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void An_opened_post_slides_in_while_the_game_time_is_stopped_and_back_slides_it_out()
+    {
+        var host = StartMenu();
+        StepUntil(host, () => host.World.FindFirst<NetworkEffectsManager>()!.UnreadCount > 0, "the count");
+        OpenInbox(host);
+        var popup = Popup(host);
+        var animator = popup.GetComponent<InboxPopupAnimator>()!;
+        var pane = animator.contentPane!;
+        Assert.False(pane.GameObject.ActiveSelf);
+        Assert.Equal(animator.hiddenPosition, pane.AnchoredPosition);
+
+        host.World.Time.TimeScale = 0; // the slides run on real time
+        popup.Cards[0].GetComponent<Button>()!.OnPointerClick(null!);
+        host.Step(3);
+        Assert.True(popup.IsContentShown);
+        Assert.True(animator.IsSliding);
+        Assert.True(pane.GameObject.ActiveSelf);
+        Assert.InRange(pane.AnchoredPosition.X, animator.shownPosition.X + 1, animator.hiddenPosition.X - 1);
+        Assert.True(popup.backButton!.ActiveSelf);
+        Assert.True(popup.landscapePlaceholder!.ActiveSelf); // the pane slides in over it
+        StepUntil(host, () => !animator.IsSliding, "the slide in");
+        Assert.Equal(animator.shownPosition, pane.AnchoredPosition);
+
+        popup.backButton.GetComponent<Button>()!.OnPointerClick(null!);
+        Assert.False(popup.IsContentShown);
+        Assert.False(popup.backButton.ActiveSelf);
+        Assert.True(popup.scrollContainer!.ActiveSelf);
+        host.Step(3);
+        Assert.True(pane.GameObject.ActiveSelf);
+        Assert.InRange(pane.AnchoredPosition.X, animator.shownPosition.X + 1, animator.hiddenPosition.X - 1);
+        StepUntil(host, () => !animator.IsSliding, "the slide out");
+        Assert.False(pane.GameObject.ActiveSelf);
+        Assert.Equal(animator.hiddenPosition, pane.AnchoredPosition);
+
+        // Closed half-way through a slide, the pop-up opens again in the list view with the pane out of sight.
+        popup.Cards[1].GetComponent<Button>()!.OnPointerClick(null!);
+        host.Step(3);
+        Find<Button>(host, "Close").OnPointerClick(null!);
+        OpenInbox(host);
+        Assert.False(popup.IsContentShown);
+        Assert.False(animator.IsSliding);
+        Assert.False(pane.GameObject.ActiveSelf);
+        Assert.Equal(animator.hiddenPosition, pane.AnchoredPosition);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(720, 1280, false)]
+    public void The_placeholder_stands_beside_the_list_in_landscape_only(int width, int height, bool shown)
+    {
+        var host = StartMenu(new DeadEras.Engine.Rendering.Display { Width = width, Height = height });
+        StepUntil(host, () => host.World.FindFirst<NetworkEffectsManager>()!.UnreadCount > 0, "the count");
+        OpenInbox(host);
+        var popup = Popup(host);
+        Assert.NotEmpty(popup.Cards);
+        Assert.Equal(shown, popup.landscapePlaceholder!.ActiveSelf);
     }
 
     [Fact]
