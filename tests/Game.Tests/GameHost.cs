@@ -20,6 +20,17 @@ internal static class GameHost
     public static readonly System.Reflection.Assembly[] Assemblies =
         [typeof(GameManager).Assembly, typeof(SoundCue).Assembly, typeof(FirebaseAnalyticsManager).Assembly];
 
+    /// <summary>
+    /// The content's level <paramref name="level"/> started as a retry starts it: a story level skips its intro and
+    /// is in play from the next frame.
+    /// </summary>
+    public static HeadlessHost StartInPlay(string level)
+    {
+        var host = Start(level, mountContent: true);
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro();
+        return host;
+    }
+
     /// <summary>A world with code scenes and, optionally, the content folder; loads <paramref name="first"/> when given.</summary>
     public static HeadlessHost Start(string? first, params CodeScene[] scenes) => Start(first, mountContent: false, scenes);
 
