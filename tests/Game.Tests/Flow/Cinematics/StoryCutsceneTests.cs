@@ -92,6 +92,8 @@ public sealed class StoryCutsceneTests
         Assert.False(prof.ActiveInHierarchy);
         Assert.InRange(Vector2.Distance(mark, player.Transform.Position2D), 0, 0.1f);
         Assert.True(player.HasGameStarted);
+        host.Step(70);
+        Assert.Equal(0, captions.redText1.Color.A); // the captions faded with the intro's end
 
         // The waves, cleared with the K key as a player taps it, then the outro plays and ends the level.
         host.InputScript = f => f % 30 == 0 ? InputSnapshot.Empty.WithKeys(Key.K) : InputSnapshot.Empty;
@@ -108,5 +110,7 @@ public sealed class StoryCutsceneTests
         Assert.Equal("Story1-2", world.Scenes.ActiveScene.Name);
         Assert.Contains("That was the last of them. For now.", lines);
         Assert.Contains("The portal is open again. North, to the next camp!", lines);
+        // Every object the cutscenes name is in the scene.
+        Assert.DoesNotContain(host.Log.Entries, e => e.Category == "Dialogue" && e.Level >= Engine.Log.LogLevel.Warning);
     }
 }
