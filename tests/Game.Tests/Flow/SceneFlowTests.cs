@@ -23,7 +23,9 @@ public sealed class SceneFlowTests
 
         host.Step(60);
         Assert.Equal(GAMESTATE.INTRO, director.state_curr);
-        Assert.True(host.StepUntil(() => director.state_curr != GAMESTATE.INTRO, 60 * 30), "the level stayed in its intro");
+        host.InputScript = GameHost.TutorialPlayer(host); // the tutorial inside the intro waits for the sticks
+        Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60), "the level stayed in its intro");
+        host.InputScript = null;
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
         Assert.Equal(coop ? 2 : 1, director.GetPlayerCount());
         Assert.All(director.players, p => Assert.True(p.HasGameStarted));
@@ -48,10 +50,12 @@ public sealed class SceneFlowTests
             Assert.Equal(level, host.World.Scenes.ActiveScene.Name);
             Assert.False(director.isTransitioningScene);
 
-            // The first level plays its intro and outro conversations, which end them; the others have none yet, so
+            // The first level plays its intro (with the tutorial, played by keys) and outro conversations; the others have none yet, so
             // each starts in play by itself and completes its outro at once.
-            var cutscene = level == "Story1-1" ? 60 * 30 : 2;
+            var cutscene = level == "Story1-1" ? 60 * 60 : 2;
+            host.InputScript = GameHost.TutorialPlayer(host);
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, cutscene), $"{level} is in {director.state_curr}");
+            host.InputScript = null;
             director.StartTransitionToOutro(3);
             // The outro's end completes the level, whose next scene loads at the end of that frame; without an outro
             // conversation that can be the frame that entered the outro.

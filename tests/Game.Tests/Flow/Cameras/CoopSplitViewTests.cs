@@ -28,7 +28,9 @@ public sealed class CoopSplitViewTests
         Assert.False(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
         Assert.False(coop.p2CamBrain!.GameObject.ActiveInHierarchy);
 
-        Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 30));
+        host.InputScript = GameHost.TutorialPlayer(host);
+        Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60));
+        host.InputScript = null;
         host.Step();
         Assert.False(main.GameObject.ActiveInHierarchy);
         Assert.Same(p1View, coop.p1RenderTargetDisplay.Texture);

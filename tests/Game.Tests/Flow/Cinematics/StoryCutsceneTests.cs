@@ -68,6 +68,11 @@ public sealed class StoryCutsceneTests
         var brain = world.FindWithTag("MainCamera")!.GetComponent<CameraBrain>()!;
         var line = world.FindFirst<DialoguePanel>()!.Line!;
         var captions = world.FindFirst<RedText>()!;
+        var hint = world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!.tutorialText!;
+        var hints = new HashSet<string>();
+        var sawTutorial = false;
+        var reachedMark = false;
+        host.InputScript = GameHost.TutorialPlayer(host);
         Vector2? profStart = null;
         var lines = new HashSet<string>();
         var sawCinematicCamera = false;
@@ -77,20 +82,31 @@ public sealed class StoryCutsceneTests
             if (prof is { ActiveInHierarchy: true }) profStart ??= prof.Transform.Position2D;
             if (line.Text.Length > 0) lines.Add(line.Text);
             sawCinematicCamera |= brain.ActiveVirtualCamera?.GameObject.Name == "CinematicCameraA";
-            return director.state_curr != GAMESTATE.INTRO;
-        }, 60 * 30), "the intro did not end");
+            sawTutorial |= director.state_curr == GAMESTATE.TUTORIAL;
+            reachedMark |= Vector2.Distance(mark, player.Transform.Position2D) < 0.1f;
+            if (hint.GameObject.ActiveInHierarchy && hint.Text.Length > 0) hints.Add(hint.Text);
+            return director.state_curr == GAMESTATE.GAMEPLAY_STORY;
+        }, 60 * 60), $"the intro did not end: {director.state_curr}, tutorial {world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!.tutorialStates}");
 
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
         Assert.True(sawCinematicCamera, "the intro was not seen through the cinematic camera");
         Assert.Equal("GameplayCamera", brain.ActiveVirtualCamera?.GameObject.Name);
         Assert.Contains("There you are! The portal dropped you right on time.", lines);
         Assert.Equal(4, lines.Count);
-        Assert.Equal("THE STONE AGE", captions.redText1!.Text);
-        Assert.Equal("SURVIVE THE FIVE WAVES", captions.redText2!.Text);
+        Assert.Equal("WELL DONE", captions.redText1!.Text); // the tutorial's closing captions
+        Assert.Equal("NOW HOLD THE VALLEY", captions.redText2!.Text);
         Assert.NotNull(profStart);
         Assert.True(Vector2.Distance(profStart.Value, prof!.Transform.Position2D) > 1, "the professor did not walk");
         Assert.False(prof.ActiveInHierarchy);
-        Assert.InRange(Vector2.Distance(mark, player.Transform.Position2D), 0, 0.1f);
+        // The tutorial ran its steps inside the intro, each with its hint, and left the level's counts as they were.
+        Assert.True(sawTutorial);
+        Assert.Equal(3, hints.Count);
+        Assert.Contains("Move with the left stick (W A S D)", hints);
+        Assert.Contains("Aiming fires: shoot the zombies!", hints);
+        Assert.True(reachedMark, "the hero did not walk to his mark");
+        Assert.Equal(0, LevelManager.Instance!.zombiesKilledInLevel);
+        Assert.Equal(133, LevelManager.Instance.zombiesLeftInLevel);
+        host.InputScript = null;
         Assert.True(player.HasGameStarted);
         host.Step(70);
         Assert.Equal(0, captions.redText1.Color.A); // the captions faded with the intro's end
