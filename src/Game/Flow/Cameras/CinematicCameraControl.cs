@@ -142,6 +142,7 @@ public sealed class CinematicCameraControl : Component
         return player == 1 ? p1RenderTexture ?? coop?.p1RenderTextureAsset : p2RenderTexture ?? coop?.p2RenderTextureAsset;
     }
 
-    static bool PlayerOneAlive() =>
+    /// <summary>Whether player 1 is registered, in play and not dead (the cutscenes then show its view).</summary>
+    internal static bool PlayerOneAlive() =>
         GameManager.instance?.GetAPlayer(0) is { } p && IsAlive(p) && p.GameObject.ActiveInHierarchy && !p._isDead;
 }

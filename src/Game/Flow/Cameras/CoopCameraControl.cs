@@ -138,8 +138,7 @@ public sealed class CoopCameraControl : Component
     {
         p1VCam?.GameObject.SetActive(false);
         p2VCam?.GameObject.SetActive(false);
-        var one = GameManager.instance?.GetAPlayer(0);
-        if (IsAlive(one) && one.GameObject.ActiveInHierarchy && !one._isDead)
+        if (CinematicCameraControl.PlayerOneAlive())
         {
             MakeP1DisplayP1();
             MakeP2DisplayP1();
