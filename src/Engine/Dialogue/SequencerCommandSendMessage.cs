@@ -1,14 +1,20 @@
+using System.Globalization;
 using System.Reflection;
+using DeadEras.Engine.Objects;
 
 namespace DeadEras.Engine.Dialogue;
 
 /// <summary>
 /// <c>SendMessage(method, argument, object)</c>: calls the public method of that name on every component of the
-/// object that has one, taking the argument as a string when written and the method takes one, else with none.
-/// A missing object or a method no component has is logged; the command finishes at once either way.
+/// object that has one. A written argument goes to a method of one parameter, read as that parameter's type (text,
+/// a number, true or false, or an object or its transform named so in the scene); without one, a method of none is
+/// called. A missing object, or a method no component has in a form the argument fits, is logged; the command
+/// finishes at once either way.
 /// </summary>
 public sealed class SequencerCommandSendMessage : SequencerCommand
 {
+    const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+
     protected override void OnCommandStart()
     {
         var method = GetString(0);
@@ -21,20 +27,37 @@ public sealed class SequencerCommandSendMessage : SequencerCommand
             return;
         }
         var called = false;
-        var components = new List<Objects.Component>();
+        var components = new List<Component>();
         subject.GetComponents(components);
         foreach (var component in components)
         {
-            var type = component.GetType();
-            const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
-            var withText = argument.Length > 0 ? type.GetMethod(method, flags, [typeof(string)]) : null;
-            var bare = withText is null ? type.GetMethod(method, flags, Type.EmptyTypes) : null;
-            if (withText is not null) withText.Invoke(component, [argument]);
-            else if (bare is not null) bare.Invoke(component, null);
-            else continue;
-            called = true;
+            foreach (var candidate in component.GetType().GetMethods(Public))
+            {
+                if (candidate.Name != method) continue;
+                var parameters = candidate.GetParameters();
+                object?[]? args = argument.Length == 0 && parameters.Length == 0 ? null
+                    : argument.Length > 0 && parameters.Length == 1 && Read(argument, parameters[0].ParameterType) is { } value ? [value]
+                    : [Unfit];
+                if (args is [var only] && ReferenceEquals(only, Unfit)) continue;
+                candidate.Invoke(component, args);
+                called = true;
+                break;
+            }
         }
-        if (!called) World.Log.Warn("Dialogue", $"SendMessage: no component on '{subject.Name}' has a public method {method}.");
+        if (!called) World.Log.Warn("Dialogue", $"SendMessage: no component on '{subject.Name}' has a public method {method} taking '{argument}'.");
         Stop();
+    }
+
+    static readonly object Unfit = new();
+
+    object? Read(string text, Type type)
+    {
+        if (type == typeof(string)) return text;
+        if (type == typeof(float)) return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : null;
+        if (type == typeof(int)) return int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : null;
+        if (type == typeof(bool)) return bool.TryParse(text, out var b) ? b : null;
+        if (type == typeof(GameObject)) return SubjectLookup.Find(World, text);
+        if (type == typeof(Transform)) return SubjectLookup.Find(World, text)?.Transform;
+        return null;
     }
 }

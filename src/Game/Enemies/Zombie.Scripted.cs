@@ -48,11 +48,10 @@ public sealed partial class Zombie
             GameObject.SetActive(false);
             return;
         }
-        if (zm is null)
-        {
-            zm = World.FindFirst<ZombieManager>();
-            zm?.activeZombies.Add(this);
-        }
+        zm ??= World.FindFirst<ZombieManager>();
+        // The crowd may have passed over it already this frame and dropped it while it was not yet started.
+        if (zm is not null && !zm.activeZombies.Contains(this)) zm.activeZombies.Add(this);
+        zm?.zombiesToRemove.Remove(this);
     }
 
     public void SetZombieIsCinematic(bool value)

@@ -72,6 +72,8 @@ public sealed class StoryCutsceneTests
         var hints = new HashSet<string>();
         var sawTutorial = false;
         var reachedMark = false;
+        Engine.Objects.GameObject? introZombie = null;
+        var zombieWalked = 0f;
         host.InputScript = GameHost.TutorialPlayer(host);
         Vector2? profStart = null;
         var lines = new HashSet<string>();
@@ -84,6 +86,11 @@ public sealed class StoryCutsceneTests
             sawCinematicCamera |= brain.ActiveVirtualCamera?.GameObject.Name == "CinematicCameraA";
             sawTutorial |= director.state_curr == GAMESTATE.TUTORIAL;
             reachedMark |= Vector2.Distance(mark, player.Transform.Position2D) < 0.1f;
+            if (world.FindByName("IntroZombie") is { } z)
+            {
+                introZombie ??= z;
+                zombieWalked = MathF.Max(zombieWalked, Vector2.Distance(new Vector2(21, -4.5f), z.Transform.Position2D));
+            }
             if (hint.GameObject.ActiveInHierarchy && hint.Text.Length > 0) hints.Add(hint.Text);
             return director.state_curr == GAMESTATE.GAMEPLAY_STORY;
         }, 60 * 60), $"the intro did not end: {director.state_curr}, tutorial {world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!.tutorialStates}");
@@ -104,6 +111,10 @@ public sealed class StoryCutsceneTests
         Assert.Contains("Move with the left stick (W A S D)", hints);
         Assert.Contains("Aiming fires: shoot the zombies!", hints);
         Assert.True(reachedMark, "the hero did not walk to his mark");
+        // The intro's own zombie walked in, then sank away uncounted.
+        Assert.NotNull(introZombie);
+        Assert.InRange(zombieWalked, 0.5f, 4);
+        Assert.True(introZombie.IsDestroyed || !introZombie.ActiveInHierarchy);
         Assert.Equal(0, LevelManager.Instance!.zombiesKilledInLevel);
         Assert.Equal(133, LevelManager.Instance.zombiesLeftInLevel);
         host.InputScript = null;
