@@ -48,9 +48,7 @@ public class CrowdFrameBench
         _kinds = new ZombieStats[Zombies];
         for (var i = 0; i < Zombies; i++)
             _kinds[i] = assets.Get<ZombieStats>(i % 5 == 4 ? "ZombieStats_Smart" : others[i % 5]);
-        for (var r = 1; r < MapManager.collision_height - 1; r++)
-            for (var c = 1; c < MapManager.collision_width - 1; c++)
-                if (!MapManager.TileIsSolid(c + 0.5f, -r - 0.5f)) _open.Add(new Vector3(c + 0.5f, -r - 0.5f, 0));
+        _open.AddRange(StoryBench.OpenCells());
 
         var pool = ObjectPoolNew.Instance ?? throw new InvalidOperationException("Story1-1 has no object pool.");
         _zombies = new Zombie[Zombies];

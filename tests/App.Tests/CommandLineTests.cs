@@ -83,7 +83,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async Task A_co_op_run_chosen_in_the_menu_is_playing_the_first_level_after_25_seconds()
+    public async Task A_co_op_run_chosen_in_the_menu_has_played_the_first_level_s_intro_into_its_tutorial_after_25_seconds()
     {
         using var data = new TempFolder();
 
@@ -91,7 +91,8 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Contains("1500 frames, ended in scene 'Story1-1' in state GAMEPLAY_STORY;", line);
+        // The tutorial waits for the players' sticks before play begins.
+        Assert.Contains("1500 frames, ended in scene 'Story1-1' in state TUTORIAL;", line);
     }
 
     [Fact]

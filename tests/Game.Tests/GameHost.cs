@@ -20,6 +20,33 @@ internal static class GameHost
     public static readonly System.Reflection.Assembly[] Assemblies =
         [typeof(GameManager).Assembly, typeof(SoundCue).Assembly, typeof(FirebaseAnalyticsManager).Assembly];
 
+    /// <summary>
+    /// The content's level <paramref name="level"/> started as a retry starts it: a story level skips its intro and
+    /// is in play from the next frame.
+    /// </summary>
+    public static HeadlessHost StartInPlay(string level)
+    {
+        var host = Start(level, mountContent: true);
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro();
+        return host;
+    }
+
+    /// <summary>
+    /// Input that plays the first level's tutorial as a player would: the move keys while it asks for movement, the
+    /// held mouse button while it asks for aim, and the K key tapped twice a second to clear its practice zombies.
+    /// </summary>
+    public static Func<long, Engine.Input.InputSnapshot> TutorialPlayer(HeadlessHost host) => frame =>
+    {
+        var empty = Engine.Input.InputSnapshot.Empty;
+        return host.World.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()?.tutorialStates switch
+        {
+            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_MOVEMENT => empty.WithKeys(Engine.Input.Key.D),
+            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_AIM => empty.WithMouse(new System.Numerics.Vector2(900, 300), Engine.Input.MouseButton.Left),
+            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_SHOOT when frame % 30 == 0 => empty.WithKeys(Engine.Input.Key.K),
+            _ => empty,
+        };
+    };
+
     /// <summary>A world with code scenes and, optionally, the content folder; loads <paramref name="first"/> when given.</summary>
     public static HeadlessHost Start(string? first, params CodeScene[] scenes) => Start(first, mountContent: false, scenes);
 

@@ -16,6 +16,9 @@ public class ZombieBoss : Component
     /// <summary>True once <see cref="MakeRage"/> ran.</summary>
     public bool IsEnraged { get; protected set; }
 
+    /// <summary>Readies a boss placed inactive in the scene when it is woken; each boss says what it does.</summary>
+    public virtual void BossInit() { }
+
     public virtual void SetNewState(ZOMBIE_BOSS_STATE newState) => state = newState;
 
     /// <summary>The boss's rage after its intro; each boss says what it does.</summary>

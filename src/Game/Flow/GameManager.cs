@@ -401,6 +401,9 @@ public sealed partial class GameManager : Component, ISaveable
             if (hordeMode) SetNewState(GAMESTATE.GAMEPLAY_HORDE);
             else if (skipIntro)
             {
+                // An intro asked to skip after it started: its conversation stops and play's camera takes over.
+                GetCinematicController()?.EndIntro();
+                GetCinematicCameraController()?.ChangeToGameplayCamera();
                 SetNewState(GAMESTATE.GAMEPLAY_STORY);
                 gameEventIntroSkipped?.Raise(1);
             }
@@ -458,11 +461,9 @@ public sealed partial class GameManager : Component, ISaveable
     public void DialogueOutroStart()
     {
         for (var i = 0; i < players.Count; i++)
-        {
-            if (!IsAlive(players[i])) continue;
-            HudAt(i)?.HideHUD();
-            GetCinematicController()?.StartOutro();
-        }
+            if (IsAlive(players[i])) HudAt(i)?.HideHUD();
+        // Once, whoever is left: the outro is the level's, not a player's.
+        GetCinematicController()?.StartOutro();
     }
 
     public void DialogueOutroEnd()
@@ -708,7 +709,7 @@ public sealed partial class GameManager : Component, ISaveable
         {
             player.audioListener?.Enabled = false;
             PlayerAt(1)?.audioListener?.Enabled = true;
-            if (!horde) GetCinematicCameraController()?.ChangeGameplayCamTargetToOtherPlayer();
+            if (!horde && PlayerAt(1) is { } other) GetCinematicCameraController()?.ChangeGameplayCamTargetToOtherPlayer(other.GameObject);
         }
         hud?.pleaseWaitText?.SetActive(true);
         localIndex = index;

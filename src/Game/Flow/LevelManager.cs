@@ -96,7 +96,7 @@ public sealed class LevelManager : Component
     public int levelScore { get; set; }
 
     /// <summary>Zombies alive now.</summary>
-    public int currentAciveZombies { get; private set; }
+    public int currentAciveZombies { get; internal set; }
 
     /// <summary>The session of the loaded level; logs "Level manager is null, is it missing from the scene?" and gives null when there is none.</summary>
     public static LevelManager? Instance => KeptInstances.FindOrLog<LevelManager>(Category, "Level manager is null, is it missing from the scene?");

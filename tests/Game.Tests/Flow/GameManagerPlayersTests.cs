@@ -1,3 +1,4 @@
+using DeadEras.Game.Bot;
 using System.Numerics;
 using DeadEras.Engine;
 using DeadEras.Engine.Audio;
@@ -299,7 +300,9 @@ public sealed class GameManagerPlayersTests
         host.Step();
         Director.isCOOP = true;
         Director.LoadLevel("Story1-1");
-        host.Step(3); // the level starts in play by itself
+        host.Step();
+        BotRun.SkipStoryIntro(); // as a retry: straight into play
+        host.Step(2);
 
         var players = Director.GetPlayer()!;
         Assert.Equal(2, players.Count);
@@ -313,6 +316,9 @@ public sealed class GameManagerPlayersTests
 
         first._lives = 0;
         second._lives = 0;
+        // A retry's start leaves both invincible for a while.
+        first.SetInvincibility(0);
+        second.SetInvincibility(0);
         Kill(first);
         host.Step(10);
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);

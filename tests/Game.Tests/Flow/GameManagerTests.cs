@@ -24,7 +24,7 @@ public sealed class GameManagerTests
             more?.Invoke(b);
         });
 
-    /// <summary>A story level with one player, its HUD, a level session with a boss and a cinematic controller whose intro waits for its end.</summary>
+    /// <summary>A story level with one player, its HUD, a level session with a boss and a cinematic controller whose intro and outro wait for their ends.</summary>
     static CodeScene StoryLevel(string name = "Story1-1", bool bossConversation = true) => Scene(name, b =>
     {
         b.Object("Player").Tag("Player").With<PlayerController>();
@@ -33,9 +33,11 @@ public sealed class GameManagerTests
         b.Object("Level").With<LevelManager>(l => l.bossZombie = b.Ref<ZombieBoss>("boss")).With<WaveSpawner>();
         b.Object("IntroConversation").Id("introTalk").Active(false);
         b.Object("BossConversation").Id("bossTalk").Active(false);
+        b.Object("OutroConversation").Id("outroTalk").Active(false);
         b.Object("Cinematics").With<CinematicController>(c =>
         {
             c.IntroConversation = b.Ref("introTalk");
+            c.OutroConversation = b.Ref("outroTalk");
             c.BossConversation = bossConversation ? b.Ref("bossTalk") : null;
         });
     });

@@ -10,7 +10,7 @@ public sealed class SceneFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_story_level_loaded_from_the_menu_starts_in_play_on_its_first_frames(bool coop)
+    public void A_story_level_loaded_from_the_menu_plays_its_intro_and_then_starts_play(bool coop)
     {
         var host = GameHost.Start("Scene_MainMenu", mountContent: true);
         var director = GameManager.instance!;
@@ -21,7 +21,11 @@ public sealed class SceneFlowTests
         host.Step();
         Assert.Equal("Story1-1", host.World.Scenes.ActiveScene.Name);
 
-        Assert.True(host.StepUntil(() => director.state_curr != GAMESTATE.INTRO, 2), "the level stayed in its intro");
+        host.Step(60);
+        Assert.Equal(GAMESTATE.INTRO, director.state_curr);
+        host.InputScript = GameHost.TutorialPlayer(host); // the tutorial inside the intro waits for the sticks
+        Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60), "the level stayed in its intro");
+        host.InputScript = null;
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, director.state_curr);
         Assert.Equal(coop ? 2 : 1, director.GetPlayerCount());
         Assert.All(director.players, p => Assert.True(p.HasGameStarted));
@@ -40,17 +44,28 @@ public sealed class SceneFlowTests
         Assert.NotNull(portal);
 
         director.LoadLevel("Story1-1");
+        host.Step();
         foreach (var level in new[] { "Story1-1", "Story1-2", "Story1-3" })
         {
-            if (level == "Story1-1") host.Step();
             Assert.Equal(level, host.World.Scenes.ActiveScene.Name);
             Assert.False(director.isTransitioningScene);
 
-            // No level has its intro conversation yet, so each starts in play by itself.
-            Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 2), $"{level} is in {director.state_curr}");
+            // The first level plays its intro (with the tutorial, played by keys) and outro conversations; the others have none yet, so
+            // each starts in play by itself and completes its outro at once.
+            var cutscene = level == "Story1-1" ? 60 * 60 : 2;
+            host.InputScript = GameHost.TutorialPlayer(host);
+            Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, cutscene), $"{level} is in {director.state_curr}");
+            host.InputScript = null;
             director.StartTransitionToOutro(3);
-            // No outro conversation is authored yet: the level completes as its outro starts.
-            Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != level, 200));
+            // The outro's end completes the level, whose next scene loads at the end of that frame; without an outro
+            // conversation that can be the frame that entered the outro.
+            var outro = level == "Story1-1" ? 0 : -1;
+            Assert.True(host.StepUntil(() =>
+            {
+                if (director.state_curr == GAMESTATE.OUTRO && outro >= 0) outro++;
+                return host.World.Scenes.ActiveScene.Name != level;
+            }, 200 + cutscene), $"{level} is in {director.state_curr}");
+            if (outro >= 0) Assert.True(outro > 60, $"{level}'s outro lasted {outro} frames");
             Assert.Same(director, GameManager.instance);
         }
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);

@@ -10,8 +10,8 @@ public sealed class StoryLevelTests
     [Fact]
     public void Pressing_K_as_the_zombies_come_clears_every_wave_of_the_first_level_which_then_runs_through_its_outro_to_the_next()
     {
-        var host = GameHost.Start("Story1-1", mountContent: true);
-        host.Step(2); // the level starts in play: the intro is skipped on the first frame
+        var host = GameHost.StartInPlay("Story1-1");
+        host.Step(2); // a retry's start: the intro is skipped on the first frame
         var director = GameManager.instance!;
         var session = LevelManager.Instance!;
         var spawner = director.GetWaveSpawner()!;

@@ -457,7 +457,7 @@ public sealed class PlayerControllerTests
     [Fact]
     public void In_the_first_story_level_the_keys_walk_player_one_the_view_follows_and_the_held_mouse_fires()
     {
-        var host = GameHost.Start("Story1-1", mountContent: true);
+        var host = GameHost.StartInPlay("Story1-1");
         host.Step(2);
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, GameManager.instance!.state_curr);
         var player = host.World.FindFirst<PlayerController>()!;

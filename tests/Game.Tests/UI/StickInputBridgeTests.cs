@@ -1,3 +1,4 @@
+using DeadEras.Game.Bot;
 using System.Numerics;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Hosting;
@@ -38,7 +39,7 @@ public sealed class StickInputBridgeTests
     [Fact]
     public void In_the_first_story_level_both_players_keys_and_the_mouse_reach_the_stick_assets()
     {
-        var host = GameHost.Start("Story1-1", mountContent: true);
+        var host = GameHost.StartInPlay("Story1-1");
         var sticks = Sticks(host);
         // W and D move player 1, the held mouse above the window's centre aims it, arrows and Right Ctrl drive player 2.
         host.Input = InputSnapshot.Empty.WithKeys(Key.W, Key.D, Key.Down, Key.RightControl).WithMouse(new Vector2(640, 100), MouseButton.Left);
@@ -138,7 +139,9 @@ public sealed class StickInputBridgeTests
         host.Step();
         GameManager.instance!.UpdateIsCOOP(coop);
         GameManager.instance.LoadLevel("Story1-1");
-        host.Step(3);
+        host.Step();
+        BotRun.SkipStoryIntro(); // as a retry: straight into play
+        host.Step(2);
         var players = GameManager.instance.players;
         Assert.Equal(coop ? 2 : 1, players.Count);
         var throws = players.Select(p =>

@@ -1,14 +1,165 @@
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Rendering.Cameras;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Flow.Cameras;
 
-/// <summary>The split views of a co-op scene. The least form only lets the director find it; the views come with the cameras.</summary>
+/// <summary>
+/// The co-op split view: each player's view is drawn by its own camera into its own texture, and two raw images show
+/// the textures side by side. In cutscenes both halves show one living player's view, which the main camera draws.
+/// The story and horde channels (bound in the scene) switch it. In single play the whole rig stays off.
+/// </summary>
 public sealed class CoopCameraControl : Component
 {
-    public GameEvent? gameEvent_OrientationChanged;
+    /// <summary>Side by side on a landscape window: each view is half the window wide.</summary>
+    public const int ViewWidth = Display.DefaultWidth / 2;
+
+    /// <summary>The layers of player 1's and player 2's virtual cameras.</summary>
+    public const string P1Layer = "P1Cam", P2Layer = "P2Cam";
+
+    public RenderTexture? p1RenderTextureAsset, p2RenderTextureAsset;
+
+    /// <summary>The raw images of player 1's half and player 2's half.</summary>
+    public RawImage? p1RenderTargetDisplay, p2RenderTargetDisplay;
 
     /// <summary>The camera brains of player 1's and player 2's views.</summary>
     public CameraBrain? p1CamBrain, p2CamBrain;
+
+    /// <summary>The players' virtual cameras.</summary>
+    public VirtualCamera? p1VCam, p2VCam;
+
+    /// <summary>What player 2's virtual camera follows; player 2 leads it as its camera target.</summary>
+    public Transform? p2CamT;
+
+    public GameEvent? gameEvent_OrientationChanged;
+
+    /// <summary>Raised with 1 once the split view is set up in a co-op scene (the co-op HUD's arrival).</summary>
+    public GameEvent? gameEventCoopSceneLoaded;
+
+    /// <summary>The object holding the rig's cameras and displays, switched off in single play.</summary>
+    public GameObject? rig;
+
+    protected override void OnCreated()
+    {
+        p1RenderTextureAsset ??= RenderTexture.Create("P1View", ViewWidth, Display.DefaultHeight);
+        p2RenderTextureAsset ??= RenderTexture.Create("P2View", ViewWidth, Display.DefaultHeight);
+        var p1Layer = World.Layers.NameToLayer(P1Layer);
+        var p2Layer = World.Layers.NameToLayer(P2Layer);
+        // Each view sees everything but the other player's virtual camera.
+        // The brains may not have come to life yet: their cameras are taken from their objects.
+        if (p1CamBrain?.GetComponent<Camera>() is { } p1Camera) Aim(p1Camera, p1RenderTextureAsset, p2Layer);
+        if (p2CamBrain?.GetComponent<Camera>() is { } p2Camera) Aim(p2Camera, p2RenderTextureAsset, p1Layer);
+        if (p1RenderTargetDisplay is not null && p1RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p1RenderTargetDisplay.Rect = new ViewportRect(0, 0, 0.5f, 1);
+        if (p2RenderTargetDisplay is not null && p2RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p2RenderTargetDisplay.Rect = new ViewportRect(0.5f, 0, 0.5f, 1);
+    }
+
+    static void Aim(Camera camera, RenderTexture? texture, int hiddenLayer)
+    {
+        camera.TargetTexture = texture;
+        if (hiddenLayer >= 0) camera.CullingMask = camera.CullingMask.Bits & ~(1 << hiddenLayer);
+    }
+
+    protected override void OnStart()
+    {
+        if (GameManager.instance is not { isCOOP: true })
+        {
+            rig?.SetActive(false);
+            return;
+        }
+        rig?.SetActive(true);
+        // The cutscene camera must not take the players' virtual cameras for its own.
+        if (GameManager.instance.GetCamera() is { } main)
+            foreach (var layer in new[] { World.Layers.NameToLayer(P1Layer), World.Layers.NameToLayer(P2Layer) })
+                if (layer >= 0) main.CullingMask = main.CullingMask.Bits & ~(1 << layer);
+        gameEventCoopSceneLoaded?.Raise(1);
+    }
+
+    public CameraBrain? GetP1CamBrain() => p1CamBrain;
+
+    public CameraBrain? GetP2CamBrain() => p2CamBrain;
+
+    /// <summary>Unless the intro is skipped, both halves show player 1's view and the split cameras rest.</summary>
+    public void HandleCoopSceneLoaded(int value)
+    {
+        if (GameManager.instance is { skipIntro: true }) return;
+        MakeP2DisplayP1();
+        MakeP1DisplayP1();
+        SplitCameras(false);
+        gameEvent_OrientationChanged?.Raise(1);
+    }
+
+    public void HandleGameEvent_StoryModeIntroStart(int mode) { }
+
+    public void HandleGameEvent_StoryModeGameplayStart(int mode) => StartSplitView();
+
+    public void HandleGameEvent_HordeModeGameplayStart(int mode) => StartSplitView();
+
+    public void HandleGameEvent_StoryModeBossCutsceneStart(int mode) => ShowOneView();
+
+    public void HandleGameEvent_StoryModeOutroStart(int mode) => ShowOneView();
+
+    public void MakeP2DisplayP1() => Show(p2RenderTargetDisplay, p1RenderTextureAsset);
+
+    public void MakeP2DisplayP2() => Show(p2RenderTargetDisplay, p2RenderTextureAsset);
+
+    public void MakeP1DisplayP2() => Show(p1RenderTargetDisplay, p2RenderTextureAsset);
+
+    public void MakeP1DisplayP1() => Show(p1RenderTargetDisplay, p1RenderTextureAsset);
+
+    /// <summary>Each half shows its own player; player 2 leads the object its camera follows.</summary>
+    void StartSplitView()
+    {
+        MakeP1DisplayP1();
+        MakeP2DisplayP2();
+        SplitCameras(true);
+        var director = GameManager.instance;
+        var one = director?.GetAPlayer(0);
+        var two = director?.GetAPlayer(1);
+        if (two is not null && p2CamT is not null)
+        {
+            p2CamT.Position = two.Transform.Position with { Z = p2CamT.Position.Z };
+            two.camT = p2CamT;
+        }
+        if (p1VCam is not null && one?.camT is { } target)
+        {
+            p1VCam.Follow = target;
+            p1VCam.LookAt = target;
+        }
+        if (p2VCam is not null && p2CamT is not null)
+        {
+            p2VCam.Follow = p2CamT;
+            p2VCam.LookAt = p2CamT;
+        }
+    }
+
+    void ShowOneView()
+    {
+        p1VCam?.GameObject.SetActive(false);
+        p2VCam?.GameObject.SetActive(false);
+        if (CinematicCameraControl.PlayerOneAlive())
+        {
+            MakeP1DisplayP1();
+            MakeP2DisplayP1();
+        }
+        else
+        {
+            MakeP1DisplayP2();
+            MakeP2DisplayP2();
+        }
+    }
+
+    void SplitCameras(bool on)
+    {
+        p1VCam?.GameObject.SetActive(on);
+        p2VCam?.GameObject.SetActive(on);
+        p1CamBrain?.GameObject.SetActive(on);
+        p2CamBrain?.GameObject.SetActive(on);
+    }
+
+    static void Show(RawImage? display, RenderTexture? view)
+    {
+        if (display is not null) display.Texture = view;
+    }
 }

@@ -123,7 +123,7 @@ public sealed class CameraShakeTests
     [InlineData("HordeCity")]
     public void Every_level_s_live_view_is_a_virtual_camera_with_noise_and_the_shake(string level)
     {
-        var host = GameHost.Start(level, mountContent: true);
+        var host = GameHost.StartInPlay(level);
         host.Step();
         var shake = CameraShake.instance;
         Assert.NotNull(shake);
@@ -136,7 +136,7 @@ public sealed class CameraShakeTests
     [Fact]
     public void A_hit_on_the_player_shakes_the_live_camera_of_the_first_level_for_a_tenth_of_a_second()
     {
-        var host = GameHost.Start("Story1-1", mountContent: true);
+        var host = GameHost.StartInPlay("Story1-1");
         host.Step(30);
         var brain = host.World.FindWithTag("MainCamera")!.GetComponent<CameraBrain>()!;
         // The view snaps to the followed target; what it is off by is the shake.
@@ -144,6 +144,7 @@ public sealed class CameraShakeTests
         Assert.Equal(0, Off());
 
         var player = GameManager.instance!.GetAPlayer(0)!;
+        player.SetInvincibility(0); // a retry's start leaves the player invincible for a while
         player.Damage(0.2f, Utilities.DamageType.PHYSICAL, null, -1);
         var offsets = new float[12];
         for (var i = 0; i < offsets.Length; i++)

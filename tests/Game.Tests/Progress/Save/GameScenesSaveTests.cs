@@ -74,6 +74,7 @@ public sealed class GameScenesSaveTests
             ["AudioSaving"] = new Dictionary<string, object> { ["AudioSaving"] = new Dictionary<string, object> { ["musicIsMuted"] = false, ["sfxIsMuted"] = true } },
         });
         var host = GameHost.Start("Story1-1", data, mountContent: true, developmentBuild: true);
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro(); // as a retry: straight to the waves
         var w = host.World;
         var director = GameManager.instance!;
         var stats = director.stats!;

@@ -1,0 +1,11 @@
+namespace DeadEras.Game.Flow.Cinematics.Commands;
+
+/// <summary><c>PlayerMoveBack(target)</c>: the acting player is pulled back onto the target over two seconds.</summary>
+public sealed class SequencerCommandPlayerMoveBack : GameSequencerCommand
+{
+    protected override void OnCommandStart()
+    {
+        if (RequiredSubject(0) is { } target && ActivePlayer() is { } player) player.Cinematic_MoveDwaneBackwards(target);
+        Stop();
+    }
+}
