@@ -40,7 +40,8 @@ public sealed class StoryLevelTests
         Assert.InRange(most, 1, 95);
 
         host.InputScript = null;
-        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-1", 4 * 60));
+        // The 3 s countdown, then the outro conversation plays to its end.
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-1", 60 * 60));
         // The level was recorded, the next one loaded from the outro (which counts it as played).
         Assert.Equal(1, director.stats!.story_levels_played);
         Assert.Equal("Story1-2", host.World.Scenes.ActiveScene.Name);

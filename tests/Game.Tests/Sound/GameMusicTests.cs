@@ -17,6 +17,7 @@ public sealed class GameMusicTests
     static (HeadlessHost Host, CapturedAudioOutput Captured) Level(AudioSystem audio, CapturedAudioOutput captured)
     {
         var host = GameHost.StartWithSound("Story1-1", audio);
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro(); // from the first wave, as a retry starts
         host.Step(120);
         audio.Mixer.SetFloat(AudioMixer.SfxParameter, -80);
         captured.Clear();

@@ -24,7 +24,9 @@ public sealed class HUDPlayTests
         host.Step();
         Director.isCOOP = coop;
         Director.LoadLevel("Story1-1");
-        host.Step(40); // in play, the HUD faded in
+        host.Step();
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro(); // from the first wave, as a retry starts
+        host.Step(150); // in play, the HUD faded in, the players' spawn protection over
         return host;
     }
 

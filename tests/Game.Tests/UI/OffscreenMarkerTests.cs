@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.UI;
@@ -36,13 +37,15 @@ public sealed class OffscreenMarkerTests
     public void In_co_op_a_player_out_of_view_is_marked_at_the_edge_pointing_at_him_and_the_pause_hides_the_marker()
     {
         var host = Level(coop: true);
-        // No split view in the level yet: both markers fall back to the main camera.
-        Assert.Null(Director.GetCoopCamera());
+        // The split view: each marker of a character is drawn in one player's view, with that view's camera.
+        var coop = Director.GetCoopCamera()!;
         var second = Director.GetPlayer()![1];
         var markers = Markers(second);
-        Assert.All(markers, m => Assert.Same(Director.GetCamera(), m.cam));
+        Assert.Same(coop.p1CamBrain!.GetComponent<Camera>(), markers[0].cam);
+        Assert.Same(coop.p2CamBrain!.GetComponent<Camera>(), markers[1].cam);
 
-        var camera = Director.GetCamera()!;
+        // Player 2 walks far to the right of player 1's view: player 1's half marks him at its right edge.
+        var camera = markers[0].cam!;
         var view = camera.Transform.Position;
         second.Transform.Position = new Vector3(view.X + 40, view.Y, 0);
         host.Step(2);

@@ -95,8 +95,8 @@ public sealed class GameScenesSaveTests
         }, 60 * 60), $"{stats.zombies_killed} zombies killed");
         director.StartTransitionToOutro(0);
         var killed = stats.zombies_killed;
-        // The level has no outro conversation yet: its outro completes it (saved), then the next level loads.
-        Assert.True(host.StepUntil(() => w.Scenes.ActiveScene.Name == "Story1-2", 60 * 5));
+        // The outro conversation plays to its end, which completes the level (saved); then the next level loads.
+        Assert.True(host.StepUntil(() => w.Scenes.ActiveScene.Name == "Story1-2", 60 * 60));
         host.Step(2);
 
         Assert.Equal("Story1-2", w.Scenes.ActiveScene.Name);
