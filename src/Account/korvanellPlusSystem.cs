@@ -80,6 +80,12 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>How long the remote-configuration fetch may take before the defaults stay in force.</summary>
     public TimeSpan RemoteConfigTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// The services' path of this SDK's own remote configuration: its keys and the inbox's, which reads them through
+    /// this core; the game's keys are not in it.
+    /// </summary>
+    public const string RemoteConfigPath = "config/account";
+
     /// <summary>The clock of the day count and time stamps.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -1110,7 +1116,7 @@ public sealed class korvanellPlusSystem : Component
             m_remoteConfigCompleted = true;
             yield break;
         }
-        var request = http.GetText(endpoint.UrlOf("config"), new HttpGetOptions { Timeout = RemoteConfigTimeout, MaxBytes = 4 << 20 });
+        var request = http.GetText(endpoint.UrlOf(RemoteConfigPath), new HttpGetOptions { Timeout = RemoteConfigTimeout, MaxBytes = 4 << 20 });
         yield return request;
         FetchComplete(request.Result);
     }

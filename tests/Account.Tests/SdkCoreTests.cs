@@ -32,6 +32,9 @@ public sealed class SdkCoreTests : IAsyncLifetime
         Assert.True(app.Core.m_remoteConfigInit);
         Assert.Equal(1, heard);
         Assert.NotEqual("", korvanellPlusSystem.GetRemoteConfigString("tqx_placements"));
+        // The SDK's own configuration: its keys and the inbox's, none of the game's.
+        Assert.True(korvanellPlusSystem.TryGetFetchedRemoteConfig("registration_variant", out _));
+        Assert.False(korvanellPlusSystem.TryGetFetchedRemoteConfig("required_app_version", out _));
         Assert.Equal("US", app.Preferences.GetString("country"));
         Assert.Equal(DesktopPlugins.VendorIdScope, app.Core.GetVendorIdScope());
         Assert.Equal(app.Core.GetVendorId(), app.Analytics.UserId);
