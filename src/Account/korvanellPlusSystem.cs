@@ -211,6 +211,7 @@ public sealed class korvanellPlusSystem : Component
         var http = Http!;
         var endpoint = Endpoint!;
         Crashlytics.ReportUncaughtExceptionsAsFatal = true;
+        World.GetService<UncaughtExceptionHook>()?.Attach(Crashlytics);
         var data = World.GetService<DataFolder>() ?? new DataFolder(Path.Combine(Path.GetTempPath(), "DeadEras-account"));
         auth = new AuthClient(http, endpoint, data, "Secondary", gameName);
         functions = new FunctionsClient(http, endpoint, () => auth?.Session);
@@ -1103,6 +1104,13 @@ public sealed class korvanellPlusSystem : Component
         errorCodesDict.TryGetValue(code, out var wrapper) && wrapper.locString is { } term ? GetTranslation(term) : "Error code: " + (int)code;
 
     public ErrorType GetErrorType(AuthError code) => errorCodesDict.TryGetValue(code, out var wrapper) ? wrapper.errorType : ErrorType.password;
+
+    /// <summary>
+    /// True when two user names (e-mail addresses, as the shared credentials and the signed-in user carry them) are
+    /// one user: compared without case, as the services compare addresses; an empty name is nobody's.
+    /// </summary>
+    public static bool IsSameUserName(string? a, string? b) =>
+        !string.IsNullOrEmpty(a) && !string.IsNullOrEmpty(b) && string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>True when <paramref name="email"/> parses as one mailbox.</summary>
     public static bool IsValidEmail(string? email) => !string.IsNullOrEmpty(email) && MailAddress.TryCreate(email, out _);

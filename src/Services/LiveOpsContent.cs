@@ -199,7 +199,16 @@ internal sealed class LiveOpsContent : IDisposable
             var file = name.GetString()!;
             if (!IsPlainRelativePath(file))
                 throw new InvalidDataException($"\"{property.Name}\".file is \"{file}\"; expected a path inside the liveops folder.");
-            values[property.Name] = ReadText(file)
+            string? named;
+            try
+            {
+                named = ReadText(file);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which is not UTF-8: {e.Message}", e);
+            }
+            values[property.Name] = named
                 ?? throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which does not exist.");
         }
         return values;
