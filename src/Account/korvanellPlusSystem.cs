@@ -80,6 +80,12 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>How long the remote-configuration fetch may take before the defaults stay in force.</summary>
     public TimeSpan RemoteConfigTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// The services' path of this SDK's own remote configuration: its keys and the inbox's, which reads them through
+    /// this core; the game's keys are not in it.
+    /// </summary>
+    public const string RemoteConfigPath = "config/account";
+
     /// <summary>The clock of the day count and time stamps.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
@@ -205,6 +211,7 @@ public sealed class korvanellPlusSystem : Component
         var http = Http!;
         var endpoint = Endpoint!;
         Crashlytics.ReportUncaughtExceptionsAsFatal = true;
+        World.GetService<UncaughtExceptionHook>()?.Attach(Crashlytics);
         var data = World.GetService<DataFolder>() ?? new DataFolder(Path.Combine(Path.GetTempPath(), "DeadEras-account"));
         auth = new AuthClient(http, endpoint, data, "Secondary", gameName);
         functions = new FunctionsClient(http, endpoint, () => auth?.Session);
@@ -1098,6 +1105,13 @@ public sealed class korvanellPlusSystem : Component
 
     public ErrorType GetErrorType(AuthError code) => errorCodesDict.TryGetValue(code, out var wrapper) ? wrapper.errorType : ErrorType.password;
 
+    /// <summary>
+    /// True when two user names (e-mail addresses, as the shared credentials and the signed-in user carry them) are
+    /// one user: compared without case, as the services compare addresses; an empty name is nobody's.
+    /// </summary>
+    public static bool IsSameUserName(string? a, string? b) =>
+        !string.IsNullOrEmpty(a) && !string.IsNullOrEmpty(b) && string.Equals(a, b, StringComparison.OrdinalIgnoreCase);
+
     /// <summary>True when <paramref name="email"/> parses as one mailbox.</summary>
     public static bool IsValidEmail(string? email) => !string.IsNullOrEmpty(email) && MailAddress.TryCreate(email, out _);
 
@@ -1110,7 +1124,7 @@ public sealed class korvanellPlusSystem : Component
             m_remoteConfigCompleted = true;
             yield break;
         }
-        var request = http.GetText(endpoint.UrlOf("config"), new HttpGetOptions { Timeout = RemoteConfigTimeout, MaxBytes = 4 << 20 });
+        var request = http.GetText(endpoint.UrlOf(RemoteConfigPath), new HttpGetOptions { Timeout = RemoteConfigTimeout, MaxBytes = 4 << 20 });
         yield return request;
         FetchComplete(request.Result);
     }

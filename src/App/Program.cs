@@ -59,6 +59,10 @@ var seed = options.Seed ?? Environment.TickCount;
 log.Info("App", $"Starting scene '{options.Scene}' with seed {seed}; data folder {data.Path}.");
 
 var services = new ServiceContainer();
+// Exceptions nothing caught go to the services' crash reports once the account core has started them.
+var crashes = new DeadEras.Account.UncaughtExceptionHook();
+crashes.Listen(AppDomain.CurrentDomain);
+services.AddService(typeof(DeadEras.Account.UncaughtExceptionHook), crashes);
 services.AddService(typeof(DataFolder), data);
 var preferences = new Preferences(data, warning => log.Warn("Preferences", warning));
 services.AddService(typeof(Preferences), preferences);
@@ -154,6 +158,7 @@ catch (Exception e) when (e is not OutOfMemoryException)
 {
     // The log file is the report a player can send; the exit code tells scripts.
     log.Error("App", $"The game stopped on an error: {e}");
+    crashes.Report(e);
     return 1;
 }
 finally

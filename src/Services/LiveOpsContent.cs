@@ -135,27 +135,53 @@ internal sealed class LiveOpsContent : IDisposable
     }
 
     /// <summary>
-    /// Remote-configuration values from content/liveops/remote-config.json: an object of key → text, where a
-    /// value {"file": NAME} stands for the text of that file of content/liveops. Whatever is wrong with the files
-    /// (not JSON, not UTF-8, too deep, too big, the wrong shape, a named file missing or unreadable) comes out as
-    /// one <see cref="InvalidDataException"/> naming the file and the fault.
+    /// Remote-configuration values per SDK: content/liveops/remote-config.json holds the game's
+    /// (<paramref name="gameSdk"/>), remote-config.NAME.json those of the SDK NAME (lower-case letters, digits and
+    /// '-'). Each is an object of key → text, where a value {"file": NAME} stands for the text of that file of
+    /// content/liveops. Whatever is wrong with a file (not JSON, not UTF-8, too deep, too big, the wrong shape, a
+    /// named file missing or unreadable) comes out as one <see cref="InvalidDataException"/> naming the file and the fault.
     /// </summary>
-    public Dictionary<string, string> ReadConfigSeed()
+    public Dictionary<string, Dictionary<string, string>> ReadConfigSeed(string gameSdk)
+    {
+        var seeds = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        seeds[gameSdk] = ReadConfigFile(ConfigFile);
+        foreach (var entry in _liveops.GetDirectoryContents(""))
+        {
+            if (entry.IsDirectory || SdkOfConfigFile(entry.Name) is not { } sdk || sdk == gameSdk) continue;
+            seeds[sdk] = ReadConfigFile(entry.Name);
+        }
+        return seeds;
+    }
+
+    /// <summary>The SDK a file name "remote-config.NAME.json" stands for, or none.</summary>
+    internal static string? SdkOfConfigFile(string fileName)
+    {
+        const string prefix = "remote-config.", suffix = ".json";
+        if (fileName.Length <= prefix.Length + suffix.Length || !fileName.StartsWith(prefix, StringComparison.Ordinal) || !fileName.EndsWith(suffix, StringComparison.Ordinal)) return null;
+        var sdk = fileName[prefix.Length..^suffix.Length];
+        return IsSdkName(sdk) ? sdk : null;
+    }
+
+    /// <summary>An SDK name: 1 to 32 lower-case ASCII letters, digits and '-', starting with a letter.</summary>
+    public static bool IsSdkName(string name) =>
+        name.Length is > 0 and <= 32 && char.IsAsciiLetterLower(name[0]) && name.All(c => char.IsAsciiLetterLower(c) || char.IsAsciiDigit(c) || c == '-');
+
+    Dictionary<string, string> ReadConfigFile(string fileName)
     {
         try
         {
-            return ParseConfigSeed();
+            return ParseConfigSeed(fileName);
         }
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
-            throw new InvalidDataException($"{Path.Combine(_liveops.Root, ConfigFile)}: {e.Message}", e);
+            throw new InvalidDataException($"{Path.Combine(_liveops.Root, fileName)}: {e.Message}", e);
         }
     }
 
-    Dictionary<string, string> ParseConfigSeed()
+    Dictionary<string, string> ParseConfigSeed(string fileName)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        var text = ReadText(ConfigFile);
+        var text = ReadText(fileName);
         if (text is null) return values;
         using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
         if (document.RootElement.ValueKind != JsonValueKind.Object)
@@ -173,7 +199,16 @@ internal sealed class LiveOpsContent : IDisposable
             var file = name.GetString()!;
             if (!IsPlainRelativePath(file))
                 throw new InvalidDataException($"\"{property.Name}\".file is \"{file}\"; expected a path inside the liveops folder.");
-            values[property.Name] = ReadText(file)
+            string? named;
+            try
+            {
+                named = ReadText(file);
+            }
+            catch (DecoderFallbackException e)
+            {
+                throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which is not UTF-8: {e.Message}", e);
+            }
+            values[property.Name] = named
                 ?? throw new InvalidDataException($"\"{property.Name}\" names the file \"{file}\", which does not exist.");
         }
         return values;

@@ -67,7 +67,7 @@ public sealed class ServicesHost : IAsyncDisposable
 
         var content = new LiveOpsContent(options.ContentRoot, options.GeneratedRoot ?? Path.Combine(options.ContentRoot, "generated"));
         var database = new ServiceDatabase(options.DataFolder);
-        database.SeedConfig(content.ReadConfigSeed());
+        database.SeedConfig(content.ReadConfigSeed(ServiceDatabase.GameSdk));
         var hooks = new ServiceHooks();
         var outbox = new Outbox(Path.Combine(options.DataFolder, "outbox"), options.Time);
         var log = options.Log ?? (_ => { });
@@ -159,13 +159,18 @@ public sealed class ServicesHost : IAsyncDisposable
 
         app.MapGet("/health", () => "ok");
         app.MapGet("/time", () => options.Time.GetUtcNow().ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture));
-        app.MapGet("/config", () =>
+        // One configuration per SDK under /config/NAME ("game" is the game's own); /config gives them all together.
+        IResult Config(SortedDictionary<string, string> values)
         {
-            var values = database.ReadConfig();
             foreach (var key in values.Keys.ToArray())
                 values[key] = values[key].Replace(LiveOpsContent.BasePlaceholder, baseUrl, StringComparison.Ordinal);
             return Results.Json(values);
-        });
+        }
+        app.MapGet("/config", () => Config(database.ReadConfig()));
+        app.MapGet("/config/{sdk}", (string sdk) =>
+            LiveOpsContent.IsSdkName(sdk) && database.ReadConfig(sdk) is { Count: > 0 } values
+                ? Config(values)
+                : Results.NotFound("no configuration for that SDK"));
         var links = new LinkHandOff();
         AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
@@ -186,12 +191,23 @@ public sealed class ServicesHost : IAsyncDisposable
         return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath, links);
     }
 
-    /// <summary>Sets a remote-configuration value; it then stays as set across restarts on the same data folder.</summary>
+    /// <summary>
+    /// Sets a remote-configuration value of the SDK whose configuration holds <paramref name="key"/> (the game's
+    /// when none does); it then stays as set across restarts on the same data folder.
+    /// </summary>
     public void SetRemoteConfig(string key, string value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
+        SetRemoteConfig(_database.SdkOf(key) ?? ServiceDatabase.GameSdk, key, value);
+    }
+
+    /// <summary>Sets a remote-configuration value of the SDK <paramref name="sdk"/>; it then stays as set across restarts.</summary>
+    public void SetRemoteConfig(string sdk, string key, string value)
+    {
+        if (!LiveOpsContent.IsSdkName(sdk)) throw new ArgumentException($"\"{sdk}\" is not an SDK name (lower-case letters, digits and '-').", nameof(sdk));
+        ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(value);
-        _database.SetConfig(key, value);
+        _database.SetConfig(sdk, key, value);
     }
 
     /// <summary>

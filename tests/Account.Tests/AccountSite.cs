@@ -86,6 +86,7 @@ public sealed class AccountSite : IAsyncDisposable
             services.AddService(typeof(Preferences), Preferences);
             services.AddService(typeof(ServiceEndpoint), endpoint);
             services.AddService(typeof(DeepLinks), Links);
+            services.AddService(typeof(UncaughtExceptionHook), Crashes);
             NetHttpClient? http = null;
             Host = HeadlessHost.Start(options: new HeadlessOptions
             {
@@ -113,6 +114,7 @@ public sealed class AccountSite : IAsyncDisposable
         public Preferences Preferences { get; }
         public DeepLinks Links { get; }
         public korvanellPlusSystem Core { get; }
+        public UncaughtExceptionHook Crashes { get; } = new();
         public RecordingAnalytics Analytics { get; }
 
         /// <summary>Every line the game logged.</summary>

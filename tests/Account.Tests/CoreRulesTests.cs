@@ -27,6 +27,14 @@ public sealed class CoreRulesTests
     [InlineData("", "a", "")]
     public void Url_parameters_are_read_decoded_or_empty(string url, string key, string value) => Assert.Equal(value, korvanellPlusSystem.GetURLParam(url, key));
 
+    [Theory]
+    [InlineData("Player@Example.org", "player@example.ORG", true)]
+    [InlineData("player@example.org", "other@example.org", false)]
+    [InlineData("", "", false)]
+    [InlineData(null, "player@example.org", false)]
+    public void User_names_are_one_user_without_regard_to_case(string? a, string? b, bool same) =>
+        Assert.Equal(same, korvanellPlusSystem.IsSameUserName(a, b));
+
     [Fact]
     public void Links_are_logged_without_their_query()
     {

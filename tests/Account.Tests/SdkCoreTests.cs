@@ -32,6 +32,9 @@ public sealed class SdkCoreTests : IAsyncLifetime
         Assert.True(app.Core.m_remoteConfigInit);
         Assert.Equal(1, heard);
         Assert.NotEqual("", korvanellPlusSystem.GetRemoteConfigString("tqx_placements"));
+        // The SDK's own configuration: its keys and the inbox's, none of the game's.
+        Assert.True(korvanellPlusSystem.TryGetFetchedRemoteConfig("registration_variant", out _));
+        Assert.False(korvanellPlusSystem.TryGetFetchedRemoteConfig("required_app_version", out _));
         Assert.Equal("US", app.Preferences.GetString("country"));
         Assert.Equal(DesktopPlugins.VendorIdScope, app.Core.GetVendorIdScope());
         Assert.Equal(app.Core.GetVendorId(), app.Analytics.UserId);
@@ -62,6 +65,43 @@ public sealed class SdkCoreTests : IAsyncLifetime
         Assert.Contains(app.LogLines, l => l.StartsWith("Could not resolve all Firebase dependencies: ", StringComparison.Ordinal));
         Assert.Equal("", app.Wait(() => app.Core.SendEmailLinkClient("x@example.org", false)));
         Assert.Equal(AuthError.Failure, app.Core.m_lastErrorCode);
+    }
+
+    [Fact]
+    public void An_uncaught_exception_reaches_the_services_once_as_fatal_without_links_or_tokens()
+    {
+        var app = _site.Start("DeadEras");
+        var crash = new InvalidOperationException("lost at https://example.org/auth/action?oobCode=SECRET-CODE#SECRET-FRAGMENT with Bearer SECRET-TOKEN");
+
+        Assert.True(app.Crashes.Report(crash));
+        Assert.False(app.Crashes.Report(new InvalidOperationException("a second one")));
+
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_site.Host.DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT user_id, fatal, message FROM crash_reports;";
+        using var reader = command.ExecuteReader();
+        Assert.True(reader.Read());
+        Assert.Equal(app.Core.GetVendorId(), reader.GetString(0));
+        Assert.Equal(1, reader.GetInt32(1));
+        var message = reader.GetString(2);
+        Assert.Contains("System.InvalidOperationException: lost at https://example.org/auth/action with Bearer [removed]", message);
+        Assert.DoesNotContain("SECRET", message);
+        Assert.False(reader.Read());
+    }
+
+    [Fact]
+    public void An_uncaught_exception_report_gives_up_after_its_patience_and_none_goes_before_the_core_started()
+    {
+        var app = _site.Start("DeadEras");
+        _site.Host.Hooks.Delay("/crash", TimeSpan.FromMinutes(5));
+        var hook = new UncaughtExceptionHook { Patience = TimeSpan.FromMilliseconds(200) };
+        Assert.False(hook.Report(new InvalidOperationException("before any reporter")));
+        hook.Attach(app.Core.Crashlytics);
+        Assert.False(hook.Report(new InvalidOperationException("the services do not answer")));
+
+        var offline = _site.Start("Offline", Nowhere());
+        Assert.False(offline.Crashes.Report(new InvalidOperationException("no core services")));
     }
 
     [Fact]

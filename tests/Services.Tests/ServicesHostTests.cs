@@ -40,6 +40,54 @@ public sealed class ServicesHostTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Each_sdk_has_its_own_configuration_and_the_whole_one_holds_them_all()
+    {
+        async Task<Dictionary<string, string>> Config(string path) =>
+            JsonSerializer.Deserialize<Dictionary<string, string>>(await _http.GetStringAsync(_site.Url(path)))!;
+        var account = await Config("/config/account");
+        var game = await Config("/config/game");
+        var all = await Config("/config");
+
+        Assert.Equal(["registration_variant", "tqx_placements", "tqx_vendor_id_hosts", "tqxp_index"], account.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(_site.Host.BaseUrl, account["tqx_vendor_id_hosts"]);
+        Assert.Contains("required_app_version", game.Keys);
+        Assert.DoesNotContain("registration_variant", game.Keys);
+        Assert.Equal(account.Concat(game).OrderBy(p => p.Key, StringComparer.Ordinal), all.OrderBy(p => p.Key, StringComparer.Ordinal));
+        foreach (var path in new[] { "/config/nobody", "/config/Account", "/config/a%2Fb" })
+            Assert.Equal(HttpStatusCode.NotFound, (await _http.GetAsync(_site.Url(path))).StatusCode);
+
+        // A value set through the host goes to the SDK whose key it is, unless one is named.
+        _site.Host.SetRemoteConfig("registration_variant", "3");
+        _site.Host.SetRemoteConfig("game", "registration_variant", "game's own");
+        Assert.Equal("3", (await Config("/config/account"))["registration_variant"]);
+        Assert.Equal("game's own", (await Config("/config/game"))["registration_variant"]);
+    }
+
+    [Fact]
+    public async Task A_database_from_before_the_per_sdk_configuration_keeps_its_set_values_under_their_sdk()
+    {
+        await _site.Host.StopAsync();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_site.Host.DatabasePath};Pooling=False"))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = """
+                DROP TABLE sdk_config;
+                CREATE TABLE remote_config (key TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL, source TEXT NOT NULL);
+                INSERT INTO remote_config VALUES ('registration_variant', '7', 'set'), ('tqx_placements', 'old', 'content'), ('gone', 'x', 'content');
+                """;
+            command.ExecuteNonQuery();
+        }
+
+        await using var again = await ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder });
+        var account = JsonSerializer.Deserialize<Dictionary<string, string>>(await _http.GetStringAsync(again.BaseUrl + "/config/account"))!;
+        var all = JsonSerializer.Deserialize<Dictionary<string, string>>(await _http.GetStringAsync(again.BaseUrl + "/config"))!;
+        Assert.Equal("7", account["registration_variant"]);
+        Assert.NotEqual("old", account["tqx_placements"]);
+        Assert.DoesNotContain("gone", all.Keys);
+    }
+
+    [Fact]
     public async Task A_value_set_through_the_host_outlives_a_restart_and_content_values_follow_the_content()
     {
         _site.Host.SetRemoteConfig("registration_variant", "2");
