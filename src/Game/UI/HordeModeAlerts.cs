@@ -42,10 +42,15 @@ public sealed class HordeModeAlerts : Component
     int _pendingTexts;
     double _hideBannerAt = -1, _relabelAt = -1;
 
-    protected override void OnStart()
+    // The labels are read at creation: the spawner announces wave 1 from its own first frame, which may come first.
+    protected override void OnCreated()
     {
         localizedStringWave = (currentWaveText?.Text ?? "") + " ";
         localizedStringNextWave = (countdownTextNextWave?.Text ?? "") + ": ";
+    }
+
+    protected override void OnStart()
+    {
         _relabelAt = World.Time.Time + 0.25f;
         UpdateCurrentWaveText(currentWaveNumber + 1);
         bossApproachNotification?.SetActive(false);
