@@ -36,6 +36,7 @@ public sealed class BotRun
     readonly bool[] _wasAlive = new bool[GameManager.MAX_PLAYER];
     bool[] _wavesSeen = [];
     WaveSpawner? _spawner;
+    HordeWaveSpawner? _horde;
     LevelManager? _session;
 
     BotRun(World world, PlayerBot bot)
@@ -63,6 +64,12 @@ public sealed class BotRun
     public int WaveCount { get; private set; }
 
     public int Kills { get; private set; }
+
+    /// <summary>The level session's score when the run was last watched.</summary>
+    public int Score { get; private set; }
+
+    /// <summary>The level is a horde level: <see cref="WavesStarted"/> is then the wave reached, as the player sees it.</summary>
+    public bool Horde { get; private set; }
 
     /// <summary>Times a player went from alive to dead.</summary>
     public int Deaths { get; private set; }
@@ -104,7 +111,18 @@ public sealed class BotRun
             if (_spawner is not null) CountWaves(_spawner);
         }
         if (!EngineObject.IsAlive(_session)) _session = director?.levelManager ?? _world.FindFirst<LevelManager>();
-        if (EngineObject.IsAlive(_session)) Kills = _session.zombiesKilledInLevel;
+        if (EngineObject.IsAlive(_session))
+        {
+            Kills = _session.zombiesKilledInLevel;
+            Score = _session.levelScore;
+        }
+        if (_spawner is null && !EngineObject.IsAlive(_horde)) _horde = _world.FindFirst<HordeWaveSpawner>();
+        if (EngineObject.IsAlive(_horde))
+        {
+            Horde = true;
+            WavesStarted = _horde.waveNumberForText + 1;
+            WaveCount = _horde.waves.Length;
+        }
         if (_spawner is not null)
         {
             var waves = _spawner.waves;
@@ -179,6 +197,9 @@ public sealed class BotRun
             BotRunEnd.FrameCap => "frame cap reached",
             _ => "still playing",
         };
+        if (Horde)
+            return string.Create(CultureInfo.InvariantCulture,
+                $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; wave {WavesStarted} reached ({WaveCount} authored), score {Score}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
         return string.Create(CultureInfo.InvariantCulture,
             $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; waves {WavesStarted} of {WaveCount}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
     }

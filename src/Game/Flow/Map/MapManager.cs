@@ -93,7 +93,8 @@ public sealed class MapManager : Component
     {
         KeptInstances.Bind(World); // the grid the static queries read is this world's
         if (levelFile is { Length: > 0 } && (map is null || collision is null)) LoadLevel(levelFile);
-        if (waveSpawner is not null && map is not null && collision is not null) SetupMapManager(map, collision, waveSpawner, null);
+        if ((waveSpawner is not null || hordeWaveSpawner is not null) && map is not null && collision is not null)
+            SetupMapManager(map, collision, waveSpawner, hordeWaveSpawner);
     }
 
     void LoadLevel(string file)
