@@ -98,7 +98,8 @@ public sealed class ImageDownloaderTests : IAsyncLifetime
             case "slow": _site.Host.Hooks.Delay(path, TimeSpan.FromMinutes(5)); break;
             case "cut": _site.Host.Hooks.Truncate(path); break;
         }
-        _images.RequestTimeout = TimeSpan.FromMilliseconds(300);
+        // Only the slow answer is meant to run out of time; the others must not, however busy the machine is.
+        _images.RequestTimeout = fault == "slow" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(10);
         var url = ImageUrl(name);
         var called = false;
         Texture? texture = null;
