@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using DeadEras.Engine.Animation;
+using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Weapons;
@@ -163,6 +165,38 @@ public sealed class HUD : Component
     /// <summary>Back to the pistol display.</summary>
     public void UpdateToDefaultGun() => isPistol = true;
 
+    /// <summary>Screen pixels of the multiplier counter above the bottom edge.</summary>
+    public const float SCORE_MULTI_Y = 40;
+
+    /// <summary>Pulse phase of the multiplier counter, 180 down to 0, and the colour of the bonus that started it.</summary>
+    public float scoreMultiplierPulse;
+
+    public Color scoreMultiplierPulseColour = Color.White;
+
+    /// <summary>Current scale of the multiplier counter.</summary>
+    public float scoreMultiplierScale = 1;
+
+    /// <summary>
+    /// A banked combo: <paramref name="amount"/> more on the multiplier, the counter pulses in <paramref name="col"/>,
+    /// the run's count of banked combos and the skill score follow, and the best multiplier statistic is raised.
+    /// </summary>
+    public void AddToScoreMultiplier(int amount, Color col)
+    {
+        scoreM += amount;
+        scoreMultiplierPulse = 180;
+        scoreMultiplierPulseColour = col;
+        if (multiplierCount is not null)
+        {
+            multiplierCount.value++;
+            if (skillScore is not null && multiplierCount.value > 0) skillScore.value = scoreM / (float)multiplierCount.value;
+        }
+        if (GameManager.instance?.stats is { } stats && scoreM > stats.highest_multiplier) stats.highest_multiplier = scoreM;
+        scoreMultiplierText = scoreM.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>How far inside the screen's bottom and top limits the combo labels stay, pixels.</summary>
+    public float GetScoreMultiplierHeight() => SCORE_MULTI_Y + 10 + scoreMultiplierScale * 0.5f;
+
     // ---- weapons -------------------------------------------------------------------------------------------------
 
     /// <summary>The primary weapon shown, or null while the pistol display is up.</summary>
@@ -186,6 +220,20 @@ public sealed class HUD : Component
     {
         this.currentSecondaryWeapon = currentSecondaryWeapon;
         secondaryCountText = currentSecondaryWeapon is null ? "" : "x" + currentSecondaryWeapon.maxAmmo.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Replaces the secondary icon (the sentry kind's).</summary>
+    public void UpdateSecondaryIcon(Sprite? icon) => secondaryIcon = icon;
+
+    /// <summary>The secondary icon shown, or null for the weapon's own.</summary>
+    public Sprite? secondaryIcon;
+
+    /// <summary>After a throw: "x" and the throws left; the secondary display goes at 0.</summary>
+    public void OnSecondaryUsed(int ammo)
+    {
+        if (currentSecondaryWeapon is null) return;
+        secondaryCountText = "x" + Math.Max(ammo, 0).ToString(CultureInfo.InvariantCulture);
+        if (ammo <= 0) currentSecondaryWeapon = null;
     }
 
     /// <summary>A story death that ends this player's game: the game-over panel in single play, the banner, no sticks.</summary>
