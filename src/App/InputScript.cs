@@ -19,6 +19,7 @@ internal sealed class InputScript
     readonly Change[] _changes;
     readonly Press[] _presses;
     readonly List<Key> _held = [];
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
     int _nextPress;
     readonly Vector2[] _sticks = new Vector2[PlayerSticks.Players * 2];
     readonly bool[] _connected = new bool[PlayerSticks.Players];
@@ -133,7 +134,10 @@ internal sealed class InputScript
             var press = _presses[_nextPress++];
             if (press.Frame == frame) _held.Add(press.Key);
         }
-        if (_held.Count > 0) devices = devices.WithKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_held));
+        if (_held.Count == 0) return devices;
+        foreach (var key in AllKeys)
+            if (devices.Keyboard.IsDown(key) && !_held.Contains(key)) _held.Add(key); // the devices' own keys stay held
+        devices = devices.WithKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_held));
         return devices;
     }
 }

@@ -126,6 +126,7 @@ public sealed class ScoreMultiplier : Component
         weapon = weaponPassed;
         Reset(primary, decrement, attach_to_player);
         m_isRexMode = false;
+        _table = weaponPassed.weaponScoreInfo;
         SetPlayerIndex(weaponPassed.playerIndex);
     }
 
@@ -137,6 +138,7 @@ public sealed class ScoreMultiplier : Component
         m_isRexMode = true;
         SetPlayerIndex((int)rider.playerIndex);
         player = rider;
+        _table = rider.rexScoreInfo;
     }
 
     void Reset(bool primary, float decrement, bool attach_to_player)
@@ -256,7 +258,7 @@ public sealed class ScoreMultiplier : Component
         if (m_text is not null) m_text.Enabled = !paused;
         if (paused) return;
         Draw(dt);
-        if (hud is not null) m_colour = m_colour with { A = hud.hudAlpha };
+        if (IsAlive(hud)) m_colour = m_colour with { A = hud.hudAlpha };
         if (director is not null && director.IsInCinematic()) return;
 
         if (m_pulseTime > 0)
@@ -321,7 +323,10 @@ public sealed class ScoreMultiplier : Component
         SetFeedbackText(failuretextLocalizationField);
     }
 
-    WeaponScoreInfo? Table => m_isRexMode ? player?.rexScoreInfo : weapon?.weaponScoreInfo;
+    // The tier table is taken at the start: the weapon is usually destroyed (swapped out) before the label banks.
+    WeaponScoreInfo? _table;
+
+    WeaponScoreInfo? Table => _table;
 
     /// <summary>One tier step (at most one tier up or down per frame) and the pulse colour of the reached tier.</summary>
     public void GetScoreMultiplier()
@@ -386,7 +391,7 @@ public sealed class ScoreMultiplier : Component
                     if (m_text is { RightToLeft: true }) m_text.RightToLeft = false;
                     m_bank = 1;
                     m_time = 1;
-                    hud?.AddToScoreMultiplier(m_scoreMultiplier, m_colour);
+                    if (IsAlive(hud)) hud.AddToScoreMultiplier(m_scoreMultiplier, m_colour);
                     m_pulseTime = 180;
                     FeedbackField = "";
                     SetText("+" + m_scoreMultiplier.ToString(CultureInfo.InvariantCulture));
@@ -434,7 +439,7 @@ public sealed class ScoreMultiplier : Component
         var camera = director?.GetCamera();
         if (camera is null) return;
         var (width, height) = camera.OutputSize;
-        if (hud is not null && !hud.IsActiveAndEnabled) return;
+        if (hud is not null && (!IsAlive(hud) || !hud.IsActiveAndEnabled)) return;
         var scale = MathF.Min(m_cur_scale.X, 7.8125f);
         var bottom = 0.015f * height;
         var top = 0.82f * height;
