@@ -27,6 +27,7 @@ public sealed class ContentGenerator
         new EffectArt(),
         new ProjectileArt(),
         new CrateArt(),
+        new SentryArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),

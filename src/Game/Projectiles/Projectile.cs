@@ -146,6 +146,7 @@ public abstract class Projectile : Component
     // swapped out (and destroyed) while the shot was still flying.
     string? _ownerPoolName;
     bool _ownerInSentry;
+    SentryGun? _ownerSentry;
     bool _firedByPlayer;
 
     /// <summary>Pool name of the weapon that launched the shot, kept at launch.</summary>
@@ -204,7 +205,8 @@ public abstract class Projectile : Component
         m_hit = false;
 
         _ownerPoolName = IsAlive(owner) ? owner.bulletPrefabTag : null;
-        _ownerInSentry = IsAlive(owner) && owner.GameObject.CompareTag(tag_sentry);
+        _ownerSentry = IsAlive(owner) && IsAlive(owner.sentryGun) ? owner.sentryGun.GetComponent<SentryGun>() : null;
+        _ownerInSentry = IsAlive(owner) && (owner.GameObject.CompareTag(tag_sentry) || _ownerSentry is not null);
         _firedByPlayer = IsAlive(owner) && IsAlive(owner_gameobject) && owner_gameobject.CompareTag(PlayerTag);
         if (_firedByPlayer && GameManager.instance?.stats is { } stats) stats.shots_fired++;
 
@@ -368,11 +370,16 @@ public abstract class Projectile : Component
 
     /// <summary>
     /// Credits a kill to the weapon that fired the shot. A shot whose weapon was destroyed meanwhile credits nobody;
-    /// a weapon that sits in a sentry gun leaves the credit to the sentry.
+    /// a weapon that sits in a sentry gun leaves the credit to the sentry, while that still stands.
     /// </summary>
     public void KillCallback(WeaponBaseClass? owner)
     {
-        if (!IsAlive(owner) || _ownerInSentry) return;
+        if (_ownerInSentry)
+        {
+            if (IsAlive(_ownerSentry)) _ownerSentry.KillCallback();
+            return;
+        }
+        if (!IsAlive(owner)) return;
         owner.KillCallback();
     }
 
