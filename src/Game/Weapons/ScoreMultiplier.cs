@@ -172,6 +172,8 @@ public sealed class ScoreMultiplier : Component
         m_attatchedToPlayer = false;
         m_isExplosion = true;
         projectile.scoreMultiplier = this;
+        m_cur_scale.Z = 0; // hidden from the start, not only from its first frame
+        m_colour = m_colour with { A = 0 };
     }
 
     /// <summary>Adds a hit's or kill's share; ignored while the game is paused or once the label stopped adding.</summary>
@@ -213,12 +215,18 @@ public sealed class ScoreMultiplier : Component
         }
     }
 
-    /// <summary>Shows the text of <paramref name="localizationField"/>.</summary>
-    public void SetFeedbackText(string localizationField)
+    /// <summary>Shows the text of <paramref name="localizationField"/>, or <paramref name="fallback"/> while no term table is loaded.</summary>
+    public void SetFeedbackText(string localizationField, string? fallback = null)
     {
         FeedbackField = localizationField;
         _shownWhole = -1;
-        SetText(localizationField.Length == 0 ? "" : Localizer.Of(World).Get(localizationField));
+        if (localizationField.Length == 0)
+        {
+            SetText(fallback ?? "");
+            return;
+        }
+        var localizer = Localizer.Of(World);
+        SetText(fallback is not null && !localizer.Languages.Any() ? fallback : localizer.Get(localizationField));
     }
 
     /// <summary>Back under the pool when <paramref name="needsNullParent"/>, otherwise only deactivated.</summary>
@@ -320,7 +328,7 @@ public sealed class ScoreMultiplier : Component
         m_time = 1;
         m_pulseTime = 180;
         m_scoreMultiplierIndex = -1;
-        SetFeedbackText(failuretextLocalizationField);
+        SetFeedbackText(failuretextLocalizationField, failuretext);
     }
 
     // The tier table is taken at the start: the weapon is usually destroyed (swapped out) before the label banks.
@@ -363,13 +371,13 @@ public sealed class ScoreMultiplier : Component
                     m_multiplier = 0;
                     m_time = 1;
                     m_scoreMultiplierIndex = -1;
-                    SetFeedbackText(failuretextLocalizationField);
+                    SetFeedbackText(failuretextLocalizationField, failuretext);
                     m_state = SMS.FAIL;
                     break;
                 }
                 m_scoreMultiplier = tiers[t].multiplier;
                 var field = tiers[t].scoreTextLocalizationField;
-                SetFeedbackText(field.Length > 0 ? field : tiers[t].scoreText);
+                SetFeedbackText(field, tiers[t].scoreText);
                 m_state = SMS.SHOW_BONUS;
                 break;
             case SMS.SHOW_BONUS:
