@@ -166,10 +166,7 @@ public abstract class WeaponBaseClass : Component
                 TemplateHeight, TemplateHeightLoss, false, true, scoreMultiplier, 0);
             shot.isSentryGun = isSentryGun;
         }
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
+        return Spent();
     }
 
     /// <summary>A shot with caller-given ballistics (speed in design units); the projectile gets no player index.</summary>
@@ -328,7 +325,28 @@ public abstract class WeaponBaseClass : Component
         else start = pos + 0.1f * dir;
         shot.ShootBullet(start, new Vector2(dir.X, dir.Y), bulletLifetime, Utilities.T2W(bulletSpeed), TemplateHeight, TemplateHeightLoss,
             false, true, label, 0);
+        shot.isSentryGun = isSentryGun; // a pooled shot keeps the mark of its last launch
         return shot;
+    }
+
+    /// <summary>
+    /// The whole use of an explosive secondary: refused while the fire-rate timer is short; otherwise the throw (see
+    /// <see cref="ThrowExplosive"/>), then the timer, the sound and one throw spent. True when it went.
+    /// </summary>
+    protected bool UseExplosive(Vector3 pos, Vector3 direction, bool lobbed, string labelPool = ScoreMultiplierPool, bool ownLabel = false)
+    {
+        if (shootTimer < _rateOfFire) return false;
+        ThrowExplosive(pos, direction, lobbed, labelPool, ownLabel);
+        return Spent();
+    }
+
+    /// <summary>The end of every use: the timer's remainder carried over, the sound, one unit of ammunition; true.</summary>
+    protected bool Spent()
+    {
+        shootTimer -= _rateOfFire;
+        PlayShootingSound();
+        DecrementAmmo();
+        return true;
     }
 
     /// <summary>The HUD of the player carrying this weapon, or null.</summary>

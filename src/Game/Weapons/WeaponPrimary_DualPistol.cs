@@ -56,10 +56,7 @@ public sealed class WeaponPrimary_DualPistol : WeaponBaseClass
             shot.destroyOnHit = true;
             shot.isSentryGun = isSentryGun;
         }
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
+        return Spent();
     }
 
     public override void KillCallback()

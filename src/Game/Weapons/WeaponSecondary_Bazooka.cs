@@ -15,15 +15,8 @@ public sealed class WeaponSecondary_Bazooka : WeaponBaseClass
         _rateOfFire = 0.5f;
     }
 
-    public override bool Shoot(Vector3 pos, Vector3 direction)
-    {
-        if (shootTimer < _rateOfFire) return false;
-        if (ThrowExplosive(pos, direction, lobbed: false, "ScoreMultiplier", ownLabel: isSentryGun) is { } rocket) rocket.isSentryGun = isSentryGun;
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
-    }
+    /// <summary>Inside a sentry the rocket carries the weapon's own label and is marked as the sentry's.</summary>
+    public override bool Shoot(Vector3 pos, Vector3 direction) => UseExplosive(pos, direction, lobbed: false, ownLabel: isSentryGun);
 
     public override int GetAmmo() => _ammo;
 

@@ -15,15 +15,7 @@ public sealed class WeaponSecondary_Dynamite : WeaponBaseClass
 
     public WeaponSecondary_Dynamite() => weaponName = "Dynamite";
 
-    public override bool Shoot(Vector3 pos, Vector3 direction)
-    {
-        if (shootTimer < _rateOfFire) return false;
-        ThrowExplosive(pos, direction, lobbed: true, scoreMultiplierName, ownLabel: false);
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
-    }
+    public override bool Shoot(Vector3 pos, Vector3 direction) => UseExplosive(pos, direction, lobbed: true, scoreMultiplierName);
 
     public override int GetAmmo() => _ammo;
 

@@ -18,15 +18,7 @@ public sealed class WeaponSecondary_Grenade : WeaponBaseClass
         _rateOfFire = 0.5f;
     }
 
-    public override bool Shoot(Vector3 pos, Vector3 direction)
-    {
-        if (shootTimer < _rateOfFire) return false;
-        ThrowExplosive(pos, direction, lobbed: true, "ScoreMultiplier", ownLabel: false);
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
-    }
+    public override bool Shoot(Vector3 pos, Vector3 direction) => UseExplosive(pos, direction, lobbed: true);
 
     public override int GetAmmo() => _ammo;
 

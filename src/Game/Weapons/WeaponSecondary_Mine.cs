@@ -19,15 +19,7 @@ public sealed class WeaponSecondary_Mine : WeaponBaseClass
         bulletLifetime = 1.5f;
     }
 
-    public override bool Shoot(Vector3 pos, Vector3 direction)
-    {
-        if (shootTimer < _rateOfFire) return false;
-        ThrowExplosive(pos, direction, lobbed: false, "ScoreMultiplier", ownLabel: false);
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
-    }
+    public override bool Shoot(Vector3 pos, Vector3 direction) => UseExplosive(pos, direction, lobbed: false);
 
     public override int GetAmmo() => _ammo;
 

@@ -64,10 +64,7 @@ public sealed class WeaponSecondary_SentryGun : WeaponBaseClass
                 sentry.DeploySentryGun(new Vector2(pos.X, pos.Y + 0.5f), weaponScoreInfo);
             }
         }
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
+        return Spent();
     }
 
     public override int GetAmmo() => _ammo;

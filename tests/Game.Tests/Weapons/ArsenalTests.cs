@@ -179,6 +179,25 @@ public sealed class ArsenalTests
     }
 
     [Fact]
+    public void The_holy_grenade_stops_near_the_crowd_and_kills_it_all_crediting_nobody_and_leaving_the_HUD_count_alone()
+    {
+        var range = Arsenal.Start();
+        var holy = range.Give(typeof(WeaponSecondary_HolyBallsGrenade));
+        var zombies = range.Block(10, 6, health: 600);
+        var hud = GameManager.instance!.HudAt(0)!;
+        var shown = hud.secondaryCountText;
+        var left = -1;
+        ((WeaponSecondary_HolyBallsGrenade)holy).OnSecondaryUsed += n => left = n;
+        range.Throw(Right, 150);
+
+        Assert.Equal(0, left);
+        Assert.Equal(shown, hud.secondaryCountText);
+        Assert.Equal(10, Arsenal.Dead(zombies));
+        Assert.All(zombies, z => Assert.Equal(-1, z.killeByPlayerIndex));
+        Assert.Empty(range.Live("HolyBallsGrenade"));
+    }
+
+    [Fact]
     public void The_sentry_gun_kills_the_crowd_credits_its_owner_and_blows_itself_up_after_fifteen_seconds()
     {
         var range = Arsenal.Start();
