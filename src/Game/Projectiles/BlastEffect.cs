@@ -36,14 +36,7 @@ public sealed class BlastEffect : Component
     protected override void OnCreated()
     {
         _renderer = GetComponent<SpriteRenderer>();
-        if (sheet is { Length: > 0 } file)
-        {
-            var texture = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit).Texture;
-            var n = Math.Max(1, cells);
-            var cell = texture.Width / n;
-            _frames = new Sprite[n];
-            for (var i = 0; i < n; i++) _frames[i] = new Sprite(texture, new PixelRect(i * cell, 0, cell, texture.Height), new Vector2(0.5f));
-        }
+        if (sheet is { Length: > 0 } file) _frames = SheetTextures.Of(World).Strip(file, cells);
         if (_renderer is not null) _renderer.Enabled = false;
     }
 

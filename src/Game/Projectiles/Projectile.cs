@@ -160,13 +160,7 @@ public abstract class Projectile : Component
         t ??= Transform;
         enemyLayerMask = World.Layers.Mask(HitboxLayer);
         if (spr is { Sprite: null } && sprFile is { Length: > 0 } file)
-        {
-            var whole = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
-            var texture = whole.Texture;
-            spr.Sprite = sprCells > 1
-                ? new Sprite(texture, new PixelRect(0, 0, texture.Width / sprCells, texture.Height), new Vector2(0.5f))
-                : whole;
-        }
+            spr.Sprite = sprCells > 1 ? SheetTextures.Of(World).Strip(file, sprCells)[0] : SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
     }
 
     /// <summary>The when-enabled step: the explosion radius goes back to 5 and the sprite is switched on.</summary>

@@ -44,10 +44,7 @@ public sealed class Projectile_FlameBullet : Projectile
         ps ??= GetComponentInChildren<ParticleEmitter>(includeInactive: true);
         // The image is a strip of frames the flame runs through over its life.
         if (spr?.Sprite is not { } first || sprCells <= 1) return;
-        var texture = first.Texture;
-        var cell = texture.Width / sprCells;
-        _frames = new Sprite[sprCells];
-        for (var i = 0; i < sprCells; i++) _frames[i] = new Sprite(texture, new PixelRect(i * cell, 0, cell, texture.Height), new Vector2(0.5f));
+        _frames = SheetTextures.Cut(first.Texture, sprCells);
         spr.Sprite = _frames[0];
     }
 
