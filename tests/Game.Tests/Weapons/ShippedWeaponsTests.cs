@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Input;
+using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Weapons;
@@ -45,5 +46,50 @@ public sealed class ShippedWeaponsTests
             ? holder.currentWeaponSecondary
             : holder.currentWeaponPrimary;
         Assert.IsType(kind, primary);
+    }
+}
+
+/// <summary>What the first level's pools give the zombies' own blasts and flames, with the player's weapons.</summary>
+public sealed class ShippedZombieBlastsTests
+{
+    [Fact]
+    public void An_exploding_zombie_shot_down_blows_up_with_a_mine_from_the_pool_and_takes_its_neighbours_with_it()
+    {
+        var range = Arsenal.Start();
+        var crowd = range.Crowd;
+        var neighbours = range.Block(6, 4, health: 30);
+        var bomber = crowd.Spawn(Enemies.Crowd.Exploding, Arsenal.PlayerAt + new Vector3(4, 0, 0));
+        crowd.PastSpawn();
+        bomber.speed = 0;
+        Enemies.Crowd.Place(bomber, Arsenal.PlayerAt.X + 4, Arsenal.PlayerAt.Y);
+        foreach (var z in neighbours) Enemies.Crowd.Place(z, z.Transform.Position.X + 0.4f, z.Transform.Position.Y);
+        range.Player.Transform.Position = Arsenal.PlayerAt;
+        var sawMine = false;
+
+        bomber.Damage(bomber.health + 1, Utilities.DamageType.PHYSICAL, range.Player.GameObject, 0);
+        crowd.Host.Step(120, () => sawMine |= range.Live("Mine").Count > 0);
+
+        Assert.True(sawMine);
+        Assert.True(Arsenal.Dead(neighbours) >= 3, $"{Arsenal.Dead(neighbours)} of 6 died in the blast");
+    }
+
+    [Fact]
+    public void A_burning_zombie_carrying_a_combo_sheds_flames_from_the_pool()
+    {
+        var range = Arsenal.Start();
+        var crowd = range.Crowd;
+        var burning = range.Block(1, 4)[0];
+        var label = ObjectPoolNew.Instance!.GetPooledObject("ScoreMultiplier")!.GetComponent<ScoreMultiplier>()!;
+        label.GameObject.SetActive(true);
+        label.StartMultiplier(true, range.Holder.currentWeaponPrimary!, 0, true);
+        label.m_references = 1;
+        burning.SetAttachedScoreMultiplier(label);
+        burning.Damage(burning.health + 1, Utilities.DamageType.FIRE, range.Player.GameObject, 0);
+        Utilities.instance!.globalFlameShoot = 0; // the shared countdown starts anywhere up to 69 frames
+        var flames = 0;
+        crowd.Host.Step(80, () => flames = Math.Max(flames, range.Live("FlameBullet").Count));
+
+        Assert.Equal(Zombie.ZOMBIE_DEAD_STATE.ZD_FLAMING, burning.state_dead);
+        Assert.True(flames >= 1);
     }
 }
