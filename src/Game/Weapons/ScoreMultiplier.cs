@@ -156,6 +156,7 @@ public sealed class ScoreMultiplier : Component
         m_cur_scale = new Vector3(0.75f, 0, 0.75f);
         m_pulseColour = new Color(1, 0, 0, 1);
         SetText("");
+        _wholeChanged = false;
         m_scoreMultiplierIndex = -1;
         m_scoreMultiplier = 0;
         m_kill_count = 0;
@@ -186,9 +187,14 @@ public sealed class ScoreMultiplier : Component
         if ((int)m_multiplier > before)
         {
             m_pulseTime = 180;
-            ShowWhole();
+            _wholeChanged = true; // shown once per frame, however many hits land in it
         }
     }
+
+    bool _wholeChanged;
+
+    // "x0" to "x999", made once: a busy combo changes its text many times a second.
+    static readonly string[] WholeTexts = [.. Enumerable.Range(0, 1000).Select(i => "x" + i.ToString(CultureInfo.InvariantCulture))];
 
     /// <summary>The owning weapon lets go; the label banks or fails on its own once nobody holds it.</summary>
     public void EndMultiplier() { }
@@ -253,7 +259,7 @@ public sealed class ScoreMultiplier : Component
         if (whole == _shownWhole && FeedbackField.Length == 0) return;
         _shownWhole = whole;
         FeedbackField = "";
-        SetText("x" + whole.ToString(CultureInfo.InvariantCulture));
+        SetText((uint)whole < (uint)WholeTexts.Length ? WholeTexts[whole] : "x" + whole.ToString(CultureInfo.InvariantCulture));
     }
 
     protected override void OnFrame(in FrameTime frame) => Step(frame.Delta);
@@ -265,6 +271,11 @@ public sealed class ScoreMultiplier : Component
         var paused = director is not null && director.IsGamePaused();
         if (m_text is not null) m_text.Enabled = !paused;
         if (paused) return;
+        if (_wholeChanged)
+        {
+            _wholeChanged = false;
+            if (m_state == SMS.ADDING) ShowWhole();
+        }
         Draw(dt);
         if (IsAlive(hud)) m_colour = m_colour with { A = hud.hudAlpha };
         if (director is not null && director.IsInCinematic()) return;

@@ -43,8 +43,8 @@ public sealed class ScoreMultiplierTests
         var hud = GameManager.instance!.HudAt(0)!;
         var before = hud.scoreM;
         label.AddToMultiplier(3.4f);
-        Assert.Equal("x3", label.Text);
         range.Crowd.Host.Step(3);
+        Assert.Equal("x3", label.Text);
         Assert.Equal(0, label.m_scoreMultiplierIndex);
         Assert.True(label.m_pulseColour.G > 0, "a reached tier turns the pulse from red towards green");
 
