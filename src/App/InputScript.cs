@@ -6,23 +6,34 @@ using DeadEras.Game.Progress.Save;
 namespace DeadEras.App;
 
 /// <summary>
-/// Scripted stick input for a run, read from a text file of lines <c>FRAME [p1|p2] [move X Y] [aim X Y]</c>.
+/// Scripted stick input for a run, read from a text file of lines <c>FRAME [p1|p2] [move X Y] [aim X Y] [press KEY]</c>.
 /// From frame FRAME on (the first frame is 1) the player's named sticks hold the given values until a later line
 /// changes them; a line names player 1 unless it says p2. Values are x and y in [-1, 1], y up; <c>aim 0 0</c>
 /// releases the aim stick. Blank lines and text after <c>#</c> are ignored. Each player's sticks reach the game as
 /// that player's gamepad (player 1 pad 0, player 2 pad 1), connected from the player's first line on, so the
-/// pad's dead zone applies.
+/// pad's dead zone applies. <c>press KEY</c> holds a keyboard key (a name of <see cref="Key"/>, such as Space or D1)
+/// for that one frame only.
 /// </summary>
 internal sealed class InputScript
 {
     readonly Change[] _changes;
+    readonly Press[] _presses;
+    readonly List<Key> _held = [];
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    int _nextPress;
     readonly Vector2[] _sticks = new Vector2[PlayerSticks.Players * 2];
     readonly bool[] _connected = new bool[PlayerSticks.Players];
     int _next;
 
-    InputScript(Change[] changes) => _changes = changes;
+    InputScript(Change[] changes, Press[] presses)
+    {
+        _changes = changes;
+        _presses = presses;
+    }
 
     readonly record struct Change(long Frame, int Player, StickKind Kind, Vector2 Value);
+
+    readonly record struct Press(long Frame, Key Key);
 
     /// <summary>Reads the script at <paramref name="path"/>; throws <see cref="UsageException"/> naming the file and line of the first fault.</summary>
     public static InputScript Load(string path)
@@ -43,6 +54,7 @@ internal sealed class InputScript
     public static InputScript Parse(string text, string name)
     {
         var changes = new List<Change>();
+        var presses = new List<Press>();
         long lastFrame = 0;
         var lines = text.Split('\n');
         for (var n = 0; n < lines.Length; n++)
@@ -69,11 +81,21 @@ internal sealed class InputScript
             var named = 0;
             while (i < words.Length)
             {
+                if (words[i] == "press")
+                {
+                    if (i + 1 >= words.Length || !Enum.TryParse<Key>(words[i + 1], ignoreCase: false, out var key) || !Enum.IsDefined(key)
+                        || char.IsDigit(words[i + 1][0]))
+                        throw Fault($"\"press\" needs a key name such as Space or D1; got \"{(i + 1 < words.Length ? words[i + 1] : "")}\".");
+                    presses.Add(new Press(frame, key));
+                    named++;
+                    i += 2;
+                    continue;
+                }
                 var kind = words[i] switch
                 {
                     "move" => StickKind.Move,
                     "aim" => StickKind.Aim,
-                    _ => throw Fault($"expected \"move X Y\" or \"aim X Y\"; got \"{words[i]}\"."),
+                    _ => throw Fault($"expected \"move X Y\", \"aim X Y\" or \"press KEY\"; got \"{words[i]}\"."),
                 };
                 if (i + 2 >= words.Length) throw Fault($"\"{words[i]}\" needs two numbers, x and y.");
                 var value = new Vector2(Axis(words[i + 1], Fault), Axis(words[i + 2], Fault));
@@ -81,9 +103,9 @@ internal sealed class InputScript
                 named++;
                 i += 3;
             }
-            if (named == 0) throw Fault("the line sets no stick; add \"move X Y\" or \"aim X Y\".");
+            if (named == 0) throw Fault("the line sets no stick and presses no key; add \"move X Y\", \"aim X Y\" or \"press KEY\".");
         }
-        return new InputScript([.. changes]);
+        return new InputScript([.. changes], [.. presses]);
     }
 
     static float Axis(string word, Func<string, UsageException> fault) =>
@@ -106,6 +128,16 @@ internal sealed class InputScript
         }
         for (var p = 0; p < PlayerSticks.Players; p++)
             if (_connected[p]) devices = devices.WithGamepad(p, new GamepadState(_sticks[p * 2], _sticks[p * 2 + 1]));
+        _held.Clear();
+        while (_nextPress < _presses.Length && _presses[_nextPress].Frame <= frame)
+        {
+            var press = _presses[_nextPress++];
+            if (press.Frame == frame) _held.Add(press.Key);
+        }
+        if (_held.Count == 0) return devices;
+        foreach (var key in AllKeys)
+            if (devices.Keyboard.IsDown(key) && !_held.Contains(key)) _held.Add(key); // the devices' own keys stay held
+        devices = devices.WithKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_held));
         return devices;
     }
 }

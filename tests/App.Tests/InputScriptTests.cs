@@ -32,6 +32,20 @@ public sealed class InputScriptTests
         Assert.True(at30.Keyboard.IsDown(Key.Space), "The devices' own input is kept.");
     }
 
+    [Fact]
+    public void A_pressed_key_is_held_for_its_own_frame_only_beside_the_devices_keys()
+    {
+        var script = InputScript.Parse("10 press D4\n10 move 1 0\n12 press Space", "keys.txt");
+
+        Assert.False(script.Apply(9, InputSnapshot.Empty).Keyboard.IsDown(Key.D4));
+        var at10 = script.Apply(10, InputSnapshot.Empty.WithKeys(Key.W));
+        Assert.True(at10.Keyboard.IsDown(Key.D4));
+        Assert.True(at10.Keyboard.IsDown(Key.W));
+        Assert.Equal(new Vector2(1, 0), at10.Gamepad(0).LeftStick);
+        Assert.False(script.Apply(11, InputSnapshot.Empty).Keyboard.IsDown(Key.D4));
+        Assert.True(script.Apply(12, InputSnapshot.Empty).Keyboard.IsDown(Key.Space));
+    }
+
     [Theory]
     [InlineData("0 move 1 0", 1, "frame number of 1 or more; got \"0\"")]
     [InlineData("x move 1 0", 1, "got \"x\"")]
@@ -39,7 +53,10 @@ public sealed class InputScriptTests
     [InlineData("5 move 1", 1, "\"move\" needs two numbers")]
     [InlineData("5 move 1 2", 1, "from -1 to 1; got \"2\"")]
     [InlineData("5 move NaN 0", 1, "got \"NaN\"")]
-    [InlineData("5 jump 1 0", 1, "expected \"move X Y\" or \"aim X Y\"; got \"jump\"")]
+    [InlineData("5 jump 1 0", 1, "expected \"move X Y\", \"aim X Y\" or \"press KEY\"; got \"jump\"")]
+    [InlineData("5 press", 1, "\"press\" needs a key name")]
+    [InlineData("5 press Jump", 1, "got \"Jump\"")]
+    [InlineData("5 press 7", 1, "got \"7\"")]
     [InlineData("# fine\n5 p3 move 1 0", 2, "got \"p3\"")]
     [InlineData("5 p2", 1, "sets no stick")]
     public void A_bad_line_is_refused_naming_the_file_and_line(string text, int line, string reason)

@@ -28,6 +28,7 @@ public sealed class ContentGenerator
         new ProjectileArt(),
         new CrateArt(),
         new TrainArt(),
+        new SentryArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),

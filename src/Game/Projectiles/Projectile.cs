@@ -115,8 +115,11 @@ public abstract class Projectile : Component
     public SpriteRenderer? spr;
 
     /// <summary>Content path of the image <see cref="spr"/> shows when the template gives it no sprite; read once per world.</summary>
-    [ImageFile]
+    [ImageFile(Columns = nameof(sprCells))]
     public string? sprFile;
+
+    /// <summary>Frames side by side in <see cref="sprFile"/>; the sprite shows the first.</summary>
+    public int sprCells = 1;
 
     /// <summary>The weapon that fired the shot; it may be destroyed while the shot flies.</summary>
     public WeaponBaseClass? owner;
@@ -143,6 +146,7 @@ public abstract class Projectile : Component
     // swapped out (and destroyed) while the shot was still flying.
     string? _ownerPoolName;
     bool _ownerInSentry;
+    SentryGun? _ownerSentry;
     bool _firedByPlayer;
 
     /// <summary>Pool name of the weapon that launched the shot, kept at launch.</summary>
@@ -155,7 +159,8 @@ public abstract class Projectile : Component
     {
         t ??= Transform;
         enemyLayerMask = World.Layers.Mask(HitboxLayer);
-        if (spr is { Sprite: null } && sprFile is { Length: > 0 } file) spr.Sprite = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
+        if (spr is { Sprite: null } && sprFile is { Length: > 0 } file)
+            spr.Sprite = sprCells > 1 ? SheetTextures.Of(World).Strip(file, sprCells)[0] : SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
     }
 
     /// <summary>The when-enabled step: the explosion radius goes back to 5 and the sprite is switched on.</summary>
@@ -194,7 +199,8 @@ public abstract class Projectile : Component
         m_hit = false;
 
         _ownerPoolName = IsAlive(owner) ? owner.bulletPrefabTag : null;
-        _ownerInSentry = IsAlive(owner) && owner.GameObject.CompareTag(tag_sentry);
+        _ownerSentry = IsAlive(owner) && IsAlive(owner.sentryGun) ? owner.sentryGun.GetComponent<SentryGun>() : null;
+        _ownerInSentry = IsAlive(owner) && (owner.GameObject.CompareTag(tag_sentry) || _ownerSentry is not null);
         _firedByPlayer = IsAlive(owner) && IsAlive(owner_gameobject) && owner_gameobject.CompareTag(PlayerTag);
         if (_firedByPlayer && GameManager.instance?.stats is { } stats) stats.shots_fired++;
 
@@ -214,6 +220,7 @@ public abstract class Projectile : Component
     /// <summary>One update of <paramref name="dt"/> seconds; kinds that replace the per-frame step call it.</summary>
     protected void Step(float dt)
     {
+        LastDelta = dt;
         time += dt;
         height -= dt * heightLoss;
         UpdateSpecific(dt);
@@ -332,13 +339,7 @@ public abstract class Projectile : Component
     public virtual void ShotCallback() { }
 
     /// <summary>Starts the explosion timeline.</summary>
-    protected virtual void MakeExplosion()
-    {
-        time = 0;
-        exploding_timer_frames = 0;
-        state = BULLET_STATE.EXPLODING;
-        heightLoss = 0;
-    }
+    protected virtual void MakeExplosion() => BeginExplosion();
 
     /// <summary>
     /// One update of the explosion: the blast circle shrinks from the full radius to nine tenths over 9 updates and
@@ -363,11 +364,16 @@ public abstract class Projectile : Component
 
     /// <summary>
     /// Credits a kill to the weapon that fired the shot. A shot whose weapon was destroyed meanwhile credits nobody;
-    /// a weapon that sits in a sentry gun leaves the credit to the sentry.
+    /// a weapon that sits in a sentry gun leaves the credit to the sentry, while that still stands.
     /// </summary>
     public void KillCallback(WeaponBaseClass? owner)
     {
-        if (!IsAlive(owner) || _ownerInSentry) return;
+        if (_ownerInSentry)
+        {
+            if (IsAlive(_ownerSentry)) _ownerSentry.KillCallback();
+            return;
+        }
+        if (!IsAlive(owner)) return;
         owner.KillCallback();
     }
 
@@ -408,5 +414,110 @@ public abstract class Projectile : Component
         }
     }
 
-    Transform Self => t ?? Transform;
+    /// <summary>The projectile's own transform.</summary>
+    protected Transform Self => t ?? Transform;
+
+    /// <summary>Tile boxes of the lobbed kinds' wall test, made at their first throw.</summary>
+    Box[]? _wallBoxes;
+
+    /// <summary>Seconds of the update being run, for damage that kinds deal per second of contact.</summary>
+    protected float LastDelta { get; private set; }
+
+    /// <summary>Straight flight: position += heading × speed × dt.</summary>
+    protected void MoveStraight(float dt)
+    {
+        Self.Position += m_vel * (speed * dt);
+    }
+
+    /// <summary>
+    /// One update of a thrown explosive in flight: gravity on the drawing height, the move bounced off walls (a
+    /// quarter of the speed lost per contact), and the explosion once its life is over or it has nearly stopped.
+    /// </summary>
+    protected void LobbedStep(float dt)
+    {
+        heightLoss += 5 * dt;
+        var self = Self;
+        var pos = self.Position;
+        var wanted = pos + m_vel * (speed * dt);
+        _wallBoxes ??= new Box[49];
+        var n = MapManager.MoveInTilemapBroadphase(pos, wanted, 0, _wallBoxes, 2);
+        if (n > 0 && MapManager.MoveInTilemapNarrow(pos, wanted, curr_scale.X, out var cp, out var cn, out _, _wallBoxes, n))
+        {
+            Bounce(cn);
+            self.Position = new Vector3(cp + cn * 0.0125f, 0);
+        }
+        else self.Position = wanted;
+        if (time >= max_time || speed < LobbedStopSpeed) MakeExplosion();
+    }
+
+    /// <summary>Below this speed (design 52.5) a thrown explosive goes off.</summary>
+    protected const float LobbedStopSpeed = 1.640625f;
+
+    /// <summary>Reflects the heading about <paramref name="normal"/>, a quarter of the speed lost.</summary>
+    protected void Bounce(Vector2 normal)
+    {
+        var v = new Vector2(m_vel.X, m_vel.Y);
+        var r = v - 2 * Vector2.Dot(v, normal) * normal;
+        var length = r.Length();
+        r = length <= 1e-5f ? Vector2.Zero : r / length;
+        m_vel = new Vector3(r, 0);
+        speed *= 0.75f;
+        dir_angle = MathF.Atan2(r.Y, r.X) * (180f / MathF.PI);
+    }
+
+    /// <summary>A ground bounce of a thrown explosive: half the speed, half the vertical speed the other way.</summary>
+    protected void GroundBounce()
+    {
+        height = 0;
+        speed *= 0.5f;
+        heightLoss *= -0.5f;
+    }
+
+    /// <summary>
+    /// The blast's hit on a non-player: the multiplier gain, then <see cref="damage"/> of kind explosion within half
+    /// the blast radius and fire beyond. True when the target died.
+    /// </summary>
+    protected bool BlastHit(GameObject entity, float gain, bool gainNeedsShowableTarget)
+    {
+        var target = entity.GetComponentInParent<IDamagable>();
+        if (target is null || !target.IsAlive() || !target.CanBeDamaged()) return false;
+        if (scoreMultiplier is { } popup && gain > 0 && (!gainNeedsShowableTarget || target.CanShowMultiplier())) popup.AddToMultiplier(gain);
+        target.Damage(damage, BlastKind(entity), GameObject, playerIndex);
+        return !target.IsAlive();
+    }
+
+    /// <summary>Explosion within half the blast radius of the centre, fire farther out.</summary>
+    protected Utilities.DamageType BlastKind(GameObject entity) =>
+        Vector3.Distance(entity.Transform.Position, Self.Position) <= EXPLOSION_RADIUS * 0.5f
+            ? Utilities.DamageType.EXPLOSION
+            : Utilities.DamageType.FIRE;
+
+    /// <summary>Damage to a player's <see cref="IDamagable"/> without credit.</summary>
+    protected void HurtPlayer(GameObject? player, float amount, Utilities.DamageType kind) =>
+        player?.GetComponentInParent<IDamagable>()?.Damage(amount, kind, GameObject, -1);
+
+    /// <summary>The explosion's common start: timers and state, no more fall, on the ground, the sprite off.</summary>
+    protected void StartBlast()
+    {
+        BeginExplosion();
+        if (height < 0) height = 0; // a blast below the ground would end at once without hitting anything
+        if (spr is not null) spr.Enabled = false;
+    }
+
+    void BeginExplosion()
+    {
+        time = 0;
+        exploding_timer_frames = 0;
+        state = BULLET_STATE.EXPLODING;
+        heightLoss = 0;
+    }
+
+    /// <summary>Resets the owner weapon's per-explosion kill count when the weapon still exists.</summary>
+    protected void ResetOwnerKillCount()
+    {
+        if (IsAlive(owner)) owner.ResetKillCount();
+    }
+
+    /// <summary>True when the weapon that launched the shot sat in a sentry, kept at launch.</summary>
+    protected bool OwnerInSentry => _ownerInSentry;
 }

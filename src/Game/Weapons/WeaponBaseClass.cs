@@ -166,10 +166,7 @@ public abstract class WeaponBaseClass : Component
                 TemplateHeight, TemplateHeightLoss, false, true, scoreMultiplier, 0);
             shot.isSentryGun = isSentryGun;
         }
-        shootTimer -= _rateOfFire;
-        PlayShootingSound();
-        DecrementAmmo();
-        return true;
+        return Spent();
     }
 
     /// <summary>A shot with caller-given ballistics (speed in design units); the projectile gets no player index.</summary>
@@ -290,9 +287,81 @@ public abstract class WeaponBaseClass : Component
         achievement?.UnlockAchievement(achievement, progress ?? bestStat, 0);
     }
 
-    float TemplateHeight => projectile?.height ?? Projectile.DefaultHeight;
+    /// <summary>Launch height of the template projectile.</summary>
+    protected float TemplateHeight => projectile?.height ?? Projectile.DefaultHeight;
 
-    float TemplateHeightLoss => projectile?.heightLoss ?? 0;
+    /// <summary>Launch height loss of the template projectile.</summary>
+    protected float TemplateHeightLoss => projectile?.heightLoss ?? 0;
+
+    /// <summary>
+    /// The throw of an explosive secondary: a pooled projectile with a combo label of its own (from
+    /// <paramref name="labelPool"/>) that waits hidden for the explosion. <paramref name="lobbed"/> throws start 0.3
+    /// lower, pulled one unit back towards the thrower when that point is in a wall; others start 0.1 ahead.
+    /// Returns the projectile, or null when the pool had none.
+    /// </summary>
+    protected Projectile? ThrowExplosive(Vector3 pos, Vector3 direction, bool lobbed, string labelPool, bool ownLabel)
+    {
+        var dir = Spread(direction);
+        if (TakeProjectile() is not { } shot) return null;
+        shot.playerIndex = playerIndex;
+        var label = scoreMultiplier;
+        if (!ownLabel)
+        {
+            label = null;
+            if (ObjectPoolNew.Instance?.GetPooledObject(labelPool) is { } go && go.GetComponent<ScoreMultiplier>() is { } fresh)
+            {
+                go.SetActive(true);
+                fresh.StartMultiplier(true, this, decrementValue, true);
+                fresh.StartExplosionMultiplier(shot);
+                label = fresh;
+            }
+        }
+        Vector3 start;
+        if (lobbed)
+        {
+            start = pos with { Y = pos.Y - 0.3f };
+            if (Flow.Map.MapManager.TileIsWall(start.X, start.Y)) start -= dir;
+        }
+        else start = pos + 0.1f * dir;
+        shot.ShootBullet(start, new Vector2(dir.X, dir.Y), bulletLifetime, Utilities.T2W(bulletSpeed), TemplateHeight, TemplateHeightLoss,
+            false, true, label, 0);
+        shot.isSentryGun = isSentryGun; // a pooled shot keeps the mark of its last launch
+        return shot;
+    }
+
+    /// <summary>
+    /// The whole use of an explosive secondary: refused while the fire-rate timer is short; otherwise the throw (see
+    /// <see cref="ThrowExplosive"/>), then the timer, the sound and one throw spent. True when it went.
+    /// </summary>
+    protected bool UseExplosive(Vector3 pos, Vector3 direction, bool lobbed, string labelPool = ScoreMultiplierPool, bool ownLabel = false)
+    {
+        if (shootTimer < _rateOfFire) return false;
+        ThrowExplosive(pos, direction, lobbed, labelPool, ownLabel);
+        return Spent();
+    }
+
+    /// <summary>The end of every use: the timer's remainder carried over, the sound, one unit of ammunition; true.</summary>
+    protected bool Spent()
+    {
+        shootTimer -= _rateOfFire;
+        PlayShootingSound();
+        DecrementAmmo();
+        return true;
+    }
+
+    /// <summary>The HUD of the player carrying this weapon, or null.</summary>
+    protected UI.HUD? OwnerHud => weaponComponent?.owner?.GetComponent<Player.PlayerController>() is { } player
+        ? Flow.GameManager.instance?.HudAt((int)player.playerIndex)
+        : null;
+
+    /// <summary>Plays <paramref name="sound"/> once at the weapon's position, when it is set.</summary>
+    protected void PlayOnce(ISound? sound) => sound?.Play(AudioManager.Instance, Transform.Position);
+
+    /// <summary>True while the director has the game paused.</summary>
+    protected static bool GamePaused => Flow.GameManager.instance is { } director && director.IsGamePaused();
+
+    /// <summary>The director's statistics, or null.</summary>
+    protected static Progress.Stats? Stats => Flow.GameManager.instance?.stats;
 
     /// <summary>Rotates <paramref name="direction"/> about the screen normal by a whole angle in [-spread, spread).</summary>
     protected Vector3 Spread(Vector3 direction)

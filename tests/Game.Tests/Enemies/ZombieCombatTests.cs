@@ -101,6 +101,7 @@ public sealed class ZombieCombatTests
         var label = crowd.World.CreateObject("Label").AddComponent<ScoreMultiplier>();
         label.m_state = ScoreMultiplier.SMS.ADDING;
         label.m_playerIndex = playerIndex;
+        label.m_references = 1; // held, as by the shot that left it on a zombie; a label nobody holds ends at once
         return label;
     }
 

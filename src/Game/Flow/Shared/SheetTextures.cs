@@ -22,5 +22,18 @@ internal sealed class SheetTextures : IWorldSystem
         return _sprites[(file, pixelsPerUnit)] = Engine.Rendering.Sprite.FromTexture(texture, pixelsPerUnit);
     }
 
+    /// <summary>The image at <paramref name="file"/> cut into <paramref name="cells"/> frames side by side, each centred.</summary>
+    public Sprite[] Strip(string file, int cells) => Cut(Sprite(file, Engine.Rendering.Sprite.DefaultPixelsPerUnit).Texture, cells);
+
+    /// <summary><paramref name="texture"/> cut into <paramref name="cells"/> (at least 1) frames side by side, each centred.</summary>
+    public static Sprite[] Cut(Texture texture, int cells)
+    {
+        var n = Math.Max(1, cells);
+        var cell = texture.Width / n;
+        var frames = new Sprite[n];
+        for (var i = 0; i < n; i++) frames[i] = new Sprite(texture, new PixelRect(i * cell, 0, cell, texture.Height), new System.Numerics.Vector2(0.5f));
+        return frames;
+    }
+
     public void AfterFrame() { }
 }
