@@ -243,6 +243,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         var run = BotRun.Start(host.World);
         var frames = 0;
         var sawBoss = false;
+        host.Step(); // the wave display is the shared scene the level adds at its start
         var alerts = host.World.FindFirst<HordeModeAlerts>();
         Assert.NotNull(alerts);
         while (!run.Watch() && frames < 72000)
