@@ -7,13 +7,13 @@ public enum AnimatedProperty
     PositionX,
     /// <summary>Local position y, world units.</summary>
     PositionY,
-    /// <summary>Local scale x.</summary>
+    /// <summary>Local scale x; of an interface element, its rectangle's scale.</summary>
     ScaleX,
-    /// <summary>Local scale y.</summary>
+    /// <summary>Local scale y; of an interface element, its rectangle's scale.</summary>
     ScaleY,
     /// <summary>Local rotation, degrees counter-clockwise.</summary>
     RotationZ,
-    /// <summary>Red of the object's sprite renderer (or text label) colour.</summary>
+    /// <summary>Red of the object's sprite renderer (or text label, or interface graphic) colour.</summary>
     ColorR,
     /// <summary>Green of the colour.</summary>
     ColorG,

@@ -4,6 +4,7 @@ using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
+using DeadEras.Engine.UI;
 
 namespace DeadEras.Engine.Animation;
 
@@ -291,6 +292,13 @@ public sealed class Animator : Component
             case AnimatedProperty.PositionY:
                 t.LocalPosition = t.LocalPosition with { Y = v };
                 break;
+            // An interface element is sized by its rectangle, which has a scale of its own.
+            case AnimatedProperty.ScaleX when target.TryGetComponent<RectTransform>(out var rect):
+                rect.Scale = rect.Scale with { X = v };
+                break;
+            case AnimatedProperty.ScaleY when target.TryGetComponent<RectTransform>(out var rect):
+                rect.Scale = rect.Scale with { Y = v };
+                break;
             case AnimatedProperty.ScaleX:
                 t.LocalScale = t.LocalScale with { X = v };
                 break;
@@ -324,5 +332,6 @@ public sealed class Animator : Component
         };
         if (target.TryGetComponent<SpriteRenderer>(out var sr)) sr.Color = With(sr.Color, property, v);
         else if (target.TryGetComponent<TextLabel>(out var label)) label.Color = With(label.Color, property, v);
+        else if (target.TryGetComponent<Graphic>(out var graphic)) graphic.Color = With(graphic.Color, property, v);
     }
 }

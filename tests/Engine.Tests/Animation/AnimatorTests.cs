@@ -93,6 +93,34 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void On_an_interface_element_scale_drives_its_rectangle_and_colour_its_graphic()
+    {
+        var clip = Clip("pop", 1, false,
+            Curve(AnimatedProperty.ScaleX, "", (0, 0.5f, Easing.Linear), (1, 1.5f, Easing.Linear)),
+            Curve(AnimatedProperty.ScaleY, "", (0, 2, Easing.Linear), (1, 2, Easing.Linear)),
+            Curve(AnimatedProperty.Alpha, "", (0, 0, Easing.Linear), (1, 1, Easing.Linear)));
+        var controller = new AnimatorController { States = [new AnimatorState { Name = "Pop", Clip = clip }] };
+        controller.Validate();
+        DeadEras.Engine.UI.RectTransform rect = null!;
+        DeadEras.Engine.UI.Label label = null!;
+        var world = TestWorld.Create(out _);
+        world.Scenes.AddSource(new DeadEras.Engine.Scenes.CodeScene("ui", w =>
+        {
+            var text = w.CreateObject("text");
+            rect = text.AddComponent<DeadEras.Engine.UI.RectTransform>();
+            label = text.AddComponent<DeadEras.Engine.UI.Label>();
+            text.AddComponent<Animator>().Controller = controller;
+        }));
+        world.LoadSceneNow("ui");
+        world.Step(30);
+
+        Assert.Equal(1, rect.Scale.X, 1);
+        Assert.Equal(2, rect.Scale.Y, 3);
+        Assert.Equal(0.5f, label.Color.A, 1);
+        Assert.Equal(Vector3.One, rect.Transform.LocalScale); // the transform's own scale stays
+    }
+
+    [Fact]
     public void A_trigger_takes_the_transition_once_and_exit_time_returns()
     {
         var (world, animator, log, _, sprite) = Make();

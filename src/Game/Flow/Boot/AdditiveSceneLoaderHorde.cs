@@ -5,6 +5,7 @@ using DeadEras.Engine.Tilemaps;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.UI;
 
 namespace DeadEras.Game.Flow.Boot;
 
@@ -48,12 +49,16 @@ public sealed class AdditiveSceneLoaderHorde : Component
         else World.Scenes.SceneLoaded -= SceneSetup;
     }
 
-    /// <summary>For an added scene: the tile grid from this level's tilemaps, for the horde spawner (skipped without a grid or tilemaps).</summary>
+    /// <summary>
+    /// For an added scene: the tile grid from this level's tilemaps, for the horde spawner (skipped without a grid
+    /// or tilemaps), and the spawner given the wave display found in the loaded scenes (left empty without one).
+    /// </summary>
     public void SceneSetup(Scene scene, LoadMode mode)
     {
         if (mode != LoadMode.Additive) return;
         if (World.FindFirst<MapManager>() is { } grid && tilemap_spawns is not null && tilemap_collision is not null)
             grid.SetupMapManager(tilemap_spawns, tilemap_collision, null, wavespawner);
+        if (wavespawner is not null && World.FindFirst<HordeModeAlerts>() is { } alerts) wavespawner.hordeModeAlerts = alerts;
     }
 
     /// <summary>As <see cref="SceneSetup"/>, then portrait and the orientation channel raised with 1.</summary>

@@ -25,6 +25,13 @@ public sealed class CameraShake : Component
     /// <summary>Keeps the continuous shake going.</summary>
     public bool stillRunning;
 
+    // Delayed requests waiting for their time, in the order they were made. One routine of this component writes
+    // them when due, so that a request made every frame (the train's warning) starts no routine of its own.
+    readonly List<PendingShake> _pending = [];
+    Routine? _writer;
+
+    readonly record struct PendingShake(CameraNoise? Noise, float Intensity, float Time, double Due, long Frame);
+
     protected override void OnCreated()
     {
         World.Kept.Set(this);
@@ -49,7 +56,12 @@ public sealed class CameraShake : Component
     }
 
     /// <summary>The same after <paramref name="delay"/> seconds (0: the next frame).</summary>
-    public void ShakeCamera(float intensity, float time, float delay) => StartRoutine(Delayed(intensity, time, delay));
+    public void ShakeCamera(float intensity, float time, float delay)
+    {
+        // As a routine waiting the delay would: the noise is taken now, and even a delay of 0 writes on a later frame.
+        _pending.Add(new PendingShake(Noise(), intensity, time, World.Time.Time + delay, World.Time.FrameCount));
+        if (_writer is null || _writer.IsDone) _writer = StartRoutine(WriteDue());
+    }
 
     /// <summary>A shake at 2 for 0.5 s after <paramref name="delay"/> seconds.</summary>
     public void ShakeCamera(float delay) => ShakeCamera(2, 0.5f, delay);
@@ -69,12 +81,27 @@ public sealed class CameraShake : Component
 
     public void TurnOffCameraShake() => stillRunning = false;
 
-    IEnumerator Delayed(float intensity, float time, float delay)
+    protected override void OnDisabled() => _pending.Clear(); // its routines end with it, and so do the waiting requests
+
+    IEnumerator WriteDue()
     {
-        var noise = Noise();
-        yield return Wait.Seconds(delay);
-        if (noise is not null) noise.AmplitudeGain = intensity;
-        shakeTimer = time;
+        while (true)
+        {
+            var clock = World.Time;
+            var kept = 0;
+            for (var i = 0; i < _pending.Count; i++)
+            {
+                var shake = _pending[i];
+                if (shake.Frame < clock.FrameCount && clock.Time >= shake.Due)
+                {
+                    if (shake.Noise is not null) shake.Noise.AmplitudeGain = shake.Intensity;
+                    shakeTimer = shake.Time;
+                }
+                else _pending[kept++] = shake;
+            }
+            _pending.RemoveRange(kept, _pending.Count - kept);
+            yield return null;
+        }
     }
 
     IEnumerator Continuous(float intensity, float time, float delay)

@@ -11,6 +11,7 @@ using DeadEras.Game.Flow.Boot;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.UI;
 
 namespace DeadEras.Game.Tests.Flow.Boot;
 
@@ -173,8 +174,8 @@ public sealed class BootComponentTests
                 });
             }),
             SceneBuilder.Scene("HordeShared", b => b.Object("Grid").With<MapManager>()),
-            SceneBuilder.Scene("HordeAlerts", _ => { }),
-            SceneBuilder.Scene(AdditiveSceneLoaderHorde.CoopScene, b => b.Object("Grid").With<MapManager>()));
+            SceneBuilder.Scene("HordeAlerts", b => b.Object("Alerts").With<HordeModeAlerts>()),
+            SceneBuilder.Scene(AdditiveSceneLoaderHorde.CoopScene, b => b.Object("Grid").With<MapManager>().With<HordeModeAlerts>()));
         var heard = Listen(host.World, "Orientation");
         var loads = 0;
         host.World.Scenes.SceneLoaded += (_, mode) => loads += mode == LoadMode.Additive ? 1 : 0;
@@ -185,6 +186,32 @@ public sealed class BootComponentTests
         Assert.Equal(coop, host.World.Scenes.GetLoadedScene(AdditiveSceneLoaderHorde.CoopScene) is not null);
         Assert.Same(host.World.FindFirst<Tilemap>(), host.World.FindFirst<MapManager>()!.map);
         Assert.Equal(coop ? [1] : [], heard);
+        Assert.Same(host.World.FindFirst<HordeModeAlerts>(), host.World.FindFirst<HordeWaveSpawner>()!.hordeModeAlerts);
+    }
+
+    [Theory]
+    [InlineData("HordeCity", false, "HordeCommon")]
+    [InlineData("HordeCity", true, AdditiveSceneLoaderHorde.CoopScene)]
+    [InlineData("HordeDocks", false, "HordeCommon")]
+    [InlineData("HordeDocks", true, AdditiveSceneLoaderHorde.CoopScene)]
+    public void A_shipped_horde_level_adds_its_shared_wave_display_and_hands_it_to_its_spawner(string level, bool coop, string shared)
+    {
+        var host = GameHost.Start(null, mountContent: true);
+        if (coop)
+        {
+            // As a player starts co-op: the menu's director is told first and lives on into the level.
+            host.World.LoadSceneNow("Scene_MainMenu");
+            GameManager.instance!.UpdateIsCOOP(true);
+        }
+        host.World.LoadSceneNow(level);
+        host.Step(3);
+
+        Assert.NotNull(host.World.Scenes.GetLoadedScene(shared));
+        Assert.Null(host.World.Scenes.GetLoadedScene(coop ? "HordeCommon" : AdditiveSceneLoaderHorde.CoopScene));
+        var found = new List<HordeModeAlerts>();
+        host.World.FindAll(found);
+        var alerts = Assert.Single(found);
+        Assert.Same(alerts, host.World.FindFirst<HordeWaveSpawner>()!.hordeModeAlerts);
     }
 
     [Fact]

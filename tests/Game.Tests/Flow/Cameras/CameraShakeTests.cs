@@ -77,6 +77,50 @@ public sealed class CameraShakeTests
         Assert.Equal(0, noise.AmplitudeGain);
     }
 
+    [Fact]
+    public void Overlapping_delayed_requests_each_write_at_their_own_time_and_a_request_every_frame_allocates_nothing()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCamera(3, 0.2f, 1); // written a second from now, over the short one made after it
+        shake.ShakeCamera(1, 0.2f, 0);
+        Assert.Equal(0, noise.AmplitudeGain); // a delay of 0 still waits for a later frame
+        var gains = Record(host, noise, 90);
+        Assert.Equal(1, gains[0]);
+        Assert.All(gains[15..57], g => Assert.Equal(0, g));
+        Assert.All(gains[61..70], g => Assert.Equal(3, g));
+
+        // The train's warning: a shake for four frames' time, asked for every frame.
+        for (var i = 0; i < 120; i++)
+        {
+            shake.ShakeCamera(2, 4f / 60, 0);
+            host.Step();
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            shake.ShakeCamera(2, 4f / 60, 0);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, noise.AmplitudeGain);
+    }
+
+    [Fact]
+    public void A_disabled_shake_drops_its_waiting_requests_and_takes_new_ones_when_enabled_again()
+    {
+        var (host, shake, noise) = Start();
+        shake.ShakeCamera(2, 1, 0.1f);
+        shake.Enabled = false;
+        host.Step(30);
+        Assert.Equal(0, noise.AmplitudeGain);
+        shake.Enabled = true;
+        host.Step(30);
+        Assert.Equal(0, noise.AmplitudeGain);
+        shake.ShakeCamera(2, 1, 0);
+        host.Step();
+        Assert.Equal(2, noise.AmplitudeGain);
+    }
+
     public static TheoryData<string, float, int, int> Presets => new()
     {
         // why, gain, frames before it starts, frames it lasts (at 60 a second)

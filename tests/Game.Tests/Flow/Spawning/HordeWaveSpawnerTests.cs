@@ -236,6 +236,53 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
     public void Wave_numbers_past_9_are_written_reversed_for_right_to_left_display(int wave, bool arabic, string expected) =>
         Assert.Equal(expected, HordeModeAlerts.Digits(wave, arabic));
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_wave_pop_up_bursts_in_settles_and_fades_out_and_a_second_one_restarts_it(bool coop)
+    {
+        var host = GameHost.Start(null, mountContent: true);
+        if (coop)
+        {
+            host.World.LoadSceneNow("Scene_MainMenu");
+            GameManager.instance!.UpdateIsCOOP(true);
+        }
+        host.World.LoadSceneNow("HordeCity");
+        host.Step(2);
+        var alerts = host.World.FindFirst<HordeModeAlerts>()!;
+        var rect = alerts.wavesText!.GetComponent<Engine.UI.RectTransform>()!;
+        var label = alerts.wavesText.GetComponent<Engine.UI.Label>()!;
+        Assert.NotNull(alerts.waveCountPopup);
+
+        var scale = new List<float>();
+        var alpha = new List<float>();
+        void Record(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                host.Step();
+                scale.Add(rect.Scale.X);
+                alpha.Add(label.Color.A);
+            }
+        }
+        alerts.OnWaveIncreased(1); // shown wave 2: the pop-up
+        Record(60);
+        Assert.Equal("WAVE 2", label.Text);
+        Assert.True(scale[0] < 0.8f && alpha[0] < 0.5f, $"starts small and faint: {scale[0]}, {alpha[0]}");
+        Assert.True(scale.Max() > 1.1f, "bursts in larger than it settles");
+        Assert.Equal(1, scale[^1], 0.01f);
+        Assert.Equal(1, alpha[^1], 0.01f);
+        Record(105); // 2.75 s in: fading
+        Assert.InRange(alpha[^1], 0.2f, 0.8f);
+
+        alerts.OnWaveIncreased(3); // shown wave 4 restarts the pop-up
+        scale.Clear();
+        alpha.Clear();
+        Record(2);
+        Assert.True(scale[0] < 0.8f && alpha[0] < 0.5f, $"starts again: {scale[0]}, {alpha[0]}");
+        Assert.Equal("WAVE 4", label.Text);
+    }
+
     [Fact]
     public void The_bot_plays_HordeCity_past_its_authored_waves_until_it_dies_and_the_run_ends_on_the_horde_results_with_the_score_recorded()
     {
@@ -243,6 +290,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         var run = BotRun.Start(host.World);
         var frames = 0;
         var sawBoss = false;
+        host.Step(); // the wave display is the shared scene the level adds at its start
         var alerts = host.World.FindFirst<HordeModeAlerts>();
         Assert.NotNull(alerts);
         while (!run.Watch() && frames < 72000)
