@@ -12,12 +12,8 @@ public sealed class ScoreMultiplierCoopTests
     [Fact]
     public void Each_player_s_label_is_placed_with_that_player_s_camera_over_that_player_s_half()
     {
-        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        var host = GameHost.StartCoop("Story1-1");
         var director = GameManager.instance!;
-        host.Step();
-        director.UpdateIsCOOP(true);
-        director.LoadLevel("Story1-1");
-        host.Step(30);
         host.InputScript = GameHost.TutorialPlayer(host);
         Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60));
         host.InputScript = null;
