@@ -31,6 +31,18 @@ internal static class GameHost
         return host;
     }
 
+    /// <summary>The main menu, co-op switched on and level <paramref name="level"/> loaded from it, 30 frames in.</summary>
+    public static HeadlessHost StartCoop(string level)
+    {
+        var host = Start("Scene_MainMenu", mountContent: true);
+        var director = GameManager.instance!;
+        host.Step();
+        director.UpdateIsCOOP(true);
+        director.LoadLevel(level);
+        host.Step(30);
+        return host;
+    }
+
     /// <summary>
     /// Input that plays the first level's tutorial as a player would: the move keys while it asks for movement, the
     /// held mouse button while it asks for aim, and the K key tapped twice a second to clear its practice zombies.

@@ -266,6 +266,8 @@ public sealed partial class Zombie : IDamagable
         go.SetActive(true);
         mine.owner = mineWeapon;
         mine.owner_gameobject = GameObject;
+        // A pooled mine keeps the index of its last launch: the blast is credited to this zombie's killer or nobody.
+        mine.playerIndex = -1;
         ScoreMultiplier? label = null;
         if (IsAlive(mineWeapon))
         {
@@ -274,6 +276,7 @@ public sealed partial class Zombie : IDamagable
             if (killedByPlayer && killeByPlayerIndex >= 0 && killeByPlayerIndex < players)
             {
                 mineWeapon.playerIndex = killeByPlayerIndex;
+                mine.playerIndex = killeByPlayerIndex;
                 if (pool.GetPooledObject(ScoreMultiplierPool) is { } labelGo && labelGo.GetComponent<ScoreMultiplier>() is { } started)
                 {
                     labelGo.SetActive(true);

@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
@@ -109,6 +110,9 @@ public sealed class ScoreMultiplier : Component
     /// <summary>Factor from drawn scale to the label's scale.</summary>
     public float size_controller = 1f;
 
+    /// <summary>The font given back after a right-to-left text; the label's own font at creation when empty.</summary>
+    public string originalFontAsset = "";
+
     int _shownWhole = -1;
 
     /// <summary>The term the label shows, or empty for the "x" text.</summary>
@@ -117,7 +121,16 @@ public sealed class ScoreMultiplier : Component
     protected override void OnCreated()
     {
         m_text ??= GetComponentInChildren<Label>(includeInactive: true);
+        if (originalFontAsset.Length == 0 && m_text is not null) originalFontAsset = m_text.Font;
         gameManager = GameManager.instance;
+    }
+
+    /// <summary>Back to left-to-right text in the label's own font, after a right-to-left term.</summary>
+    void RestoreFont()
+    {
+        if (m_text is not { RightToLeft: true } text) return;
+        text.RightToLeft = false;
+        if (originalFontAsset.Length > 0) text.Font = originalFontAsset;
     }
 
     /// <summary>Starts the label for <paramref name="weaponPassed"/>; the caller adds its own reference.</summary>
@@ -155,6 +168,7 @@ public sealed class ScoreMultiplier : Component
         m_time = 1;
         m_cur_scale = new Vector3(0.75f, 0, 0.75f);
         m_pulseColour = new Color(1, 0, 0, 1);
+        RestoreFont(); // a pooled label may come back from a right-to-left bonus it never banked
         SetText("");
         _wholeChanged = false;
         m_scoreMultiplierIndex = -1;
@@ -232,7 +246,16 @@ public sealed class ScoreMultiplier : Component
             return;
         }
         var localizer = Localizer.Of(World);
-        SetText(fallback is not null && !localizer.Languages.Any() ? fallback : localizer.Get(localizationField));
+        var text = fallback is not null && !localizer.Languages.Any() ? fallback : localizer.Get(localizationField);
+        if (m_text is not null && RTLUtils.ContainsArabicCharacters(text))
+        {
+            // A right-to-left term reads in its language's font, shaped and laid out from the right.
+            m_text.Font = localizer.Fonts.For(localizer.CurrentLanguage);
+            m_text.RightToLeft = true;
+            text = RightToLeftText.Reverse(RightToLeftText.Fix(text));
+        }
+        else RestoreFont();
+        SetText(text);
     }
 
     /// <summary>Back under the pool when <paramref name="needsNullParent"/>, otherwise only deactivated.</summary>
@@ -407,7 +430,7 @@ public sealed class ScoreMultiplier : Component
                 m_bank += 1.5f * m_vel.Z * dt;
                 if (m_bank >= 1)
                 {
-                    if (m_text is { RightToLeft: true }) m_text.RightToLeft = false;
+                    RestoreFont();
                     m_bank = 1;
                     m_time = 1;
                     if (IsAlive(hud)) hud.AddToScoreMultiplier(m_scoreMultiplier, m_colour);
@@ -455,7 +478,7 @@ public sealed class ScoreMultiplier : Component
         var director = GameManager.instance;
         if (director is not null && director.IsStateEqualTo(GAMESTATE.TUTORIAL)) return;
         var colour = m_colour;
-        var camera = director?.GetCamera();
+        var (camera, shown) = ViewOf(director);
         if (camera is null) return;
         var (width, height) = camera.OutputSize;
         if (hud is not null && (!IsAlive(hud) || !hud.IsActiveAndEnabled)) return;
@@ -481,9 +504,36 @@ public sealed class ScoreMultiplier : Component
         worldPos = new Vector3(x, y, 0);
         if (m_text is null) return;
         m_text.Color = colour;
-        m_text.RectTransform.Scale = new Vector2(scale * size_controller);
-        m_text.RectTransform.AnchoredPosition = new Vector2(x - width * 0.5f, y - height * 0.5f);
+        // The label's canvas covers the window; a co-op view is shown over a part of it.
+        var (windowWidth, windowHeight) = WindowSize(director);
+        var toWindow = new Vector2(shown.Width * windowWidth / width, shown.Height * windowHeight / height);
+        var windowX = shown.X * windowWidth + x * toWindow.X;
+        var windowY = shown.Y * windowHeight + y * toWindow.Y;
+        m_text.RectTransform.Scale = new Vector2(scale * size_controller * toWindow.Y);
+        m_text.RectTransform.AnchoredPosition = new Vector2(windowX - windowWidth * 0.5f, windowY - windowHeight * 0.5f);
     }
+
+    /// <summary>
+    /// The camera the label is placed with and the part of the window its view is shown over: in co-op the view
+    /// camera of the label's player (player 2's for any index but 0) over that player's half, otherwise the main
+    /// camera over the whole window.
+    /// </summary>
+    (Camera? Camera, ViewportRect Shown) ViewOf(GameManager? director)
+    {
+        var main = director?.GetCamera();
+        if (director is not { isCOOP: true } || director.GetCoopCamera() is not { } coop) return (main, ViewportRect.Full);
+        var first = m_playerIndex == 0;
+        var brain = first ? coop.p1CamBrain : coop.p2CamBrain;
+        var display = first ? coop.p1RenderTargetDisplay : coop.p2RenderTargetDisplay;
+        if (!IsAlive(display) || !display.IsActiveAndEnabled) return (main, ViewportRect.Full);
+        // Through cutscenes the main camera's one view fills both halves.
+        if (!IsAlive(brain) || !brain.IsActiveAndEnabled || brain.GetComponent<Camera>() is not { } view) return (main, display.Rect);
+        return (view, display.Rect);
+    }
+
+    // The main camera draws into the window and keeps its size at hand.
+    (int Width, int Height) WindowSize(GameManager? director) =>
+        director?.GetCamera() is { TargetTexture: null } main ? main.OutputSize : Display.SizeOf(World);
 
     float TextHalfWidth(float scale) => (m_text?.FontSize ?? 24) * 0.3f * Text.Length * scale * size_controller;
 

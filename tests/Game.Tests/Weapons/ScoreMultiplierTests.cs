@@ -66,6 +66,34 @@ public sealed class ScoreMultiplierTests
     }
 
     [Fact]
+    public void A_right_to_left_bonus_reads_in_its_language_s_font_and_the_label_banks_in_its_own_font_again()
+    {
+        var (range, label) = Start(2, 5);
+        var localizer = DeadEras.Engine.Localization.Localizer.Of(range.Crowd.World);
+        localizer.Fonts.Set("Arabic", DeadEras.Engine.Text.FontLibrary.Cjk);
+        localizer.CurrentLanguage = "Arabic";
+        var text = label.m_text!;
+        var own = text.Font;
+        label.AddToMultiplier(3.4f);
+        range.Crowd.Host.Step(3);
+
+        var shownRightToLeft = false;
+        var bankedFonts = new HashSet<string>();
+        label.m_references = 0;
+        Assert.True(range.Crowd.Host.StepUntil(() =>
+        {
+            if (label.m_state == ScoreMultiplier.SMS.SHOW_BONUS)
+                shownRightToLeft |= text.RightToLeft && text.Font == DeadEras.Engine.Text.FontLibrary.Cjk && label.FeedbackField == "Feedback_Nice";
+            if (label.m_state == ScoreMultiplier.SMS.DISAPPEAR) bankedFonts.Add(text.Font + (text.RightToLeft ? " rtl" : ""));
+            return !label.GameObject.ActiveSelf;
+        }, 300));
+
+        Assert.True(shownRightToLeft);
+        Assert.Equal([own], bankedFonts);
+        Assert.Equal("+1", label.Text);
+    }
+
+    [Fact]
     public void A_combo_that_reached_6_and_drained_to_4_steps_down_a_tier_a_frame_and_banks_the_lower_one()
     {
         var (range, label) = Start(2, 5);

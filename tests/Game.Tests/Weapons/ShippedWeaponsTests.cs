@@ -3,6 +3,7 @@ using DeadEras.Engine.Input;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.Tests.Weapons;
@@ -53,7 +54,7 @@ public sealed class ShippedWeaponsTests
 public sealed class ShippedZombieBlastsTests
 {
     [Fact]
-    public void An_exploding_zombie_shot_down_blows_up_with_a_mine_from_the_pool_and_takes_its_neighbours_with_it()
+    public void An_exploding_zombie_shot_down_blows_up_with_a_combo_label_and_its_neighbours_count_for_the_killer()
     {
         var range = Arsenal.Start();
         var crowd = range.Crowd;
@@ -64,13 +65,33 @@ public sealed class ShippedZombieBlastsTests
         Enemies.Crowd.Place(bomber, Arsenal.PlayerAt.X + 4, Arsenal.PlayerAt.Y);
         foreach (var z in neighbours) Enemies.Crowd.Place(z, z.Transform.Position.X + 0.4f, z.Transform.Position.Y);
         range.Player.Transform.Position = Arsenal.PlayerAt;
-        var sawMine = false;
+        var hud = GameManager.instance!.GetHUD()![0];
+        var score = hud.sessionScore!.value;
+        Projectile? mine = null;
+        ScoreMultiplier? label = null;
 
         bomber.Damage(bomber.health + 1, Utilities.DamageType.PHYSICAL, range.Player.GameObject, 0);
-        crowd.Host.Step(120, () => sawMine |= range.Live("Mine").Count > 0);
+        crowd.Host.Step(120, () =>
+        {
+            mine ??= range.Live("Mine").FirstOrDefault();
+            label ??= mine?.scoreMultiplier;
+        });
 
-        Assert.True(sawMine);
-        Assert.True(Arsenal.Dead(neighbours) >= 3, $"{Arsenal.Dead(neighbours)} of 6 died in the blast");
+        Assert.NotNull(mine);
+        var weapon = Assert.IsType<WeaponSecondary_Mine>(mine.owner);
+        Assert.True(weapon.isZombieWeapon);
+        Assert.Equal(0, mine.playerIndex);
+        Assert.NotNull(label);
+        Assert.True(label.m_isExplosion);
+        Assert.Equal(0, label.m_playerIndex);
+        var dead = neighbours.Where(z => !z.IsAlive()).ToList();
+        Assert.True(dead.Count >= 3, $"{dead.Count} of 6 died in the blast");
+        Assert.All(dead, z => Assert.Equal((true, 0), (z.killedByPlayer, z.killeByPlayerIndex)));
+        // The level's training dummies stand within the blast too.
+        Assert.True(weapon.zombieMineKillCount >= dead.Count, $"{weapon.zombieMineKillCount} kills counted for {dead.Count} dead");
+        Assert.True(hud.sessionScore.value > score);
+        // The players' own mines are another template: they never count as a zombie's.
+        Assert.False(((WeaponSecondary_Mine)range.Template(typeof(WeaponSecondary_Mine))).isZombieWeapon);
     }
 
     [Fact]

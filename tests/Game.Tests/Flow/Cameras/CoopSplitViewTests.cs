@@ -10,12 +10,8 @@ public sealed class CoopSplitViewTests
     [Fact]
     public void In_co_op_the_intro_fills_both_halves_with_player_one_s_view_and_play_splits_them_between_the_players()
     {
-        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        var host = GameHost.StartCoop("Story1-1");
         var director = GameManager.instance!;
-        host.Step();
-        director.UpdateIsCOOP(true);
-        director.LoadLevel("Story1-1");
-        host.Step(30);
         Assert.Equal(GAMESTATE.INTRO, director.state_curr);
 
         var coop = director.GetCoopCamera()!;
