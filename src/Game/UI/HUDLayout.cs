@@ -5,12 +5,14 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Cameras;
 
 namespace DeadEras.Game.UI;
 
 /// <summary>
 /// The widgets of a <see cref="HUD"/> whose scene wires none: a canvas made for 1280x720, the player's area (the
-/// whole screen, or in co-op the bottom half for player 1 and the top half turned half round for player 2), and in
+/// whole screen, or in co-op the half of the split view showing that player's camera: left for player 1, right for
+/// player 2), and in
 /// it the in-play panel (hearts and lives top left, score and multiplier top middle, progress bar and zombie counter
 /// top right with the pause button, the primary weapon and its ammunition bottom left, the secondary button bottom
 /// right), the hurt and blood overlays, the death banner and the please-wait label; over the whole screen the pause
@@ -36,9 +38,10 @@ static class HUDLayout
         var areaRect = area.GetComponent<RectTransform>()!;
         if (coop)
         {
-            areaRect.AnchorMin = hud.owningPlayerIndex == 1 ? new Vector2(0, 0.5f) : Vector2.Zero;
-            areaRect.AnchorMax = hud.owningPlayerIndex == 1 ? Vector2.One : new Vector2(1, 0.5f);
-            if (hud.owningPlayerIndex == 1) areaRect.Rotation = 180;
+            // Both views stand upright side by side, so each HUD stands upright over its own view.
+            var view = GameManager.instance?.GetCoopCamera()?.GetViewRect(hud.owningPlayerIndex) ?? CoopCameraControl.DefaultHalf(hud.owningPlayerIndex);
+            areaRect.AnchorMin = new Vector2(view.X, view.Y);
+            areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
         }
         hud.renderTargetTransform = areaRect;
         hud.scorePopUpPool = areaRect;
@@ -76,9 +79,14 @@ static class HUDLayout
         hud.lifeText = Text(panel, "Lives", new Vector2(0, 1), new Vector2(176, -16), new Vector2(90, 46), new Vector2(0, 1), "x3", 32, HorizontalAlignment.Left);
 
         // Score and multiplier.
-        hud.scoreText = Text(panel, "Score", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(360, 44), new Vector2(0.5f, 1), "0000000000", 36, HorizontalAlignment.Center);
+        // A co-op half is too narrow for the score between the hearts and the progress bar: it goes under the hearts.
+        hud.scoreText = coop
+            ? Text(panel, "Score", new Vector2(0, 1), new Vector2(20, -66), new Vector2(260, 40), new Vector2(0, 1), "0000000000", 30, HorizontalAlignment.Left)
+            : Text(panel, "Score", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(360, 44), new Vector2(0.5f, 1), "0000000000", 36, HorizontalAlignment.Center);
         hud.scoreText.Color = Gold;
-        var multiplier = Place(panel, "Multiplier", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(150, 40), new Vector2(0.5f, 0.5f));
+        var multiplier = coop
+            ? Place(panel, "Multiplier", new Vector2(0, 1), new Vector2(290, -86), new Vector2(150, 40), new Vector2(0, 0.5f))
+            : Place(panel, "Multiplier", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(150, 40), new Vector2(0.5f, 0.5f));
         var changer = multiplier.AddComponent<ScoreMultiplierNumberChanger>();
         changer.xSprite = Text(multiplier, "x", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(26, 40), new Vector2(0, 0.5f), "x", 30, HorizontalAlignment.Center);
         var digits = new Label[5];
@@ -140,7 +148,7 @@ static class HUDLayout
         hud.secondaryButton = secondary;
         secondary.SetActive(false);
 
-        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
+        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, coop ? -124 : -104), new Vector2(coop ? 600 : 800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
 
         var wait = Text(area, "Please wait", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 60), new Vector2(0.5f, 0.5f), "", 40, HorizontalAlignment.Center);
         Localize(wait, "HUD/PleaseWait");

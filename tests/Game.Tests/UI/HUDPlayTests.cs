@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Input;
@@ -65,7 +66,11 @@ public sealed class HUDPlayTests
             var (hud, player) = (huds[i], players[i]);
             Assert.True(hud.isHUDSetup);
             Assert.Same(hud, player._hud);
-            Assert.Equal(coop && i == 1, hud.IsTurned);
+            Assert.False(hud.IsTurned); // the split view's halves stand upright
+            // In co-op each HUD covers its own player's half of the split view: player 1 left, player 2 right.
+            var area = hud.renderTargetTransform!;
+            Assert.Equal(coop ? new Vector2(i * 0.5f, 0) : Vector2.Zero, area.AnchorMin);
+            Assert.Equal(coop ? new Vector2(0.5f + i * 0.5f, 1) : Vector2.One, area.AnchorMax);
             Assert.Equal(1f, hud.hudAlpha);
             Assert.Equal("x" + player._lives, hud.lifeText!.Text);
 
@@ -83,6 +88,14 @@ public sealed class HUDPlayTests
             host.Step();
             Assert.Equal(D10(hud.sessionScore.value), hud.scoreText!.Text);
             Assert.Equal(left - 1, int.Parse(hud.zombieCounterText.Text, CultureInfo.InvariantCulture));
+
+            // Points scored where the player stands pop up over the player on that player's own view.
+            hud.AddScorePlus(10, player.Transform.Position);
+            var popUps = new List<ScorePopUp>();
+            host.World.FindAll(popUps);
+            var popUp = popUps.Last(p => p.Transform.Parent == hud.Transform && p.Age == 0);
+            var (viewLeft, viewWidth) = coop ? (i * 640f, 640f) : (0f, 1280f);
+            Assert.InRange(popUp.StartPosition.X, viewLeft + viewWidth * 0.3f, viewLeft + viewWidth * 0.7f);
 
             // A bite empties part of the first heart, lost first; the others stay full.
             player.Damage(player.GetHealth() / 6, Utilities.DamageType.PHYSICAL, null, -1);
