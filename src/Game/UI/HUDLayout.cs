@@ -118,8 +118,8 @@ static class HUDLayout
         Localize(counterTerm, "HUD/Zombies");
         hud.zombieCounterText = Text(panel, "Zombies left", new Vector2(1, 1), new Vector2(-96, -48), new Vector2(76, 34), new Vector2(1, 1), "", 26, HorizontalAlignment.Right);
 
-        var pause = ButtonWith(panel, "Pause", new Vector2(1, 1), new Vector2(-16, -12), new Vector2(64, 56), new Vector2(1, 1), "II", null, hud.OnPausePressed);
-        hud.pauseButton = pause;
+        // A co-op game has one pause button for both players, on its pause menu.
+        if (!coop) hud.pauseButton = ButtonWith(panel, "Pause", new Vector2(1, 1), new Vector2(-16, -12), new Vector2(64, 56), new Vector2(1, 1), "II", null, hud.OnPausePressed);
 
         // The primary weapon: its icon (or name) and its ammunition; the secondary button.
         var gun = Place(panel, "Gun", new Vector2(0, 0), new Vector2(20, 20), new Vector2(130, 64), new Vector2(0, 0));
@@ -165,7 +165,8 @@ static class HUDLayout
         var screen = Rect(canvasObject, "Screen", Vector2.Zero, Vector2.One);
         if (hud.owningPlayerIndex == 0)
         {
-            hud.pausePanel = PausePanel(screen, hud);
+            if (coop) CoopPauseMenu(screen, hud);
+            else hud.pausePanel = PausePanel(screen, hud);
             hud.gameOverPanel = GameOverPanel(screen, hud);
         }
 
@@ -193,6 +194,41 @@ static class HUDLayout
         hud.muteSfxRedX = RedX(sound);
         root.SetActive(false);
         return root;
+    }
+
+    // The co-op pause menu over the whole screen: a dimmer, the audio panel left and the quit panel right, and the
+    // shared pause button at the top between the two halves. The in-play panels it hides are found as the HUDs bind.
+    static void CoopPauseMenu(GameObject screen, HUD hud)
+    {
+        var root = Rect(screen, "Coop pause menu", Vector2.Zero, Vector2.One);
+        var menu = root.AddComponent<HUDPause>();
+        menu.canvasGroup = root.AddComponent<CanvasGroup>();
+        menu.canvasGroup.BlocksPointers = false;
+        menu.pauseMenuBG = Fill(root, "Dim", new Color(0, 0, 0, 0));
+        menu.pauseMenuBG.PointerTarget = false;
+        var contents = Rect(root, "Menu", Vector2.Zero, Vector2.One);
+        Fill(contents, "Block", new Color(0, 0, 0, 0)).PointerTarget = true;
+        var audio = Box(contents, "Audio", new Vector2(340, 220));
+        audio.GetComponent<RectTransform>()!.AnchorMin = audio.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.27f, 0.5f);
+        Localize(Text(audio, "Title", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 56), new Vector2(0.5f, 1), "", 40, HorizontalAlignment.Center), "HUD/Paused");
+        var music = ButtonWith(audio, "Music", new Vector2(0.5f, 1), new Vector2(-80, -110), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Music", menu.MusicButtonClick);
+        var sound = ButtonWith(audio, "Sound", new Vector2(0.5f, 1), new Vector2(80, -110), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Sound", menu.SFXButtonClick);
+        menu.muteMusicRedX = RedX(music);
+        menu.muteSfxRedX = RedX(sound);
+        var quit = Box(contents, "Quit panel", new Vector2(340, 220));
+        quit.GetComponent<RectTransform>()!.AnchorMin = quit.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.73f, 0.5f);
+        ButtonWith(quit, "Quit", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 64), new Vector2(0.5f, 0.5f), null, "HUD/Quit", menu.OnQuitPressed);
+        menu.t_AudioSettings = audio.GetComponent<RectTransform>();
+        menu.t_QuitPanel = quit.GetComponent<RectTransform>();
+        menu.pauseMenu = contents;
+        contents.SetActive(false);
+        // Anchored at the top-left, so the open position (730, 0) sits just right of the middle.
+        menu.pauseButtonPositionUnpaused = new Vector2(640, -12);
+        var button = ButtonWith(root, "Pause", new Vector2(0, 1), menu.pauseButtonPositionUnpaused, new Vector2(64, 56), new Vector2(0.5f, 1), "II", null, menu.PauseButtonPressed);
+        menu.pauseButton = button;
+        menu.t_PauseButton = button.GetComponent<RectTransform>();
+        (menu.gamePausedEvent, menu.playDuration, menu.audioSettings) = (hud.gamePausedEvent, hud.playDuration, hud.audioSettings);
+        hud.coopPauseMenu = menu;
     }
 
     static GameObject GameOverPanel(GameObject screen, HUD hud)

@@ -170,19 +170,47 @@ public sealed class HUDPlayTests
     }
 
     [Fact]
-    public void Player_2s_pause_button_opens_the_one_pause_panel_of_a_co_op_game_over_both_halves()
+    public void The_co_op_pause_menu_opens_over_both_halves_and_closes_from_its_button_and_esc_on_real_time()
     {
         var host = Level(coop: true);
         var huds = Director.GetHUD()!;
-        Click(huds[1].pauseButton);
+        var menu = huds[0].coopPauseMenu!;
+        Assert.Null(huds[0].pauseButton);
+        Assert.Null(huds[1].pauseButton);
+        Assert.True(menu.pauseButton!.ActiveInHierarchy);
+
+        Click(menu.pauseButton);
         Assert.Equal(GAMESTATE.PAUSED, Director.state_curr);
-        Assert.True(huds[0].pausePanel!.ActiveSelf);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.pausePreviousState);
+        Assert.True(menu.pauseMenu!.ActiveSelf);
         Assert.False(huds[0].gameplayPanel!.ActiveSelf);
         Assert.False(huds[1].gameplayPanel!.ActiveSelf);
+        Assert.False(menu.canvasGroup!.Interactable); // animating
+        host.Step(30); // a quarter second of real time while game time stands still
+        Assert.True(menu.canvasGroup.Interactable);
+        Assert.Equal(0.4f, menu.pauseMenuBG!.Color.A, 3);
+        Assert.Equal(Vector2.Zero, menu.t_AudioSettings!.AnchoredPosition);
+        Assert.Equal(new Vector2(730, 0), menu.t_PauseButton!.AnchoredPosition);
+
+        huds[1].OnPausePressed(); // already open: stays open, the state to return to kept
+        Assert.True(menu.pauseMenuActive);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.pausePreviousState);
+
         Press(host, Key.Escape);
-        host.Step(30);
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
         Assert.True(huds[1].gameplayPanel!.ActiveSelf);
+        host.Step(30);
+        Assert.False(menu.pauseMenu.ActiveSelf);
+        Assert.Equal(new Vector2(menu.panelsOffset, 0), menu.t_QuitPanel!.AnchoredPosition);
+
+        // Esc opens it again; its quit leaves for the level select with both session scores reset.
+        Press(host, Key.Escape);
+        Assert.Equal(GAMESTATE.PAUSED, Director.state_curr);
+        Director.sessionScoreP2!.value = 70;
+        menu.OnQuitPressed();
+        Assert.Equal(0, Director.sessionScoreP2.value);
+        host.Step(120);
+        Assert.NotEqual("Story1-1", host.World.Scenes.ActiveScene.Name);
     }
 
     static HUD GameOver(HeadlessHost host)
