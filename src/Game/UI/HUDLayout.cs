@@ -6,6 +6,7 @@ using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Progress.Achievements;
 
 namespace DeadEras.Game.UI;
 
@@ -168,6 +169,7 @@ static class HUDLayout
             if (coop) CoopPauseMenu(screen, hud);
             else hud.pausePanel = PausePanel(screen, hud);
             hud.gameOverPanel = GameOverPanel(screen, hud);
+            AchievementPopUp(screen, hud);
         }
 
         // The death banner, over the game-over panel in single play and in the player's own half in co-op.
@@ -229,6 +231,24 @@ static class HUDLayout
         menu.t_PauseButton = button.GetComponent<RectTransform>();
         (menu.gamePausedEvent, menu.playDuration, menu.audioSettings) = (hud.gamePausedEvent, hud.playDuration, hud.audioSettings);
         hud.coopPauseMenu = menu;
+    }
+
+    // The achievement pop-up, under the score in the middle of the top; it hides above the screen between unlocks.
+    static void AchievementPopUp(GameObject screen, HUD hud)
+    {
+        var place = Place(screen, "Achievements", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(460, 90), new Vector2(0.5f, 1));
+        var popUp = Box(place, "Achievement pop-up", new Vector2(460, 90));
+        var rect = popUp.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1);
+        var notification = popUp.AddComponent<AchievementNotification>();
+        notification.achievementNameText = Text(popUp, "Name", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(330, 60), new Vector2(0, 0.5f), "", 30, HorizontalAlignment.Left);
+        notification.achievementNameText.Color = Gold;
+        notification.localizeUI = notification.achievementNameText.GameObject.AddComponent<LocalizedLabel>();
+        notification.achievementNameText.GameObject.AddComponent<Label_RTLFixer>();
+        notification.achievementScore = Text(popUp, "Score", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(90, 60), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
+        popUp.SetActive(false);
+        hud.achivementNotification ??= hud.GameObject.AddComponent<AchievementNotificationController>();
+        hud.achivementNotification.achievementNotification ??= notification;
     }
 
     static GameObject GameOverPanel(GameObject screen, HUD hud)

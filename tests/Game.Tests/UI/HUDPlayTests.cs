@@ -1,3 +1,4 @@
+using DeadEras.Game.Progress.Achievements;
 using System.Numerics;
 using System.Globalization;
 using DeadEras.Engine.Hosting;
@@ -255,5 +256,33 @@ public sealed class HUDPlayTests
         Click(PanelButton(hud, "Quit").GameObject);
         host.Step(3);
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Achievements_unlocked_in_play_pop_up_one_after_the_other_also_while_paused()
+    {
+        var host = Level(coop: false);
+        var hud = Director.GetHUD()![0];
+        var queue = hud.achivementNotification!;
+        var popUp = queue.achievementNotification!;
+        var first = new Achievement { achievementInfo = { check = AchievementInfo.CHECKTYPE.ge, total = 1, score = 25, name = "Boomstick" } };
+        var second = new Achievement { achievementInfo = { check = AchievementInfo.CHECKTYPE.ge, total = 1, score = 50, name = "Toasty" } };
+        first.UnlockAchievement(first, 1, 0);
+        second.UnlockAchievement(second, 1, 0);
+        Assert.Equal(2, queue.Queued.Count);
+
+        host.Step();
+        Assert.True(popUp.GameObject.ActiveInHierarchy);
+        Assert.Equal("25", popUp.achievementScore!.Text);
+        Director.ToggleGamePaused(); // real time: the pop-up goes on during a pause
+        host.Step(30);
+        Assert.Equal(Vector2.Zero, popUp.rectTransform!.AnchoredPosition); // slid into place
+        host.Step(60 * 3);
+        Assert.Single(queue.Queued);
+        host.Step(5);
+        Assert.Equal("50", popUp.achievementScore.Text);
+        host.Step(60 * 4);
+        Assert.Empty(queue.Queued);
+        Assert.False(popUp.GameObject.ActiveSelf);
     }
 }
