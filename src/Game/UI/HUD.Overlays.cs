@@ -171,17 +171,8 @@ public sealed partial class HUD
         muteSfxRedX?.SetActive(audioSettings is { sfxIsMuted: true });
     }
 
-    public void SetAudioRedXs()
-    {
-        muteMusicRedX?.SetActive(audioSettings is { musicIsMuted: true });
-        muteSfxRedX?.SetActive(audioSettings is { sfxIsMuted: true });
-    }
+    public void SetAudioRedXs() => AudioMuteMarks.ShowRedXs(muteMusicRedX, muteSfxRedX, audioSettings);
 
     /// <summary>Applies the stored mute switches to the mixer's "music" and "sfx" volumes.</summary>
-    public void SetAudioMuteState()
-    {
-        if (GameManager.instance?.audioMixer is not { } mixer) return;
-        mixer.SetFloat(AudioMixer.MusicParameter, audioSettings is { musicIsMuted: true } ? -80 : 0);
-        mixer.SetFloat(AudioMixer.SfxParameter, audioSettings is { sfxIsMuted: true } ? -80 : 0);
-    }
+    public void SetAudioMuteState() => AudioMuteMarks.ApplyToMixer(audioSettings);
 }
