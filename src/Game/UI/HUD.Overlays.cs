@@ -19,6 +19,9 @@ public sealed partial class HUD
 
     bool _closingPause;
 
+    /// <summary>The co-op game's pause menu, on player 1's HUD; null in a single player's game.</summary>
+    public HUDPause? coopPauseMenu;
+
     /// <summary>True while the pause panel is open (and not closing).</summary>
     public bool IsPausePanelOpen => pausePanel is { ActiveSelf: true } && !_closingPause;
 
@@ -30,6 +33,11 @@ public sealed partial class HUD
         var pressed = input.WasPressed(Key.Escape);
         for (var pad = 0; pad < 4 && !pressed; pad++) pressed = input.WasPressed(pad, GamepadButton.Start);
         if (!pressed) return;
+        if (coopPauseMenu is { } menu)
+        {
+            if (menu.pauseMenuActive || menu.pauseButton is { ActiveInHierarchy: true }) menu.PauseButtonPressed();
+            return;
+        }
         if (IsPausePanelOpen) OnPauseExit();
         else if (pauseButton is { ActiveInHierarchy: true }) OnPausePressed();
     }
@@ -38,15 +46,16 @@ public sealed partial class HUD
     public void OnPausePressed()
     {
         if (hudAlpha != 1 || GameManager.instance is not { } director || _closingPause) return;
-        // Player 2's pause button opens the one panel of a co-op game, player 1's.
+        // A co-op game pauses through its one pause menu, on player 1's HUD.
         if (pausePanel is null)
         {
             foreach (var hud in director.huds)
-                if (hud != this && IsAlive(hud) && hud.pausePanel is not null)
+                if (IsAlive(hud) && hud.coopPauseMenu is { pauseMenuActive: false } menu)
                 {
-                    hud.OnPausePressed();
+                    menu.PauseButtonPressed();
                     return;
                 }
+            return;
         }
         if (!director.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY) && !director.IsStateEqualTo(GAMESTATE.GAMEPLAY_HORDE)) return;
         blockInputPause?.SetActive(true);
@@ -162,17 +171,8 @@ public sealed partial class HUD
         muteSfxRedX?.SetActive(audioSettings is { sfxIsMuted: true });
     }
 
-    public void SetAudioRedXs()
-    {
-        muteMusicRedX?.SetActive(audioSettings is { musicIsMuted: true });
-        muteSfxRedX?.SetActive(audioSettings is { sfxIsMuted: true });
-    }
+    public void SetAudioRedXs() => AudioMuteMarks.ShowRedXs(muteMusicRedX, muteSfxRedX, audioSettings);
 
     /// <summary>Applies the stored mute switches to the mixer's "music" and "sfx" volumes.</summary>
-    public void SetAudioMuteState()
-    {
-        if (GameManager.instance?.audioMixer is not { } mixer) return;
-        mixer.SetFloat(AudioMixer.MusicParameter, audioSettings is { musicIsMuted: true } ? -80 : 0);
-        mixer.SetFloat(AudioMixer.SfxParameter, audioSettings is { sfxIsMuted: true } ? -80 : 0);
-    }
+    public void SetAudioMuteState() => AudioMuteMarks.ApplyToMixer(audioSettings);
 }

@@ -147,8 +147,8 @@ public sealed partial class HUD : Component
     /// <summary>True while the on-screen stick panel is on.</summary>
     public bool IsJoystickPanelOn { get; private set; }
 
-    /// <summary>Player 2's HUD of a co-op game: drawn turned half round for the far side of a shared screen.</summary>
-    public bool IsTurned => owningPlayerIndex == 1 && GameManager.instance is { isCOOP: true };
+    /// <summary>True when this HUD's area is drawn turned half round (for a view turned the same way); its pop-ups turn with it.</summary>
+    public bool IsTurned => renderTargetTransform is { } area && MathF.Abs(area.Rotation - 180f) < 1f;
 
     // ---- lifecycle ----------------------------------------------------------------------------------------------------
 
@@ -200,7 +200,7 @@ public sealed partial class HUD : Component
         maxHealth = player.GetHealth();
         lifePerHealth = maxHealth / totalHeart;
         if (!director.isCOOP) cam = director.GetCamera();
-        else cam ??= director.GetCamera();
+        else cam ??= director.GetCoopCamera()?.GetViewCamera(owningPlayerIndex) ?? director.GetCamera();
         score = sessionScore?.value ?? 0;
         WriteScore();
         canvasGroup ??= gameplayPanel?.GetComponent<CanvasGroup>();
@@ -443,8 +443,18 @@ public sealed partial class HUD : Component
         go.Transform.SetParent(Transform, keepWorldPosition: false);
         var screen = camera.WorldToScreenPoint(new Vector2(worldPos.X, worldPos.Y));
         var (width, height) = camera.OutputSize;
+        var at = new Vector2(screen.X, height - screen.Y);
+        var size = new Vector2(width, height);
+        // A co-op view camera draws into its own texture: from there into that view's part of the window.
+        if (camera.TargetTexture is not null && director?.GetCoopCamera() is { } split)
+        {
+            var view = split.GetViewRect(owningPlayerIndex);
+            var (windowWidth, windowHeight) = Display.SizeOf(World);
+            size = new Vector2(windowWidth, windowHeight);
+            at = new Vector2(view.X * windowWidth + at.X * view.Width * windowWidth / width, view.Y * windowHeight + at.Y * view.Height * windowHeight / height);
+        }
         var rotation = IsTurned ? 180f : 0f;
-        popUp.Show(points, new Vector2(screen.X, height - screen.Y), new Vector2(width, height), rotation);
+        popUp.Show(points, at, size, rotation);
     }
 
     /// <summary>A score-multiplier label reached the HUD: the multiplier grows by <paramref name="amount"/> with a pulse in <paramref name="col"/>.</summary>

@@ -5,12 +5,15 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
+using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Progress.Achievements;
 
 namespace DeadEras.Game.UI;
 
 /// <summary>
 /// The widgets of a <see cref="HUD"/> whose scene wires none: a canvas made for 1280x720, the player's area (the
-/// whole screen, or in co-op the bottom half for player 1 and the top half turned half round for player 2), and in
+/// whole screen, or in co-op the half of the split view showing that player's camera: left for player 1, right for
+/// player 2), and in
 /// it the in-play panel (hearts and lives top left, score and multiplier top middle, progress bar and zombie counter
 /// top right with the pause button, the primary weapon and its ammunition bottom left, the secondary button bottom
 /// right), the hurt and blood overlays, the death banner and the please-wait label; over the whole screen the pause
@@ -36,9 +39,10 @@ static class HUDLayout
         var areaRect = area.GetComponent<RectTransform>()!;
         if (coop)
         {
-            areaRect.AnchorMin = hud.owningPlayerIndex == 1 ? new Vector2(0, 0.5f) : Vector2.Zero;
-            areaRect.AnchorMax = hud.owningPlayerIndex == 1 ? Vector2.One : new Vector2(1, 0.5f);
-            if (hud.owningPlayerIndex == 1) areaRect.Rotation = 180;
+            // Both views stand upright side by side, so each HUD stands upright over its own view.
+            var view = GameManager.instance?.GetCoopCamera()?.GetViewRect(hud.owningPlayerIndex) ?? CoopCameraControl.DefaultHalf(hud.owningPlayerIndex);
+            areaRect.AnchorMin = new Vector2(view.X, view.Y);
+            areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
         }
         hud.renderTargetTransform = areaRect;
         hud.scorePopUpPool = areaRect;
@@ -76,9 +80,14 @@ static class HUDLayout
         hud.lifeText = Text(panel, "Lives", new Vector2(0, 1), new Vector2(176, -16), new Vector2(90, 46), new Vector2(0, 1), "x3", 32, HorizontalAlignment.Left);
 
         // Score and multiplier.
-        hud.scoreText = Text(panel, "Score", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(360, 44), new Vector2(0.5f, 1), "0000000000", 36, HorizontalAlignment.Center);
+        // A co-op half is too narrow for the score between the hearts and the progress bar: it goes under the hearts.
+        hud.scoreText = coop
+            ? Text(panel, "Score", new Vector2(0, 1), new Vector2(20, -66), new Vector2(260, 40), new Vector2(0, 1), "0000000000", 30, HorizontalAlignment.Left)
+            : Text(panel, "Score", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(360, 44), new Vector2(0.5f, 1), "0000000000", 36, HorizontalAlignment.Center);
         hud.scoreText.Color = Gold;
-        var multiplier = Place(panel, "Multiplier", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(150, 40), new Vector2(0.5f, 0.5f));
+        var multiplier = coop
+            ? Place(panel, "Multiplier", new Vector2(0, 1), new Vector2(290, -86), new Vector2(150, 40), new Vector2(0, 0.5f))
+            : Place(panel, "Multiplier", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(150, 40), new Vector2(0.5f, 0.5f));
         var changer = multiplier.AddComponent<ScoreMultiplierNumberChanger>();
         changer.xSprite = Text(multiplier, "x", new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(26, 40), new Vector2(0, 0.5f), "x", 30, HorizontalAlignment.Center);
         var digits = new Label[5];
@@ -110,8 +119,8 @@ static class HUDLayout
         Localize(counterTerm, "HUD/Zombies");
         hud.zombieCounterText = Text(panel, "Zombies left", new Vector2(1, 1), new Vector2(-96, -48), new Vector2(76, 34), new Vector2(1, 1), "", 26, HorizontalAlignment.Right);
 
-        var pause = ButtonWith(panel, "Pause", new Vector2(1, 1), new Vector2(-16, -12), new Vector2(64, 56), new Vector2(1, 1), "II", null, hud.OnPausePressed);
-        hud.pauseButton = pause;
+        // A co-op game has one pause button for both players, on its pause menu.
+        if (!coop) hud.pauseButton = ButtonWith(panel, "Pause", new Vector2(1, 1), new Vector2(-16, -12), new Vector2(64, 56), new Vector2(1, 1), "II", null, hud.OnPausePressed);
 
         // The primary weapon: its icon (or name) and its ammunition; the secondary button.
         var gun = Place(panel, "Gun", new Vector2(0, 0), new Vector2(20, 20), new Vector2(130, 64), new Vector2(0, 0));
@@ -140,7 +149,7 @@ static class HUDLayout
         hud.secondaryButton = secondary;
         secondary.SetActive(false);
 
-        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
+        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, coop ? -124 : -104), new Vector2(coop ? 600 : 800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
 
         var wait = Text(area, "Please wait", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 60), new Vector2(0.5f, 0.5f), "", 40, HorizontalAlignment.Center);
         Localize(wait, "HUD/PleaseWait");
@@ -157,8 +166,10 @@ static class HUDLayout
         var screen = Rect(canvasObject, "Screen", Vector2.Zero, Vector2.One);
         if (hud.owningPlayerIndex == 0)
         {
-            hud.pausePanel = PausePanel(screen, hud);
+            if (coop) CoopPauseMenu(screen, hud);
+            else hud.pausePanel = PausePanel(screen, hud);
             hud.gameOverPanel = GameOverPanel(screen, hud);
+            AchievementPopUp(screen, hud);
         }
 
         // The death banner, over the game-over panel in single play and in the player's own half in co-op.
@@ -185,6 +196,59 @@ static class HUDLayout
         hud.muteSfxRedX = RedX(sound);
         root.SetActive(false);
         return root;
+    }
+
+    // The co-op pause menu over the whole screen: a dimmer, the audio panel left and the quit panel right, and the
+    // shared pause button at the top between the two halves. The in-play panels it hides are found as the HUDs bind.
+    static void CoopPauseMenu(GameObject screen, HUD hud)
+    {
+        var root = Rect(screen, "Coop pause menu", Vector2.Zero, Vector2.One);
+        var menu = root.AddComponent<HUDPause>();
+        menu.canvasGroup = root.AddComponent<CanvasGroup>();
+        menu.canvasGroup.BlocksPointers = false;
+        menu.pauseMenuBG = Fill(root, "Dim", new Color(0, 0, 0, 0));
+        menu.pauseMenuBG.PointerTarget = false;
+        var contents = Rect(root, "Menu", Vector2.Zero, Vector2.One);
+        Fill(contents, "Block", new Color(0, 0, 0, 0)).PointerTarget = true;
+        var audio = Box(contents, "Audio", new Vector2(340, 220));
+        audio.GetComponent<RectTransform>()!.AnchorMin = audio.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.27f, 0.5f);
+        Localize(Text(audio, "Title", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(300, 56), new Vector2(0.5f, 1), "", 40, HorizontalAlignment.Center), "HUD/Paused");
+        var music = ButtonWith(audio, "Music", new Vector2(0.5f, 1), new Vector2(-80, -110), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Music", menu.MusicButtonClick);
+        var sound = ButtonWith(audio, "Sound", new Vector2(0.5f, 1), new Vector2(80, -110), new Vector2(150, 64), new Vector2(0.5f, 1), null, "HUD/Sound", menu.SFXButtonClick);
+        menu.muteMusicRedX = RedX(music);
+        menu.muteSfxRedX = RedX(sound);
+        var quit = Box(contents, "Quit panel", new Vector2(340, 220));
+        quit.GetComponent<RectTransform>()!.AnchorMin = quit.GetComponent<RectTransform>()!.AnchorMax = new Vector2(0.73f, 0.5f);
+        ButtonWith(quit, "Quit", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 64), new Vector2(0.5f, 0.5f), null, "HUD/Quit", menu.OnQuitPressed);
+        menu.t_AudioSettings = audio.GetComponent<RectTransform>();
+        menu.t_QuitPanel = quit.GetComponent<RectTransform>();
+        menu.pauseMenu = contents;
+        contents.SetActive(false);
+        // Anchored at the top-left, so the open position (730, 0) sits just right of the middle.
+        menu.pauseButtonPositionUnpaused = new Vector2(640, -12);
+        var button = ButtonWith(root, "Pause", new Vector2(0, 1), menu.pauseButtonPositionUnpaused, new Vector2(64, 56), new Vector2(0.5f, 1), "II", null, menu.PauseButtonPressed);
+        menu.pauseButton = button;
+        menu.t_PauseButton = button.GetComponent<RectTransform>();
+        (menu.gamePausedEvent, menu.playDuration, menu.audioSettings) = (hud.gamePausedEvent, hud.playDuration, hud.audioSettings);
+        hud.coopPauseMenu = menu;
+    }
+
+    // The achievement pop-up, under the score in the middle of the top; it hides above the screen between unlocks.
+    static void AchievementPopUp(GameObject screen, HUD hud)
+    {
+        var place = Place(screen, "Achievements", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(460, 90), new Vector2(0.5f, 1));
+        var popUp = Box(place, "Achievement pop-up", new Vector2(460, 90));
+        var rect = popUp.GetComponent<RectTransform>()!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1);
+        var notification = popUp.AddComponent<AchievementNotification>();
+        notification.achievementNameText = Text(popUp, "Name", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(330, 60), new Vector2(0, 0.5f), "", 30, HorizontalAlignment.Left);
+        notification.achievementNameText.Color = Gold;
+        notification.localizeUI = notification.achievementNameText.GameObject.AddComponent<LocalizedLabel>();
+        notification.achievementNameText.GameObject.AddComponent<Label_RTLFixer>();
+        notification.achievementScore = Text(popUp, "Score", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(90, 60), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
+        popUp.SetActive(false);
+        hud.achivementNotification ??= hud.GameObject.AddComponent<AchievementNotificationController>();
+        hud.achivementNotification.achievementNotification ??= notification;
     }
 
     static GameObject GameOverPanel(GameObject screen, HUD hud)

@@ -1,3 +1,5 @@
+using DeadEras.Game.Progress.Achievements;
+using System.Numerics;
 using System.Globalization;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Input;
@@ -65,7 +67,11 @@ public sealed class HUDPlayTests
             var (hud, player) = (huds[i], players[i]);
             Assert.True(hud.isHUDSetup);
             Assert.Same(hud, player._hud);
-            Assert.Equal(coop && i == 1, hud.IsTurned);
+            Assert.False(hud.IsTurned); // the split view's halves stand upright
+            // In co-op each HUD covers its own player's half of the split view: player 1 left, player 2 right.
+            var area = hud.renderTargetTransform!;
+            Assert.Equal(coop ? new Vector2(i * 0.5f, 0) : Vector2.Zero, area.AnchorMin);
+            Assert.Equal(coop ? new Vector2(0.5f + i * 0.5f, 1) : Vector2.One, area.AnchorMax);
             Assert.Equal(1f, hud.hudAlpha);
             Assert.Equal("x" + player._lives, hud.lifeText!.Text);
 
@@ -83,6 +89,14 @@ public sealed class HUDPlayTests
             host.Step();
             Assert.Equal(D10(hud.sessionScore.value), hud.scoreText!.Text);
             Assert.Equal(left - 1, int.Parse(hud.zombieCounterText.Text, CultureInfo.InvariantCulture));
+
+            // Points scored where the player stands pop up over the player on that player's own view.
+            hud.AddScorePlus(10, player.Transform.Position);
+            var popUps = new List<ScorePopUp>();
+            host.World.FindAll(popUps);
+            var popUp = popUps.Last(p => p.Transform.Parent == hud.Transform && p.Age == 0);
+            var (viewLeft, viewWidth) = coop ? (i * 640f, 640f) : (0f, 1280f);
+            Assert.InRange(popUp.StartPosition.X, viewLeft + viewWidth * 0.3f, viewLeft + viewWidth * 0.7f);
 
             // A bite empties part of the first heart, lost first; the others stay full.
             player.Damage(player.GetHealth() / 6, Utilities.DamageType.PHYSICAL, null, -1);
@@ -157,19 +171,47 @@ public sealed class HUDPlayTests
     }
 
     [Fact]
-    public void Player_2s_pause_button_opens_the_one_pause_panel_of_a_co_op_game_over_both_halves()
+    public void The_co_op_pause_menu_opens_over_both_halves_and_closes_from_its_button_and_esc_on_real_time()
     {
         var host = Level(coop: true);
         var huds = Director.GetHUD()!;
-        Click(huds[1].pauseButton);
+        var menu = huds[0].coopPauseMenu!;
+        Assert.Null(huds[0].pauseButton);
+        Assert.Null(huds[1].pauseButton);
+        Assert.True(menu.pauseButton!.ActiveInHierarchy);
+
+        Click(menu.pauseButton);
         Assert.Equal(GAMESTATE.PAUSED, Director.state_curr);
-        Assert.True(huds[0].pausePanel!.ActiveSelf);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.pausePreviousState);
+        Assert.True(menu.pauseMenu!.ActiveSelf);
         Assert.False(huds[0].gameplayPanel!.ActiveSelf);
         Assert.False(huds[1].gameplayPanel!.ActiveSelf);
+        Assert.False(menu.canvasGroup!.Interactable); // animating
+        host.Step(30); // a quarter second of real time while game time stands still
+        Assert.True(menu.canvasGroup.Interactable);
+        Assert.Equal(0.4f, menu.pauseMenuBG!.Color.A, 3);
+        Assert.Equal(Vector2.Zero, menu.t_AudioSettings!.AnchoredPosition);
+        Assert.Equal(new Vector2(730, 0), menu.t_PauseButton!.AnchoredPosition);
+
+        huds[1].OnPausePressed(); // already open: stays open, the state to return to kept
+        Assert.True(menu.pauseMenuActive);
+        Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.pausePreviousState);
+
         Press(host, Key.Escape);
-        host.Step(30);
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
         Assert.True(huds[1].gameplayPanel!.ActiveSelf);
+        host.Step(30);
+        Assert.False(menu.pauseMenu.ActiveSelf);
+        Assert.Equal(new Vector2(menu.panelsOffset, 0), menu.t_QuitPanel!.AnchoredPosition);
+
+        // Esc opens it again; its quit leaves for the level select with both session scores reset.
+        Press(host, Key.Escape);
+        Assert.Equal(GAMESTATE.PAUSED, Director.state_curr);
+        Director.sessionScoreP2!.value = 70;
+        menu.OnQuitPressed();
+        Assert.Equal(0, Director.sessionScoreP2.value);
+        host.Step(120);
+        Assert.NotEqual("Story1-1", host.World.Scenes.ActiveScene.Name);
     }
 
     static HUD GameOver(HeadlessHost host)
@@ -214,5 +256,33 @@ public sealed class HUDPlayTests
         Click(PanelButton(hud, "Quit").GameObject);
         host.Step(3);
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Achievements_unlocked_in_play_pop_up_one_after_the_other_also_while_paused()
+    {
+        var host = Level(coop: false);
+        var hud = Director.GetHUD()![0];
+        var queue = hud.achivementNotification!;
+        var popUp = queue.achievementNotification!;
+        var first = new Achievement { achievementInfo = { check = AchievementInfo.CHECKTYPE.ge, total = 1, score = 25, name = "Boomstick" } };
+        var second = new Achievement { achievementInfo = { check = AchievementInfo.CHECKTYPE.ge, total = 1, score = 50, name = "Toasty" } };
+        first.UnlockAchievement(first, 1, 0);
+        second.UnlockAchievement(second, 1, 0);
+        Assert.Equal(2, queue.Queued.Count);
+
+        host.Step();
+        Assert.True(popUp.GameObject.ActiveInHierarchy);
+        Assert.Equal("25", popUp.achievementScore!.Text);
+        Director.ToggleGamePaused(); // real time: the pop-up goes on during a pause
+        host.Step(30);
+        Assert.Equal(Vector2.Zero, popUp.rectTransform!.AnchoredPosition); // slid into place
+        host.Step(60 * 3);
+        Assert.Single(queue.Queued);
+        host.Step(5);
+        Assert.Equal("50", popUp.achievementScore.Text);
+        host.Step(60 * 4);
+        Assert.Empty(queue.Queued);
+        Assert.False(popUp.GameObject.ActiveSelf);
     }
 }

@@ -80,7 +80,7 @@ public sealed class HUDScoreTests
     }
 
     [Fact]
-    public void Pop_ups_face_their_player_in_co_op_and_go_back_to_the_pool_when_they_have_faded()
+    public void Pop_ups_stand_upright_in_co_op_and_go_back_to_the_pool_when_they_have_faded()
     {
         var (host, huds) = Level(coop: true);
         huds[0].AddScorePlus(100, new Vector3(14, -9, 0));
@@ -88,7 +88,7 @@ public sealed class HUDScoreTests
         var shown = ShownPopUps(host);
         Assert.Equal(2, shown.Count);
         Assert.Equal(0, shown.Single(p => p.Transform.Parent == huds[0].Transform).text!.RectTransform.Rotation);
-        Assert.Equal(180, shown.Single(p => p.Transform.Parent == huds[1].Transform).text!.RectTransform.Rotation);
+        Assert.Equal(0, shown.Single(p => p.Transform.Parent == huds[1].Transform).text!.RectTransform.Rotation);
 
         host.Step(60);
         Assert.Empty(ShownPopUps(host));

@@ -148,4 +148,28 @@ public sealed class HUDWidgetTests
         banner.ShowNotification(3, 1);
         Assert.Null(banner.LastTrigger);
     }
+
+    [Fact]
+    public void Latin_typed_into_a_fixed_field_stays_as_typed_and_arabic_is_shaped_right_to_left()
+    {
+        var host = Host();
+        var go = host.World.CreateObject("Field");
+        go.SetActive(false);
+        var field = go.AddComponent<InputField>();
+        field.TextLabel = host.World.CreateObject("Text").AddComponent<Label>();
+        go.AddComponent<InputField_RTLFixer>();
+        go.SetActive(true);
+
+        field.Insert("Dwane 7");
+        Assert.Equal("Dwane 7", field.Value);
+        Assert.False(field.TextLabel.RightToLeft);
+
+        field.Value = "الزومبي 7";
+        Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("الزومبي 7")), field.Value);
+        Assert.True(field.TextLabel.RightToLeft);
+
+        field.Value = "Dwane";
+        Assert.Equal("Dwane", field.Value);
+        Assert.False(field.TextLabel.RightToLeft);
+    }
 }

@@ -51,8 +51,8 @@ public sealed class CoopCameraControl : Component
         // The brains may not have come to life yet: their cameras are taken from their objects.
         if (p1CamBrain?.GetComponent<Camera>() is { } p1Camera) Aim(p1Camera, p1RenderTextureAsset, p2Layer);
         if (p2CamBrain?.GetComponent<Camera>() is { } p2Camera) Aim(p2Camera, p2RenderTextureAsset, p1Layer);
-        if (p1RenderTargetDisplay is not null && p1RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p1RenderTargetDisplay.Rect = new ViewportRect(0, 0, 0.5f, 1);
-        if (p2RenderTargetDisplay is not null && p2RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p2RenderTargetDisplay.Rect = new ViewportRect(0.5f, 0, 0.5f, 1);
+        if (p1RenderTargetDisplay is not null && p1RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p1RenderTargetDisplay.Rect = DefaultHalf(0);
+        if (p2RenderTargetDisplay is not null && p2RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p2RenderTargetDisplay.Rect = DefaultHalf(1);
     }
 
     static void Aim(Camera camera, RenderTexture? texture, int hiddenLayer)
@@ -75,6 +75,19 @@ public sealed class CoopCameraControl : Component
                 if (layer >= 0) main.CullingMask = main.CullingMask.Bits & ~(1 << layer);
         gameEventCoopSceneLoaded?.Raise(1);
     }
+
+    /// <summary>The part of the window showing player <paramref name="playerIndex"/>'s view (0 or 1), where that player's HUD goes.</summary>
+    public ViewportRect GetViewRect(int playerIndex)
+    {
+        var display = playerIndex == 1 ? p2RenderTargetDisplay : p1RenderTargetDisplay;
+        return display is null || display.Rect.Equals(ViewportRect.Full) ? DefaultHalf(playerIndex) : display.Rect;
+    }
+
+    /// <summary>The camera drawing player <paramref name="playerIndex"/>'s view (0 or 1), when the rig has one.</summary>
+    public Camera? GetViewCamera(int playerIndex) => (playerIndex == 1 ? p2CamBrain : p1CamBrain)?.GetComponent<Camera>();
+
+    /// <summary>Player 1 on the left half of the window, player 2 on the right.</summary>
+    public static ViewportRect DefaultHalf(int playerIndex) => playerIndex == 1 ? new ViewportRect(0.5f, 0, 0.5f, 1) : new ViewportRect(0, 0, 0.5f, 1);
 
     public CameraBrain? GetP1CamBrain() => p1CamBrain;
 

@@ -1,10 +1,11 @@
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 
 namespace DeadEras.Game.Progress.Achievements;
 
 /// <summary>
-/// Shows unlocked achievements one after another. The least form keeps the queue; the pop-up, the analytics event
-/// and the service report come with the achievement notifications.
+/// Shows unlocked achievements one after another through its pop-up, in unlock order. The analytics event and the
+/// service report come with the achievement notifications.
 /// </summary>
 public sealed class AchievementNotificationController : Component
 {
@@ -15,4 +16,27 @@ public sealed class AchievementNotificationController : Component
 
     /// <summary>Queues <paramref name="achievement"/> for its pop-up.</summary>
     public void Enqueue(Achievement achievement) => _queue.Enqueue(achievement);
+
+    /// <summary>The pop-up this queue drives.</summary>
+    public AchievementNotification? achievementNotification;
+
+    /// <summary>Seconds of game time during which no pop-up moves.</summary>
+    public float m_hold_timer;
+
+    /// <summary>Holds the pop-ups for <paramref name="time"/> seconds.</summary>
+    public void HoldNotifications(float time) => m_hold_timer = time;
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (m_hold_timer > 0)
+        {
+            m_hold_timer -= time.Delta;
+            if (_queue.Count > 0 && achievementNotification is not null) achievementNotification.m_time = 0;
+            return;
+        }
+        if (_queue.Count == 0 || achievementNotification is null) return;
+        if (!achievementNotification.UpdateAchievement(_queue.Peek(), time.UnscaledDelta)) return;
+        _queue.Dequeue();
+        achievementNotification.GameObject.SetActive(false);
+    }
 }
