@@ -599,7 +599,7 @@ public sealed partial class HUD : Component
             secondaryButton?.SetActive(false);
             return;
         }
-        if (secondaryIcon is not null && _currentSecondaryWeapon.GetCurrentGunIcon() is { } icon) secondaryIcon.Sprite = icon;
+        ShowSecondaryIcon(_currentSecondaryWeapon.GetCurrentGunIcon());
         seconadryAmmoCount = _currentSecondaryWeapon.maxAmmo;
         if (secondaryAmmoText is not null) secondaryAmmoText.Text = "x" + seconadryAmmoCount.ToString(CultureInfo.InvariantCulture);
         secondaryButton?.SetActive(true);
@@ -612,7 +612,7 @@ public sealed partial class HUD : Component
 
     public void UpdateSecondaryIcon(Sprite? icon)
     {
-        if (secondaryIcon is not null) secondaryIcon.Sprite = icon;
+        ShowSecondaryIcon(icon);
     }
 
     /// <summary>A secondary weapon spent one: <paramref name="_ammo"/> are left; at 0 the button goes.</summary>
@@ -622,6 +622,14 @@ public sealed partial class HUD : Component
         KeptInstances.CurrentState<HudEvents>().FiredSecondary?.Invoke();
         if (secondaryAmmoText is not null) secondaryAmmoText.Text = "x" + _ammo.ToString(CultureInfo.InvariantCulture);
         if (_ammo <= 0) HideWeaponSecondary();
+    }
+
+    // An image without a picture draws as a plain white box: a weapon with no icon shows its count alone.
+    void ShowSecondaryIcon(Sprite? icon)
+    {
+        if (secondaryIcon is null) return;
+        secondaryIcon.Sprite = icon;
+        secondaryIcon.Enabled = icon is not null;
     }
 
     public void HideWeaponSecondary() => secondaryButton?.SetActive(false);

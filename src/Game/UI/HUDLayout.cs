@@ -144,6 +144,7 @@ static class HUDLayout
         var secondaryIcon = Rect(secondary, "Icon", new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(-8, -8)).AddComponent<Image>();
         secondaryIcon.PreserveAspect = true;
         secondaryIcon.PointerTarget = false;
+        secondaryIcon.Enabled = false; // until a weapon with an icon is shown
         hud.secondaryIcon = secondaryIcon;
         hud.secondaryAmmoText = Text(secondary, "Count", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(60, 56), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
         hud.secondaryButton = secondary;
