@@ -176,6 +176,8 @@ public sealed class PlayerBotTests
         var (host, _, _) = Fixture(null, (distance, 0, Zombie.ZOMBIE_STATE.Z_FIND), (0, 3 * distance, Zombie.ZOMBIE_STATE.Z_FIND));
         host.Step(10);
         var bot = host.World.FindFirst<PlayerBot>()!;
+        // A first round first: what the runtime sets up once (a path search's first use among them) is not steady.
+        for (var i = 0; i < 1000; i++) bot.Play();
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++) bot.Play();
