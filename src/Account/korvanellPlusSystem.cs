@@ -215,6 +215,8 @@ public sealed class korvanellPlusSystem : Component
         var data = World.GetService<DataFolder>() ?? new DataFolder(Path.Combine(Path.GetTempPath(), "DeadEras-account"));
         auth = new AuthClient(http, endpoint, data, "Secondary", gameName);
         functions = new FunctionsClient(http, endpoint, () => auth?.Session);
+        // Analytics reports go only to services on this machine (the local stand-in): none leave it.
+        if (Analytics is { Service: null } analytics && IsLoopback(endpoint)) analytics.Service = new ServicesAnalytics(http, endpoint, World.Log);
         auth.StateChanged += AuthStateChanged;
         auth.SignedIn += SignedInHere;
         AuthStateChanged(auth, null);

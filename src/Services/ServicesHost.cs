@@ -3,6 +3,7 @@ using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using DeadEras.Services.Accounts;
+using DeadEras.Services.Analytics;
 
 namespace DeadEras.Services;
 
@@ -173,6 +174,7 @@ public sealed class ServicesHost : IAsyncDisposable
                 : Results.NotFound("no configuration for that SDK"));
         var links = new LinkHandOff();
         AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
+        AnalyticsEndpoints.Map(app, new AnalyticsStore(database.Open, options.Time));
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try
