@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using DeadEras.Services.Accounts;
 using DeadEras.Services.Analytics;
+using DeadEras.Services.Games;
 
 namespace DeadEras.Services;
 
@@ -175,6 +176,7 @@ public sealed class ServicesHost : IAsyncDisposable
         var links = new LinkHandOff();
         AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
         AnalyticsEndpoints.Map(app, new AnalyticsStore(database.Open, options.Time));
+        GameServicesEndpoints.Map(app, new GameServicesStore(database.Open, options.Time));
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try
