@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -9,9 +8,10 @@ namespace DeadEras.Services.Games;
 /// The game services: sign-in, leaderboards, player profiles and achievements. POST /games/signin with
 /// { "secret", "display_name" } answers { "player_id", "display_name", "token" }; every other call carries the
 /// token as "Authorization: Bearer ..." and acts for its player only (401 without a live one):
-/// POST /games/scores { "board", "score" }; GET /games/scores?board=&amp;rows=&amp;centred=1 → { "scores": [ { "user_id",
-/// "value", "rank" } ] }; POST /games/profiles { "ids": [...] } → { "profiles": [ { "user_id", "display_name" } ] };
-/// POST /games/achievements { "id" }; GET /games/achievements → { "achievements": [ { "id", "completed" } ] }.
+/// POST /games/scores { "board", "score" }; POST /games/scores/read { "board", "rows", "centred" } → { "scores": [ {
+/// "user_id", "value", "rank" } ] }; POST /games/profiles { "ids": [...] } → { "profiles": [ { "user_id",
+/// "display_name" } ] }; POST /games/achievements { "id" }; POST /games/achievements/read → { "achievements": [ {
+/// "id", "completed" } ] }.
 /// What cannot be taken is answered 400 with what is wrong.
 /// </summary>
 internal static class GameServicesEndpoints
@@ -45,19 +45,18 @@ internal static class GameServicesEndpoints
             return JsonBody.Ok();
         });
 
-        app.MapGet("/games/scores", (HttpContext context) =>
+        app.MapPost("/games/scores/read", async (HttpContext context) =>
         {
             if (PlayerOf(context, store) is not { } player) return Results.Unauthorized();
-            var query = context.Request.Query;
-            var board = query["board"].ToString();
+            if (await JsonBody.ReadObject(context) is not { } body) return JsonBody.Refused("the body must be a JSON object");
+            var board = JsonBody.Text(body, "board");
             if (!GameServicesStore.IsId(board)) return JsonBody.Refused("the board id must be 1 to 64 letters, digits, '_', '-' or '.'");
-            var rowsText = query["rows"].ToString();
             var rows = 10;
-            if (rowsText.Length > 0 && (!int.TryParse(rowsText, NumberStyles.None, CultureInfo.InvariantCulture, out rows) || rows is < 1 or > GameServicesStore.MaxRows))
-                return JsonBody.Refused($"rows must be 1 to {GameServicesStore.MaxRows}");
-            var centred = query["centred"].ToString() is "1" or "true";
+            if (body.TryGetProperty("rows", out var r) && (r.ValueKind != JsonValueKind.Number || !r.TryGetInt32(out rows) || rows is < 1 or > GameServicesStore.MaxRows))
+                return JsonBody.Refused($"rows must be a whole number from 1 to {GameServicesStore.MaxRows}");
+            var centred = body.TryGetProperty("centred", out var c) && c.ValueKind == JsonValueKind.True;
             var scores = store.Scores(player, board, rows, centred)
-                .Select(r => new Dictionary<string, object?> { ["user_id"] = r.PlayerId, ["value"] = r.Score, ["rank"] = r.Rank });
+                .Select(row => new Dictionary<string, object?> { ["user_id"] = row.PlayerId, ["value"] = row.Score, ["rank"] = row.Rank });
             return Results.Json(new Dictionary<string, object?> { ["scores"] = scores });
         });
 
@@ -84,7 +83,7 @@ internal static class GameServicesEndpoints
             return JsonBody.Ok();
         });
 
-        app.MapGet("/games/achievements", (HttpContext context) =>
+        app.MapPost("/games/achievements/read", (HttpContext context) =>
         {
             if (PlayerOf(context, store) is not { } player) return Results.Unauthorized();
             var list = store.Achievements(player).Select(id => new Dictionary<string, object?> { ["id"] = id, ["completed"] = true });

@@ -42,9 +42,9 @@ public sealed class GameServicesTests : IAsyncLifetime
 
     static string Secret(char c) => new(c, 40);
 
-    async Task<(string User, long Value, int Rank)[]> Scores(Player player, string query)
+    async Task<(string User, long Value, int Rank)[]> Scores(Player player, object query)
     {
-        var answer = await Json(await Send(HttpMethod.Get, "/games/scores?" + query, player.Token));
+        var answer = await Json(await Send(HttpMethod.Post, "/games/scores/read", player.Token, query));
         return answer.GetProperty("scores").EnumerateArray()
             .Select(r => (r.GetProperty("user_id").GetString()!, r.GetProperty("value").GetInt64(), r.GetProperty("rank").GetInt32())).ToArray();
     }
@@ -62,16 +62,16 @@ public sealed class GameServicesTests : IAsyncLifetime
             Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Post, "/games/scores", players[i].Token, new { board = "horde.city", score = 1 })).StatusCode);
         }
 
-        var top = await Scores(players[0], "board=horde.city&rows=10");
+        var top = await Scores(players[0], new { board = "horde.city", rows = 10 });
         Assert.Equal([90L, 70, 70, 50, 30, 10], top.Select(r => r.Value));
         Assert.Equal([1, 2, 2, 4, 5, 6], top.Select(r => r.Rank));
         Assert.Equal([players[1].Id, players[2].Id, players[3].Id], top.Take(3).Select(r => r.User)); // equal scores: the earlier first
 
-        var aroundLowest = await Scores(players[4], "board=horde.city&rows=3&centred=1");
+        var aroundLowest = await Scores(players[4], new { board = "horde.city", rows = 3, centred = true });
         Assert.Equal([50L, 30, 10], aroundLowest.Select(r => r.Value));
-        var aroundMiddle = await Scores(players[0], "board=horde.city&rows=3&centred=1");
+        var aroundMiddle = await Scores(players[0], new { board = "horde.city", rows = 3, centred = true });
         Assert.Equal([70L, 50, 30], aroundMiddle.Select(r => r.Value));
-        Assert.Empty(await Scores(players[0], "board=horde.docks&rows=3&centred=1"));
+        Assert.Empty(await Scores(players[0], new { board = "horde.docks", rows = 3, centred = true }));
 
         var profiles = await Json(await Send(HttpMethod.Post, "/games/profiles", players[0].Token, new { ids = new[] { players[3].Id, "nobody", players[1].Id } }));
         Assert.Equal(["Player 3", "Player 1"], profiles.GetProperty("profiles").EnumerateArray().Select(p => p.GetProperty("display_name").GetString()));
@@ -88,9 +88,9 @@ public sealed class GameServicesTests : IAsyncLifetime
         var other = await SignIn(Secret('y'), "Bob");
         Assert.Equal(first.Id, again.Id);
         Assert.NotEqual(first.Id, other.Id);
-        var mine = await Json(await Send(HttpMethod.Get, "/games/achievements", again.Token));
+        var mine = await Json(await Send(HttpMethod.Post, "/games/achievements/read", again.Token));
         Assert.Equal(["toasty"], mine.GetProperty("achievements").EnumerateArray().Select(a => a.GetProperty("id").GetString()));
-        Assert.Empty((await Json(await Send(HttpMethod.Get, "/games/achievements", other.Token))).GetProperty("achievements").EnumerateArray());
+        Assert.Empty((await Json(await Send(HttpMethod.Post, "/games/achievements/read", other.Token))).GetProperty("achievements").EnumerateArray());
         var names = await Json(await Send(HttpMethod.Post, "/games/profiles", other.Token, new { ids = new[] { first.Id } }));
         Assert.Equal("Ann B", names.GetProperty("profiles")[0].GetProperty("display_name").GetString());
     }
@@ -107,9 +107,9 @@ public sealed class GameServicesTests : IAsyncLifetime
         { "POST", "/games/scores", new { board = "horde.city", score = 9_007_199_254_740_992 } },
         { "POST", "/games/scores", new { board = "'; DROP TABLE games_scores;--", score = 1 } },
         { "POST", "/games/scores", new { board = "", score = 1 } },
-        { "GET", "/games/scores?board=horde.city&rows=0", null },
-        { "GET", "/games/scores?board=horde.city&rows=51", null },
-        { "GET", "/games/scores?board=a%20b", null },
+        { "POST", "/games/scores/read", new { board = "horde.city", rows = 0 } },
+        { "POST", "/games/scores/read", new { board = "horde.city", rows = 51 } },
+        { "POST", "/games/scores/read", new { board = "a b" } },
         { "POST", "/games/achievements", new { id = "" } },
         { "POST", "/games/profiles", new { ids = "nobody" } },
     };
@@ -127,10 +127,10 @@ public sealed class GameServicesTests : IAsyncLifetime
 
     [Theory]
     [InlineData("POST", "/games/scores")]
-    [InlineData("GET", "/games/scores?board=horde.city")]
+    [InlineData("POST", "/games/scores/read")]
     [InlineData("POST", "/games/profiles")]
     [InlineData("POST", "/games/achievements")]
-    [InlineData("GET", "/games/achievements")]
+    [InlineData("POST", "/games/achievements/read")]
     public async Task Every_call_but_sign_in_needs_a_live_session(string method, string path)
     {
         foreach (var token in new string?[] { null, "not-a-token" })
