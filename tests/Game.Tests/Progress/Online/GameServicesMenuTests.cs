@@ -108,8 +108,7 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
         var reach = NetworkReachability.Of(host.World);
         StepUntil(host, () => reach.ProbesAnswered > 0, "the first reachability probe");
         city.UpdateStats(700);
-        StepUntil(host, () => StoredBest("horde_city") == 700, "the score report");
-        Assert.NotNull(StoredBest(LeaderboardReports.TotalKillsBoard));
+        StepUntil(host, () => StoredBest("horde_city") == 700 && StoredBest(LeaderboardReports.TotalKillsBoard) is not null, "the score and kill reports");
 
         // Back to the menu: no second sign-in, the rows are pulled again with the player's own row marked.
         host.World.Scenes.Load("Scene_MainMenu");
