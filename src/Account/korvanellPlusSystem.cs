@@ -170,18 +170,7 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>The app's version.</summary>
     public static string AppVersion => AppInfo.Version;
 
-    IEnumerator CheckDependencies()
-    {
-        var status = DependencyStatus.UnavailableOther;
-        if (Http is { } http && Endpoint is { } endpoint)
-        {
-            var health = http.GetText(endpoint.UrlOf("health"), new HttpGetOptions { Timeout = TimeSpan.FromSeconds(10), MaxBytes = 1024 });
-            yield return health;
-            if (health.Result.IsSuccess) status = DependencyStatus.Available;
-        }
-        else status = DependencyStatus.UnavilableMissing;
-        DependenciesChecked(status);
-    }
+    IEnumerator CheckDependencies() => DependencyCheck.Run(World, DependenciesChecked);
 
     void DependenciesChecked(DependencyStatus status)
     {
