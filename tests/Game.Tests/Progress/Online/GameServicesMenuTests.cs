@@ -1,8 +1,5 @@
-using System.ComponentModel.Design;
-using System.Diagnostics;
 using System.Net.Http.Json;
 using System.Text.Json;
-using DeadEras.Engine;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Platform.Http;
@@ -19,48 +16,19 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
 {
     SampleSite _site = null!;
     readonly DataFolder _data = GameHost.FreshData();
-    readonly List<IDisposable> _owned = [];
+    readonly OnlineMenu _menu = new();
     readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(20) };
 
     public async Task InitializeAsync() => _site = await SampleSite.StartAsync();
 
     public async Task DisposeAsync()
     {
-        foreach (var d in _owned) d.Dispose();
+        _menu.Dispose();
         _http.Dispose();
         await _site.DisposeAsync();
     }
 
-    HeadlessHost StartMenu()
-    {
-        var services = new ServiceContainer();
-        services.AddService(typeof(DataFolder), _data);
-        services.AddService(typeof(Preferences), new Preferences(_data, _ => { }));
-        services.AddService(typeof(ServiceEndpoint), new ServiceEndpoint(new Uri(_site.Host.BaseUrl)));
-        return HeadlessHost.Start("Scene_MainMenu", seed: 1, new HeadlessOptions
-        {
-            TypeAssemblies = GameHost.Assemblies,
-            Services = services,
-            Configure = world =>
-            {
-                KeptInstances.Bind(world);
-                var http = new NetHttpClient(world);
-                _owned.Add(http);
-                services.AddService(typeof(IHttpClient), http);
-            },
-        });
-    }
 
-    static void StepUntil(HeadlessHost host, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"gave up waiting for {what}: " + string.Join("\n", host.Log.Entries.TakeLast(15)));
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
 
     static SavePlayerDataHorde Record(HeadlessHost host, string level)
     {
@@ -92,11 +60,11 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
     public async Task The_menu_signs_in_once_a_run_pulls_each_horde_levels_rows_and_a_run_end_reports_only_while_online()
     {
         await PostScore("Rival", 'r', "horde_city", 500);
-        var host = StartMenu();
+        var host = _menu.Start(_site, _data);
         var connected = host.World.FindFirst<GPSLeaderboard>()!.GPSConnected!;
         var city = Record(host, "HordeCity");
         var docks = Record(host, "HordeDocks");
-        StepUntil(host, () => connected.value && city.hasCachedOnlineScores && docks.onlineScores!.cachedOnlineScores.Count > 0, "the sign-in and the pulls");
+        OnlineMenu.StepUntil(host, () => connected.value && city.hasCachedOnlineScores && docks.onlineScores!.cachedOnlineScores.Count > 0, "the sign-in and the pulls");
 
         var rival = Assert.Single(city.onlineScores!.cachedOnlineScores);
         Assert.Equal(("Rival", 500L, 1, false), (rival.name, rival.score, rival.rank, rival.isLocalUser));
@@ -106,15 +74,15 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
         Assert.False(docks.hasCachedOnlineScores);
 
         var reach = NetworkReachability.Of(host.World);
-        StepUntil(host, () => reach.ProbesAnswered > 0, "the first reachability probe");
+        OnlineMenu.StepUntil(host, () => reach.ProbesAnswered > 0, "the first reachability probe");
         city.UpdateStats(700);
-        StepUntil(host, () => StoredBest("horde_city") == 700 && StoredBest(LeaderboardReports.TotalKillsBoard) is not null, "the score and kill reports");
+        OnlineMenu.StepUntil(host, () => StoredBest("horde_city") == 700 && StoredBest(LeaderboardReports.TotalKillsBoard) is not null, "the score and kill reports");
 
         // Back to the menu: no second sign-in, the rows are pulled again with the player's own row marked.
         host.World.Scenes.Load("Scene_MainMenu");
         host.Step();
         city = Record(host, "HordeCity");
-        StepUntil(host, () => city.hasCachedOnlineScores, "the second pull");
+        OnlineMenu.StepUntil(host, () => city.hasCachedOnlineScores, "the second pull");
         Assert.Equal(1, _site.Host.Hooks.RequestCount("/games/signin") - 1); // the rival's own sign-in is the other one
         Assert.Equal([(700L, 1, true), (500L, 2, false)], city.onlineScores!.cachedOnlineScores.Select(r => (r.score, r.rank, r.isLocalUser)));
 
@@ -122,7 +90,7 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
         _site.Host.Hooks.Status("/health", 503);
         reach.CacheFor = TimeSpan.Zero;
         _ = Utilities.CheckInternetConnection();
-        StepUntil(host, () => !Utilities.CheckInternetConnection() && reach.ProbesAnswered > 1, "the probe to see the services gone");
+        OnlineMenu.StepUntil(host, () => !Utilities.CheckInternetConnection() && reach.ProbesAnswered > 1, "the probe to see the services gone");
         var before = _site.Host.Hooks.RequestCount("/games/scores");
         city.UpdateStats(900);
         for (var i = 0; i < 30; i++) host.Step();

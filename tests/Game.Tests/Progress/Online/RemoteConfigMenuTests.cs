@@ -1,9 +1,3 @@
-using System.ComponentModel.Design;
-using System.Diagnostics;
-using DeadEras.Engine;
-using DeadEras.Engine.Hosting;
-using DeadEras.Engine.Platform;
-using DeadEras.Engine.Platform.Http;
 using DeadEras.Game.Progress.Online;
 using DeadEras.Game.Progress.RemoteConfig;
 using DeadEras.Services.Tests;
@@ -14,61 +8,29 @@ namespace DeadEras.Game.Tests.Progress.Online;
 public sealed class RemoteConfigMenuTests : IAsyncLifetime
 {
     SampleSite _site = null!;
-    readonly List<IDisposable> _owned = [];
+    readonly OnlineMenu _menu = new();
 
     public async Task InitializeAsync() => _site = await SampleSite.StartAsync();
 
     public async Task DisposeAsync()
     {
-        foreach (var d in _owned) d.Dispose();
+        _menu.Dispose();
         await _site.DisposeAsync();
     }
 
-    HeadlessHost StartMenu(bool withServices, bool development = true)
-    {
-        var data = GameHost.FreshData();
-        var services = new ServiceContainer();
-        services.AddService(typeof(DataFolder), data);
-        services.AddService(typeof(Preferences), new Preferences(data, _ => { }));
-        if (withServices) services.AddService(typeof(ServiceEndpoint), new ServiceEndpoint(new Uri(_site.Host.BaseUrl)));
-        return HeadlessHost.Start("Scene_MainMenu", seed: 1, new HeadlessOptions
-        {
-            TypeAssemblies = GameHost.Assemblies,
-            Services = services,
-            IsDevelopmentBuild = development,
-            Configure = world =>
-            {
-                KeptInstances.Bind(world);
-                if (!withServices) return;
-                var http = new NetHttpClient(world);
-                _owned.Add(http);
-                services.AddService(typeof(IHttpClient), http);
-            },
-        });
-    }
 
-    static void StepUntil(HeadlessHost host, Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"gave up waiting for {what}: " + string.Join("\n", host.Log.Entries.TakeLast(15)));
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
 
     [Fact]
     public void Remote_values_overwrite_an_asset_and_a_bad_value_keeps_what_it_had()
     {
         _site.Host.SetRemoteConfig("game", "WeaponConfig_1", """ { "weaponName": "Shotgun", "ammoCount": 30 } """);
         _site.Host.SetRemoteConfig("game", "RemoteConfigObjectTest_1", "not json at all");
-        var host = StartMenu(withServices: true);
+        var host = _menu.Start(_site);
         var results = new List<FirebaseError<RemoteConfigManager.FetchError>?>();
         RemoteConfigManager.OnFetchResult += results.Add;
         var manager = host.World.FindFirst<RemoteConfigManager>()!;
         var weapon = host.World.Assets.Get<WeaponConfig>("WeaponConfig"); // before the first fetch: it takes every later one
-        StepUntil(host, () => manager.HasFetchedValues, "the first fetch");
+        OnlineMenu.StepUntil(host, () => manager.HasFetchedValues, "the first fetch");
 
         Assert.True(FirebaseManager.Instance!.IsInitialised);
         Assert.Equal([null], results);
@@ -83,14 +45,14 @@ public sealed class RemoteConfigMenuTests : IAsyncLifetime
         manager.m_cacheTimeSpan = TimeSpan.Zero; // the service would answer from its cache for three minutes
         _site.Host.SetRemoteConfig("game", "WeaponConfig_1", """{ "weaponName": "", "ammoCount": -5 }""");
         manager.StartRoutine(manager.StartFetch(bypassCacheTime: true));
-        StepUntil(host, () => results.Count == 2, "the second fetch");
+        OnlineMenu.StepUntil(host, () => results.Count == 2, "the second fetch");
         Assert.Equal(("Shotgun", 30), (weapon.attr.weaponName, weapon.attr.ammoCount));
         _site.Host.SetRemoteConfig("game", "WeaponConfig_1", """ { "weaponName": "Flamer", "ammoCount": 100 } """);
         manager.StartRoutine(manager.StartFetch(bypassCacheTime: true));
-        StepUntil(host, () => results.Count == 3, "the third fetch");
+        OnlineMenu.StepUntil(host, () => results.Count == 3, "the third fetch");
         Assert.Equal(("Flamer", 100), (weapon.attr.weaponName, weapon.attr.ammoCount));
         manager.StartRoutine(manager.StartFetch(bypassCacheTime: true));
-        StepUntil(host, () => results.Count == 4, "the fourth fetch");
+        OnlineMenu.StepUntil(host, () => results.Count == 4, "the fourth fetch");
         Assert.Equal(2, applied); // each new text is announced once, the refused one too; the repeat is not
         Assert.Contains(host.Log.Entries, e => e.Message.Contains("WeaponConfig_1: the remote value is not a weapon", StringComparison.Ordinal));
     }
@@ -98,7 +60,7 @@ public sealed class RemoteConfigMenuTests : IAsyncLifetime
     [Fact]
     public void Without_services_the_start_up_reports_them_missing_once_and_nothing_is_fetched()
     {
-        var host = StartMenu(withServices: false, development: false);
+        var host = _menu.Start(site: null, development: false);
         for (var i = 0; i < 30; i++) host.Step();
 
         var manager = host.World.FindFirst<RemoteConfigManager>()!;
