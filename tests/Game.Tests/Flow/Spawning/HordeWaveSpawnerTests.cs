@@ -283,6 +283,46 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         Assert.Equal("WAVE 4", label.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_boss_wave_in_the_shipped_HordeCity_shows_the_banner_with_the_bosses_portrait_and_name_until_3_s_later(bool coop)
+    {
+        var host = GameHost.Start(null, mountContent: true);
+        if (coop)
+        {
+            host.World.LoadSceneNow("Scene_MainMenu");
+            GameManager.instance!.UpdateIsCOOP(true);
+        }
+        host.World.LoadSceneNow("HordeCity");
+        host.Step(2);
+        var alerts = host.World.FindFirst<HordeModeAlerts>()!;
+        var banner = alerts.bossApproachNotification!;
+        var notification = banner.GetComponent<BossApproachNotification>()!;
+        Assert.False(banner.ActiveSelf);
+
+        Spawner.currentWaveNumber = 3;
+        alerts.OnWaveIncreased(2); // shown wave 3: a boss wave
+        Spawner.SpawnBoss();
+        Assert.True(Spawner.isBossSpawned);
+        host.Step();
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.True(notification.bossPortraits[0].ActiveSelf);
+        Assert.Equal("THE BRUTE APPROACHES!", notification.localizeUIBossName!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("BOSS WAVE", notification.localizeUIwaveText!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("Approaches", notification.zombieApproachAnim!.CurrentStateName);
+        var rect = banner.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(rect.Scale.Y < 0.9f, $"bursts in from flat: {rect.Scale}");
+        host.Step(30);
+        Assert.Equal(1, rect.Scale.Y, 0.01f);
+        host.Step(60 * 3);
+        Assert.False(banner.ActiveSelf);
+
+        alerts.OnBossSpawned(5); // a boss the banner has no portrait for
+        host.Step();
+        Assert.False(banner.ActiveSelf);
+    }
+
     [Fact]
     public void The_bot_plays_HordeCity_past_its_authored_waves_until_it_dies_and_the_run_ends_on_the_horde_results_with_the_score_recorded()
     {
