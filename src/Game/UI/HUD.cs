@@ -54,9 +54,6 @@ public sealed partial class HUD : Component
     /// <summary>0 or 1: whose HUD this is.</summary>
     public int owningPlayerIndex;
 
-    /// <summary>Only in a co-op game: a single player's level switches this HUD off at creation.</summary>
-    public bool coopOnly;
-
     // ---- widgets (the scene's, or built by the layout) -----------------------------------------------------------
 
     public Label? scoreText;
@@ -155,12 +152,6 @@ public sealed partial class HUD : Component
     protected override void OnCreated()
     {
         var director = GameManager.instance;
-        // A level's second HUD is the co-op game's only: a single player's level keeps it switched off.
-        if (coopOnly && director is not { isCOOP: true })
-        {
-            GameObject.SetActive(false);
-            return;
-        }
         if (director is not null) GameManager.Register(director.huds, this, owningPlayerIndex);
         if (gameplayPanel is null) HUDLayout.Build(this);
     }

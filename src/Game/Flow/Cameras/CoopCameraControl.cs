@@ -9,7 +9,8 @@ namespace DeadEras.Game.Flow.Cameras;
 /// <summary>
 /// The co-op split view: each player's view is drawn by its own camera into its own texture, and two raw images show
 /// the textures side by side. In cutscenes both halves show one living player's view, which the main camera draws.
-/// The story and horde channels (bound in the scene) switch it. In single play the whole rig stays off.
+/// It lives in the co-op HUD scene that a co-op level adds; the story and horde channels (bound in that scene) switch
+/// it. In single play the whole rig stays off.
 /// </summary>
 public sealed class CoopCameraControl : Component
 {
@@ -34,9 +35,6 @@ public sealed class CoopCameraControl : Component
     public Transform? p2CamT;
 
     public GameEvent? gameEvent_OrientationChanged;
-
-    /// <summary>Raised with 1 once the split view is set up in a co-op scene (the co-op HUD's arrival).</summary>
-    public GameEvent? gameEventCoopSceneLoaded;
 
     /// <summary>The object holding the rig's cameras and displays, switched off in single play.</summary>
     public GameObject? rig;
@@ -73,7 +71,10 @@ public sealed class CoopCameraControl : Component
         if (GameManager.instance.GetCamera() is { } main)
             foreach (var layer in new[] { World.Layers.NameToLayer(P1Layer), World.Layers.NameToLayer(P2Layer) })
                 if (layer >= 0) main.CullingMask = main.CullingMask.Bits & ~(1 << layer);
-        gameEventCoopSceneLoaded?.Raise(1);
+        // This scene is added after its level: a level that went straight into play (a retry, a level without an
+        // intro, horde) raised its gameplay channel before the split view was here to hear it.
+        if (GameManager.instance.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY) || GameManager.instance.IsStateEqualTo(GAMESTATE.GAMEPLAY_HORDE))
+            StartSplitView();
     }
 
     /// <summary>The part of the window showing player <paramref name="playerIndex"/>'s view (0 or 1), where that player's HUD goes.</summary>

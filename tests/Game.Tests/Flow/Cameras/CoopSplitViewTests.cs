@@ -1,6 +1,7 @@
 using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.UI;
 
 namespace DeadEras.Game.Tests.Flow.Cameras;
 
@@ -53,13 +54,64 @@ public sealed class CoopSplitViewTests
         Assert.False(coop.p1VCam!.GameObject.ActiveInHierarchy);
     }
 
-    [Fact]
-    public void In_single_play_the_split_rig_stays_off_and_the_main_camera_draws_to_the_window()
+    [Theory]
+    [InlineData("Story1-1")]
+    [InlineData("Story1-2")]
+    [InlineData("HordeCity")]
+    public void In_single_play_no_co_op_scene_is_added_and_the_level_s_own_hud_and_main_camera_serve(string level)
     {
-        var host = GameHost.StartInPlay("Story1-1");
+        var host = GameHost.StartInPlay(level);
         host.Step(3);
-        var coop = GameManager.instance!.GetCoopCamera()!;
-        Assert.False(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
+        Assert.Null(host.World.Scenes.GetLoadedScene("StoryCoopHUD"));
+        Assert.Null(host.World.Scenes.GetLoadedScene("HordeCommonCoop"));
+        Assert.Null(host.World.FindFirst<CoopCameraControl>());
+        Assert.Null(host.World.FindFirst<HUDCoopController>());
+        var hud = Assert.Single(GameManager.instance!.huds);
+        Assert.Equal("HUD", hud.Name);
+        Assert.True(hud.GameObject.ActiveInHierarchy);
         Assert.Null(GameManager.instance.GetCamera()!.TargetTexture);
+    }
+
+    [Theory]
+    [InlineData("Story1-1", "StoryCoopHUD")]
+    [InlineData("Story1-2", "StoryCoopHUD")]
+    [InlineData("Story1-3", "StoryCoopHUD")]
+    [InlineData("HordeCity", "HordeCommonCoop")]
+    [InlineData("HordeDocks", "HordeCommonCoop")]
+    public void A_co_op_level_from_the_menu_adds_its_co_op_scene_whose_two_huds_replace_the_level_s_own_and_whose_split_view_takes_play(string level, string coopScene)
+    {
+        var host = GameHost.StartCoop(level);
+        var director = GameManager.instance!;
+        Assert.NotNull(host.World.Scenes.GetLoadedScene(coopScene));
+        var holder = director.GetHUDCoopController()!;
+        Assert.NotNull(holder);
+        Assert.Equal([holder.p1HUD!, holder.p2HUD!], director.GetHUD()!);
+        var all = new List<HUD>();
+        host.World.FindAll(all, includeInactive: true);
+        Assert.False(all.Single(h => h.Name == "HUD").GameObject.ActiveInHierarchy);
+        Assert.NotNull(holder.GetFakeHUD());
+        Assert.False(holder.fakeHUD!.ActiveSelf);
+
+        if (level == "Story1-1")
+        {
+            host.InputScript = GameHost.TutorialPlayer(host);
+            Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60));
+            host.InputScript = null;
+        }
+        host.Step(2);
+        var coop = director.GetCoopCamera()!;
+        Assert.Same(coop.p1RenderTextureAsset, coop.p1RenderTargetDisplay!.Texture);
+        Assert.Same(coop.p2RenderTextureAsset, coop.p2RenderTargetDisplay!.Texture);
+        Assert.True(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
+        Assert.True(coop.p2CamBrain!.GameObject.ActiveInHierarchy);
+        // The placeholder levels 1-2 and 1-3 bring no second player in yet; where one plays, it leads its own view
+        // and each HUD binds to its player and projects through that player's view camera.
+        if (director.GetAPlayer(1) is not { } two) return;
+        Assert.Same(coop.p2CamT, two.camT);
+        foreach (var hud in new[] { holder.p1HUD!, holder.p2HUD! })
+        {
+            Assert.True(hud.isHUDSetup, hud.Name);
+            Assert.Same(coop.GetViewCamera(hud.owningPlayerIndex), hud.cam);
+        }
     }
 }
