@@ -442,7 +442,10 @@ public sealed partial class HUD : Component
             var view = split.GetViewRect(owningPlayerIndex);
             var (windowWidth, windowHeight) = Display.SizeOf(World);
             size = new Vector2(windowWidth, windowHeight);
-            at = new Vector2(view.X * windowWidth + at.X * view.Width * windowWidth / width, view.Y * windowHeight + at.Y * view.Height * windowHeight / height);
+            var local = new Vector2(at.X * view.Width * windowWidth / width, at.Y * view.Height * windowHeight / height);
+            // A view drawn turned half round shows the kill mirrored through the middle of its half.
+            if (IsTurned) local = new Vector2(view.Width * windowWidth, view.Height * windowHeight) - local;
+            at = new Vector2(view.X * windowWidth, view.Y * windowHeight) + local;
         }
         var rotation = IsTurned ? 180f : 0f;
         popUp.Show(points, at, size, rotation);

@@ -37,15 +37,9 @@ static class HUDLayout
 
         var area = Rect(canvasObject, "Area", Vector2.Zero, Vector2.One);
         var areaRect = area.GetComponent<RectTransform>()!;
-        if (coop)
-        {
-            // Both views stand upright side by side, so each HUD stands upright over its own view.
-            var view = GameManager.instance?.GetCoopCamera()?.GetViewRect(hud.owningPlayerIndex) ?? CoopCameraControl.DefaultHalf(hud.owningPlayerIndex);
-            areaRect.AnchorMin = new Vector2(view.X, view.Y);
-            areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
-        }
         hud.renderTargetTransform = areaRect;
         hud.scorePopUpPool = areaRect;
+        if (coop) FitArea(hud);
 
         // Overlays under the panel: a red flash over the area and dark blood along its edges.
         hud.hurtEffectOverlayPanel = Fill(area, "Hurt", new Color(0.85f, 0, 0, 0));
@@ -314,6 +308,26 @@ static class HUDLayout
     }
 
     // A label that takes its text (and its language's font) from the term tables, fixed for right-to-left scripts.
+    /// <summary>
+    /// A co-op HUD's area over its own player's view: side by side upright on a landscape window; on a portrait one
+    /// player 2's half is turned round with its view, so its HUD reads from the far side of the device.
+    /// </summary>
+    public static void FitArea(HUD hud)
+    {
+        if (hud.renderTargetTransform is not { } areaRect) return;
+        var playerIndex = hud.owningPlayerIndex;
+        var orientation = Engine.Rendering.Display.Of(hud.World)?.Orientation ?? Engine.Rendering.ScreenOrientation.Landscape;
+        var split = GameManager.instance?.GetCoopCamera();
+        var view = split?.GetViewRect(playerIndex) ?? CoopCameraControl.DefaultHalf(playerIndex, orientation);
+        var turned = split?.IsViewTurned(playerIndex) ?? CoopCameraControl.IsTurned(playerIndex, orientation);
+        areaRect.AnchorMin = new Vector2(view.X, view.Y);
+        areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
+        areaRect.SizeDelta = Vector2.Zero;
+        areaRect.AnchoredPosition = Vector2.Zero;
+        areaRect.Pivot = new Vector2(0.5f, 0.5f);
+        areaRect.Rotation = turned ? 180 : 0;
+    }
+
     static void Localize(Label label, string term)
     {
         var localized = label.GameObject.AddComponent<LocalizedLabel>();

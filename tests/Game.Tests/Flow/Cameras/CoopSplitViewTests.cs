@@ -1,4 +1,7 @@
+using System.Numerics;
+using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Rendering;
+using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Cameras;
 using DeadEras.Game.UI;
@@ -113,5 +116,72 @@ public sealed class CoopSplitViewTests
             Assert.True(hud.isHUDSetup, hud.Name);
             Assert.Same(coop.GetViewCamera(hud.owningPlayerIndex), hud.cam);
         }
+    }
+
+    /// <summary>HordeCity in co-op from the menu on a window of <paramref name="width"/> x <paramref name="height"/>, in play.</summary>
+    static HeadlessHost CoopHorde(int width, int height)
+    {
+        var display = new Display();
+        display.Resize(width, height);
+        var host = GameHost.Start("Scene_MainMenu", GameHost.FreshData(), mountContent: true, developmentBuild: true, s => s.AddService(typeof(Display), display));
+        host.Step();
+        GameManager.instance!.UpdateIsCOOP(true);
+        GameManager.instance.LoadLevel("HordeCity");
+        host.Step(30);
+        return host;
+    }
+
+    static void AssertLayout(CoopCameraControl coop, HUDCoopController holder, bool portrait)
+    {
+        var (p1, p2) = (holder.p1HUD!, holder.p2HUD!);
+        Assert.Equal(CoopCameraControl.DefaultHalf(0, portrait ? ScreenOrientation.Portrait : ScreenOrientation.Landscape), coop.p1RenderTargetDisplay!.Rect);
+        Assert.Equal(portrait ? new ViewportRect(0, 0.5f, 1, 0.5f) : new ViewportRect(0.5f, 0, 0.5f, 1), coop.p2RenderTargetDisplay!.Rect);
+        Assert.False(coop.p1RenderTargetDisplay.Turned);
+        Assert.Equal(portrait, coop.p2RenderTargetDisplay.Turned);
+        Assert.False(p1.IsTurned);
+        Assert.Equal(portrait, p2.IsTurned);
+        var area = p2.renderTargetTransform!;
+        Assert.Equal(portrait ? new Vector2(0, 0.5f) : new Vector2(0.5f, 0), area.AnchorMin);
+        Assert.Equal(Vector2.One, area.AnchorMax);
+    }
+
+    [Fact]
+    public void On_a_portrait_screen_player_two_s_view_and_hud_sit_on_the_top_half_turned_half_round_and_its_pop_ups_mirror_and_fall()
+    {
+        var host = CoopHorde(720, 1280);
+        var director = GameManager.instance!;
+        var coop = director.GetCoopCamera()!;
+        var holder = director.GetHUDCoopController()!;
+        AssertLayout(coop, holder, portrait: true);
+        Assert.Equal((720, 640), (coop.p2RenderTextureAsset!.Width, coop.p2RenderTextureAsset.Height));
+
+        // A kill a little to the right of player 2's view centre shows left of its half's centre, upside down.
+        var hud = holder.p2HUD!;
+        hud.AddScorePlus(200, coop.p2CamT!.Position + new Vector3(2, 0, 0));
+        var all = new List<ScorePopUp>();
+        host.World.FindAll(all);
+        var label = Assert.Single(all).GetComponentInChildren<Label>()!;
+        Assert.Equal(180, label.RectTransform.Rotation, 0.01f);
+        var start = label.RectTransform.AnchoredPosition;
+        Assert.True(start.X < 0, $"mirrored to the left of the middle: {start}");
+        Assert.True(start.Y > 0, $"in the top half: {start}");
+        host.Step(10);
+        Assert.True(label.RectTransform.AnchoredPosition.Y < start.Y, "rises towards the far player's top, the screen's bottom");
+    }
+
+    [Fact]
+    public void A_window_turned_from_landscape_to_portrait_lays_the_halves_and_huds_out_again()
+    {
+        var host = CoopHorde(1280, 720);
+        var director = GameManager.instance!;
+        var coop = director.GetCoopCamera()!;
+        var holder = director.GetHUDCoopController()!;
+        AssertLayout(coop, holder, portrait: false);
+        Display.Of(host.World)!.Resize(720, 1280);
+        host.Step();
+        AssertLayout(coop, holder, portrait: true);
+        Display.Of(host.World)!.Resize(1280, 720);
+        host.Step();
+        AssertLayout(coop, holder, portrait: false);
     }
 }
