@@ -357,7 +357,7 @@ static class HUDLayout
     static void Pointer(GameObject parent, string name, Vector2 anchor, Vector2 position)
     {
         var pointer = Place(parent, name, anchor, position, new Vector2(64, 64), new Vector2(0.5f, 0.5f));
-        pointer.GetComponent<RectTransform>()!.Rotation = -90; // the arrow points down at its stick
+        pointer.GetComponent<RectTransform>()!.Rotation = 90; // the arrow points down at its stick
         var image = pointer.AddComponent<Image>();
         image.SpriteFile = Ui + "marker_arrow.png";
         image.Color = Gold;
