@@ -6,8 +6,8 @@ namespace DeadEras.Engine.Localization;
 /// <summary>Writes the text of <see cref="Term"/> into the <see cref="Label"/> beside it, and again whenever the language changes; optionally sets the language's font.</summary>
 public sealed class LocalizedLabel : Component
 {
-    Label? _label;
-    Localizer? _localizer;
+    Label _label = null!;
+    Localizer _localizer = null!;
     string _term = "";
 
     /// <summary>The term shown; setting it refreshes the label at once when enabled.</summary>
@@ -17,7 +17,8 @@ public sealed class LocalizedLabel : Component
         set
         {
             _term = value ?? "";
-            if (IsActiveAndEnabled) Refresh();
+            // A copy being made sets the term before its creation hook has found the label; enabling refreshes it.
+            if (IsActiveAndEnabled && _label is not null) Refresh();
         }
     }
 
@@ -32,21 +33,18 @@ public sealed class LocalizedLabel : Component
 
     protected override void OnEnabled()
     {
-        _localizer!.LanguageChanged += OnLanguageChanged;
+        _localizer.LanguageChanged += OnLanguageChanged;
         Refresh();
     }
 
-    protected override void OnDisabled()
-    {
-        if (_localizer is not null) _localizer.LanguageChanged -= OnLanguageChanged;
-    }
+    protected override void OnDisabled() => _localizer.LanguageChanged -= OnLanguageChanged;
 
     void OnLanguageChanged(string _) => Refresh();
 
-    /// <summary>Fetches the term's text now; before the component is created (a term given by its scene file) the first enabling does it.</summary>
+    /// <summary>Fetches the term's text now.</summary>
     public void Refresh()
     {
-        if (_term.Length == 0 || _label is null || _localizer is null) return;
+        if (_term.Length == 0) return;
         _label.Text = _localizer.Get(_term);
         if (SetsFont) _label.Font = _localizer.Fonts.For(_localizer.CurrentLanguage);
         _localizer.ReportLabelUpdated(this);
