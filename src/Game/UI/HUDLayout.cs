@@ -179,6 +179,8 @@ static class HUDLayout
         banner.Color = new Color(1f, 0.25f, 0.2f, 1f);
         Localize(banner, "HUD/YoureLunch");
         hud.youreLunchBanner = banner.GameObject;
+        banner.GameObject.AddComponent<ScaleUpLogo>(); // it grows in from nothing when it first shows
+        banner.RectTransform.Scale = Vector2.Zero;
         banner.GameObject.SetActive(false);
         hud.blockInputPause = Blocker(screen, "Block input (pause)");
         hud.blockInputRetry = Blocker(screen, "Block input (retry)");
