@@ -283,6 +283,47 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         Assert.Equal("WAVE 4", label.Text);
     }
 
+    static (Vector2 Min, Vector2 Max) ScreenBox(Engine.UI.RectTransform rect)
+    {
+        var r = rect.Rect;
+        Vector2[] corners = [r.Min, r.Max, new(r.Min.X, r.Max.Y), new(r.Max.X, r.Min.Y)];
+        var points = corners.Select(rect.LocalToScreenPoint).ToArray();
+        return (new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_wave_text_and_countdown_stand_clear_of_everything_on_the_huds_play_panels(bool coop)
+    {
+        var host = GameHost.Start(null, mountContent: true);
+        if (coop)
+        {
+            host.World.LoadSceneNow("Scene_MainMenu");
+            GameManager.instance!.UpdateIsCOOP(true);
+        }
+        host.World.LoadSceneNow("HordeCity");
+        host.Step(10);
+        var alerts = host.World.FindFirst<HordeModeAlerts>()!;
+        var huds = GameManager.instance!.GetHUD()!;
+        Assert.Equal(coop ? 2 : 1, huds.Count);
+        foreach (var text in new[] { alerts.currentWaveText!, alerts.countdownTextNextWave! })
+        foreach (var hud in huds)
+        {
+            var wave = ScreenBox(text.RectTransform);
+            Assert.True(wave.Max.X > wave.Min.X && wave.Max.Y > wave.Min.Y, $"laid out: {wave}");
+            var graphics = new List<Engine.UI.Graphic>();
+            hud.gameplayPanel!.GetComponentsInChildren(graphics);
+            Assert.Contains(graphics, g => g.GameObject == hud.scoreText!.GameObject);
+            foreach (var graphic in graphics)
+            {
+                var box = ScreenBox(graphic.GetComponent<Engine.UI.RectTransform>()!);
+                var overlaps = box.Min.X < wave.Max.X && wave.Min.X < box.Max.X && box.Min.Y < wave.Max.Y && wave.Min.Y < box.Max.Y;
+                Assert.False(overlaps, $"{hud.Name}'s {graphic.Name} {box} is under the {text.Name} {wave}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
