@@ -236,10 +236,8 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
     public void Wave_numbers_past_9_are_written_reversed_for_right_to_left_display(int wave, bool arabic, string expected) =>
         Assert.Equal(expected, HordeModeAlerts.Digits(wave, arabic));
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_shipped_wave_pop_up_bursts_in_settles_and_fades_out_and_a_second_one_restarts_it(bool coop)
+    /// <summary>The shipped HordeCity, in co-op chosen in the menu's scene first as the menu does.</summary>
+    static HeadlessHost ShippedHordeCity(bool coop)
     {
         var host = GameHost.Start(null, mountContent: true);
         if (coop)
@@ -248,6 +246,15 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             GameManager.instance!.UpdateIsCOOP(true);
         }
         host.World.LoadSceneNow("HordeCity");
+        return host;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_wave_pop_up_bursts_in_settles_and_fades_out_and_a_second_one_restarts_it(bool coop)
+    {
+        var host = ShippedHordeCity(coop);
         host.Step(2);
         var alerts = host.World.FindFirst<HordeModeAlerts>()!;
         var rect = alerts.wavesText!.GetComponent<Engine.UI.RectTransform>()!;
@@ -296,13 +303,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
     [InlineData(true)]
     public void The_shipped_wave_text_and_countdown_stand_clear_of_everything_on_the_huds_play_panels(bool coop)
     {
-        var host = GameHost.Start(null, mountContent: true);
-        if (coop)
-        {
-            host.World.LoadSceneNow("Scene_MainMenu");
-            GameManager.instance!.UpdateIsCOOP(true);
-        }
-        host.World.LoadSceneNow("HordeCity");
+        var host = ShippedHordeCity(coop);
         host.Step(10);
         var alerts = host.World.FindFirst<HordeModeAlerts>()!;
         var huds = GameManager.instance!.GetHUD()!;
@@ -329,13 +330,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
     [InlineData(true)]
     public void A_boss_wave_in_the_shipped_HordeCity_shows_the_banner_with_the_bosses_portrait_and_name_until_3_s_later(bool coop)
     {
-        var host = GameHost.Start(null, mountContent: true);
-        if (coop)
-        {
-            host.World.LoadSceneNow("Scene_MainMenu");
-            GameManager.instance!.UpdateIsCOOP(true);
-        }
-        host.World.LoadSceneNow("HordeCity");
+        var host = ShippedHordeCity(coop);
         host.Step(2);
         var alerts = host.World.FindFirst<HordeModeAlerts>()!;
         var banner = alerts.bossApproachNotification!;
