@@ -207,6 +207,18 @@ public sealed partial class HUD : Component
         SetAudioMuteState();
         gunAmmoText?.GameObject.SetActive(false);
         isHUDSetup = true;
+        ShowWeaponsOf(player);
+    }
+
+    // A HUD that binds after its player took its weapons (the co-op HUD scene comes after the level's first frame)
+    // shows them; the secondary only when none is shown yet, so a count already written stands.
+    void ShowWeaponsOf(PlayerController player)
+    {
+        if (player.weaponComponent is not { } weapons) return;
+        if (IsAlive(weapons.currentWeaponPrimary) && weapons.currentWeaponPrimary.weaponName != weapons.dwaneDefaultGun?.weaponName)
+            UpdatePrimaryWeaponInfo(weapons.currentWeaponPrimary);
+        if (IsAlive(weapons.currentWeaponSecondary) && currentSecondaryWeapon is null)
+            UpdateSecondaryWeaponInfo(weapons.currentWeaponSecondary);
     }
 
     protected override void OnFrame(in FrameTime time)

@@ -186,6 +186,9 @@ public sealed class CoopCameraControl : Component
         var director = GameManager.instance;
         var one = director?.GetAPlayer(0);
         var two = director?.GetAPlayer(1);
+        // Each player's camera target now keeps inside the level for its own half's shape.
+        one?.FitCameraToView();
+        two?.FitCameraToView();
         if (two is not null && p2CamT is not null)
         {
             p2CamT.Position = two.Transform.Position with { Z = p2CamT.Position.Z };

@@ -115,7 +115,19 @@ public sealed class CoopSplitViewTests
         {
             Assert.True(hud.isHUDSetup, hud.Name);
             Assert.Same(coop.GetViewCamera(hud.owningPlayerIndex), hud.cam);
+            // The grenades each player took before this HUD came show on it.
+            Assert.True(hud.secondaryButton!.ActiveSelf, $"{hud.Name} shows no secondary button");
         }
+
+        // Player 1 near the level's left edge stays in its own half: the camera target keeps inside the level for
+        // a half's width, not for the whole window's.
+        var one = director.GetAPlayer(0)!;
+        one.Transform.Position = one.Transform.Position with { X = 3 };
+        host.Step(60);
+        var view = coop.GetViewCamera(0)!;
+        var halfWidth = view.OrthographicSize * view.PixelWidth / view.PixelHeight;
+        Assert.True(MathF.Abs(view.Transform.Position.X - one.Transform.Position.X) < halfWidth - 0.5f,
+            $"player 1 at {one.Transform.Position2D} is out of its view at {view.Transform.Position2D} (half width {halfWidth})");
     }
 
     /// <summary>HordeCity in co-op from the menu on a window of <paramref name="width"/> x <paramref name="height"/>, in play.</summary>
