@@ -24,6 +24,7 @@ public sealed class ContentGenerator
         new WeaponSheets(),
         .. WorldPalettes.All.Select(p => new ZombieSheets(p)),
         new BurningZombieSheet(),
+        new MummySheets(),
         new EffectArt(),
         new ProjectileArt(),
         new CrateArt(),
@@ -35,6 +36,7 @@ public sealed class ContentGenerator
         new LogoArt(),
         new LiveOpsImages(),
         new SoundEffects(),
+        new BossSounds(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),
     ]);
 
