@@ -266,10 +266,11 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         }
         SetGlow(0);
         if (Install(2) is not { } spinner) return;
-        spinner._ammo = SPINNER_AMMO;
+        // The weapon refills itself to its full load when it starts, so the load is set as both.
+        spinner.maxAmmo = spinner._ammo = SPINNER_AMMO;
         if (GetHealthPercentage() < 0.25f)
         {
-            spinner._ammo = 13;
+            spinner.maxAmmo = spinner._ammo = 13;
             spinner._rateOfFire = a <= 5 ? 0.05f : spinner._rateOfFire / 2;
         }
     }
@@ -328,6 +329,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
     {
         if (ObjectPoolNew.Instance?.GetPooledObject(ShockWavePool) is not { } go || go.GetComponent<Projectile>() is not { } wave) return;
         go.SetActive(true);
+        if (wave is Projectile_ShockWave ring) ring.shouldPlaySFX = false; // the slam's thump is its sound
         wave.owner_gameobject = GameObject;
         var b = t.Position;
         wave.ShootBullet(b, Vector2.Zero, 1.6f, Utilities.T2W(100), 0, 0, true, true, null, 0);
