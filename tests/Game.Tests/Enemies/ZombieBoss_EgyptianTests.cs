@@ -275,4 +275,36 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
         Assert.True(flames > 60, $"the mummy burns as it dies ({flames} flames in a second)");
         Assert.Equal(killed + 1, stats.bosses_killed);
     }
+
+    [Fact]
+    public void In_horde_play_the_mummy_fights_at_once_where_it_was_made_and_reports_its_death_once_to_the_horde_spawner()
+    {
+        var host = GameHost.Start("HordeCity", mountContent: true);
+        host.Step(2);
+        var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
+        spawner.SpawnBoss();
+        var boss = Assert.IsType<ZombieBoss_Egyptian>(spawner.spawnedBoss);
+        var madeAt = boss.Transform.Position;
+        Assert.False(boss.inCutscene);
+        Assert.NotEqual(Vector3.Zero, madeAt);
+        GameManager.instance!.players[0]._godMode = true;
+        host.Step(120);
+        Assert.Equal(madeAt, boss.Transform.Position);
+        Assert.True(boss.state >= ZOMBIE_BOSS_STATE.Z_SHOOT, $"fighting, not waiting: {boss.state}");
+        Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance.state_curr);
+
+        var stats = GameManager.instance.stats!;
+        var killed = stats.bosses_killed;
+        boss.Damage(100000, Utilities.DamageType.FIRE, null, -1);
+        boss.KillSpecific();
+        Assert.Equal(killed + 1, stats.bosses_killed);
+        Assert.False(spawner.isBossSpawned);
+        Assert.Equal(HordeWaveSpawner.DefaultMaxZombies, spawner.maxConcurrentZombies);
+        Assert.Null(spawner.zombieManager!.zombieBoss);
+        Assert.False(LevelManager.Instance!.levelComplete); // a horde run goes on
+
+        host.Step(60 * 11); // the 4 s burn, then the 6 s fade
+        Assert.True(boss.IsDestroyed, "a dead horde mummy leaves the field");
+        Assert.Equal(killed + 1, stats.bosses_killed);
+    }
 }
