@@ -120,12 +120,39 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
 
     WeaponBaseClass? WeaponTemplate(int i) => i < weaponsToUse.Length ? weaponsToUse[i] : null;
 
-    /// <summary>Installs weapon template <paramref name="i"/> as the primary and returns the installed copy.</summary>
+    readonly WeaponBaseClass?[] _kept = new WeaponBaseClass?[3];
+
+    /// <summary>
+    /// Installs weapon <paramref name="i"/> as the primary, as a fresh copy of its template would start: at rest, at
+    /// the template's rate of fire and full load. The copies are made once and swapped in and out, since the fight
+    /// changes weapon every few seconds; the one put away stops shooting (its firing cue ends with it).
+    /// </summary>
     WeaponBaseClass? Install(int i)
     {
-        if (!IsAlive(weaponComponent) || WeaponTemplate(i) is not { } template) return null;
-        weaponComponent.SetNewWeaponPrimary(template);
-        return Primary;
+        if (!IsAlive(weaponComponent) || WeaponTemplate(i) is not { } template || i >= _kept.Length) return null;
+        var holder = weaponComponent;
+        if (!IsAlive(_kept[i]))
+        {
+            var copy = World.Instantiate(template.GameObject, holder.Transform);
+            var made = copy.GetComponent<WeaponBaseClass>()!;
+            made.weaponComponent = holder;
+            made.playerIndex = -1;
+            _kept[i] = made;
+        }
+        var weapon = _kept[i]!;
+        var old = holder.currentWeaponPrimary;
+        if (IsAlive(old) && !ReferenceEquals(old, weapon))
+        {
+            old.StopShooting();
+            old.GameObject.SetActive(false);
+        }
+        weapon.GameObject.SetActive(true);
+        weapon.shootTimer = 0;
+        weapon.recoil = 0;
+        weapon._rateOfFire = template._rateOfFire;
+        weapon.maxAmmo = weapon._ammo = template.maxAmmo;
+        holder.currentWeaponPrimary = weapon;
+        return weapon;
     }
 
     public override void BossInit()

@@ -94,6 +94,7 @@ public sealed class HordeModeAlerts : Component
         banner.SetActive(true);
         if (banner.GetComponent<Label>() is { } label)
             label.Text = localizedStringWave + Digits(currentWaveNumber + 1, Utilities.CheckForArabicLanguage());
+        banner.GetComponent<BossApproachNotification>()?.ShowNotification(bossIndex, currentWaveNumber + 1);
         _hideBannerAt = World.Time.Time + ShowSeconds;
     }
 

@@ -7,7 +7,9 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
 using DeadEras.Game.Player;
+using DeadEras.Engine.UI;
 using DeadEras.Game.Projectiles;
+using DeadEras.Game.UI;
 using DeadEras.Game.Weapons;
 using Xunit.Abstractions;
 
@@ -284,6 +286,11 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
         var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
         spawner.SpawnBoss();
         var boss = Assert.IsType<ZombieBoss_Egyptian>(spawner.spawnedBoss);
+        host.Step();
+        var banner = host.World.FindFirst<BossApproachNotification>()!;
+        Assert.True(banner.GameObject.ActiveInHierarchy, "the boss banner shows");
+        Assert.Equal("The Mummy approaches!", banner.localizeUIBossName!.GetComponent<Label>()!.Text);
+        Assert.True(banner.bossPortraits[0].ActiveSelf);
         var madeAt = boss.Transform.Position;
         Assert.False(boss.inCutscene);
         Assert.NotEqual(Vector3.Zero, madeAt);
