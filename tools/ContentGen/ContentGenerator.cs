@@ -36,7 +36,6 @@ public sealed class ContentGenerator
         new LogoArt(),
         new LiveOpsImages(),
         new SoundEffects(),
-        new BossSounds(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),
     ]);
 

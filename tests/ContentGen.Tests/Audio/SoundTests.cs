@@ -36,7 +36,7 @@ public sealed class SoundTests(GeneratedContent content)
 
     /// <summary>Every sound the generator makes, effects and music.</summary>
     static IEnumerable<string> GeneratedPaths() =>
-        SoundEffects.Recipes().Concat(BossSounds.Recipes()).Select(r => $"sounds/{r.Name}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
+        SoundEffects.Recipes().Select(r => $"sounds/{r.Name}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
 
     static IEnumerable<string> LoopPaths() =>
         SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));

@@ -1,25 +1,15 @@
 using DeadEras.ContentGen.Drawing;
-using DeadEras.ContentGen.Output;
 using static DeadEras.ContentGen.Audio.Envelopes;
 
 namespace DeadEras.ContentGen.Audio;
 
 /// <summary>
 /// The bosses' voices and blows: the mummy's roar, the thump of its slam, its throw, its fire attack and its dying
-/// wail, and the hurt cry every boss shares. Low and heavy, so a boss never sounds like the crowd around it.
+/// wail, and the hurt cry every boss shares. Low and heavy, so a boss never sounds like the crowd around it. Made
+/// with the other sound effects (<see cref="SoundEffects"/>).
 /// </summary>
-public sealed class BossSounds : IContentProducer
+public static class BossSounds
 {
-    public void Produce(OutputSet output)
-    {
-        foreach (var (name, build) in Recipes())
-        {
-            var sound = build(Rng.For(name));
-            sound.Finish();
-            output.AddFile($"sounds/{name}.wav", sound.ToWav());
-        }
-    }
-
     public static IEnumerable<(string Name, Func<Rng, SoundBuffer> Build)> Recipes()
     {
         yield return ("mummy_roar", rng =>
