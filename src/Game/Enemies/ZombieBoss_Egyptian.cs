@@ -436,10 +436,11 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
     {
         if (health > 0)
         {
-            Play(sfx_hurt);
-            // The mummy's own flames and shock waves pass through it.
+            // The mummy's own flames and shock waves pass through it, without a cry: its fire attacks touch it many
+            // times a second, and a cry for each would drown the fight and use up the scene's sound sources.
             if (hitBy?.GetComponent<Projectile>() is { } shot && IsAlive(shot.owner_gameobject) && shot.owner_gameobject.Name == GameObject.Name)
                 return false;
+            Play(sfx_hurt);
             health -= amount;
             ShowHealthOnHuds();
             if (health > 0) hurtTimer = 0.1f;

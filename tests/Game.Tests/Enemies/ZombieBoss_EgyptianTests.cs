@@ -194,7 +194,7 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
     };
 
     [Theory, MemberData(nameof(HitsBy))]
-    public void A_hit_hurts_the_mummy_unless_the_mummy_fired_it(string by, bool hurts)
+    public void A_hit_hurts_the_mummy_and_makes_it_cry_unless_the_mummy_fired_it(string by, bool hurts)
     {
         var tomb = new Tomb();
         tomb.StandBelow(5);
@@ -207,8 +207,11 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
             source = ObjectPoolNew.Instance!.GetPooledObject(pool)!;
             source.GetComponent<Projectile>()!.owner_gameobject = by.StartsWith("its own", StringComparison.Ordinal) ? boss.GameObject : tomb.Player.GameObject;
         }
+        var cry = Assert.IsType<Audio.SoundCue>(boss.sfx_hurt);
+        cry.ResetState();
         boss.Damage(500, Utilities.DamageType.PHYSICAL, source, 0);
         Assert.Equal(hurts ? 19500 : 20000, boss.health);
+        Assert.Equal(hurts, cry.LastPlayTime > float.MinValue);
     }
 
     [Fact]
