@@ -236,7 +236,8 @@ public abstract class Projectile : Component
         if (canHitZombies && GameObject.ActiveSelf) TestHitboxes(p);
     }
 
-    void TestPlayers(Vector3 p)
+    /// <summary>The player ellipse test at <paramref name="p"/>: every overlapping player is hit in the same frame.</summary>
+    protected void TestPlayers(Vector3 p)
     {
         var players = GameManager.instance?.players;
         if (players is null) return;
@@ -436,6 +437,13 @@ public abstract class Projectile : Component
     protected void LobbedStep(float dt)
     {
         heightLoss += 5 * dt;
+        MoveOffWalls(dt);
+        if (time >= max_time || speed < LobbedStopSpeed) MakeExplosion();
+    }
+
+    /// <summary>One move of <paramref name="dt"/> along the heading that bounces off the walls of the tile grid.</summary>
+    protected void MoveOffWalls(float dt)
+    {
         var self = Self;
         var pos = self.Position;
         var wanted = pos + m_vel * (speed * dt);
@@ -447,7 +455,6 @@ public abstract class Projectile : Component
             self.Position = new Vector3(cp + cn * 0.0125f, 0);
         }
         else self.Position = wanted;
-        if (time >= max_time || speed < LobbedStopSpeed) MakeExplosion();
     }
 
     /// <summary>Below this speed (design 52.5) a thrown explosive goes off.</summary>

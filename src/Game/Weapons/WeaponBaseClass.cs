@@ -131,6 +131,25 @@ public abstract class WeaponBaseClass : Component
         bestKillCount = 0;
     }
 
+    /// <summary>
+    /// The start-up step of the enemy weapons that fire by their carrier's timing: timers cleared, a full load, the
+    /// first sprite among the children, the draw-order nudge, no low-ammunition flash, and the spread doubled for a
+    /// zombie's weapon when <paramref name="doubleSpread"/>.
+    /// </summary>
+    protected void StartEnemyWeapon(bool doubleSpread)
+    {
+        shootTimer = 0;
+        recoil = 0;
+        _ammo = maxAmmo;
+        spriteRenderer = GameObject.GetComponentInChildren<CharacterSpriteRenderer>();
+        soundCueTrigger ??= GameObject.GetComponentInChildren<SoundCueTrigger>();
+        if (shootSfx is not null && soundCueTrigger is not null) soundCueTrigger.m_sound = shootSfx;
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = local with { Y = local.Y - 0.0001f };
+        shouldFlash = false;
+        if (doubleSpread && isZombieWeapon) spread *= 2;
+    }
+
     /// <summary>Takes a popup from the pool, starts it for this weapon and holds one reference on it.</summary>
     public virtual void SetupScoreMultiplier(bool attachToPlayer, bool isSentryGun)
     {
@@ -364,10 +383,13 @@ public abstract class WeaponBaseClass : Component
     protected static Progress.Stats? Stats => Flow.GameManager.instance?.stats;
 
     /// <summary>Rotates <paramref name="direction"/> about the screen normal by a whole angle in [-spread, spread).</summary>
-    protected Vector3 Spread(Vector3 direction)
+    protected Vector3 Spread(Vector3 direction) => Spread(direction, spread);
+
+    /// <summary>Rotates <paramref name="direction"/> about the screen normal by a whole angle in [-range, range).</summary>
+    protected Vector3 Spread(Vector3 direction, int range)
     {
-        if (spread == 0) return direction;
-        var degrees = World.Random.Range(-spread, spread);
+        if (range == 0) return direction;
+        var degrees = World.Random.Range(-range, range);
         var rad = degrees * (MathF.PI / 180f);
         var (sin, cos) = MathF.SinCos(rad);
         return new Vector3(direction.X * cos - direction.Y * sin, direction.X * sin + direction.Y * cos, direction.Z);
@@ -377,7 +399,7 @@ public abstract class WeaponBaseClass : Component
     /// As <see cref="TakeProjectile"/>, for shots that credit no player: a pooled projectile keeps the player index
     /// and sentry mark of its last launch, which a player's weapon may have set.
     /// </summary>
-    Projectile? TakeEnemyProjectile()
+    protected Projectile? TakeEnemyProjectile()
     {
         var shot = TakeProjectile();
         if (shot is null) return null;

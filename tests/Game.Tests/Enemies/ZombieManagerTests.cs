@@ -295,13 +295,15 @@ public sealed class ZombieManagerTests
     {
         // Deaths are not a steady state: the player takes no damage (see Crowd), and the exploding kind, which
         // blows up on contact, stays out of this crowd. Nor is a groan: each play of a sound hands out a fresh
-        // handle (a few hundred bytes, once every second or two at most), so the bites groan in silence here.
+        // handle (a few hundred bytes, once every second or two at most), so the bites groan and the guns fire in silence here.
         var crowd = Crowd.Start(new Vector3(14.5f, -9.5f, 0));
         Utilities.instance!.sfx_zombieGroan = null;
         string[] kinds = [Crowd.Normie, Crowd.Armed, Crowd.Charger, Crowd.Smart];
         for (var i = 0; i < ZombieManager.ZombieCapacity; i++)
             crowd.Spawn(kinds[i % kinds.Length], new Vector3(1.5f + i % 26, -1.5f - i % 16, 0));
         crowd.Host.Step(300); // spawned, paths searched, lists grown
+        foreach (var z in crowd.Manager.activeZombies) // the armed ones fire in silence too
+            if (z.weapon?.currentWeaponPrimary is { } gun) gun.soundCueTrigger = null;
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         crowd.Host.Step(600);

@@ -35,7 +35,7 @@ public sealed class ZombieTests
         Assert.Equal(stats.zombieType == ZOMBIETYPE.SMART, z.isSmartZombie);
         Assert.Equal(T2W(stats.zombieType == ZOMBIETYPE.SMART ? 10000 : stats.alertRadius * 0.2f), z.alertRadius, 1e-4f);
         // No kind carries a gun yet: only the charger may act on the shot test (to charge).
-        Assert.Equal(stats.zombieType != ZOMBIETYPE.CHARGER, z.hasNunGun);
+        Assert.Equal(stats.zombieType != ZOMBIETYPE.CHARGER && stats.weaponType is null, z.hasNunGun);
         var range = T2W(110 * (z.hasNunGun ? 1 : 1.5f));
         Assert.InRange(MathF.Sqrt(z.shootRadiusDesired), range - 1e-4f, range * 160 / 110 + 1e-4f);
 

@@ -82,6 +82,15 @@ public sealed class EffectArt : IContentProducer
             Soft.Ring(canvas, cell.Centre, 6 + 44 * t, 3, new SKColor(200, 230, 255, alpha), 1);
         }), wave);
 
+        // A slam's ring drawn to the edge of its cell, so that the sprite's size is the ring's diameter.
+        output.AddImage("effects/shock_ring.png", SheetPainter.Picture(128, 128, canvas =>
+        {
+            var centre = new SKPoint(64, 64);
+            Soft.Ring(canvas, centre, 56, 10, new SKColor(255, 255, 255, 220), 3);
+            Soft.Ring(canvas, centre, 50, 4, new SKColor(180, 230, 255, 200), 1);
+            Soft.Ring(canvas, centre, 40, 12, new SKColor(255, 255, 255, 60), 6);
+        }));
+
         var blood = SheetLayout.Strip(4, 16, 16);
         output.AddImage("effects/blood.png", SheetPainter.Paint(blood, (canvas, cell) =>
             Blob(canvas, cell, Tone.Hex(0xA01818), Tone.Hex(0x5A0A0C), $"blood{cell.Frame}")), blood);

@@ -103,6 +103,15 @@ public sealed class ProjectileArt : IContentProducer
             figure.Circle(0, 0, 3.5f, Tone.Hex(0xF0D040), edge: true);
         });
 
+        // The robot's flyer: a small glowing drone, nose up (the projectile turns it to its heading).
+        output.AddImage("projectiles/flyer.png", SheetPainter.Picture(32, 32, canvas =>
+        {
+            Soft.Glow(canvas, new SKPoint(16, 22), 9, Tone.Hex(0x80E0FF, 200), Tone.Hex(0x2060FF, 0));
+            using var figure = new Figure(SKMatrix.Identity);
+            figure.Polygon([new(16, 3), new(25, 20), new(16, 16), new(7, 20)], Tone.Hex(0x9AA8C0), edge: true);
+            figure.Circle(16, 11, 3, Tone.Hex(0x30F0FF));
+            figure.Draw(canvas, Outline, 1.5f);
+        }));
         var flame = SheetLayout.Strip(6, 32, 32);
         output.AddImage("projectiles/flame.png", SheetPainter.Paint(flame, (canvas, cell) =>
         {

@@ -43,7 +43,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             zombie.Tag = "Zombie";
             zombie.AddComponent<Zombie>();
             var boss = b.World.CreateTemplateObject("Boss");
-            boss.AddComponent<Zombie>();
             boss.AddComponent<ZombieBoss>();
             b.Object("Pool").With<ObjectPoolNew>(p => p.pools =
             [
@@ -56,7 +55,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
                 {
                     s.waves = waves();
                     s.bossesToSpawn = [.. Enumerable.Repeat(boss, bosses)];
-                    s.bossZombieStats = new ZombieStats { strength = 5000 };
                     s.spawnPointsList = Groups();
                     s.InitSpawnPoints();
                 })
@@ -77,7 +75,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         var crowd = Spawner.zombieManager!;
         foreach (var zombie in crowd.activeZombies)
         {
-            if (zombie.GetComponent<ZombieBoss>() is not null) continue;
             Session.LevelUpdateZombieKilled();
             zombie.GameObject.SetActive(false);
         }
@@ -157,11 +154,8 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
                 // The boss lives 10 s, then dies; the cap goes back up on the next frame.
                 if (++bossFrames == 600 && s.spawnedBoss is { } boss)
                 {
-                    var body = boss.GetComponent<Zombie>()!;
-                    body.health = 0;
-                    Session.LevelUpdateZombieKilled();
-                    boss.GameObject.SetActive(false);
-                    s.zombieManager!.activeZombies.Remove(body);
+                    boss.health = 0;
+                    boss.BossDeadCallback();
                     world.Step();
                     Assert.False(s.isBossSpawned);
                     Assert.Equal(HordeWaveSpawner.DefaultMaxZombies, s.maxConcurrentZombies);
@@ -171,7 +165,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             else if (f % 30 == 0) KillAll();
         }
         Assert.Equal([3, 5, 7], bossWaves);
-        Assert.True(maxWhileBoss is > 0 and <= 20, $"at most 20 zombies (the boss counted) while a boss lives; saw {maxWhileBoss}");
+        Assert.True(maxWhileBoss is > 0 and <= 20, $"at most 20 zombies while a boss lives; saw {maxWhileBoss}");
         Assert.Equal(8, s.waveNumberForText + 1);
         Assert.Same(s.waves[^1], s.currentWave); // past the list the last wave repeats
         Assert.True(s.currentWave!.waveActive);
