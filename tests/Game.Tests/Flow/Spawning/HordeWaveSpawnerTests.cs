@@ -338,7 +338,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         host.Step();
         Assert.True(banner.ActiveInHierarchy);
         Assert.True(notification.bossPortraits[0].ActiveSelf);
-        Assert.Equal("THE BRUTE APPROACHES!", notification.localizeUIBossName!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("The Mummy approaches!", notification.localizeUIBossName!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.Equal("BOSS WAVE", notification.localizeUIwaveText!.GetComponent<Engine.UI.Label>()!.Text);
         Assert.Equal("Approaches", notification.zombieApproachAnim!.CurrentStateName);
         var rect = banner.GetComponent<Engine.UI.RectTransform>()!;
