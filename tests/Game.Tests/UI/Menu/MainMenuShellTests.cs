@@ -25,8 +25,10 @@ public sealed class MainMenuShellTests
         return (host, MainMenuLogic.Find(host.World)!);
     }
 
+    // Until no change runs and the page shown last takes input (the first page's entry may outlast the start's blocker).
     static void Settle(HeadlessHost host, MainMenuLogic menu) =>
-        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked, 240), "the menu stayed in a transition");
+        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked && menu.lastActiveScreen is { IsInteractable: true }, 240),
+            "the menu stayed in a transition");
 
     static void Tap(HeadlessHost host, Key key)
     {
