@@ -12,22 +12,6 @@ namespace DeadEras.Game.Tests.UI.Menu;
 // and the splash; the splat on a small fixture.
 public sealed class MenuWidgetTests
 {
-    static (HeadlessHost Host, MainMenuLogic Menu) OpenMenu(bool touchToStart)
-    {
-        var host = GameHost.Start(null, mountContent: true);
-        host.World.LoadSceneNow("Scene_MainMenu");
-        if (!touchToStart)
-        {
-            GameManager.instance!.touchToStart = false;
-            host.World.LoadSceneNow("Scene_MainMenu");
-        }
-        host.Step();
-        return (host, MainMenuLogic.Find(host.World)!);
-    }
-
-    static void Settle(HeadlessHost host, MainMenuLogic menu) =>
-        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked && menu.lastActiveScreen is { IsInteractable: true }, 240));
-
     [Fact]
     public void The_main_pages_logo_grows_from_nothing_to_full_size_by_half_the_entry_while_its_buttons_slide_up()
     {
@@ -53,8 +37,8 @@ public sealed class MenuWidgetTests
     [Fact]
     public void A_shot_zombie_button_falls_while_the_page_takes_input_and_comes_back_unshot_where_it_was_shot()
     {
-        var (host, menu) = OpenMenu(touchToStart: false);
-        Settle(host, menu);
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
         var zombie = host.World.FindFirst<MainMenuButtons>()!.zombieButtons[4];
         var t = zombie.t!;
         var shotAt = t.AnchoredPosition;
@@ -71,9 +55,9 @@ public sealed class MenuWidgetTests
         Assert.True(zombie.splat!.GameObject.ActiveSelf || !zombie.splat.splat);
 
         menu.ScreenTransition(MAIN_MENU_SCREENS.CREDITS);
-        Settle(host, menu);
+        MenuHost.Settle(host, menu);
         menu.ScreenTransition(MAIN_MENU_SCREENS.MAIN);
-        Settle(host, menu);
+        MenuHost.Settle(host, menu);
         Assert.False(zombie.dead);
         Assert.True(zombie.zombieGraphicsBody.Enabled);
         Assert.Same(sign, zombie.screenGraphics.Sprite);
@@ -85,8 +69,8 @@ public sealed class MenuWidgetTests
     [Fact]
     public void Zombie_buttons_stand_still_while_the_main_page_takes_no_input()
     {
-        var (host, menu) = OpenMenu(touchToStart: true);
-        Settle(host, menu); // touch-to-start is up; the main page is hidden
+        var (host, menu) = MenuHost.Open();
+        MenuHost.Settle(host, menu); // touch-to-start is up; the main page is hidden
         var zombie = host.World.FindFirst<MainMenuButtons>(includeInactive: true)!.zombieButtons[0];
         var before = zombie.t!.AnchoredPosition;
         host.Step(30);
@@ -120,8 +104,8 @@ public sealed class MenuWidgetTests
     [Fact]
     public void The_quit_dialogs_halves_meet_exactly_at_the_centre_over_a_darkened_backdrop_and_part_again_on_the_back_key()
     {
-        var (host, menu) = OpenMenu(touchToStart: false);
-        Settle(host, menu);
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
         var panel = host.World.FindFirst<QuitConfirmationPanel>(includeInactive: true)!;
         Assert.Equal(new Vector2(0, panel.initialOffset), panel.topScreen!.AnchoredPosition);
 
@@ -131,10 +115,8 @@ public sealed class MenuWidgetTests
         Assert.Equal(Vector2.Zero, panel.bottomScreen!.AnchoredPosition);
         Assert.Equal(QuitConfirmationPanel.ShownOpacity, panel.bgColor!.Color.A, 2);
 
-        host.Input = InputSnapshot.Empty.WithKeys(Key.Escape);
-        host.Step();
-        host.Input = InputSnapshot.Empty;
-        host.Step(25);
+        MenuHost.Tap(host, Key.Escape);
+        host.Step(24);
         Assert.True(panel.topScreen.AnchoredPosition.Y > panel.initialOffset * 0.9f);
         Assert.True(panel.bottomScreen.AnchoredPosition.Y < -panel.initialOffset * 0.9f);
         Assert.True(panel.bgColor.Color.A < 0.1f);
@@ -145,8 +127,8 @@ public sealed class MenuWidgetTests
     [InlineData(true, false)]
     public void Leaving_touch_to_start_clears_the_directors_flag_and_sounds_twice_unless_sound_effects_are_muted(bool muted, bool secondSound)
     {
-        var (host, menu) = OpenMenu(touchToStart: true);
-        Settle(host, menu);
+        var (host, menu) = MenuHost.Open();
+        MenuHost.Settle(host, menu);
         var touch = host.World.FindFirst<TouchToStart>()!;
         GameManager.instance!.audioSettings!.sfxIsMuted = muted;
 
@@ -167,8 +149,8 @@ public sealed class MenuWidgetTests
     [Fact]
     public void A_click_anywhere_on_touch_to_start_opens_the_main_page()
     {
-        var (host, menu) = OpenMenu(touchToStart: true);
-        Settle(host, menu);
+        var (host, menu) = MenuHost.Open();
+        MenuHost.Settle(host, menu);
         var point = new Vector2(100, 100);
         host.Input = InputSnapshot.Empty.WithMouse(point, MouseButton.Left);
         host.Step();
