@@ -117,7 +117,8 @@ public sealed class MainMenuLogic : Component
     protected override void OnFrame(in FrameTime time)
     {
         var input = World.Input;
-        if (IsInputBlocked || !BackPressed(input)) return;
+        // Keys typed into a text field (an account form) are the field's.
+        if (IsInputBlocked || Engine.UI.UiSystem.Of(World).Focused is not null || !BackPressed(input)) return;
         ScreenTransition(BackTarget(lastActiveScreen?.screenName));
     }
 

@@ -139,6 +139,24 @@ public sealed class MainMenuShellTests
     }
 
     [Fact]
+    public void Keys_typed_into_a_focused_text_field_neither_go_back_nor_move_the_focus()
+    {
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
+        var ui = Engine.UI.UiSystem.Of(host.World);
+        ui.Focused = host.World.CreateObject("Field");
+
+        MenuHost.Tap(host, Key.Escape);
+        MenuHost.Tap(host, Key.Down);
+        Assert.Equal(MAIN_MENU_SCREENS.MAIN, menu.lastActiveScreen!.screenName);
+        Assert.Null(host.World.FindFirst<MenuNavigator>()!.Focused);
+
+        ui.Focused = null;
+        MenuHost.Tap(host, Key.Escape);
+        Assert.Equal(MAIN_MENU_SCREENS.QUIT, menu.lastActiveScreen!.screenName);
+    }
+
+    [Fact]
     public void The_back_key_is_ignored_while_the_blocker_is_up_at_the_start_and_during_a_change()
     {
         var (host, menu) = MenuHost.Open();
