@@ -129,6 +129,18 @@ public sealed class MainMenuShellTests
     }
 
     [Fact]
+    public void F1_on_the_main_page_of_a_development_build_opens_the_developers_page()
+    {
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
+        MenuHost.Tap(host, Key.F1);
+        Assert.Equal(MAIN_MENU_SCREENS.DEBUG, menu.lastActiveScreen!.screenName);
+        MenuHost.Settle(host, menu);
+        MenuHost.Tap(host, Key.F1); // only from the main page
+        Assert.Equal(MAIN_MENU_SCREENS.DEBUG, menu.lastActiveScreen!.screenName);
+    }
+
+    [Fact]
     public void The_gamepads_B_is_the_back_key_too()
     {
         var (host, menu) = MenuHost.Open();
