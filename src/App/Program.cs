@@ -141,6 +141,7 @@ try
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        SoundResetFrame = options.SoundResetFrame,
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
     });

@@ -34,6 +34,7 @@ public sealed class ContentGenerator
         new WorldThumbnails(),
         new LogoArt(),
         new MenuArt(),
+        new BossPortraits(),
         new LiveOpsImages(),
         new SoundEffects(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),

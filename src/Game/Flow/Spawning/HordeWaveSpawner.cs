@@ -502,6 +502,7 @@ public sealed class HordeWaveSpawner : Component
         maxConcurrentZombies = BossMaxZombies;
         var session = LevelManager.Instance;
         session?.bossZombie = boss;
+        World.Log.Info(Category, $"boss {index} ('{template.Name}') comes on wave {waveNumberForText + 1}, frame {World.Time.FrameCount}.");
         BossSpawned?.Raise(index);
         session?.sfx_hordeBossAlarm?.Play(AudioManager.Instance, Transform.Position);
         session?.sfx_hordeBossWarning?.Play(AudioManager.Instance, Transform.Position);
