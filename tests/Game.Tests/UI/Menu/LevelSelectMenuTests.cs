@@ -1,0 +1,154 @@
+using System.Numerics;
+using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Input;
+using DeadEras.Engine.Log;
+using DeadEras.Engine.Platform;
+using DeadEras.Game.Flow;
+using DeadEras.Game.Progress;
+using DeadEras.Game.Tests.Progress.Save;
+using DeadEras.Game.UI.Menu;
+using DeadEras.Game.UI.Menu.LevelSelect;
+using DeadEras.Game.UI.Menu.Results;
+
+namespace DeadEras.Game.Tests.UI.Menu;
+
+/// <summary>The story and horde level selects and the results page as shipped in Scene_MainMenu, over fresh, kept and broken saves.</summary>
+public sealed class LevelSelectMenuTests
+{
+    static Dictionary<string, object> Story(int score, int deaths, int kills, bool completed = true, bool locked = false) => new()
+    {
+        ["levelName"] = "", ["score"] = score, ["bestDeaths"] = deaths, ["bestKills"] = kills, ["lvlDesc"] = "",
+        ["IsCompleted"] = completed, ["HasBeenPlayed"] = true, ["IsLocked"] = locked, ["levelAccuracy"] = 50,
+    };
+
+    static Dictionary<string, object> Entry(string component, object record) => new() { [component] = record };
+
+    // The menu opened at a page, settled so that it takes input.
+    static (HeadlessHost Host, MainMenuLogic Menu) Open(MAIN_MENU_SCREENS page, DataFolder? data = null)
+    {
+        var host = GameHost.Start(null, data ?? GameHost.FreshData(), mountContent: true, developmentBuild: true);
+        host.World.LoadSceneNow("Scene_MainMenu");
+        host.Step();
+        var menu = MainMenuLogic.Find(host.World)!;
+        Settle(host, menu);
+        menu.ScreenTransition(page);
+        Settle(host, menu);
+        host.Step(90); // the carousel's scroll to the recommended level
+        return (host, menu);
+    }
+
+    static void Settle(HeadlessHost host, MainMenuLogic menu) =>
+        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked, 240), "the menu stayed in a transition");
+
+    static LevelSelectRoulette Carousel(MainMenuLogic menu, MAIN_MENU_SCREENS page) =>
+        menu.FindScreen(page)!.GetComponentInChildren<LevelSelectRoulette>()!;
+
+    static int Centred(LevelSelectRoulette c) => Math.Clamp(c.idxMax - c.idxClosest, c.idxMin, c.idxMax);
+
+    static void Click(HeadlessHost host, Vector2 at)
+    {
+        host.Input = InputSnapshot.Empty.WithMouse(at, MouseButton.Left);
+        host.Step();
+        host.Input = InputSnapshot.Empty.WithMouse(at);
+        host.Step();
+    }
+
+    [Fact]
+    public void A_fresh_story_select_shows_every_world_with_only_the_first_level_open_and_the_unbuilt_ones_coming_soon()
+    {
+        var (_, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        Assert.Equal(24, carousel.contents.Length);
+        Assert.Equal("Story8-3", carousel.levelStrings[23]);
+        Assert.Equal([false, true, true], carousel.contents.Take(3).Select(e => e.isLocked));
+        Assert.All(carousel.contents.Skip(3), e => Assert.True(e.isLocked && !e.isAvailable, e.levelName));
+        Assert.True(carousel.contents[0].notPlayedYet);
+        Assert.Equal(0, Centred(carousel));
+        Assert.Equal(GAMEMODE.STORY, menu.currentlySelectedGameMode);
+        var details = menu.FindScreen(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY)!.GetComponentInChildren<LevelSelectDetails>()!;
+        Assert.Equal("LevelSelect/Story1-1/Title", details.titleTerm!.Term);
+    }
+
+    [Fact]
+    public void Kept_records_open_their_levels_show_their_bests_and_lead_to_the_next_level()
+    {
+        var data = GameHost.FreshData();
+        data.WriteSave(new()
+        {
+            ["Story1-1"] = Entry("SavePlayerData", Story(1200, 1, 40)),
+            ["Story1-2"] = Entry("SavePlayerData", Story(0, 0, 0, completed: false)),
+        });
+        var (host, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY, data);
+        var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        Assert.Equal([false, false, true], carousel.contents.Take(3).Select(e => e.isLocked));
+        Assert.Equal(1, Centred(carousel)); // the last open level before the first locked one
+
+        carousel.StepEntry(-1);
+        host.Step(90);
+        var details = menu.FindScreen(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY)!.GetComponentInChildren<LevelSelectDetails>()!;
+        Assert.Equal(("1200", "1", "40"), (details.scoreText!.Text, details.deathsText!.Text, details.killsText!.Text));
+        Assert.True(details.stats!.ActiveSelf);
+        Assert.False(details.lockedNote!.ActiveSelf);
+
+        carousel.StepEntry(2); // Story1-3: locked, its note instead of numbers
+        host.Step(90);
+        Assert.False(details.stats.ActiveSelf);
+        Assert.True(details.lockedNote.ActiveSelf);
+    }
+
+    public static TheoryData<object> BrokenStory12 => new()
+    {
+        "not a record",
+        new Dictionary<string, object> { ["IsLocked"] = 0 },
+        new Dictionary<string, object> { ["score"] = 10, ["IsLocked"] = false }, // a full record missing most keys
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenStory12))]
+    public void A_record_that_cannot_be_read_shows_its_level_locked_and_the_menu_goes_on(object stored)
+    {
+        var data = GameHost.FreshData();
+        data.WriteSave(new() { ["Story1-2"] = Entry("SavePlayerData", stored) });
+        var (host, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY, data);
+        var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        Assert.Equal([false, true, true], carousel.contents.Take(3).Select(e => e.isLocked));
+        Assert.False(carousel.contents[1].ActivateEntry());
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level >= LogLevel.Error && e.Category == "LevelSelect");
+        carousel.StepEntry(1);
+        host.Step(90);
+        Assert.InRange(Centred(carousel), 0, 2);
+    }
+
+    [Fact]
+    public void A_click_on_the_centred_level_starts_it_single_player_and_counts_a_story_level()
+    {
+        var (host, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        GameManager.instance!.UpdateIsCOOP(true); // as --coop leaves it
+        var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        var centre = carousel.t!.ScreenPosition;
+        Click(host, new Vector2(centre.X, 720 - centre.Y));
+        Assert.True(carousel.isLoadingLevel);
+        Assert.False(GameManager.instance.isCOOP);
+        Assert.Equal(1, GameManager.instance.stats!.story_levels_played);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == "Story1-1", 120));
+    }
+
+    [Fact]
+    public void The_horde_select_offers_both_maps_and_its_coop_button_starts_the_centred_map_for_two()
+    {
+        var (host, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_HORDE);
+        var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_HORDE);
+        Assert.Equal(["HordeCity", "HordeDocks"], carousel.levelStrings);
+        Assert.All(carousel.contents, e => Assert.False(e.isLocked, e.levelName));
+        Assert.Equal(GAMEMODE.HORDE, menu.currentlySelectedGameMode);
+        carousel.StepEntry(1);
+        host.Step(90);
+        var buttons = new List<MenuButton>();
+        menu.FindScreen(MAIN_MENU_SCREENS.LEVEL_SELECT_HORDE)!.GameObject.GetComponentsInChildren(buttons);
+        var coop = buttons.Single(b => b.Name == "PlayCoop");
+        coop.Press();
+        Assert.True(GameManager.instance!.isCOOP);
+        Assert.Equal(1, GameManager.instance.stats!.survival_levels_played);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == "HordeDocks", 120));
+    }
+}
