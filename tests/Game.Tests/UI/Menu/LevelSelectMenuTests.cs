@@ -87,13 +87,13 @@ public sealed class LevelSelectMenuTests
         host.Step(90);
         var details = menu.FindScreen(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY)!.GetComponentInChildren<LevelSelectDetails>()!;
         Assert.Equal(("1200", "1", "40"), (details.scoreText!.Text, details.deathsText!.Text, details.killsText!.Text));
-        Assert.True(details.stats!.ActiveSelf);
-        Assert.False(details.lockedNote!.ActiveSelf);
+        Assert.True(LevelSelectDetails.IsShown(details.stats));
+        Assert.False(LevelSelectDetails.IsShown(details.lockedNote));
 
         carousel.StepEntry(2); // Story1-3: locked, its note instead of numbers
         host.Step(90);
-        Assert.False(details.stats.ActiveSelf);
-        Assert.True(details.lockedNote.ActiveSelf);
+        Assert.False(LevelSelectDetails.IsShown(details.stats));
+        Assert.True(LevelSelectDetails.IsShown(details.lockedNote));
     }
 
     public static TheoryData<object> BrokenStory12 => new()
@@ -150,5 +150,54 @@ public sealed class LevelSelectMenuTests
         Assert.True(GameManager.instance!.isCOOP);
         Assert.Equal(1, GameManager.instance.stats!.survival_levels_played);
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name == "HordeDocks", 120));
+    }
+}
+
+/// <summary>The shipped story select's steady frames while its carousel scrolls, counted alone.</summary>
+[Collection(SteadyAllocationsCollection.Name)]
+public sealed class LevelSelectMenuAllocationTests
+{
+    [Fact]
+    public void Scrolling_the_shipped_story_carousel_allocates_nothing_beyond_what_the_menu_does_without_it()
+    {
+        var data = GameHost.FreshData();
+        data.WriteSave(new()
+        {
+            ["Story1-1"] = new Dictionary<string, object> { ["SavePlayerData"] = new Dictionary<string, object>
+            {
+                ["levelName"] = "", ["score"] = 1234, ["bestDeaths"] = 2, ["bestKills"] = 77, ["lvlDesc"] = "",
+                ["IsCompleted"] = true, ["HasBeenPlayed"] = true, ["IsLocked"] = false, ["levelAccuracy"] = 50,
+            } },
+        });
+        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true);
+        host.World.LoadSceneNow("Scene_MainMenu");
+        host.Step(60);
+        // The menu tick is the sound library's: each play makes its playback record. Counted here is the UI.
+        host.World.Destroy(host.World.FindFirst<DeadEras.Game.Sound.AudioMenuManager>()!);
+        var menu = MainMenuLogic.Find(host.World)!;
+        menu.ScreenTransition(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        host.Step(120);
+        var page = menu.FindScreen(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY)!;
+        var carousel = page.GetComponentInChildren<LevelSelectRoulette>()!;
+        var list = new DeadEras.Engine.Rendering.DrawList();
+        var frame = 0;
+        long Run(int frames, bool scroll)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                if (scroll && frame % 8 == 0) carousel.StepEntry(frame % 80 < 40 ? 1 : -1);
+                host.Step();
+                list.Build(host.World);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Run(800, scroll: true);
+        var scrolling = Run(1600, scroll: true);
+        page.SetScreenActive(false);
+        carousel.Enabled = false;
+        Run(200, scroll: false);
+        var without = Run(1600, scroll: false);
+        Assert.Equal(without, scrolling);
     }
 }

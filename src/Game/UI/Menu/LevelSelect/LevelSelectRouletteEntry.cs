@@ -58,7 +58,7 @@ public sealed class LevelSelectRouletteEntry : Component
     public void SetAvailable(bool available)
     {
         isAvailable = available;
-        unavailableCaption?.SetActive(!available && _visible);
+        LevelSelectDetails.SetShown(unavailableCaption, !available && _visible);
     }
 
     // "Story2-3" → "2-3", "HordeCity" → "": the number the thumbnail carries.
@@ -126,6 +126,6 @@ public sealed class LevelSelectRouletteEntry : Component
         numberLabel?.Enabled = visible;
         newBadge?.Show(visible && notPlayedYet && !isLocked);
         lockedSprite?.Enabled = visible && isLocked;
-        unavailableCaption?.SetActive(visible && !isAvailable);
+        LevelSelectDetails.SetShown(unavailableCaption, visible && !isAvailable);
     }
 }
