@@ -45,14 +45,6 @@ public sealed class LevelSelectMenuTests
 
     static int Centred(LevelSelectRoulette c) => Math.Clamp(c.idxMax - c.idxClosest, c.idxMin, c.idxMax);
 
-    static void Click(HeadlessHost host, Vector2 at)
-    {
-        host.Input = InputSnapshot.Empty.WithMouse(at, MouseButton.Left);
-        host.Step();
-        host.Input = InputSnapshot.Empty.WithMouse(at);
-        host.Step();
-    }
-
     [Fact]
     public void A_fresh_story_select_shows_every_world_with_only_the_first_level_open_and_the_unbuilt_ones_coming_soon()
     {
@@ -126,7 +118,7 @@ public sealed class LevelSelectMenuTests
         GameManager.instance!.UpdateIsCOOP(true); // as --coop leaves it
         var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
         var centre = carousel.t!.ScreenPosition;
-        Click(host, new Vector2(centre.X, 720 - centre.Y));
+        MenuPointer.ClickScreen(host, centre);
         Assert.True(carousel.isLoadingLevel);
         Assert.False(GameManager.instance.isCOOP);
         Assert.Equal(1, GameManager.instance.stats!.story_levels_played);

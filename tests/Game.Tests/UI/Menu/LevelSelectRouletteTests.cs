@@ -159,13 +159,7 @@ public sealed class LevelSelectRouletteTests
         }
     }
 
-    static void Tap(HeadlessHost host, Vector2 at)
-    {
-        host.Input = InputSnapshot.Empty.WithMouse(at, MouseButton.Left);
-        host.Step();
-        host.Input = InputSnapshot.Empty.WithMouse(at);
-        host.Step();
-    }
+    static void Tap(HeadlessHost host, Vector2 at) => MenuPointer.Click(host, at);
 
     [Fact]
     public void A_tap_on_a_side_entry_centres_it_and_a_tap_on_the_centred_entry_starts_it_once_single_player()
