@@ -37,8 +37,7 @@ public sealed class LevelSelectMenuTests
         return (host, menu);
     }
 
-    static void Settle(HeadlessHost host, MainMenuLogic menu) =>
-        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked, 240), "the menu stayed in a transition");
+    static void Settle(HeadlessHost host, MainMenuLogic menu) => MenuHost.Settle(host, menu);
 
     static LevelSelectRoulette Carousel(MainMenuLogic menu, MAIN_MENU_SCREENS page) =>
         menu.FindScreen(page)!.GetComponentInChildren<LevelSelectRoulette>()!;
