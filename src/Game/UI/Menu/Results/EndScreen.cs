@@ -25,6 +25,9 @@ public sealed class EndScreen : Component
     /// <summary>Cards that count: 1, or 2 in co-op.</summary>
     public int maxPlayer = 1;
 
+    /// <summary>How far left and right of the centre the two co-op cards stand; a single card stands in the centre.</summary>
+    public float coopCardOffset = 230;
+
     protected override void OnCreated() => subscreen ??= GetComponentInParent<MainMenuSubScreen>();
 
     /// <summary>The page is entered: cards for the players, their names, and the button for how the run ended.</summary>
@@ -38,6 +41,8 @@ public sealed class EndScreen : Component
         {
             if (playerScoreCardEntry[i] is not { } card) continue;
             card.GameObject.SetActive(i == 0 || coop);
+            if (card.GetComponent<Engine.UI.RectTransform>() is { } rect)
+                rect.AnchoredPosition = new System.Numerics.Vector2(coop ? (i == 0 ? -coopCardOffset : coopCardOffset) : 0, rect.AnchoredPosition.Y);
             card.prev_score = -1;
             card.UpdateFillbarValue(0);
             card.UpdateScoreText(0);
