@@ -33,6 +33,7 @@ public sealed class ContentGenerator
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),
+        new LevelSelectArt(),
         new LogoArt(),
         new MenuArt(),
         new LiveOpsImages(),
