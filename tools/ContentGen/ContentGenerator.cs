@@ -33,6 +33,7 @@ public sealed class ContentGenerator
         new InterfaceArt(),
         new WorldThumbnails(),
         new LogoArt(),
+        new MenuArt(),
         new LiveOpsImages(),
         new SoundEffects(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),
