@@ -43,10 +43,10 @@ public sealed class JoystickSetting : Component, IPointerDownHandler, IPointerMo
 
     public bool isScreenPressed;
 
-    /// <summary>Last pointer position, in the canvas units of <see cref="startLocation"/>.</summary>
+    /// <summary>Last pointer position, in the preview area's units (as <see cref="startLocation"/>).</summary>
     public Vector2 thumbPos;
 
-    /// <summary>The nub's position, taken at start and after each resize.</summary>
+    /// <summary>The nub's position, taken when a press begins and after each resize.</summary>
     public Vector2 startLocation;
 
     public Color nubColor = Color.White;
@@ -91,6 +91,7 @@ public sealed class JoystickSetting : Component, IPointerDownHandler, IPointerMo
 
     public void OnPointerDown(PointerEvent e)
     {
+        TakeNubLocation();
         pressed = false;
         isScreenPressed = true;
         thumbPos = Local(e.Position);
@@ -103,11 +104,7 @@ public sealed class JoystickSetting : Component, IPointerDownHandler, IPointerMo
 
     public void OnPointerUp(PointerEvent e) => isScreenPressed = false;
 
-    protected override void OnStart()
-    {
-        if (nubRect is not null) startLocation = nubRect.AnchoredPosition;
-        ResizePreview();
-    }
+    protected override void OnStart() => ResizePreview();
 
     protected override void OnFrame(in FrameTime time)
     {
@@ -135,15 +132,16 @@ public sealed class JoystickSetting : Component, IPointerDownHandler, IPointerMo
         if (joystickValues.Length == 0) return;
         joystickSize = joystickValues[0].joystickSize * 1.2f;
         if (bgRect is not null) bgRect.SizeDelta = new Vector2(joystickSize, joystickSize);
-        if (nubRect is not null) startLocation = nubRect.AnchoredPosition;
+        TakeNubLocation();
     }
 
-    // A pointer position (screen, y up) in the nub's parent units from the parent's centre, the space of the nub's
-    // anchored position (the nub is anchored at its parent's centre).
-    Vector2 Local(Vector2 screen)
+    void TakeNubLocation()
     {
-        if (nubRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent || !parent.ScreenToLocal(screen, out var local))
-            return screen;
-        return local - parent.Rect.Center;
+        if (nubRect is not null) startLocation = Local(nubRect.ScreenPosition);
     }
+
+    // A screen point (y up) in the preview area's own units: the nub and the pointer are measured alike, however
+    // the preview inside the area is scaled.
+    Vector2 Local(Vector2 screen) =>
+        GetComponent<RectTransform>() is { } area && area.ScreenToLocal(screen, out var local) ? local : screen;
 }

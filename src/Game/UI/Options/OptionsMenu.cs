@@ -103,6 +103,14 @@ public sealed class OptionsMenu : Component
         HighlightPair(floatingText_Right, fixedText_Right, floating);
     }
 
+    // The page's word buttons pass the value they stand for as a number: 1 true, 0 false.
+    public void OnInvertClick(int invert) => OnInvertClick(invert != 0);
+    public void OnHiddenClick(int hide) => OnHiddenClick(hide != 0);
+    public void SetLeftJoystickToFixed(int fix) => SetLeftJoystickToFixed(fix != 0);
+    public void SetRightJoystickToFixed(int fix) => SetRightJoystickToFixed(fix != 0);
+    public void SetLeftJoyStickToFloating(int floating) => SetLeftJoyStickToFloating(floating != 0);
+    public void SetRightJoyStickToFloating(int floating) => SetRightJoyStickToFloating(floating != 0);
+
     /// <summary>Colours <paramref name="text"/> with the highlight colour or the normal one.</summary>
     public void HighlightText(Label? text, bool highlight)
     {

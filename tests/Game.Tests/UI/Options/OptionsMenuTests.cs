@@ -40,7 +40,7 @@ public sealed class OptionsMenuTests
             (LeftP2, RightP2) = (w.Asset<JoystickValues>("JoystickLeftP2"), w.Asset<JoystickValues>("JoystickRightP2"));
             var canvas = w.CreateObject("Options Canvas");
             var root = canvas.AddComponent<RectTransform>();
-            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<Canvas>().SortOrder = 100; // over the menu's own pages
             Menu = canvas.AddComponent<OptionsMenu>();
             foreach (var name in new[] { "normal", "invert", "visible", "hidden", "floatingL", "fixedL", "floatingR", "fixedR" })
                 Words[name] = Rect(name, root).GameObject.AddComponent<Label>();
