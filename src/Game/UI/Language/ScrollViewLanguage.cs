@@ -7,6 +7,7 @@ using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Boot;
 using DeadEras.Game.UI.Lists;
+using DeadEras.Game.UI.Menu;
 
 namespace DeadEras.Game.UI.Language;
 
@@ -82,9 +83,29 @@ public sealed class ScrollViewLanguage : Component
     {
         if (languageMenuCanvasGroup is not null && !UiSystem.IsInteractable(languageMenuCanvasGroup.GameObject)) return;
         if (Physics.container is null) return;
-        if (!Physics.Step(World, TouchTracker.Of(World), World.Input)) return;
+        var ended = Physics.Step(World, TouchTracker.Of(World), World.Input);
+        if (!Physics.isDragging) KeepFocusedRowInView(Physics.container);
+        if (!ended) return;
         isTap = IsTap();
         if (isTap) RowAt(Physics.touchEnd)?.ActivateLanguageEntry();
+    }
+
+    // Keys move the focus over the rows (each row is a menu button): the list scrolls so the focused row is seen.
+    void KeepFocusedRowInView(RectTransform list)
+    {
+        foreach (var row in contents)
+        {
+            if (row.t is not { } r || row.GetComponent<MenuButton>() is not { HasFocus: true }) continue;
+            var top = -r.AnchoredPosition.Y;
+            var bottom = top + r.SizeDelta.Y;
+            var pos = list.AnchoredPosition.Y;
+            var target = top < pos ? top : bottom > pos + viewportHeight ? bottom - viewportHeight : pos;
+            if (target == pos) return;
+            list.AnchoredPosition = new Vector2(list.AnchoredPosition.X, target);
+            Physics.isDrifting = false;
+            Physics.vel = 0;
+            return;
+        }
     }
 
     bool IsTap() =>
