@@ -14,14 +14,17 @@ public sealed class FontLibrary
     /// <summary>The Chinese, Japanese and Korean font, with fallbacks.</summary>
     public const string Cjk = "CJK";
 
-    /// <summary>The Arabic font (letters and their joined presentation forms), with the sans fonts for the rest.</summary>
+    /// <summary>The Arabic font: letters and their joined presentation forms from DejaVu Sans and Noto Sans Arabic, with Noto Sans for the rest.</summary>
     public const string Arabic = "Arabic";
 
     static readonly (string File, string Package)[] SansFiles =
         [("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSans-Regular.ttf", "fonts-noto-core"), ("NotoSansArabic-Regular.ttf", "fonts-noto-core"), ("NotoSansCJK-Regular.ttc", "fonts-noto-cjk")];
 
+    // DejaVu first: the host sizes each file by its own ascent and descent, and Noto Sans Arabic's (made for stacked
+    // marks) would draw its letters at about half the size of the Latin ones. Noto Sans Arabic draws every Arabic
+    // character DejaVu lacks.
     static readonly (string File, string Package)[] ArabicFiles =
-        [("NotoSansArabic-Regular.ttf", "fonts-noto-core"), ("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSans-Regular.ttf", "fonts-noto-core")];
+        [("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSansArabic-Regular.ttf", "fonts-noto-core"), ("NotoSans-Regular.ttf", "fonts-noto-core")];
 
     static readonly (string File, string Package)[] CjkFiles =
         [("NotoSansCJK-Regular.ttc", "fonts-noto-cjk"), ("DejaVuSans.ttf", "fonts-dejavu-core")];

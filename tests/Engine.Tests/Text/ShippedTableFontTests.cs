@@ -50,11 +50,22 @@ public sealed class ShippedTableFontTests
     }
 
     [Theory]
-    [InlineData("Arabic", "NotoSansArabic-Regular.ttf")]
-    [InlineData("Korean", "NotoSansCJK-Regular.ttc")]
-    [InlineData("ChineseSimplified", "NotoSansCJK-Regular.ttc")]
-    [InlineData("ChineseTraditional", "NotoSansCJK-Regular.ttc")]
-    [InlineData("Japanese", "NotoSansCJK-Regular.ttc")]
-    public void Each_script_is_drawn_first_from_its_own_Noto_font(string language, string file) =>
-        Assert.Equal(file, Path.GetFileName(Fonts.Value.Files(new FontMap().For(language))[0]));
+    [InlineData("Korean")]
+    [InlineData("ChineseSimplified")]
+    [InlineData("ChineseTraditional")]
+    [InlineData("Japanese")]
+    public void Chinese_Japanese_and_Korean_are_drawn_first_from_Noto_CJK(string language) =>
+        Assert.Equal("NotoSansCJK-Regular.ttc", Path.GetFileName(Fonts.Value.Files(new FontMap().For(language))[0]));
+
+    [Fact]
+    public void Noto_Sans_Arabic_alone_draws_every_Arabic_character_of_the_Arabic_table()
+    {
+        var file = Fonts.Value.Files(FontLibrary.Arabic).Single(f => Path.GetFileName(f) == "NotoSansArabic-Regular.ttf");
+        var arabicOnly = new TrueTypeFont("NotoSansArabic", Fonts.Value.FileBytes(file));
+        var table = TermTable.Load(Path.Combine(Folder, "Arabic.json"));
+        foreach (var (term, text) in table.Entries)
+            foreach (var line in text.Split('\n'))
+                foreach (var c in RightToLeftText.Fix(line).Where(RightToLeftText.IsArabic))
+                    Assert.True(arabicOnly.HasGlyph(c), $"U+{(int)c:X4} of {term}");
+    }
 }
