@@ -6,7 +6,7 @@ namespace DeadEras.App;
 /// <summary>The command-line flags of the game.</summary>
 internal sealed class AppOptions
 {
-    public const string DefaultScene = "Story1-1";
+    public const string DefaultScene = "Splash";
 
     /// <summary>Frames a headless run steps when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -18,7 +18,7 @@ internal sealed class AppOptions
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
                         [--headless] [--input FILE] [--bot] [--coop] [--link URL] [--language NAME]
 
-          --scene NAME       start in scene NAME (default: Story1-1)
+          --scene NAME       start in scene NAME (default: Splash, then the main menu)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
           --screenshot FILE  save the last frame drawn as a PNG (needs the window)
           --seed N           seed of the random source (default: a new one each run, written to the log)

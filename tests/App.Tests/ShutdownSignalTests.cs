@@ -29,8 +29,8 @@ public sealed class ShutdownSignalTests
         if (!OperatingSystem.IsLinux()) return; // signals are sent with kill(2)
         using var data = new TempFolder();
         string[] args = headless
-            ? ["--headless", "--frames", "100000000", "--data-dir", data.Path]
-            : ["--frames", "100000000", "--data-dir", data.Path];
+            ? ["--headless", "--scene", "Story1-1", "--frames", "100000000", "--data-dir", data.Path]
+            : ["--scene", "Story1-1", "--frames", "100000000", "--data-dir", data.Path];
         using var process = Process.Start(AppProcess.StartInfo(new Dictionary<string, string?>(), args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = new StringBuilder();

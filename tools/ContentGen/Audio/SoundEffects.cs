@@ -170,6 +170,17 @@ public sealed class SoundEffects : IContentProducer
             s.Noise(0, 0.015f, rng, _ => 8000, Hit(0.3f));
             return s;
         });
+        // The pump of a shotgun worked back and forth: two short metallic clacks.
+        yield return ("shotgun_cock", rng =>
+        {
+            var s = new SoundBuffer(0.3f);
+            s.Noise(0, 0.05f, rng, _ => 5200, Hit(0.8f, 0.002f, 12), band: true, resonance: 0.7f);
+            s.Tone(0, 0.05f, Wave.Square, Glide(900, 500), Hit(0.35f, 0.002f, 10));
+            s.Noise(0.15f, 0.07f, rng, _ => 3600, Hit(0.9f, 0.002f, 10), band: true, resonance: 0.7f);
+            s.Tone(0.15f, 0.07f, Wave.Square, Glide(700, 350), Hit(0.45f, 0.002f, 9));
+            s.Normalize(0.8f);
+            return s;
+        });
         yield return ("transition_in", rng => Whoosh(rng, 300, 4000));
         yield return ("transition_out", rng => Whoosh(rng, 4000, 300));
         yield return ("caption_sting", rng =>

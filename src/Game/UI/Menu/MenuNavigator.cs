@@ -135,9 +135,12 @@ public sealed class MenuNavigator : Component
         return buttons[((at + step) % buttons.Count + buttons.Count) % buttons.Count];
     }
 
+    const float OutsideCone = 1e6f;
+
     /// <summary>
     /// The button nearest to <paramref name="from"/> on screen in <paramref name="direction"/> (y up), favouring
-    /// ones in line with it; null when none lies that way.
+    /// ones in line with it and taking one more than 45 degrees aside only when none lies within; null when none
+    /// lies that way.
     /// </summary>
     public static MenuButton? Nearest(IReadOnlyList<MenuButton> buttons, MenuButton from, Vector2 direction)
     {
@@ -151,7 +154,8 @@ public sealed class MenuNavigator : Component
             var along = Vector2.Dot(offset, direction);
             if (along <= 1f) continue;
             var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = along + 2f * across;
+            // Within 45 degrees of the direction first; one further aside only when none lies within.
+            var score = along + 2f * across + (across > along ? OutsideCone : 0f);
             if (score < bestScore)
             {
                 bestScore = score;

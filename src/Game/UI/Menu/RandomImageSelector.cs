@@ -1,3 +1,4 @@
+using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
@@ -20,18 +21,22 @@ public sealed class RandomImageSelector : Component
     /// <summary>Seconds since the last change.</summary>
     public float timer;
 
+    // Its own random numbers, so that a menu picture never moves the world's sequence that play uses.
+    RandomSource _random = null!;
+
     protected override void OnCreated()
     {
         image ??= GetComponent<Image>();
-        time = World.Random.Range(timeMin, timeMax);
+        _random = new RandomSource(ZombieButton.StableSeed(Name));
+        time = _random.Range(timeMin, timeMax);
     }
 
     protected override void OnFrame(in FrameTime frame)
     {
         timer += frame.Delta;
         if (timer < time) return;
-        if (image is not null && sprites.Length > 0) image.Sprite = sprites[World.Random.Range(0, sprites.Length)];
-        time = World.Random.Range(timeMin, timeMax);
+        if (image is not null && sprites.Length > 0) image.Sprite = sprites[_random.Range(0, sprites.Length)];
+        time = _random.Range(timeMin, timeMax);
         timer = 0;
     }
 }

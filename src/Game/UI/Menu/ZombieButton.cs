@@ -78,6 +78,9 @@ public sealed class ZombieButton : Component
 
     Sprite? _normal, _destroyed;
 
+    // The buttons' own random numbers, so that how the menu looks never moves the world's sequence that play uses.
+    RandomSource _random = null!;
+
     protected override void OnCreated()
     {
         t ??= GetComponent<RectTransform>();
@@ -92,9 +95,17 @@ public sealed class ZombieButton : Component
             mainTransform.Scale = Vector2.One;
         }
         if (t is not null) t.Scale = new Vector2(scaleMax);
-        var random = World.Random;
-        rng = random.Range(0.35f, 1f);
-        if (random.Range(-1f, 1f) < 0) rng = -rng;
+        _random = new RandomSource(StableSeed(Name));
+        rng = _random.Range(0.35f, 1f);
+        if (_random.Range(-1f, 1f) < 0) rng = -rng;
+    }
+
+    /// <summary>A seed from <paramref name="name"/> that is the same in every run (unlike string hash codes).</summary>
+    public static int StableSeed(string name)
+    {
+        var seed = 17;
+        foreach (var c in name) seed = unchecked(seed * 31 + c);
+        return seed;
     }
 
     static Sprite? Load(string file) => file.Length == 0 ? null
@@ -183,7 +194,7 @@ public sealed class ZombieButton : Component
         SetZombieShown(false);
         if (text is not null) text.Color = new Color(1, 1, 1, 0);
         vel = shootImpulse;
-        var s = World.Random.Range(-1f, 1f) >= 0 ? 1f : -1f;
+        var s = _random.Range(-1f, 1f) >= 0 ? 1f : -1f;
         vel.X *= s;
         rot = 0;
         if (screenGraphics is not null && _destroyed is not null) screenGraphics.Sprite = _destroyed;
