@@ -43,7 +43,7 @@ public sealed class LanguageMenu : Component
     protected override void OnFrame(in FrameTime time)
     {
         if (!animating) return;
-        animTimer += time.Delta * animSpeed;
+        animTimer += time.UnscaledDelta * animSpeed; // the menu's changes run on real time, as the page's entry does
         var u = animTimeEnd > 0 ? Math.Clamp(animTimer / animTimeEnd, 0, 1) : 1;
         var e = Math.Clamp(-0.5f * (MathF.Cos(MathF.PI * u) - 1), 0, 1);
         Place(animPosBeg + (animPosEnd - animPosBeg) * e);

@@ -31,11 +31,12 @@ public sealed class MenuSettingsPagesTests
     static MainMenuSubScreen Open(HeadlessHost host, MAIN_MENU_SCREENS screen)
     {
         var menu = MainMenuLogic.Find(host.World)!;
-        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked, 240));
+        bool Settled() => !menu.isTransitioning && !menu.IsInputBlocked && menu.lastActiveScreen is { IsInteractable: true };
+        Assert.True(host.StepUntil(Settled, 240));
         menu.ScreenTransition(screen);
-        Assert.True(host.StepUntil(() => !menu.isTransitioning && !menu.IsInputBlocked, 240));
-        host.Step(30); // the page's own slide
-        return menu.FindScreen(screen)!;
+        var page = menu.FindScreen(screen)!;
+        Assert.True(host.StepUntil(() => Settled() && menu.lastActiveScreen == page && page.GetComponent<LanguageMenu>() is not { animating: true }, 240));
+        return page;
     }
 
     static void Click(HeadlessHost host, Vector2 screen)
