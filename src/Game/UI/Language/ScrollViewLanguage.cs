@@ -50,12 +50,7 @@ public sealed class ScrollViewLanguage : Component
     /// <summary>Collects the rows below the container, sizes them and the list, and marks the current language.</summary>
     public void Ini()
     {
-        Physics.touchSurface = touchSurface;
-        Physics.container = container;
-        Physics.dragForce = dragForce;
-        Physics.friction = friction;
-        Physics.move_factor_drag_oob = move_factor_drag_oob;
-        Physics.move_factor_drift_oob = move_factor_drift_oob;
+        Physics.Configure(touchSurface, container, dragForce, friction, move_factor_drag_oob, move_factor_drift_oob);
         contents.Clear();
         (container ?? Transform.GameObject.GetComponent<RectTransform>())?.GameObject.GetComponentsInChildren(contents, includeInactive: false);
         var rows = new List<RectTransform>(contents.Count);

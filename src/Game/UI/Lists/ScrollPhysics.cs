@@ -94,6 +94,13 @@ public sealed class ScrollPhysics
         return ended;
     }
 
+    /// <summary>Takes a list's editor settings: the surface a drag starts on, the strip it moves, and its factors.</summary>
+    public void Configure(RectTransform? surface, RectTransform? strip, float drag, float friction, float dragOutOfBounds, float driftOutOfBounds)
+    {
+        (touchSurface, container, dragForce, this.friction) = (surface, strip, drag, friction);
+        (move_factor_drag_oob, move_factor_drift_oob) = (dragOutOfBounds, driftOutOfBounds);
+    }
+
     /// <summary>Back to the top at rest.</summary>
     public void Reset()
     {

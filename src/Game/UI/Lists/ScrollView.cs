@@ -38,12 +38,7 @@ public sealed class ScrollView : Component
     /// <summary>Collects the rows when there are none yet, sizes them and the list, and sets the scroll range.</summary>
     public void Ini()
     {
-        Physics.touchSurface = touchSurface;
-        Physics.container = container;
-        Physics.dragForce = dragForce;
-        Physics.friction = friction;
-        Physics.move_factor_drag_oob = move_factor_drag_oob;
-        Physics.move_factor_drift_oob = move_factor_drift_oob;
+        Physics.Configure(touchSurface, container, dragForce, friction, move_factor_drag_oob, move_factor_drift_oob);
         if (contents.Count == 0 && container is not null)
             for (var i = 0; i < container.Transform.ChildCount; i++)
                 if (container.Transform.GetChild(i).GameObject is { ActiveSelf: true } row && row.GetComponent<RectTransform>() is { } r) contents.Add(r);
