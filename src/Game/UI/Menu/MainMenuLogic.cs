@@ -117,8 +117,15 @@ public sealed class MainMenuLogic : Component
     protected override void OnFrame(in FrameTime time)
     {
         var input = World.Input;
-        if (IsInputBlocked || !BackPressed(input)) return;
-        ScreenTransition(BackTarget(lastActiveScreen?.screenName));
+        // Keys typed into a text field (an account form) are the field's.
+        if (IsInputBlocked || Engine.UI.UiSystem.Of(World).Focused is not null) return;
+        // The developers' page: F1 on the main page of a development build.
+        if (World.IsDevelopmentBuild && lastActiveScreen is { screenName: MAIN_MENU_SCREENS.MAIN } && input.WasPressed(Key.F1))
+        {
+            ScreenTransition(MAIN_MENU_SCREENS.DEBUG);
+            return;
+        }
+        if (BackPressed(input)) ScreenTransition(BackTarget(lastActiveScreen?.screenName));
     }
 
     /// <summary>Escape on the keyboard, or B on any gamepad, went down this frame.</summary>

@@ -49,7 +49,8 @@ public sealed class MenuNavigator : Component
     protected override void OnFrame(in FrameTime time)
     {
         var page = IsAlive(menu) ? menu.lastActiveScreen : null;
-        if (page is null || !page.IsInteractable || menu!.IsInputBlocked)
+        // Keys typed into a text field (an account form) are the field's.
+        if (page is null || !page.IsInteractable || menu!.IsInputBlocked || UiSystem.Of(World).Focused is not null)
         {
             if (_focused is not null && (page != _page || !IsAlive(_focused))) SetFocus(null);
             _heldDirection = Vector2.Zero;

@@ -59,7 +59,7 @@ public sealed class TouchToStart : Component
             var s = MathF.Sin((float)time.RealTime * textOpacityFrequency);
             canvasGroupText.Alpha = MathF.Max(s * s, textOpacityMinimum);
         }
-        if (subscreen is { IsInteractable: true } && AnyPressed(World.Input) && MainMenuLogic.Find(World) is { IsInputBlocked: false } menu)
+        if (subscreen is { IsInteractable: true } && UiSystem.Of(World).Focused is null && AnyPressed(World.Input) && MainMenuLogic.Find(World) is { IsInputBlocked: false } menu)
             menu.ScreenTransition(MAIN_MENU_SCREENS.MAIN);
     }
 

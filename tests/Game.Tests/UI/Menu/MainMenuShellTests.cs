@@ -129,6 +129,18 @@ public sealed class MainMenuShellTests
     }
 
     [Fact]
+    public void F1_on_the_main_page_of_a_development_build_opens_the_developers_page()
+    {
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
+        MenuHost.Tap(host, Key.F1);
+        Assert.Equal(MAIN_MENU_SCREENS.DEBUG, menu.lastActiveScreen!.screenName);
+        MenuHost.Settle(host, menu);
+        MenuHost.Tap(host, Key.F1); // only from the main page
+        Assert.Equal(MAIN_MENU_SCREENS.DEBUG, menu.lastActiveScreen!.screenName);
+    }
+
+    [Fact]
     public void The_gamepads_B_is_the_back_key_too()
     {
         var (host, menu) = MenuHost.Open();
@@ -136,6 +148,24 @@ public sealed class MainMenuShellTests
         host.Input = InputSnapshot.Empty.WithGamepad(1, new GamepadState(held: [GamepadButton.B]));
         host.Step();
         Assert.Equal(MAIN_MENU_SCREENS.MAIN, menu.lastActiveScreen!.screenName);
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_focused_text_field_neither_go_back_nor_move_the_focus()
+    {
+        var (host, menu) = MenuHost.OpenAtMain();
+        MenuHost.Settle(host, menu);
+        var ui = Engine.UI.UiSystem.Of(host.World);
+        ui.Focused = host.World.CreateObject("Field");
+
+        MenuHost.Tap(host, Key.Escape);
+        MenuHost.Tap(host, Key.Down);
+        Assert.Equal(MAIN_MENU_SCREENS.MAIN, menu.lastActiveScreen!.screenName);
+        Assert.Null(host.World.FindFirst<MenuNavigator>()!.Focused);
+
+        ui.Focused = null;
+        MenuHost.Tap(host, Key.Escape);
+        Assert.Equal(MAIN_MENU_SCREENS.QUIT, menu.lastActiveScreen!.screenName);
     }
 
     [Fact]
