@@ -123,6 +123,34 @@ public sealed class MenuSettingsPagesTests
     }
 
     [Fact]
+    public void Dragging_out_from_the_shipped_previews_knob_grows_both_sticks_and_its_picture()
+    {
+        var data = GameHost.FreshData();
+        var host = Start(data, new Preferences(data, _ => { }));
+        var page = Open(host, MAIN_MENU_SCREENS.OPTIONS);
+        var left = host.World.Asset<JoystickValues>("JoystickLeftP1");
+        var right = host.World.Asset<JoystickValues>("JoystickRightP1");
+        page.GetComponent<OptionsMenu>()!.DefaultButtonPressed();
+        var nub = Named<RectTransform>(page, "Nub");
+        var background = Named<RectTransform>(page, "Background");
+        var before = background.LocalToScreenPoint(background.Rect.Max) - background.LocalToScreenPoint(background.Rect.Min);
+        var centre = Centre(nub);
+        for (var x = 10; x <= 40; x += 5)
+        {
+            host.Input = InputSnapshot.Empty.WithMouse(new Vector2(centre.X + x, Height - centre.Y), MouseButton.Left);
+            host.Step();
+        }
+        host.Step(2);
+        host.Input = InputSnapshot.Empty;
+        host.Step();
+        // 30 pixels out at one canvas unit to a pixel: 3 x 30 = 90 larger.
+        Assert.Equal(440, left.joystickSize, 1);
+        Assert.Equal(440, right.joystickSize, 1);
+        var after = background.LocalToScreenPoint(background.Rect.Max) - background.LocalToScreenPoint(background.Rect.Min);
+        Assert.Equal(before.X * 440 / 350, after.X, 1);
+    }
+
+    [Fact]
     public void Tapping_the_current_language_changes_nothing()
     {
         var data = GameHost.FreshData();
