@@ -10,7 +10,9 @@ command -v xauth >/dev/null 2>&1 || missing+=(xauth)
 has_font() { [ -f "$1" ] || { command -v fc-list >/dev/null 2>&1 && fc-list | grep -q "/$(basename "$1"):"; }; }
 has_font /usr/share/fonts/truetype/dejavu/DejaVuSans.ttf || missing+=(fonts-dejavu-core)
 has_font /usr/share/fonts/truetype/noto/NotoSans-Regular.ttf || missing+=(fonts-noto-core)
-# The interface tests draw Japanese and Chinese labels.
+# Arabic is drawn from Noto Sans Arabic (same package), falling back to DejaVu.
+has_font /usr/share/fonts/truetype/noto/NotoSansArabic-Regular.ttf || missing+=(fonts-noto-core)
+# Chinese, Japanese and Korean labels.
 has_font /usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc || missing+=(fonts-noto-cjk)
 # The level tests round-trip our Tiled maps through the Tiled editor's exporter.
 command -v tiled >/dev/null 2>&1 || missing+=(tiled)
@@ -20,7 +22,7 @@ if [ ${#missing[@]} -gt 0 ]; then
     echo "Installing ${missing[*]} for the window and level tests."
     export DEBIAN_FRONTEND=noninteractive
     apt-get update
-    apt-get install -y --no-install-recommends "${missing[@]}"
+    apt-get install -y --no-install-recommends $(printf '%s\n' "${missing[@]}" | sort -u)
   else
     echo "The window and level tests need these Debian packages: ${missing[*]}" >&2
     echo "Install them with: sudo apt-get install --no-install-recommends ${missing[*]}" >&2

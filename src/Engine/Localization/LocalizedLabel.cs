@@ -6,8 +6,9 @@ namespace DeadEras.Engine.Localization;
 /// <summary>Writes the text of <see cref="Term"/> into the <see cref="Label"/> beside it, and again whenever the language changes; optionally sets the language's font.</summary>
 public sealed class LocalizedLabel : Component
 {
-    Label _label = null!;
-    Localizer _localizer = null!;
+    // Both are found at creation; content sets Term before that, and the text follows when the label is enabled.
+    Label? _label;
+    Localizer? _localizer;
     string _term = "";
 
     /// <summary>The term shown; setting it refreshes the label at once when enabled.</summary>
@@ -33,18 +34,18 @@ public sealed class LocalizedLabel : Component
 
     protected override void OnEnabled()
     {
-        _localizer.LanguageChanged += OnLanguageChanged;
+        _localizer!.LanguageChanged += OnLanguageChanged;
         Refresh();
     }
 
-    protected override void OnDisabled() => _localizer.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisabled() => _localizer!.LanguageChanged -= OnLanguageChanged;
 
     void OnLanguageChanged(string _) => Refresh();
 
     /// <summary>Fetches the term's text now.</summary>
     public void Refresh()
     {
-        if (_term.Length == 0) return;
+        if (_term.Length == 0 || _label is null || _localizer is null) return;
         _label.Text = _localizer.Get(_term);
         if (SetsFont) _label.Font = _localizer.Fonts.For(_localizer.CurrentLanguage);
         _localizer.ReportLabelUpdated(this);

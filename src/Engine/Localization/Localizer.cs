@@ -65,6 +65,15 @@ public sealed class Localizer : IWorldSystem
         return term;
     }
 
+    /// <summary>The text of <paramref name="term"/> in the current language, else English; false (nothing logged) when neither has it.</summary>
+    public bool TryGet(string term, out string text)
+    {
+        if (_current is not null && _current.TryGet(term, out text)) return true;
+        if (_english is not null && _english.TryGet(term, out text)) return true;
+        text = "";
+        return false;
+    }
+
     /// <summary>Adds or replaces a language's table.</summary>
     public void Add(TermTable table)
     {

@@ -33,6 +33,9 @@ public sealed class TermTable
 
     public int Count => _terms.Count;
 
+    /// <summary>Every term and its text, in no particular order.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Entries => _terms;
+
     /// <summary>The text of <paramref name="term"/>; false when the table lacks it.</summary>
     public bool TryGet(string term, out string text) => _terms.TryGetValue(term, out text!);
 

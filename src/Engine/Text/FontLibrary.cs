@@ -3,7 +3,7 @@ using DeadEras.Engine.Log;
 namespace DeadEras.Engine.Text;
 
 /// <summary>
-/// Fonts by name ("Sans", "CJK"), each a chain of files measured the same way the host draws them. An unknown name
+/// Fonts by name ("Sans", "Arabic", "CJK"), each a chain of files measured the same way the host draws them. An unknown name
 /// gives the first font registered.
 /// </summary>
 public sealed class FontLibrary
@@ -14,8 +14,17 @@ public sealed class FontLibrary
     /// <summary>The Chinese, Japanese and Korean font, with fallbacks.</summary>
     public const string Cjk = "CJK";
 
+    /// <summary>The Arabic font: letters and their joined presentation forms from DejaVu Sans and Noto Sans Arabic, with Noto Sans for the rest.</summary>
+    public const string Arabic = "Arabic";
+
     static readonly (string File, string Package)[] SansFiles =
-        [("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSans-Regular.ttf", "fonts-noto-core"), ("NotoSansCJK-Regular.ttc", "fonts-noto-cjk")];
+        [("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSans-Regular.ttf", "fonts-noto-core"), ("NotoSansArabic-Regular.ttf", "fonts-noto-core"), ("NotoSansCJK-Regular.ttc", "fonts-noto-cjk")];
+
+    // DejaVu first: the host sizes each file by its own ascent and descent, and Noto Sans Arabic's (made for stacked
+    // marks) would draw its letters at about half the size of the Latin ones. Noto Sans Arabic draws every Arabic
+    // character DejaVu lacks.
+    static readonly (string File, string Package)[] ArabicFiles =
+        [("DejaVuSans.ttf", "fonts-dejavu-core"), ("NotoSansArabic-Regular.ttf", "fonts-noto-core"), ("NotoSans-Regular.ttf", "fonts-noto-core")];
 
     static readonly (string File, string Package)[] CjkFiles =
         [("NotoSansCJK-Regular.ttc", "fonts-noto-cjk"), ("DejaVuSans.ttf", "fonts-dejavu-core")];
@@ -64,6 +73,7 @@ public sealed class FontLibrary
         var font = new FixedAdvanceFont();
         library.Register(Sans, font);
         library.Register(Cjk, font);
+        library.Register(Arabic, font);
         return library;
     }
 
@@ -75,7 +85,7 @@ public sealed class FontLibrary
     public static FontLibrary FromSystem(Logger log, IReadOnlyList<string> folders)
     {
         var found = new Dictionary<string, string?>();
-        foreach (var (file, package) in SansFiles.Concat(CjkFiles))
+        foreach (var (file, package) in SansFiles.Concat(CjkFiles).Concat(ArabicFiles))
         {
             if (found.ContainsKey(file)) continue;
             var path = Find(folders, file);
@@ -84,7 +94,7 @@ public sealed class FontLibrary
         }
         var library = new FontLibrary();
         var metrics = new Dictionary<string, IFontMetrics>();
-        foreach (var (name, files) in new[] { (Sans, SansFiles), (Cjk, CjkFiles) })
+        foreach (var (name, files) in new[] { (Sans, SansFiles), (Cjk, CjkFiles), (Arabic, ArabicFiles) })
         {
             var paths = files.Select(f => found[f.File]).OfType<string>().ToArray();
             if (paths.Length == 0) continue;

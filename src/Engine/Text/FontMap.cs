@@ -1,6 +1,6 @@
 namespace DeadEras.Engine.Text;
 
-/// <summary>Which font of a <see cref="FontLibrary"/> each language is drawn with: the CJK font for Chinese, Japanese and Korean, the sans font otherwise.</summary>
+/// <summary>Which font of a <see cref="FontLibrary"/> each language is drawn with: the CJK font for Chinese, Japanese and Korean, the Arabic font for Arabic, the sans font otherwise.</summary>
 public sealed class FontMap
 {
     readonly Dictionary<string, string> _byLanguage = new(StringComparer.OrdinalIgnoreCase)
@@ -10,6 +10,7 @@ public sealed class FontMap
         ["ChineseSimplified"] = FontLibrary.Cjk,
         ["ChineseTraditional"] = FontLibrary.Cjk,
         ["Korean"] = FontLibrary.Cjk,
+        ["Arabic"] = FontLibrary.Arabic,
     };
 
     /// <summary>The font name for <paramref name="language"/> (case-insensitive); <see cref="FontLibrary.Sans"/> for a language not listed.</summary>

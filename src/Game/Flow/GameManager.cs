@@ -135,7 +135,9 @@ public sealed partial class GameManager : Component, ISaveable
         SequencerController.SetTextTableLanguage(World, "");
         if (LanguageChanged())
         {
-            LANGUAGE_ID = World.FindFirst<SequencerController>() is { } sequencer ? sequencer.language : "default";
+            // The language the player chose, as the localization reports it back at start.
+            LANGUAGE_ID = Boot.LanguagePlatform.StoredLanguage(World) ?? (World.FindFirst<SequencerController>() is { } sequencer ? sequencer.language : "default");
+            Boot.LanguagePlatform.SetCurrentLanguage(World, LANGUAGE_ID);
             FirebaseAnalyticsManager.Instance?.SetUserProperty(Utilities.UserProperty_LanguageCode, LANGUAGE_ID);
         }
         World.Scenes.SceneLoaded += GameManagerOnSceneLoaded;

@@ -592,7 +592,11 @@ public sealed partial class HUD : Component
         if (gunNameText is not null)
         {
             gunNameText.Enabled = icon is null;
-            gunNameText.Text = weapon?.weaponName ?? "Gun";
+            var name = weapon?.weaponName ?? "Gun";
+            // Shown in the player's language ("Weapons/" + the kind name); the kind name itself for a weapon without a term.
+            var localizer = Engine.Localization.Localizer.Of(World);
+            gunNameText.Text = localizer.TryGet("Weapons/" + name, out var text) ? text : name;
+            gunNameText.Font = localizer.Fonts.For(localizer.CurrentLanguage);
         }
     }
 

@@ -1,3 +1,4 @@
+using DeadEras.Engine.Localization;
 using System.Globalization;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
@@ -45,8 +46,17 @@ public sealed class HordeModeAlerts : Component
     // The labels are read at creation: the spawner announces wave 1 from its own first frame, which may come first.
     protected override void OnCreated()
     {
-        localizedStringWave = (currentWaveText?.Text ?? "") + " ";
-        localizedStringNextWave = (countdownTextNextWave?.Text ?? "") + ": ";
+        localizedStringWave = LabelText(currentWaveText) + " ";
+        localizedStringNextWave = LabelText(countdownTextNextWave) + ": ";
+    }
+
+    // A label that takes its text from a term may not have written it yet: the term's text is read instead, Arabic in
+    // the drawing order its right-to-left label shows.
+    string LabelText(Label? label)
+    {
+        if (label?.GetComponent<LocalizedLabel>() is not { Term.Length: > 0 } localized) return label?.Text ?? "";
+        var text = Localizer.Of(World).Get(localized.Term);
+        return RTLUtils.ContainsArabicCharacters(text) ? RightToLeftText.Reverse(RightToLeftText.Fix(text)) : text;
     }
 
     protected override void OnStart()

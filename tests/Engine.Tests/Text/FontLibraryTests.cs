@@ -70,7 +70,7 @@ public sealed class FontLibraryTests
     [Theory]
     [InlineData("Japanese", FontLibrary.Cjk)]
     [InlineData("korean", FontLibrary.Cjk)]
-    [InlineData("Arabic", FontLibrary.Sans)]
+    [InlineData("Arabic", FontLibrary.Arabic)]
     [InlineData("Russian", FontLibrary.Sans)]
     public void Each_language_has_its_font(string language, string font) => Assert.Equal(font, new FontMap().For(language));
 }

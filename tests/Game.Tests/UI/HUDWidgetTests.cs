@@ -131,7 +131,7 @@ public sealed class HUDWidgetTests
 
         Localizer.Of(host.World).CurrentLanguage = "Arabic";
         Assert.True(counter.RightToLeft);
-        Assert.Equal(FontLibrary.Sans, counter.Font);
+        Assert.Equal(FontLibrary.Arabic, counter.Font);
         Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("الزومبي")), counter.Text);
     }
 
