@@ -271,7 +271,7 @@ public sealed partial class PlayerController
     /// <summary>The cinematic branch of the character's frame (cutscenes, and the tutorial's lock).</summary>
     void CinematicFrameUpdate(float dt)
     {
-        m_isRex = false; // a cutscene ends a T-rex ride at once
+        if (m_isRex) RemoveRex(); // a cutscene ends a T-rex ride at once
         if (m_shield > 1) m_shield = 1;
         else if (m_shield >= 0) m_shield -= dt;
         if (isShooting)
