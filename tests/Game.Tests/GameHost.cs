@@ -45,7 +45,8 @@ internal static class GameHost
 
     /// <summary>
     /// Input that plays the first level's tutorial as a player would: the move keys while it asks for movement, the
-    /// held mouse button while it asks for aim, and the K key tapped twice a second to clear its practice zombies.
+    /// held mouse button while it asks for aim, the K key tapped twice a second to clear its practice zombies and,
+    /// after the grenade conversation, its grenade group, and the move keys towards the grenade crate once it drops.
     /// </summary>
     public static Func<long, Engine.Input.InputSnapshot> TutorialPlayer(HeadlessHost host) => frame =>
     {

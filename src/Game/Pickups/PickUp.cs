@@ -79,6 +79,11 @@ public sealed class PickUp : Component
 
     static PickUpEvents Events => KeptInstances.CurrentState<PickUpEvents>();
 
+    /// <summary>Crates players have taken in the current world, of every kind.</summary>
+    public static int CollectedInWorld => Events.Collected;
+
+    internal static void CountCollected() => Events.Collected++;
+
     /// <summary>The spawn point the crate occupies in the wave spawner's dictionary.</summary>
     public Vector2 SpawnPosition { get => spawnPosition; set => spawnPosition = value; }
 
@@ -154,6 +159,7 @@ public sealed class PickUp : Component
         if (isPowerUp) GetPowerUp(player);
         else UpdateWeaponToPlayer(player);
         if (pickupsCollected is not null) pickupsCollected.value++;
+        CountCollected();
         if (spawnedFromWeaponSpawner && IsAlive(weaponSpawner)) weaponSpawner.PickUpPickedUp();
         if (zombieManager is not null)
         {

@@ -160,6 +160,7 @@ public sealed class PickUpRex : Component
         rider.MakeRexActive();
         rider.Transform.Position = t.Position;
         weArePickedSorry = true;
+        PickUp.CountCollected();
         if (spawnedFromWeaponSpawner && IsAlive(weaponSpawner)) weaponSpawner.PickUpPickedUp();
         if (zombieManager is not null)
         {
