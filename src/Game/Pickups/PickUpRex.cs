@@ -144,7 +144,8 @@ public sealed class PickUpRex : Component
         var before = m_rexAlpha;
         m_rexAlpha = MathF.Min(m_rexAlpha + dt * 2.5f * 0.75f, 1);
         if (IsAlive(playerThatPickedUsUp)) playerThatPickedUsUp.m_rexAlpha = m_rexAlpha;
-        if (before < 0.5f && m_rexAlpha > 0.5f) sfx_rexRoar?.Play(AudioManager.Instance, t.Position);
+        // Half way in; the fade lands on 0.5 exactly at 60 frames a second, which must roar too.
+        if (before < 0.5f && m_rexAlpha >= 0.5f) sfx_rexRoar?.Play(AudioManager.Instance, t.Position);
         if (m_rexAlpha < 1) return;
         m_state = State.Waiting;
         if (IsAlive(playerThatPickedUsUp))
