@@ -43,6 +43,32 @@ internal static class CrateDrop
         return crowd.AddPickup(crate) ? crowd : null;
     }
 
+    /// <summary>A crate was taken: its pad (when it came from one) charges again, and the crowd forgets it.</summary>
+    public static void Taken(GameObject crate, WeaponSpawner? pad, ref ZombieManager? crowd)
+    {
+        if (pad is not null && !pad.IsDestroyed) pad.PickUpPickedUp();
+        crowd?.RemovePickup(crate);
+        crowd = null;
+    }
+
+    /// <summary>Nothing of a new crate shows before its first draw.</summary>
+    public static void HideUntilDrawn(Component? shadow, GameObject? crate)
+    {
+        if (shadow is not null) shadow.Transform.LocalScale = Vector3.Zero;
+        if (crate is not null) crate.Transform.LocalScale = Vector3.Zero;
+    }
+
+    /// <summary>The crate drawn <paramref name="height"/> above its shadow at <paramref name="scale"/>.</summary>
+    public static void DrawCrate(GameObject? crate, float height, Vector3 scale)
+    {
+        if (crate is null) return;
+        crate.Transform.LocalPosition = new Vector3(0, height, 0);
+        crate.Transform.LocalScale = new Vector3(scale.X, scale.Y, 1);
+    }
+
+    /// <summary>cos(2 × the shared pulse clock + π): the markers' pulse.</summary>
+    public static float Pulse() => MathF.Cos(2 * (Flow.Shared.Utilities.instance?.globalPulseTime ?? 0) + MathF.PI);
+
     /// <summary>The shadow grows as the crate comes down: (1 − h / H) of its full size.</summary>
     public static void DrawShadow(Component? shadow, float height, float maxX, float maxY)
     {

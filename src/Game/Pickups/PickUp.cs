@@ -97,8 +97,7 @@ public sealed class PickUp : Component
 
     protected override void OnCreated()
     {
-        if (shadow is not null) shadow.Transform.LocalScale = Vector3.Zero;
-        if (crate is not null) crate.Transform.LocalScale = Vector3.Zero;
+        CrateDrop.HideUntilDrawn(shadow, crate);
         t = Transform;
         zombieManager = CrateDrop.List(GameObject, World);
     }
@@ -160,12 +159,7 @@ public sealed class PickUp : Component
         else UpdateWeaponToPlayer(player);
         if (pickupsCollected is not null) pickupsCollected.value++;
         CountCollected();
-        if (spawnedFromWeaponSpawner && IsAlive(weaponSpawner)) weaponSpawner.PickUpPickedUp();
-        if (zombieManager is not null)
-        {
-            zombieManager.RemovePickup(GameObject);
-            zombieManager = null;
-        }
+        CrateDrop.Taken(GameObject, spawnedFromWeaponSpawner ? weaponSpawner : null, ref zombieManager);
     }
 
     /// <summary>Applies the crate's power-up to <paramref name="player"/> and removes the crate; its spawn point stays taken.</summary>
@@ -229,12 +223,8 @@ public sealed class PickUp : Component
     {
         var h = m_vel.X;
         CrateDrop.DrawShadow(shadow, h, max_scale_x, max_scale_y);
-        if (crate is not null)
-        {
-            crate.Transform.LocalPosition = new Vector3(0, h, 0);
-            crate.Transform.LocalScale = new Vector3(curr_scale.X, curr_scale.Y, 1);
-        }
-        var pulse = MathF.Cos(2 * (Utilities.instance?.globalPulseTime ?? 0) + MathF.PI);
+        CrateDrop.DrawCrate(crate, h, curr_scale);
+        var pulse = CrateDrop.Pulse();
         var k = h / CrateDrop.DropHeight;
         CrateDrop.DrawMarkers(offscreen_marker, curr_scale.X * (0.75f * k + 0.8f) * (1 + k * 0.15f * pulse));
     }

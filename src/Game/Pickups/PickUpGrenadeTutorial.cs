@@ -42,8 +42,7 @@ public sealed class PickUpGrenadeTutorial : Component
 
     protected override void OnCreated()
     {
-        if (shadow is not null) shadow.Transform.LocalScale = Vector3.Zero;
-        if (crate is not null) crate.Transform.LocalScale = Vector3.Zero;
+        CrateDrop.HideUntilDrawn(shadow, crate);
         t = Transform;
     }
 
@@ -129,12 +128,8 @@ public sealed class PickUpGrenadeTutorial : Component
     {
         var h = m_vel.X;
         CrateDrop.DrawShadow(shadow, h, max_scale_x, max_scale_y);
-        if (crate is not null)
-        {
-            crate.Transform.LocalPosition = new Vector3(0, h, 0);
-            crate.Transform.LocalScale = new Vector3(curr_scale.X, curr_scale.Y, 1);
-        }
-        var pulse = MathF.Cos(2 * (Utilities.instance?.globalPulseTime ?? 0) + MathF.PI);
+        CrateDrop.DrawCrate(crate, h, curr_scale);
+        var pulse = CrateDrop.Pulse();
         var k = h / CrateDrop.DropHeight;
         CrateDrop.DrawMarkers(_marker, (0.75f * k + 0.5f) * (1 + (1 - k) * 0.15f * pulse) * 2.5f);
     }

@@ -73,8 +73,7 @@ public sealed class PickUpRex : Component
 
     protected override void OnCreated()
     {
-        if (shadow is not null) shadow.Transform.LocalScale = Vector3.Zero;
-        if (crate is not null) crate.Transform.LocalScale = Vector3.Zero;
+        CrateDrop.HideUntilDrawn(shadow, crate);
         t = Transform;
         zombieManager = CrateDrop.List(GameObject, World);
     }
@@ -162,12 +161,7 @@ public sealed class PickUpRex : Component
         rider.Transform.Position = t.Position;
         weArePickedSorry = true;
         PickUp.CountCollected();
-        if (spawnedFromWeaponSpawner && IsAlive(weaponSpawner)) weaponSpawner.PickUpPickedUp();
-        if (zombieManager is not null)
-        {
-            zombieManager.RemovePickup(GameObject);
-            zombieManager = null;
-        }
+        CrateDrop.Taken(GameObject, spawnedFromWeaponSpawner ? weaponSpawner : null, ref zombieManager);
         crate?.SetActive(false);
         shadow?.GameObject.SetActive(false);
     }
@@ -239,12 +233,8 @@ public sealed class PickUpRex : Component
         var h = m_vel.X;
         var k = 1 - h / CrateDrop.DropHeight;
         CrateDrop.DrawShadow(shadow, h, max_scale_x, max_scale_y);
-        if (h != 0 && crate is not null)
-        {
-            crate.Transform.LocalPosition = new Vector3(0, h, 0);
-            crate.Transform.LocalScale = new Vector3(curr_scale.X, curr_scale.Y, 1);
-        }
-        var pulse = MathF.Cos(2 * (Utilities.instance?.globalPulseTime ?? 0) + MathF.PI);
+        if (h != 0) CrateDrop.DrawCrate(crate, h, curr_scale);
+        var pulse = CrateDrop.Pulse();
         CrateDrop.DrawMarkers(offscreen_marker, (0.75f * h / CrateDrop.DropHeight + 0.5f) * (1 + k * 0.15f * pulse) * 2.5f);
         if (m_state == State.Waiting && shadow is not null) shadow.Transform.LocalScale = new Vector3(1.5f * k, k, 0);
     }
