@@ -3,6 +3,7 @@ using System.Numerics;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
@@ -77,16 +78,31 @@ public sealed class GunTextOff : Component
         if (pickUpWeaponText is { GameObject.ActiveSelf: true }) Place();
     }
 
-    // Over the player as the main camera (or, in co-op, the player's own view) shows it; the caption's canvas covers
-    // the window unscaled, anchored at its middle.
+    // Over the player as its view shows it: the main camera's over the whole window, or in co-op the player's own
+    // view camera over its half. The caption's canvas covers the window unscaled, anchored at its middle.
     void Place()
     {
         if (pickUpWeaponText is null || _player is null) return;
-        var camera = _player.gameplayCam ?? GameManager.instance?.GetCamera();
+        var director = GameManager.instance;
+        var (camera, shown) = ViewOf(director);
         if (camera is null) return;
         var p = _player.Transform.Position;
         var screen = camera.WorldToScreenPoint(new Vector2(p.X, p.Y + heightAbovePlayer));
         var (w, h) = camera.OutputSize;
-        pickUpWeaponText.RectTransform.AnchoredPosition = new Vector2(screen.X - w * 0.5f, h * 0.5f - screen.Y);
+        var (windowWidth, windowHeight) = director?.GetCamera() is { TargetTexture: null } main ? main.OutputSize : Display.SizeOf(World);
+        var x = shown.X * windowWidth + screen.X * shown.Width * windowWidth / w;
+        var y = shown.Y * windowHeight + (h - screen.Y) * shown.Height * windowHeight / h;
+        pickUpWeaponText.RectTransform.AnchoredPosition = new Vector2(x - windowWidth * 0.5f, y - windowHeight * 0.5f);
+    }
+
+    (Camera? Camera, ViewportRect Shown) ViewOf(GameManager? director)
+    {
+        var main = director?.GetCamera();
+        if (director is not { isCOOP: true } || director.GetCoopCamera() is not { } coop || _player is null) return (main, ViewportRect.Full);
+        var first = _player.playerIndex == PLAYER_INDEX.PLAYER_1;
+        var display = first ? coop.p1RenderTargetDisplay : coop.p2RenderTargetDisplay;
+        if (!IsAlive(display) || !display.IsActiveAndEnabled) return (main, ViewportRect.Full);
+        var brain = first ? coop.p1CamBrain : coop.p2CamBrain;
+        return IsAlive(brain) && brain.IsActiveAndEnabled && brain.GetComponent<Camera>() is { } view ? (view, display.Rect) : (main, display.Rect);
     }
 }

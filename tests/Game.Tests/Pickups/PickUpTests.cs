@@ -133,6 +133,12 @@ public sealed class PickUpTests
         CrateLevel.StandUnder(level.P2, at);
         Assert.True(level.StepUntilTaken(level.Drop("pickup_Flamer", at)));
         Assert.Equal("Flamer", level.P2.weaponComponent.currentWeaponPrimary?.weaponName);
+
+        // Each caption stands over its own player's half of the split view.
+        level.Host.Step();
+        float CaptionX(PlayerController p) => p.GetComponentInChildren<GunTextOff>()!.pickUpWeaponText!.RectTransform.AnchoredPosition.X;
+        Assert.True(CaptionX(level.P1) < 0, $"player 1's caption at {CaptionX(level.P1)}");
+        Assert.True(CaptionX(level.P2) > 0, $"player 2's caption at {CaptionX(level.P2)}");
     }
 
     [Fact]
