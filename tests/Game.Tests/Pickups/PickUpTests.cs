@@ -37,6 +37,10 @@ public sealed class PickUpTests
         CrateLevel.StandUnder(level.P1, at);
         var crate = level.Drop("pickup_ShotGun", at);
         var pickUp = crate.GetComponent<PickUp>()!;
+        Assert.NotNull(pickUp.sfx_CrateLand);
+        Assert.NotNull(pickUp.pickupVOGeneric);
+        var (land, picked, voice) = (new CountingSound(), new CountingSound(), new CountingSound());
+        (pickUp.sfx_CrateLand, pickUp.sfx_CratePicked, pickUp.pickupVOGeneric) = (land, picked, voice);
         var before = PickUp.CollectedInWorld;
         var airborne = 0;
         while (!crate.IsDestroyed && airborne < 200)
@@ -49,6 +53,7 @@ public sealed class PickUpTests
         Assert.InRange(airborne, 49, 51); // 0.85 s in the air, untouched
         Assert.Equal("Shotgun", level.P1.weaponComponent!.currentWeaponPrimary?.weaponName);
         Assert.Equal(before + 1, PickUp.CollectedInWorld);
+        Assert.Equal((1, 1, 1), (land.Plays, picked.Plays, voice.Plays)); // landing, pick-up and the hero's voice, once each
         // A weapon crate frees its spawn point.
         Assert.False(level.Director.GetWaveSpawner()!.GetPickupDict()[new Vector2(at.X, at.Y)]);
     }

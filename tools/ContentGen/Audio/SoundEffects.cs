@@ -163,6 +163,15 @@ public sealed class SoundEffects : IContentProducer
             s.Normalize(0.7f);
             return s;
         });
+        // The hero's pleased grunt at a crate: a voiced "hah!" of a rising saw through a vowel-like band.
+        yield return ("pickup_voice", rng =>
+        {
+            var s = new SoundBuffer(0.45f);
+            s.Tone(0, 0.4f, Wave.Saw, Glide(170, 240), Swell(0.6f, 0.02f, 0.3f));
+            s.Noise(0, 0.4f, rng, Glide(900, 1300), Swell(0.35f, 0.02f, 0.3f), band: true, resonance: 0.8f);
+            s.Normalize(0.8f);
+            return s;
+        });
         yield return ("rex_roar", rng =>
         {
             var s = Groan(rng, 1.4f, 70, 45, 1f);
