@@ -20,7 +20,7 @@ namespace DeadEras.Game.Pickups;
 /// </summary>
 public sealed class PickUp : Component
 {
-    public const int SENTRY_RANDOM = 4;
+    public const int SENTRY_RANDOM = (int)SentryGunType.SentryTypes.SENTRY_RANDOM;
 
     public PowerUps powerUp;
 

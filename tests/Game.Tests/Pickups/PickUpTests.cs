@@ -147,13 +147,13 @@ public sealed class PickUpTests
     }
 
     [Fact]
-    public void A_sentry_crate_of_one_kind_gives_every_player_that_kind_and_the_taker_the_sentry_secondary()
+    public void A_shotgun_sentry_crate_gives_every_player_sentry_kind_2_and_the_taker_the_sentry_secondary()
     {
         var level = CrateLevel.Start(coop: true);
         var at = CrateLevel.Open;
         level.P2.Transform.Position = at + new Vector3(5, 0, 0);
         CrateLevel.StandUnder(level.P1, at);
-        Assert.True(level.StepUntilTaken(level.Drop("pickup_SentryFlamer", at)));
+        Assert.True(level.StepUntilTaken(level.Drop("pickup_SentryShotgun", at)));
         Assert.Equal([2, 2], level.Director.players.Select(p => p.SentryType));
         Assert.Equal("SentryGun", level.P1.weaponComponent!.currentWeaponSecondary?.weaponName);
     }
