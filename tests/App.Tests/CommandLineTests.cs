@@ -79,7 +79,7 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^Bot run of scene 'Story1-1': [a-z ]+, ended in scene 'Story1-1' in state [A-Z_]+; waves \d+ of \d+, \d+ kills, \d+ deaths?; \d+\.\d{2} game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.Matches(new Regex(@"^Bot run of scene 'Story1-1': [a-z ]+, ended in scene 'Story1-1' in state [A-Z_]+; waves \d+ of \d+, \d+ kills, \d+ deaths?, \d+ pickups?; \d+\.\d{2} game seconds, \d+\.\d{3} wall seconds\.$"), line);
     }
 
     [Fact]

@@ -45,7 +45,8 @@ internal static class GameHost
 
     /// <summary>
     /// Input that plays the first level's tutorial as a player would: the move keys while it asks for movement, the
-    /// held mouse button while it asks for aim, and the K key tapped twice a second to clear its practice zombies.
+    /// held mouse button while it asks for aim, the K key tapped twice a second to clear its practice zombies and,
+    /// after the grenade conversation, its grenade group, and the move keys towards the grenade crate once it drops.
     /// </summary>
     public static Func<long, Engine.Input.InputSnapshot> TutorialPlayer(HeadlessHost host) => frame =>
     {
@@ -54,10 +55,26 @@ internal static class GameHost
         {
             DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_MOVEMENT => empty.WithKeys(Engine.Input.Key.D),
             DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_AIM => empty.WithMouse(new System.Numerics.Vector2(900, 300), Engine.Input.MouseButton.Left),
-            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_SHOOT when frame % 30 == 0 => empty.WithKeys(Engine.Input.Key.K),
+            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_SHOOT or DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_FINAL when frame % 30 == 0 => empty.WithKeys(Engine.Input.Key.K),
+            DeadEras.Game.Flow.Tutorial.TUTORIAL_STATES.TUTORIAL_PICK_GRENADE => WalkToTutorialCrate(host, empty),
             _ => empty,
         };
     };
+
+    // Towards the tutorial's grenade crate with the movement keys.
+    static Engine.Input.InputSnapshot WalkToTutorialCrate(HeadlessHost host, Engine.Input.InputSnapshot empty)
+    {
+        var crate = host.World.FindFirst<DeadEras.Game.Pickups.PickUpGrenadeTutorial>();
+        var player = GameManager.instance?.GetAPlayer(0);
+        if (crate is null || player is null) return empty;
+        var d = crate.Transform.Position - new System.Numerics.Vector3(0, 0.5f, 0) - player.Transform.Position;
+        var keys = new List<Engine.Input.Key>();
+        if (d.X > 0.2f) keys.Add(Engine.Input.Key.D);
+        if (d.X < -0.2f) keys.Add(Engine.Input.Key.A);
+        if (d.Y > 0.2f) keys.Add(Engine.Input.Key.W);
+        if (d.Y < -0.2f) keys.Add(Engine.Input.Key.S);
+        return keys.Count == 0 ? empty : empty.WithKeys([.. keys]);
+    }
 
     /// <summary>A world with code scenes and, optionally, the content folder; loads <paramref name="first"/> when given.</summary>
     public static HeadlessHost Start(string? first, params CodeScene[] scenes) => Start(first, mountContent: false, scenes);

@@ -28,6 +28,7 @@ public sealed class ContentGenerator
         new EffectArt(),
         new ProjectileArt(),
         new CrateArt(),
+        new PowerUpArt(),
         new TrainArt(),
         new SentryArt(),
         new TileSets(),

@@ -3,6 +3,7 @@ using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Pickups;
 using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Bot;
@@ -28,7 +29,7 @@ public enum BotRunEnd
 
 /// <summary>
 /// A level played by the <see cref="PlayerBot"/>: puts the bot into the world, watches each frame for the level's
-/// end and counts what the summary line reports (waves started, kills, player deaths).
+/// end and counts what the summary line reports (waves started, kills, player deaths, crates taken).
 /// </summary>
 public sealed class BotRun
 {
@@ -45,7 +46,13 @@ public sealed class BotRun
         Bot = bot;
         Scene = world.Scenes.ActiveScene.Name;
         EndScene = Scene;
+        _pickupsBefore = PickUp.CollectedInWorld;
     }
+
+    readonly int _pickupsBefore;
+
+    /// <summary>Crates the players took during the run.</summary>
+    public int Pickups { get; private set; }
 
     public PlayerBot Bot { get; }
 
@@ -144,6 +151,7 @@ public sealed class BotRun
             }
         }
 
+        Pickups = PickUp.CollectedInWorld - _pickupsBefore;
         if (EndScene != Scene) End = BotRunEnd.SceneChanged;
         else if (State == GAMESTATE.GAME_OVER) End = BotRunEnd.GameOver;
         else if (director is not null
@@ -185,7 +193,7 @@ public sealed class BotRun
     /// <summary>
     /// The run's one-line summary: how it ended, the scene it ended in and the director's state there, e.g. "Bot run
     /// of scene 'Story1-1': level complete, ended in scene 'Story1-1' in state OUTRO; waves 3 of 3, 97 kills,
-    /// 1 death; 312.45 game seconds, 1.234 wall seconds."
+    /// 1 death, 4 pickups; 312.45 game seconds, 1.234 wall seconds."
     /// </summary>
     public string Summary(double wallSeconds)
     {
@@ -199,8 +207,8 @@ public sealed class BotRun
         };
         if (Horde)
             return string.Create(CultureInfo.InvariantCulture,
-                $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; wave {WavesStarted} reached ({WaveCount} authored), score {Score}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
+                $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; wave {WavesStarted} reached ({WaveCount} authored), score {Score}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}, {Pickups} {(Pickups == 1 ? "pickup" : "pickups")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
         return string.Create(CultureInfo.InvariantCulture,
-            $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; waves {WavesStarted} of {WaveCount}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
+            $"Bot run of scene '{Scene}': {end}, ended in scene '{EndScene}' in state {State}; waves {WavesStarted} of {WaveCount}, {Kills} kills, {Deaths} {(Deaths == 1 ? "death" : "deaths")}, {Pickups} {(Pickups == 1 ? "pickup" : "pickups")}; {_world.Time.Time:F2} game seconds, {wallSeconds:F3} wall seconds.");
     }
 }

@@ -47,6 +47,8 @@ public sealed class PlayerBot : Component
     readonly int[] _stuckFor = new int[GameManager.MAX_PLAYER];
     readonly NavigationPath[] _paths = [new(), new()];
     readonly int[] _repathIn = new int[GameManager.MAX_PLAYER];
+    readonly bool[] _toCrate = new bool[GameManager.MAX_PLAYER];
+    readonly int[] _throwIn = new int[GameManager.MAX_PLAYER];
     ZombieManager? _zombies;
 
     /// <summary>Zombies nearer than this, in world units, push the walk away from them.</summary>
@@ -63,6 +65,15 @@ public sealed class PlayerBot : Component
 
     /// <summary>Half the width, in world units, of the lane that a direction must find free of solid cells.</summary>
     public float bodyRadius = 0.4f;
+
+    /// <summary>Crates within this many world units are walked to when no zombie is close enough to flee from.</summary>
+    public float crateReach = 10f;
+
+    /// <summary>The secondary weapon is used on a zombie within this many world units.</summary>
+    public float throwRange = 7f;
+
+    /// <summary>Frames between two uses of the secondary weapon.</summary>
+    public int throwFrames = 90;
 
     protected override void OnFrame(in FrameTime time) => Play();
 
@@ -125,7 +136,12 @@ public sealed class PlayerBot : Component
         }
 
         var wish = Spread(slot, at, players);
-        if (threats.Flee.LengthSquared() > 1e-6f) wish += threats.Flee + EdgePush(at);
+        var fleeing = threats.Flee.LengthSquared() > 1e-6f;
+        var crate = fleeing ? null : NearestCrate(player, at, finder);
+        if (_toCrate[slot] != crate.HasValue) _paths[slot].Clear(); // a new kind of target: the old path leads elsewhere
+        _toCrate[slot] = crate.HasValue;
+        if (fleeing) wish += threats.Flee + EdgePush(at);
+        else if (crate is { } c) wish += Hunt(slot, at, c, finder);
         else if (threats.HasNearest && (threats.NearestSq > holdDistance * holdDistance || !InSight(finder, at, at + threats.Nearest)))
             wish += Hunt(slot, at, at + threats.Nearest, finder);
         else
@@ -152,6 +168,44 @@ public sealed class PlayerBot : Component
         _lastMove[slot] = chosen;
         Set(move, chosen);
         Set(aim, threats.HasAim ? Vector2.Normalize(threats.Aim) : Vector2.Zero);
+        UseSecondary(player, slot, threats);
+    }
+
+    // The secondary a crate gave (or the starting grenades) goes at the nearest zombie within throw range, now and then.
+    void UseSecondary(PlayerController player, int slot, in Threats threats)
+    {
+        if (_throwIn[slot] > 0)
+        {
+            _throwIn[slot]--;
+            return;
+        }
+        if (!threats.HasAim || threats.AimSq > throwRange * throwRange) return;
+        if (player.m_isRex || player.weaponComponent is not { } weapons || !IsAlive(weapons.currentWeaponSecondary)) return;
+        _throwIn[slot] = throwFrames;
+        player.DwaneFireSecondaryWeapon();
+    }
+
+    /// <summary>
+    /// Where to stand to take the nearest crate within <see cref="crateReach"/> that the player can take: half a unit
+    /// below it, where crates are collected; none while riding the T-rex.
+    /// </summary>
+    Vector2? NearestCrate(PlayerController player, Vector2 at, PathFinder? finder)
+    {
+        if (_zombies is not { } manager || player.m_isRex) return null;
+        var pickups = manager.activePickups;
+        Vector2? best = null;
+        var bestSq = crateReach * crateReach;
+        for (var i = 0; i < pickups.Count; i++)
+        {
+            if (pickups[i] is not { } crate || !IsAlive(crate) || !crate.ActiveInHierarchy) continue;
+            var q = crate.Transform.Position;
+            var spot = new Vector2(q.X, q.Y - 0.5f);
+            var m = Vector2.DistanceSquared(spot, at);
+            if (m >= bestSq || Blocked(spot)) continue;
+            bestSq = m;
+            best = spot;
+        }
+        return best;
     }
 
     /// <summary>

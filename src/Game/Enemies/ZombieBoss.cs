@@ -541,11 +541,7 @@ public class ZombieBoss : Component, IDamagable
     public virtual void HitPlayer(PlayerController player, float overlap, Vector3 diff)
     {
         if (!player.m_isRex || health < 1) return;
-        player.OnRexHitZombie(t.Position);
-        if (player.m_rexExplodeTimer != 0) return;
-        player.m_rexExplodeTimer = 0.5f;
-        CameraShake.instance?.ShakeCamera(0.5f, 0.3f);
-        player.sfx_rexExplode?.Play(AudioManager.Instance, t.Position);
+        player.OnRexBossContact(t.Position);
     }
 
     // ---- damage and death ----------------------------------------------------------------------------------------

@@ -137,17 +137,25 @@ public sealed partial class PlayerController
         StartRoutine(moveObject(target.Transform));
     }
 
-    /// <summary>The pull of <see cref="Cinematic_MoveDwaneBackwards"/>, one step a frame.</summary>
+    /// <summary>World units within which the pull counts as arrived.</summary>
+    public const float MoveArrivalEpsilon = 1e-3f;
+
+    /// <summary>
+    /// The pull of <see cref="Cinematic_MoveDwaneBackwards"/>, one step a frame; it ends on the target once within
+    /// <see cref="MoveArrivalEpsilon"/> of it, so a target that creeps by rounding (or a hair each frame) still lets
+    /// the routine end.
+    /// </summary>
     public IEnumerator moveObject(Transform target)
     {
         var elapsed = 0f;
-        while (!target.GameObject.IsDestroyed && Vector3.Distance(t.Position, target.Position) > 0)
+        while (!target.GameObject.IsDestroyed && Vector3.Distance(t.Position, target.Position) > MoveArrivalEpsilon)
         {
             elapsed += World.Time.Delta;
             var position = t.Position;
             t.Position = position + (target.Position - position) * Math.Clamp(elapsed / MoveBackSeconds, 0, 1);
             yield return null;
         }
+        if (!target.GameObject.IsDestroyed) t.Position = target.Position;
     }
 
     // ---- look ----------------------------------------------------------------------------------------------------
@@ -271,7 +279,7 @@ public sealed partial class PlayerController
     /// <summary>The cinematic branch of the character's frame (cutscenes, and the tutorial's lock).</summary>
     void CinematicFrameUpdate(float dt)
     {
-        m_isRex = false; // a cutscene ends a T-rex ride at once
+        if (m_isRex) RemoveRex(); // a cutscene ends a T-rex ride at once
         if (m_shield > 1) m_shield = 1;
         else if (m_shield >= 0) m_shield -= dt;
         if (isShooting)

@@ -314,6 +314,7 @@ public sealed partial class PlayerController : Component
         _dwaneSunniesIdleSpriteSheet ??= Sheet(dwaneSunniesIdleSheet);
         if (shadow is { Sprite: null }) shadow.Sprite = Sheet(shadowImage);
         if (_reticule?.GetComponent<SpriteRenderer>() is { Sprite: null } reticule) reticule.Sprite = Sheet(reticuleImage);
+        LoadPowerUpArt();
     }
 
     Sprite? Sheet(string? file) => file is { Length: > 0 } ? SheetTextures.Of(World).Sprite(file, sheetPixelsPerUnit) : null;

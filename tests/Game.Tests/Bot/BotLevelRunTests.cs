@@ -25,6 +25,7 @@ public sealed class BotLevelRunTests(ITestOutputHelper output)
         }
         var run = BotRun.Start(host.World);
         var moved = new int[2];
+        var shotWithCrateWeapons = 0;
 
         var clock = Stopwatch.StartNew();
         var frames = 0;
@@ -34,7 +35,10 @@ public sealed class BotLevelRunTests(ITestOutputHelper output)
             frames++;
             var players = GameManager.instance!.players;
             for (var i = 0; i < players.Count; i++)
+            {
                 if (players[i]._inputAxisMove is { } stick && stick.axisValue != Vector2.Zero) moved[i]++;
+                if (players[i] is { isShooting: true, weaponComponent.currentWeaponPrimary: { } gun } && gun.weaponName != "Gun") shotWithCrateWeapons++;
+            }
         }
         run.StopAtCap();
         var summary = run.Summary(clock.Elapsed.TotalSeconds);
@@ -43,6 +47,10 @@ public sealed class BotLevelRunTests(ITestOutputHelper output)
         Assert.True(run.End is BotRunEnd.LevelComplete or BotRunEnd.GameOver, summary);
         Assert.True(run.WavesStarted >= 1, summary);
         Assert.True(run.Kills > 0, summary);
+        // The waves drop crates and the bot walks to those within reach, then fires what they give.
+        Assert.True(run.Pickups > 0, summary);
+        Assert.Contains($"{run.Pickups} pickup", summary);
+        Assert.True(shotWithCrateWeapons > 0, "The bot fired a weapon from a crate.");
         Assert.Equal(coop ? 2 : 1, GameManager.instance!.players.Count);
         Assert.All(moved[..GameManager.instance.players.Count], m => Assert.True(m > 0, "Each player is walked by the bot."));
     }

@@ -83,7 +83,7 @@ public sealed class BotRunTests
         Assert.Equal(2, run.Deaths);
         Assert.Equal(BotRunEnd.FrameCap, run.End);
         Assert.Equal(
-            "Bot run of scene 'Story_BotRun': frame cap reached, ended in scene 'Story_BotRun' in state GAMEPLAY_STORY; waves 0 of 0, 0 kills, 2 deaths; 0.10 game seconds, 1.500 wall seconds.",
+            "Bot run of scene 'Story_BotRun': frame cap reached, ended in scene 'Story_BotRun' in state GAMEPLAY_STORY; waves 0 of 0, 0 kills, 2 deaths, 0 pickups; 0.10 game seconds, 1.500 wall seconds.",
             run.Summary(1.5));
     }
 }

@@ -7,6 +7,7 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Game.Pickups;
 using DeadEras.Game.Progress;
 
 namespace DeadEras.Game.Tests.Enemies;
@@ -45,6 +46,7 @@ internal sealed class Crowd
         var director = GameManager.instance!;
         director.DialogueIntroEnd();
         foreach (var spawner in Find<WaveSpawner>(host.World)) spawner.Enabled = false;
+        foreach (var pad in Find<WeaponSpawner>(host.World)) pad.Enabled = false; // no crates among the zombies
         var player = director.GetPlayerCount() > 0
             ? director.GetPlayer()![0]
             : host.World.CreateObject("Player").AddComponent<PlayerController>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadEras.Account;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Enemies;
+using DeadEras.Game.Player;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.UI;
@@ -219,6 +220,7 @@ public sealed class ZombieCombatTests
             (Hud.sessionScore!.value, level.levelScore, stats.zombies_killed, level.zombiesKilledInLevel, director.zombiesKilledThisSession!.value);
         z.maxHealth = maxHealth;
         crowd.Player.m_isRex = rex;
+        crowd.Player.m_rexTimeLeft = PlayerController.REX_TIME;
 
         // Overkill: the killing hit and more while it dies.
         for (var i = 0; i < 5; i++)
@@ -344,6 +346,7 @@ public sealed class ZombieCombatTests
         var (crowd, z) = Fighting();
         var score = Hud.sessionScore!.value;
         crowd.Player.m_isRex = true;
+        crowd.Player.m_rexTimeLeft = PlayerController.REX_TIME;
         z.health = 100;
         var before = crowd.Player._health;
         crowd.Player.Transform.Position = z.Transform.Position;

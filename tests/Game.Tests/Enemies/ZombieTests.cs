@@ -1,6 +1,7 @@
 using System.Numerics;
 using DeadEras.Engine.Tilemaps;
 using DeadEras.Game.Enemies;
+using DeadEras.Game.Player;
 using DeadEras.Game.Tests.Flow;
 using static DeadEras.Game.Enemies.Zombie;
 using static DeadEras.Game.Flow.Shared.Utilities;
@@ -203,6 +204,7 @@ public sealed class ZombieTests
         var smart = crowd.Spawn(Crowd.Smart, new Vector3(23.5f, -9.5f, 0));
         crowd.PastSpawn();
         crowd.Player.m_isRex = true;
+        crowd.Player.m_rexTimeLeft = PlayerController.REX_TIME;
         crowd.Host.Step(120);
 
         foreach (var z in new[] { normal, smart })

@@ -80,4 +80,19 @@ public sealed class PlayerCinematicTests
         host.Step(100);
         Assert.Equal(new Vector3(10, 0, 0), player.Transform.Position);
     }
+
+    [Fact]
+    public void A_pull_back_ends_on_a_target_that_creeps_by_a_hair_each_frame()
+    {
+        var (host, player) = InIntro();
+        var far = host.World.FindByName("Far")!;
+        var pull = player.StartRoutine(player.moveObject(far.Transform));
+        // The mark drifts far less than a pixel each frame: the pull still arrives and stands on it.
+        Assert.True(host.StepUntil(() =>
+        {
+            far.Transform.Position += new Vector3(1e-5f, 0, 0);
+            return pull.IsDone;
+        }, 4 * 60));
+        Assert.True(Vector3.Distance(far.Transform.Position, player.Transform.Position) < 1e-3f);
+    }
 }

@@ -110,10 +110,10 @@ public sealed class PlayerControllerTests
         { 0, -0.1f, 0, OnFoot, 0, 0.2f },
         { 0.3f, 0.4f, 0, OnFoot, 0, 1 },   // a diagonal at half deflection
         { 1, 0, 10, OnFoot, 0, 2 },        // on the board
-        { 1, 0, 0.25f, OnFoot, 0, 1.5f },  // the board's last half second slows down linearly
+        { 1, 0, 0.25f, OnFoot, 0, 2 * (0.25f - 1 / 60f + 0.5f) },  // the board's last half second slows down linearly (counted a frame before the step)
         { 1, 0, 0, 0.5f, 0, 0 },           // the T-rex is still appearing
         { 1, 0, 0, 1, 0, 1.75f },
-        { 1, 0, 0, 1, 0.5f, 1.25f },       // eating slows the ride
+        { 1, 0, 0, 1, 0.5f, 1.75f - 0.45f }, // eating slows the ride; the slow-down decays by a tenth a frame
     };
 
     [Theory, MemberData(nameof(Speeds))]
@@ -124,6 +124,7 @@ public sealed class PlayerControllerTests
         if (rexAlpha != OnFoot)
         {
             f.Player.m_isRex = true;
+            f.Player.m_rexTimeLeft = PlayerController.REX_TIME;
             f.Player.m_rexAlpha = rexAlpha;
             f.Player.m_rexSpeedSlowDown = slowDown;
         }
@@ -370,6 +371,7 @@ public sealed class PlayerControllerTests
         Assert.True(f.Player.isShooting);
 
         f.Player.m_isRex = true;
+        f.Player.m_rexTimeLeft = PlayerController.REX_TIME;
         f.Host.Step();
         Assert.False(f.Player.isShooting);
         Assert.False(f.Reticule.ActiveSelf);

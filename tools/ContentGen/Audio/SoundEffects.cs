@@ -126,6 +126,77 @@ public sealed class SoundEffects : IContentProducer
             s.Normalize();
             return s;
         });
+        yield return ("crate_land", rng =>
+        {
+            var s = new SoundBuffer(0.3f);
+            s.Tone(0, 0.25f, Wave.Sine, Glide(140, 60), Hit(0.9f, 0.003f, 6));
+            s.Noise(0, 0.12f, rng, Glide(2500, 400), Hit(0.5f, 0.002f, 8));
+            s.Normalize(0.85f);
+            return s;
+        });
+        yield return ("shield_on", _ =>
+        {
+            var s = new SoundBuffer(0.7f);
+            s.Tone(0, 0.7f, Wave.Sine, Glide(220, 880), Swell(0.5f, 0.05f, 0.4f));
+            s.Tone(0, 0.7f, Wave.Triangle, Vibrato(660, 0.03f, 12), Swell(0.25f, 0.2f, 0.4f));
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("shield_end", _ =>
+        {
+            var s = new SoundBuffer(0.5f);
+            s.Tone(0, 0.5f, Wave.Sine, Glide(880, 180), Swell(0.5f, 0.02f, 0.4f));
+            s.Normalize(0.75f);
+            return s;
+        });
+        yield return ("hoverboard_loop", rng =>
+        {
+            var s = new SoundBuffer(1f);
+            s.Tone(0, 1f, Wave.Saw, Vibrato(110, 0.02f, 4), _ => 0.18f);
+            s.Noise(0, 1f, rng, _ => 900, _ => 0.2f, band: true);
+            s.Normalize(0.6f);
+            return s;
+        });
+        yield return ("hoverboard_end", _ =>
+        {
+            var s = new SoundBuffer(0.6f);
+            s.Tone(0, 0.6f, Wave.Saw, Glide(110, 40), Swell(0.5f, 0.01f, 0.5f));
+            s.Normalize(0.7f);
+            return s;
+        });
+        // The hero's pleased grunt at a crate: a voiced "hah!" of a rising saw through a vowel-like band.
+        yield return ("pickup_voice", rng =>
+        {
+            var s = new SoundBuffer(0.45f);
+            s.Tone(0, 0.4f, Wave.Saw, Glide(170, 240), Swell(0.6f, 0.02f, 0.3f));
+            s.Noise(0, 0.4f, rng, Glide(900, 1300), Swell(0.35f, 0.02f, 0.3f), band: true, resonance: 0.8f);
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("rex_roar", rng =>
+        {
+            var s = Groan(rng, 1.4f, 70, 45, 1f);
+            s.Noise(0, 1.3f, rng, Glide(1800, 500), Swell(0.5f, 0.1f, 0.6f), band: true);
+            s.Saturate(2);
+            s.Normalize();
+            return s;
+        });
+        yield return ("rex_eat", rng =>
+        {
+            var s = new SoundBuffer(0.35f);
+            s.Noise(0, 0.3f, rng, Glide(3000, 600), Hit(0.9f, 0.003f, 5));
+            s.Tone(0, 0.2f, Wave.Square, Glide(180, 70), Hit(0.6f, 0.003f, 6));
+            s.Normalize(0.9f);
+            return s;
+        });
+        yield return ("rex_crate_smash", rng =>
+        {
+            var s = new SoundBuffer(0.6f);
+            s.Noise(0, 0.5f, rng, Glide(5000, 800), Hit(1f, 0.002f, 5));
+            s.Tone(0, 0.3f, Wave.Sine, Glide(120, 50), Hit(0.8f, 0.002f, 5));
+            s.Normalize();
+            return s;
+        });
         yield return ("hurt", rng =>
         {
             var s = new SoundBuffer(0.28f);

@@ -381,11 +381,57 @@ public sealed class WaveSpawner : Component
         LevelManager.RaiseZombieStatsUpdate();
     }
 
+    // A crate at a free position of the portal's group (player 1's position once 20 tries found none), now and
+    // then the ride crate instead on the later levels.
     void SpawnBox(PortalSpawner portal)
     {
-        if (_loggedCrates) return;
-        _loggedCrates = true;
-        World.Log.Info(Category, $"portal '{portal.name}' has crate rows; crates are not in the game yet, so it releases nothing (said once).");
+        var row = portal.totalChance > 0
+            ? WeightedPick.FirstAbove(portal.weaponsToSpawn, World.Random.Range(0, portal.totalChance), static r => r.chanceToSpawn)
+            : -1;
+        if (row < 0) return;
+        var group = GetPositionBasedOnIndex(portal._spawnIndex + 2);
+        if (group is not { Length: > 0 })
+        {
+            if (!_loggedNoGroup)
+            {
+                _loggedNoGroup = true;
+                World.Log.Warn(Category, $"portal '{portal.name}' has crate rows, but the level has no spawn group {portal._spawnIndex + 2}; no crate released (said once).");
+            }
+            return;
+        }
+        var position = PickCratePosition(group);
+        var key = new Vector2(position.X, position.Y);
+        _pickupDict[key] = true;
+
+        if (World.Random.Range(0, 20) == 0 && LevelManager.Instance is not { isBossLevel: true }
+            && World.Scenes.ActiveScene is { BuildIndex: >= 6 } && rexCrateToSpawn is not null)
+        {
+            Pickups.CrateSpawning.Create(World, rexCrateToSpawn, position, key);
+            return;
+        }
+        if (portal.weaponsToSpawn[row].weaponsToSpawn is not { } template)
+        {
+            if (!_loggedCrates)
+            {
+                _loggedCrates = true;
+                World.Log.Warn(Category, $"portal '{portal.name}' has a crate row without a crate template; that crate is skipped (said once).");
+            }
+            return;
+        }
+        Pickups.CrateSpawning.Create(World, template, position, key);
+    }
+
+    Vector3 PickCratePosition(Vector3[] group)
+    {
+        var position = group[World.Random.Range(0, group.Length)];
+        if (!_pickupDict.TryGetValue(new Vector2(position.X, position.Y), out _)) return position;
+        for (var i = 0; i < 20; i++)
+        {
+            if (!_pickupDict[new Vector2(position.X, position.Y)]) return position;
+            position = group[World.Random.Range(0, group.Length)];
+            if (!_pickupDict.ContainsKey(new Vector2(position.X, position.Y))) return position;
+        }
+        return GameManager.instance?.GetAPlayer(0)?.Transform.Position ?? position;
     }
 
     // ---- the boss ---------------------------------------------------------------------------------------------

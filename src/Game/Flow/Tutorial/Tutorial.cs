@@ -136,11 +136,19 @@ public sealed class Tutorial : Component
 
     public void NextTutorialPanel(string tutorialString) => StartRoutine(NextTutorialPanelCoroutine(tutorialString));
 
+    /// <summary>The grenade group comes out: its zombies rise where the group stands and join the crowd like the shooting group.</summary>
     public void EnableZombieGroupForGrenade()
     {
         zombieGroupForGrenade?.SetActive(true);
-        zombiesAreActive = true;
+        _grenadeGroup.Clear();
+        foreach (var go in zombiesForGrenade)
+            if (go?.GetComponent<Zombie>() is { } zombie) _grenadeGroup.Add(zombie);
+        // Zombies of the group rise one by one; the step counts them once all are out.
+        if (_grenadeGroup.Count > 0) StartRoutine(SpawnZombies([.. _grenadeGroup], 0.1f));
+        else zombiesAreActive = true;
     }
+
+    readonly List<Zombie> _grenadeGroup = [];
 
     protected override void OnFrame(in FrameTime time)
     {

@@ -41,7 +41,7 @@ public sealed class StoryCutsceneTests
         var commands = new SequencerCommandRegistry();
         commands.Register(typeof(CutsceneContent).Assembly);
         var conversations = ConversationReader.Read(Path.Combine(root, CutsceneContent.ConversationsFolder, "Story1-1.json"), commands);
-        Assert.Equal(["Story1-1 Intro", "Story1-1 Outro"], conversations.Select(c => c.Name));
+        Assert.Equal(["Story1-1 Intro", "Story1-1 Grenade", "Story1-1 Outro"], conversations.Select(c => c.Name));
         foreach (var entry in conversations.SelectMany(c => c.Entries))
         {
             if (entry.Term is { } term) Assert.True(table.TryGet(term, out _), $"{language} has no '{term}'");
@@ -103,7 +103,9 @@ public sealed class StoryCutsceneTests
         Assert.True(sawCinematicCamera, "the intro was not seen through the cinematic camera");
         Assert.Equal("GameplayCamera", brain.ActiveVirtualCamera?.GameObject.Name);
         Assert.Contains("There you are! The portal dropped you right on time.", lines);
-        Assert.Equal(4, lines.Count);
+        // Four lines of the intro and the two of the grenade conversation, which comes once the grenade crate is taken.
+        Assert.Equal(6, lines.Count);
+        Assert.Contains("Grenades! Throw one at that group coming for you.", lines);
         Assert.Equal("WELL DONE", captions.redText1!.Text); // the tutorial's closing captions
         Assert.Equal("NOW HOLD THE VALLEY", captions.redText2!.Text);
         Assert.NotNull(profStart);
@@ -112,14 +114,16 @@ public sealed class StoryCutsceneTests
         // The tutorial ran its steps inside the intro, each with its hint, and left the level's counts as they were.
         Assert.True(sawTutorial);
         Assert.True(sawTutorialCamera, "the intro did not hand over through the tutorial's wide camera");
-        // The caption and the hint panels are player 1's HUD's: the sticks with pointers, the sticks alone, then put away.
+        // The caption and the hint panels are player 1's HUD's: the sticks with pointers, the sticks alone, put away, then
+        // the grenade button ringed and put away.
         Assert.Same(director.HudAt(0)!.tutorialText, tutorial.tutorialText);
         Assert.Same(director.HudAt(0)!.gameplayPanelAnimator, tutorial.gameplayPanelAnimator);
-        Assert.Equal(["Hidden", "JoysticksWithHands", "JoysticksOnly", "JoystickWithGrenadeRev"], panels);
+        Assert.Equal(["Hidden", "JoysticksWithHands", "JoysticksOnly", "HideJoysticks", "JoystickWithGrenade", "JoystickWithGrenadeRev"], panels);
         Assert.False(tutorial.gameplayPanelAnimator!.Transform.Find("Move")!.GameObject.ActiveSelf);
         Assert.Equal(3, hints.Count);
         Assert.Contains("Move with the left stick (W A S D)", hints);
         Assert.Contains("Aiming fires: shoot the zombies!", hints);
+        Assert.Equal("Grenade", player.weaponComponent!.currentWeaponSecondary?.weaponName); // from the tutorial's crate
         Assert.True(reachedMark, "the hero did not walk to his mark");
         // The intro's own zombie walked in, then sank away uncounted.
         Assert.NotNull(introZombie);

@@ -242,7 +242,7 @@ public sealed class WaveSpawnerTests
         Assert.Equal(0, Session.zombiesLeftInLevel);
         Assert.Equal(14, Session.zombiesKilledInLevel);
         Assert.True(Session.levelComplete);
-        Assert.Single(host.Log.Entries, l => l.Message.Contains("crate rows", StringComparison.Ordinal));
+        Assert.Single(host.Log.Entries, l => l.Message.Contains("without a crate template", StringComparison.Ordinal));
 
         Assert.Equal(GAMESTATE.GAMEPLAY_STORY, Director.state_curr);
         host.Step(3 * 60 + 2);
