@@ -496,6 +496,9 @@ public sealed class HordeWaveSpawner : Component
             body.SpawnZombie(BossStats(position));
             KeptInstances.CurrentState<HordeEvents>().ZombieAlive?.Invoke();
         }
+        boss.BossInit();
+        boss.StartWithoutCinematic();
+        boss.zombieManager = zombieManager;
         zombieManager?.SetBoss(boss);
         spawnedBoss = boss;
         isBossSpawned = true;

@@ -393,7 +393,7 @@ public sealed class WaveSpawner : Component
     /// <summary>Brings the level's boss in, once: active, at the origin, known to the crowd and the level session.</summary>
     public void SpawnBoss()
     {
-        if (LevelManager.Instance is not { } session || IsAlive(session.bossZombie)) return;
+        if (LevelManager.Instance is not { } session || session.isBossSpawned || IsAlive(session.bossZombie)) return;
         if (!IsAlive(boss))
         {
             World.Log.Warn(Category, "the level asked for its boss, but the spawner has no boss object.");
@@ -401,6 +401,8 @@ public sealed class WaveSpawner : Component
         }
         boss.GameObject.SetActive(true);
         boss.Transform.Position = Vector3.Zero;
+        boss.BossInit();
+        boss.zombieManager = zombieManager;
         zombieManager?.SetBoss(boss);
         session.isBossSpawned = true;
         session.bossZombie = boss;
