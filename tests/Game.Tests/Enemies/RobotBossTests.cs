@@ -314,4 +314,48 @@ public sealed class RobotBossTests
         Assert.Equal(BotRunEnd.GameOver, end);
         Assert.Equal(ZombieBoss_Robot.FullHealth, robot.health);
     }
+
+    [Fact]
+    public void A_fight_frame_allocates_nothing_between_its_weapon_changes()
+    {
+        // A weapon change installs a fresh copy of the weapon (as every pickup does) and each play of a sound hands
+        // out a fresh handle, so the level plays without its source pool here; the frames in between weapon
+        // changes, with the missiles flying, allocate nothing.
+        var a = Start(seed: 2);
+        a.World.FindFirst<Audio.AudioManager>()!.GameObject.SetActive(false);
+        var robot = a.Robot;
+        robot.sfx_orb_spin = robot.sfx_robot_roar = null; // a cue without sources is asked again every frame
+        foreach (var go in ObjectPoolNew.Instance!.poolsDict["Flyer"].m_pooledObjects.Select(p => p.gameObject!))
+        {
+            var flyer = go.GetComponent<Projectile_Flyer>()!;
+            flyer.sfx_spawn = flyer.sfx_launch = null;
+        }
+        a.Host.Step(1800); // every kind of phase once: what the runtime sets up at a first use is not counted
+        a.Player.Transform.Position = new Vector3(24.5f, -14.5f, 0);
+        var measured = 0;
+        long allocated = 0;
+        WeaponBaseClass? held = null;
+        var quiet = 0;
+        for (var f = 0; f < 4000 && measured < 600; f++)
+        {
+            var w = robot.weaponComponent!.currentWeaponPrimary;
+            if (!ReferenceEquals(w, held))
+            {
+                held = w;
+                quiet = 0;
+                if (w is not null) w.soundCueTrigger = null;
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            a.Host.Step();
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            // Counted only well inside a phase: the frame that changes weapon and the new weapon's first frames are not.
+            if (ReferenceEquals(robot.weaponComponent!.currentWeaponPrimary, held) && ++quiet > 3)
+            {
+                allocated += after - before;
+                measured++;
+            }
+        }
+        Assert.Equal(600, measured);
+        Assert.Equal(0, allocated);
+    }
 }
