@@ -31,9 +31,7 @@ public sealed class RobotBossTests
         return new Arena(host, robot, player);
     }
 
-    static List<Projectile> Live(string pool) =>
-        ObjectPoolNew.Instance!.poolsDict[pool].m_pooledObjects.Select(p => p.gameObject!).Where(g => g.ActiveSelf)
-            .Select(g => g.GetComponent<Projectile>()!).ToList();
+    static List<Projectile> Live(string pool) => Projectiles.Missiles.Live(pool);
 
     /// <summary>Counts launches from a pool: a clone that was not live in the last frame, or whose clock went back, is a new shot.</summary>
     sealed class Launches(string pool)
