@@ -286,7 +286,11 @@ public sealed class ZombieBoss_Robot : ZombieBoss
                     Show(rageAnimation);
                     Roar();
                 }
-                else Show(idleAnimation);
+                else
+                {
+                    Show(idleAnimation);
+                    _roaring = false;
+                }
             }
             spriteAnimator?.SetMirror(!flip);
         }
@@ -342,9 +346,14 @@ public sealed class ZombieBoss_Robot : ZombieBoss
         else spriteAnimator.SetCurrentFrame(spriteAnimator.currentFrame);
     }
 
+    // A cue is started again only once its last play has ended; one that could not play (no sources) is not asked
+    // again every frame, which would make a new handle each time.
+    bool _roaring, _spinning;
+
     void Roar()
     {
-        if (playback is { } playing && playing.IsPlaying()) return;
+        if (_roaring && (playback is null || playback.IsPlaying())) return;
+        _roaring = true;
         playback = sfx_robot_roar?.Play(AudioManager.Instance, t.Position);
     }
 
@@ -556,11 +565,16 @@ public sealed class ZombieBoss_Robot : ZombieBoss
             else if (Holding(rocketWeapon)) m_globeDesiredColours = RocketColour;
             else if (Holding(flyerWeapon)) m_globeDesiredColours = FlyerColour;
             else m_globeDesiredColours.W = -1;
-            if (!(playback is { } playing && playing.IsPlaying())) playback = sfx_orb_spin?.Play(AudioManager.Instance, t.Position);
+            if (!_spinning || (playback is not null && !playback.IsPlaying()))
+            {
+                _spinning = true;
+                playback = sfx_orb_spin?.Play(AudioManager.Instance, t.Position);
+            }
             return 720;
         }
         m_globeDesiredColours = Vector4.One;
         StopPlayback();
+        _spinning = false;
         return 180;
     }
 
