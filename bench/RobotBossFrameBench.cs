@@ -28,7 +28,7 @@ public class RobotBossFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        _host = StoryBench.Start("StoryFixture-Robot");
+        _host = StoryBench.Start("StoryBossFuture");
         _host.Step(5);
         var director = GameManager.instance ?? throw new InvalidOperationException("the robot's fixture has no director.");
         director.SpawnSecondPlayer();

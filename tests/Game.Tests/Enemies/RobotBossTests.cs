@@ -14,7 +14,7 @@ namespace DeadEras.Game.Tests.Enemies;
 /// <summary>The robot boss in its fixture level: its weapon phases, teleports, rages, death and a bot's fight with it.</summary>
 public sealed class RobotBossTests
 {
-    const string Fixture = "StoryFixture-Robot";
+    const string Fixture = "StoryBossFuture";
 
     sealed record Arena(HeadlessHost Host, ZombieBoss_Robot Robot, PlayerController Player)
     {
