@@ -170,18 +170,7 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>The app's version.</summary>
     public static string AppVersion => AppInfo.Version;
 
-    IEnumerator CheckDependencies()
-    {
-        var status = DependencyStatus.UnavailableOther;
-        if (Http is { } http && Endpoint is { } endpoint)
-        {
-            var health = http.GetText(endpoint.UrlOf("health"), new HttpGetOptions { Timeout = TimeSpan.FromSeconds(10), MaxBytes = 1024 });
-            yield return health;
-            if (health.Result.IsSuccess) status = DependencyStatus.Available;
-        }
-        else status = DependencyStatus.UnavilableMissing;
-        DependenciesChecked(status);
-    }
+    IEnumerator CheckDependencies() => DependencyCheck.Run(World, DependenciesChecked);
 
     void DependenciesChecked(DependencyStatus status)
     {
@@ -215,6 +204,8 @@ public sealed class korvanellPlusSystem : Component
         var data = World.GetService<DataFolder>() ?? new DataFolder(Path.Combine(Path.GetTempPath(), "DeadEras-account"));
         auth = new AuthClient(http, endpoint, data, "Secondary", gameName);
         functions = new FunctionsClient(http, endpoint, () => auth?.Session);
+        // Analytics reports go only to services on this machine (the local stand-in): none leave it.
+        if (Analytics is { Service: null } analytics && IsLoopback(endpoint)) analytics.Service = new ServicesAnalytics(http, endpoint, World.Log);
         auth.StateChanged += AuthStateChanged;
         auth.SignedIn += SignedInHere;
         AuthStateChanged(auth, null);

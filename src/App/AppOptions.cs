@@ -6,7 +6,7 @@ namespace DeadEras.App;
 /// <summary>The command-line flags of the game.</summary>
 internal sealed class AppOptions
 {
-    public const string DefaultScene = "Story1-1";
+    public const string DefaultScene = "Splash";
 
     /// <summary>Frames a headless run steps when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;
@@ -17,8 +17,9 @@ internal sealed class AppOptions
     public const string Usage = """
         Usage: DeadEras [--scene NAME] [--frames N] [--screenshot FILE] [--seed N] [--data-dir DIR] [--services URL]
                         [--headless] [--input FILE] [--bot] [--coop] [--link URL] [--language NAME]
+                        [--sound-reset-at N]
 
-          --scene NAME       start in scene NAME (default: Story1-1)
+          --scene NAME       start in scene NAME (default: Splash, then the main menu)
           --frames N         quit after N frames of 1/60 s (headless default: 600)
           --screenshot FILE  save the last frame drawn as a PNG (needs the window)
           --seed N           seed of the random source (default: a new one each run, written to the log)
@@ -31,6 +32,8 @@ internal sealed class AppOptions
           --coop             a two-player game: co-op is chosen in the main menu's scene before the scene loads
           --link URL         open the game with a link (a sign-in link from a mail, a campaign link)
           --language NAME    show the texts in language NAME (English, Arabic, Japanese, Russian)
+          --sound-reset-at N stop the sound device's stream at frame N, as losing the output device does, to see
+                             the game take the sound up again (needs the window)
           --help             show this text
         """;
 
@@ -38,6 +41,9 @@ internal sealed class AppOptions
 
     /// <summary>Frames to run, at least 1; null runs until the player quits (or the headless default).</summary>
     public int? Frames { get; private set; }
+
+    /// <summary>The frame at which the sound device's stream is stopped as a lost device stops it; null never.</summary>
+    public int? SoundResetFrame { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
 
@@ -82,6 +88,9 @@ internal sealed class AppOptions
                     break;
                 case "--frames":
                     options.Frames = Positive(flag, Value(args, ref i, "a number of frames"));
+                    break;
+                case "--sound-reset-at":
+                    options.SoundResetFrame = Positive(flag, Value(args, ref i, "a frame number"));
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value(args, ref i, "a PNG file name");

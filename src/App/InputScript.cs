@@ -12,12 +12,15 @@ namespace DeadEras.App;
 /// releases the aim stick. Blank lines and text after <c>#</c> are ignored. Each player's sticks reach the game as
 /// that player's gamepad (player 1 pad 0, player 2 pad 1), connected from the player's first line on, so the
 /// pad's dead zone applies. <c>press KEY</c> holds a keyboard key (a name of <see cref="Key"/>, such as Space or D1)
-/// for that one frame only.
+/// for that one frame only. <c>click X Y</c> presses the left mouse button at window pixel (X, Y), from the top-left
+/// corner, for that frame and lets go there on the next, as a click of the pointer.
 /// </summary>
 internal sealed class InputScript
 {
     readonly Change[] _changes;
     readonly Press[] _presses;
+    readonly Click[] _clicks;
+    int _nextClick;
     readonly List<Key> _held = [];
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     int _nextPress;
@@ -25,15 +28,18 @@ internal sealed class InputScript
     readonly bool[] _connected = new bool[PlayerSticks.Players];
     int _next;
 
-    InputScript(Change[] changes, Press[] presses)
+    InputScript(Change[] changes, Press[] presses, Click[] clicks)
     {
         _changes = changes;
         _presses = presses;
+        _clicks = clicks;
     }
 
     readonly record struct Change(long Frame, int Player, StickKind Kind, Vector2 Value);
 
     readonly record struct Press(long Frame, Key Key);
+
+    readonly record struct Click(long Frame, Vector2 Position);
 
     /// <summary>Reads the script at <paramref name="path"/>; throws <see cref="UsageException"/> naming the file and line of the first fault.</summary>
     public static InputScript Load(string path)
@@ -55,6 +61,7 @@ internal sealed class InputScript
     {
         var changes = new List<Change>();
         var presses = new List<Press>();
+        var clicks = new List<Click>();
         long lastFrame = 0;
         var lines = text.Split('\n');
         for (var n = 0; n < lines.Length; n++)
@@ -91,11 +98,20 @@ internal sealed class InputScript
                     i += 2;
                     continue;
                 }
+                if (words[i] == "click")
+                {
+                    if (i + 2 >= words.Length || !Pixel(words[i + 1], out var x) || !Pixel(words[i + 2], out var y))
+                        throw Fault($"\"click\" needs two window pixel numbers, x and y from the top-left corner; got \"{string.Join(' ', words[(i + 1)..Math.Min(words.Length, i + 3)])}\".");
+                    clicks.Add(new Click(frame, new Vector2(x, y)));
+                    named++;
+                    i += 3;
+                    continue;
+                }
                 var kind = words[i] switch
                 {
                     "move" => StickKind.Move,
                     "aim" => StickKind.Aim,
-                    _ => throw Fault($"expected \"move X Y\", \"aim X Y\" or \"press KEY\"; got \"{words[i]}\"."),
+                    _ => throw Fault($"expected \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\"; got \"{words[i]}\"."),
                 };
                 if (i + 2 >= words.Length) throw Fault($"\"{words[i]}\" needs two numbers, x and y.");
                 var value = new Vector2(Axis(words[i + 1], Fault), Axis(words[i + 2], Fault));
@@ -103,10 +119,13 @@ internal sealed class InputScript
                 named++;
                 i += 3;
             }
-            if (named == 0) throw Fault("the line sets no stick and presses no key; add \"move X Y\", \"aim X Y\" or \"press KEY\".");
+            if (named == 0) throw Fault("the line sets no stick and presses no key; add \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\".");
         }
-        return new InputScript([.. changes], [.. presses]);
+        return new InputScript([.. changes], [.. presses], [.. clicks]);
     }
+
+    static bool Pixel(string word, out float value) =>
+        float.TryParse(word, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out value) && value is >= 0 and < 100_000;
 
     static float Axis(string word, Func<string, UsageException> fault) =>
         float.TryParse(word, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var v)
@@ -128,6 +147,7 @@ internal sealed class InputScript
         }
         for (var p = 0; p < PlayerSticks.Players; p++)
             if (_connected[p]) devices = devices.WithGamepad(p, new GamepadState(_sticks[p * 2], _sticks[p * 2 + 1]));
+        devices = ApplyClicks(frame, devices);
         _held.Clear();
         while (_nextPress < _presses.Length && _presses[_nextPress].Frame <= frame)
         {
@@ -138,6 +158,18 @@ internal sealed class InputScript
         foreach (var key in AllKeys)
             if (devices.Keyboard.IsDown(key) && !_held.Contains(key)) _held.Add(key); // the devices' own keys stay held
         devices = devices.WithKeys(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_held));
+        return devices;
+    }
+
+    // A click's frame holds the left button at its place; the next frame lets go there, which makes the click.
+    InputSnapshot ApplyClicks(long frame, InputSnapshot devices)
+    {
+        while (_nextClick < _clicks.Length && _clicks[_nextClick].Frame < frame - 1) _nextClick++;
+        for (var i = _nextClick; i < _clicks.Length && _clicks[i].Frame <= frame; i++)
+        {
+            if (_clicks[i].Frame == frame) return devices.WithMouse(_clicks[i].Position, MouseButton.Left);
+            if (_clicks[i].Frame == frame - 1 && (i + 1 >= _clicks.Length || _clicks[i + 1].Frame != frame)) return devices.WithMouse(_clicks[i].Position);
+        }
         return devices;
     }
 }

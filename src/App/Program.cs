@@ -98,7 +98,12 @@ catch (ContentException e)
     return 1;
 }
 
-if (options.Language is { } language) DeadEras.Engine.Localization.Localizer.Of(world).CurrentLanguage = language;
+if (options.Language is { } language)
+{
+    DeadEras.Engine.Localization.Localizer.Of(world).CurrentLanguage = language;
+    // The menu's start-up applies the device's language: the flag's language stands in for the device's.
+    services.AddService(typeof(DeviceLanguage), new DeviceLanguage(DeadEras.Game.Flow.Boot.LanguageCodes.CultureFor(language)));
+}
 if (!world.Scenes.HasScene(options.Scene))
 {
     Console.Error.WriteLine($"DeadEras: {StartupCheck.UnknownScene(options.Scene, contentRoot, sceneNames)}");
@@ -136,6 +141,7 @@ try
     {
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
+        SoundResetFrame = options.SoundResetFrame,
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
     });

@@ -34,6 +34,7 @@ public sealed class AudioDevice : IAudioOutput
     int _count;
     long _dropped;
     bool _disposed;
+    bool _broken; // no stream could be opened again: the game runs silent
 
     AudioDevice(Logger log, DynamicSoundEffectInstance stream)
     {
@@ -102,8 +103,24 @@ public sealed class AudioDevice : IAudioOutput
             Monitor.PulseAll(_lock);
         }
         _stream.BufferNeeded -= OnBufferNeeded;
-        _stream.Dispose();
+        if (!_broken) _stream.Dispose();
         if (_dropped > 0) _log.Debug("Audio", $"{_dropped} frames were dropped while the game thread was not taking sound.");
+    }
+
+    /// <summary>
+    /// Game thread, once a frame: a stream that stopped by itself (its device was lost: unplugged, switched off or
+    /// taken away) is opened again on the current default device, which raises <see cref="Reset"/>.
+    /// </summary>
+    public void Watch()
+    {
+        if (_disposed || _broken || _stream.State == SoundState.Playing) return;
+        Reopen(new InvalidOperationException("the stream stopped: its output device was lost or changed"));
+    }
+
+    /// <summary>Game thread: stops the stream as losing the device does (the --sound-reset-at check of a run).</summary>
+    public void StopStream()
+    {
+        if (!_disposed && !_broken) _stream.Stop();
     }
 
     void Start()
@@ -158,6 +175,7 @@ public sealed class AudioDevice : IAudioOutput
         catch (Exception e) when (e is NoAudioHardwareException or InvalidOperationException)
         {
             // Without a stream nothing drains the ring: Submit then times out and drops, and the game runs silent.
+            _broken = true;
             _log.Warn("Audio", $"The sound device cannot be opened again ({e.Message}); the game runs silent.");
         }
     }

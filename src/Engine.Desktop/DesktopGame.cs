@@ -103,6 +103,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_options.InputFilter is { } filter) input = filter(_world.Time.FrameCount + 1, input);
         _world.Step(input);
         _steps++;
+        if (_world.GetService<Audio.AudioSystem>()?.Output is AudioDevice device)
+        {
+            if (_world.Time.FrameCount == _options.SoundResetFrame) device.StopStream();
+            device.Watch();
+        }
         if (_world.QuitRequested || _steps >= _options.Frames) _finishing = true;
     }
 

@@ -31,4 +31,7 @@ public sealed class DesktopOptions
 
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>At this frame the sound device's stream is stopped as losing the device stops it; null never.</summary>
+    public long? SoundResetFrame { get; init; }
 }

@@ -84,7 +84,8 @@ internal sealed class DrawListRenderer : IDisposable
                 // A target no camera has drawn into yet shows nothing rather than uninitialised memory.
                 if (_targets.Find(image.Texture) is not { } rt) continue;
                 var r = Scale(image.Screen, width, height, listWidth, listHeight);
-                _batch.Draw(rt, new XnaRectangle(r.X, r.Y, r.Width, r.Height), ColorConversion.Premultiplied(image.Color));
+                var turn = image.Turned ? SpriteEffects.FlipHorizontally | SpriteEffects.FlipVertically : SpriteEffects.None;
+                _batch.Draw(rt, new XnaRectangle(r.X, r.Y, r.Width, r.Height), null, ColorConversion.Premultiplied(image.Color), 0, XnaVector2.Zero, turn, 0);
             }
             _batch.End();
         }

@@ -3,6 +3,8 @@ using System.Net;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using DeadEras.Services.Accounts;
+using DeadEras.Services.Analytics;
+using DeadEras.Services.Games;
 
 namespace DeadEras.Services;
 
@@ -173,6 +175,8 @@ public sealed class ServicesHost : IAsyncDisposable
                 : Results.NotFound("no configuration for that SDK"));
         var links = new LinkHandOff();
         AccountEndpoints.Map(app, accounts, links, () => baseUrl, options.Accounts);
+        AnalyticsEndpoints.Map(app, new AnalyticsStore(database.Open, options.Time));
+        GameServicesEndpoints.Map(app, new GameServicesStore(database.Open, options.Time));
         app.MapGet(LiveOpsContent.RoutePrefix + "{**path}", (HttpContext context) => content.Serve(context, baseUrl));
 
         try

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(new Regex(@"^Headless run of scene 'Story1-1': 60 frames, ended in scene 'Story1-1' in state [A-Z_]+; 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
+        Assert.Matches(new Regex(@"^Headless run of scene 'Splash': 60 frames, ended in scene 'Splash' with no director; 1\.00 game seconds, \d+\.\d{3} wall seconds\.$"), line);
         Assert.True(File.Exists(data.File("log.txt")), "The log goes to the data folder given by --data-dir.");
         // Nothing in a headless run needs the services, so none start.
         Assert.DoesNotContain("Local services", run.Stderr);
@@ -87,7 +87,7 @@ public sealed class CommandLineTests
     {
         using var data = new TempFolder();
 
-        var run = await AppProcess.RunAsync("--coop", "--headless", "--frames", "1500", "--seed", "5", "--data-dir", data.Path);
+        var run = await AppProcess.RunAsync("--coop", "--scene", "Story1-1", "--headless", "--frames", "1500", "--seed", "5", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

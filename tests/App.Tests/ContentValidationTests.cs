@@ -76,7 +76,7 @@ public sealed class ContentValidationTests
         using var data = new TempFolder();
 
         var run = await AppProcess.RunAsync(new Dictionary<string, string?> { [ContentLibrary.RootVariable] = content.Root },
-            "--headless", "--frames", "60", "--data-dir", data.Path);
+            "--headless", "--scene", Level, "--frames", "60", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 1, run.Describe());
         var errors = run.Stderr.Split('\n').Where(line => line.Contains("[error]", StringComparison.Ordinal)).ToList();

@@ -46,6 +46,25 @@ public sealed class InputScriptTests
         Assert.True(script.Apply(12, InputSnapshot.Empty).Keyboard.IsDown(Key.Space));
     }
 
+    [Fact]
+    public void A_click_holds_the_left_button_at_its_pixel_for_its_frame_and_lets_go_there_on_the_next()
+    {
+        var script = InputScript.Parse("10 click 240 300\n20 click 5 6 press Enter", "clicks.txt");
+
+        Assert.False(script.Apply(9, InputSnapshot.Empty).Mouse.IsDown(MouseButton.Left));
+        var down = script.Apply(10, InputSnapshot.Empty).Mouse;
+        Assert.True(down.IsDown(MouseButton.Left));
+        Assert.Equal(new Vector2(240, 300), down.Position);
+        var up = script.Apply(11, InputSnapshot.Empty).Mouse;
+        Assert.False(up.IsDown(MouseButton.Left));
+        Assert.Equal(new Vector2(240, 300), up.Position);
+        var moved = new InputSnapshot().WithMouse(new Vector2(1, 1));
+        Assert.Equal(new Vector2(1, 1), script.Apply(12, moved).Mouse.Position); // the device's pointer again
+        var both = script.Apply(20, InputSnapshot.Empty);
+        Assert.True(both.Mouse.IsDown(MouseButton.Left));
+        Assert.True(both.Keyboard.IsDown(Key.Enter));
+    }
+
     [Theory]
     [InlineData("0 move 1 0", 1, "frame number of 1 or more; got \"0\"")]
     [InlineData("x move 1 0", 1, "got \"x\"")]
@@ -53,7 +72,9 @@ public sealed class InputScriptTests
     [InlineData("5 move 1", 1, "\"move\" needs two numbers")]
     [InlineData("5 move 1 2", 1, "from -1 to 1; got \"2\"")]
     [InlineData("5 move NaN 0", 1, "got \"NaN\"")]
-    [InlineData("5 jump 1 0", 1, "expected \"move X Y\", \"aim X Y\" or \"press KEY\"; got \"jump\"")]
+    [InlineData("5 jump 1 0", 1, "expected \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\"; got \"jump\"")]
+    [InlineData("5 click 100", 1, "\"click\" needs two window pixel numbers")]
+    [InlineData("5 click -3 20", 1, "got \"-3 20\"")]
     [InlineData("5 press", 1, "\"press\" needs a key name")]
     [InlineData("5 press Jump", 1, "got \"Jump\"")]
     [InlineData("5 press 7", 1, "got \"7\"")]

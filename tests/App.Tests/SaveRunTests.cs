@@ -9,7 +9,7 @@ public sealed class SaveRunTests
     public async Task A_level_the_bot_won_is_saved_when_the_game_quits_and_the_next_run_goes_on_from_its_counters()
     {
         using var data = new TempFolder();
-        string[] args = ["--headless", "--bot", "--seed", "4", "--data-dir", data.Path];
+        string[] args = ["--headless", "--bot", "--scene", "Story1-1", "--seed", "4", "--data-dir", data.Path];
 
         var first = await AppProcess.RunAsync(args);
         Assert.True(first.ExitCode == 0, first.Describe());

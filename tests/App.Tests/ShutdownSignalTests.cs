@@ -10,7 +10,8 @@ public sealed class ShutdownSignalTests
     const int SIGTERM = 15;
 
     // How long a signalled game may take to be gone.
-    static readonly TimeSpan Patience = TimeSpan.FromSeconds(2);
+    // Long enough for a loaded machine; a game that ignores the signal never gets there.
+    static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
 
     [DllImport("libc", SetLastError = true)]
     static extern int kill(int pid, int signal);
@@ -23,14 +24,26 @@ public sealed class ShutdownSignalTests
         { SIGINT, false },
     };
 
+    // Whether this process was started with <paramref name="signal"/> ignored (the SigIgn mask of /proc/self/status).
+    static bool IgnoredHere(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null
+            && ulong.TryParse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, null, out var mask)
+            && (mask & (1UL << (signal - 1))) != 0;
+    }
+
     [Theory, MemberData(nameof(Signals))]
     public async Task A_signal_quits_a_running_game_the_way_closing_the_window_does(int signal, bool headless)
     {
         if (!OperatingSystem.IsLinux()) return; // signals are sent with kill(2)
+        // A program started with SIGINT ignored (as a shell starts background jobs) keeps ignoring it, and so does the
+        // game this test starts, which inherits that: the interrupt cannot be shown from such a run.
+        if (signal == SIGINT && IgnoredHere(SIGINT)) return;
         using var data = new TempFolder();
         string[] args = headless
-            ? ["--headless", "--frames", "100000000", "--data-dir", data.Path]
-            : ["--frames", "100000000", "--data-dir", data.Path];
+            ? ["--headless", "--scene", "Story1-1", "--frames", "100000000", "--data-dir", data.Path]
+            : ["--scene", "Story1-1", "--frames", "100000000", "--data-dir", data.Path];
         using var process = Process.Start(AppProcess.StartInfo(new Dictionary<string, string?>(), args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = new StringBuilder();

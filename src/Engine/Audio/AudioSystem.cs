@@ -95,6 +95,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>The listener heard through: the most recently enabled one still enabled; null hears from the origin.</summary>
     public AudioListener? ActiveListener => _listeners.Count == 0 ? null : _listeners[^1];
 
+    /// <summary>Where the mix goes: the device, a silent sink or a capture.</summary>
+    public IAudioOutput Output => _output;
+
     /// <summary>The sound configuration changed (a device reset); true when the output device itself changed. Raised on the main thread.</summary>
     public event Action<bool>? ConfigurationChanged;
 

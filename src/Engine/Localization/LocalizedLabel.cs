@@ -17,7 +17,8 @@ public sealed class LocalizedLabel : Component
         set
         {
             _term = value ?? "";
-            if (IsActiveAndEnabled) Refresh();
+            // A copy being made sets the term before its creation hook has found the label; enabling refreshes it.
+            if (IsActiveAndEnabled && _label is not null) Refresh();
         }
     }
 

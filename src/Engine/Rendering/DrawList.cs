@@ -121,7 +121,7 @@ public sealed class DrawList
             var image = _rawImages[i];
             if (!image.Enabled || image.Texture is not { } texture) continue;
             if (_imageCount == _images.Length) Array.Resize(ref _images, _images.Length * 2);
-            _images[_imageCount++] = new RawImageDraw(texture, image.Rect.ToPixels(ScreenSize.Width, ScreenSize.Height), image.Color, image.Order, i);
+            _images[_imageCount++] = new RawImageDraw(texture, image.Rect.ToPixels(ScreenSize.Width, ScreenSize.Height), image.Color, image.Order, i, image.Turned);
         }
         _rawImages.Clear();
         _images.AsSpan(0, _imageCount).Sort(ImageOrder);

@@ -18,6 +18,9 @@ public sealed class RawImage : Component
     /// <summary>Multiplies the texture's pixels; white unless set.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Drawn turned half round (for a player on the far side of a shared portrait screen).</summary>
+    public bool Turned { get; set; }
+
     /// <summary>Higher is drawn later (on top) among raw images; ties keep creation order.</summary>
     public int Order { get; set; }
 }

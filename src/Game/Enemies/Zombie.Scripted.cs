@@ -5,6 +5,7 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.UI;
 
 namespace DeadEras.Game.Enemies;
 
@@ -58,7 +59,14 @@ public sealed partial class Zombie
     {
         cinematicZombie = value;
         lvlMan = LevelManager.Instance;
+        if (value) return;
+        _markerScratch.Clear();
+        GameObject.GetComponentsInChildren(_markerScratch, includeInactive: true);
+        foreach (var marker in _markerScratch) marker.InitializeOffscreenMarker();
+        _markerScratch.Clear();
     }
+
+    readonly List<OffscreenMarker> _markerScratch = [];
 
     public void SetStartPosition(Transform target)
     {

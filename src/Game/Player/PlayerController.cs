@@ -326,15 +326,24 @@ public sealed partial class PlayerController : Component
             if (levelsPlayed is not null) levelsPlayed.value++;
         }
         weaponComponent?.DwaneInit();
+        FitCameraToView();
+        levelWidthInTiles = MapManager.collision_width;
+        levelHeightInTiles = MapManager.collision_height;
+        // Counting starts where the character stands, not at the origin.
+        prev_pos_temp = t.Position;
+    }
+
+    /// <summary>
+    /// Takes the camera this player is seen through and the shape of its view, which keep the camera target inside
+    /// the level; the co-op split view calls it again when it starts, as it comes after the level's first frame.
+    /// </summary>
+    public void FitCameraToView()
+    {
         gameplayCam = GameplayCamera();
         screenHeightInUnits = ScreenHeightInUnits;
         screenWidthInUnits = gameplayCam is null
             ? (float)Display.DefaultWidth / Display.DefaultHeight * ScreenHeightInUnits
             : (float)gameplayCam.PixelWidth / gameplayCam.PixelHeight * ScreenHeightInUnits;
-        levelWidthInTiles = MapManager.collision_width;
-        levelHeightInTiles = MapManager.collision_height;
-        // Counting starts where the character stands, not at the origin.
-        prev_pos_temp = t.Position;
     }
 
     Camera? GameplayCamera()

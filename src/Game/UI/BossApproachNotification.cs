@@ -20,10 +20,13 @@ public sealed class BossApproachNotification : Component
     /// <summary>The trigger set last, or null.</summary>
     public string? LastTrigger { get; private set; }
 
+    /// <summary>True when the banner has a portrait and a name for boss <paramref name="bossIndex"/>.</summary>
+    public bool Knows(int bossIndex) => bossIndex >= 0 && bossIndex < bossPortraits.Length && bossIndex < bossNames.Length;
+
     /// <summary>Boss <paramref name="bossIndex"/> approaches; an index outside the portraits or names shows nothing.</summary>
     public void ShowNotification(int bossIndex, int wavenumber)
     {
-        if (bossIndex < 0 || bossIndex >= bossPortraits.Length || bossIndex >= bossNames.Length) return;
+        if (!Knows(bossIndex)) return;
         if (localizeUIBossName is not null)
         {
             localizeUIBossName.Term = bossNames[bossIndex];

@@ -54,9 +54,6 @@ public sealed partial class HUD : Component
     /// <summary>0 or 1: whose HUD this is.</summary>
     public int owningPlayerIndex;
 
-    /// <summary>Only in a co-op game: a single player's level switches this HUD off at creation.</summary>
-    public bool coopOnly;
-
     // ---- widgets (the scene's, or built by the layout) -----------------------------------------------------------
 
     public Label? scoreText;
@@ -155,12 +152,6 @@ public sealed partial class HUD : Component
     protected override void OnCreated()
     {
         var director = GameManager.instance;
-        // A level's second HUD is the co-op game's only: a single player's level keeps it switched off.
-        if (coopOnly && director is not { isCOOP: true })
-        {
-            GameObject.SetActive(false);
-            return;
-        }
         if (director is not null) GameManager.Register(director.huds, this, owningPlayerIndex);
         if (gameplayPanel is null) HUDLayout.Build(this);
     }
@@ -216,6 +207,18 @@ public sealed partial class HUD : Component
         SetAudioMuteState();
         gunAmmoText?.GameObject.SetActive(false);
         isHUDSetup = true;
+        ShowWeaponsOf(player);
+    }
+
+    // A HUD that binds after its player took its weapons (the co-op HUD scene comes after the level's first frame)
+    // shows them; the secondary only when none is shown yet, so a count already written stands.
+    void ShowWeaponsOf(PlayerController player)
+    {
+        if (player.weaponComponent is not { } weapons) return;
+        if (IsAlive(weapons.currentWeaponPrimary) && weapons.currentWeaponPrimary.weaponName != weapons.dwaneDefaultGun?.weaponName)
+            UpdatePrimaryWeaponInfo(weapons.currentWeaponPrimary);
+        if (IsAlive(weapons.currentWeaponSecondary) && currentSecondaryWeapon is null)
+            UpdateSecondaryWeaponInfo(weapons.currentWeaponSecondary);
     }
 
     protected override void OnFrame(in FrameTime time)
@@ -451,7 +454,10 @@ public sealed partial class HUD : Component
             var view = split.GetViewRect(owningPlayerIndex);
             var (windowWidth, windowHeight) = Display.SizeOf(World);
             size = new Vector2(windowWidth, windowHeight);
-            at = new Vector2(view.X * windowWidth + at.X * view.Width * windowWidth / width, view.Y * windowHeight + at.Y * view.Height * windowHeight / height);
+            var local = new Vector2(at.X * view.Width * windowWidth / width, at.Y * view.Height * windowHeight / height);
+            // A view drawn turned half round shows the kill mirrored through the middle of its half.
+            if (IsTurned) local = new Vector2(view.Width * windowWidth, view.Height * windowHeight) - local;
+            at = new Vector2(view.X * windowWidth, view.Y * windowHeight) + local;
         }
         var rotation = IsTurned ? 180f : 0f;
         popUp.Show(points, at, size, rotation);

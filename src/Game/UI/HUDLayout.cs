@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
@@ -37,15 +38,9 @@ static class HUDLayout
 
         var area = Rect(canvasObject, "Area", Vector2.Zero, Vector2.One);
         var areaRect = area.GetComponent<RectTransform>()!;
-        if (coop)
-        {
-            // Both views stand upright side by side, so each HUD stands upright over its own view.
-            var view = GameManager.instance?.GetCoopCamera()?.GetViewRect(hud.owningPlayerIndex) ?? CoopCameraControl.DefaultHalf(hud.owningPlayerIndex);
-            areaRect.AnchorMin = new Vector2(view.X, view.Y);
-            areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
-        }
         hud.renderTargetTransform = areaRect;
         hud.scorePopUpPool = areaRect;
+        if (coop) FitArea(hud);
 
         // Overlays under the panel: a red flash over the area and dark blood along its edges.
         hud.hurtEffectOverlayPanel = Fill(area, "Hurt", new Color(0.85f, 0, 0, 0));
@@ -150,7 +145,13 @@ static class HUDLayout
         hud.secondaryButton = secondary;
         secondary.SetActive(false);
 
-        hud.tutorialText = Text(panel, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, coop ? -124 : -104), new Vector2(coop ? 600 : 800, 40), new Vector2(0.5f, 1), "", 26, HorizontalAlignment.Center);
+        // The tutorial's caption and hint panels stand beside the play panel, not in it: the tutorial runs while the
+        // HUD is hidden.
+        hud.tutorialText = Text(area, "Tutorial", new Vector2(0.5f, 1), new Vector2(0, coop ? -124 : -104), new Vector2(coop ? 600 : 800, 40), new Vector2(0.5f, 1), "", 30, HorizontalAlignment.Center);
+        hud.tutorialText.GameObject.AddComponent<LocalizedLabel>();
+        hud.tutorialText.GameObject.AddComponent<Label_RTLFixer>();
+        hud.tutorialText.GameObject.SetActive(false);
+        if (hud.owningPlayerIndex == 0) hud.gameplayPanelAnimator = TutorialHints(area, hud.World);
 
         var wait = Text(area, "Please wait", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 60), new Vector2(0.5f, 0.5f), "", 40, HorizontalAlignment.Center);
         Localize(wait, "HUD/PleaseWait");
@@ -178,6 +179,8 @@ static class HUDLayout
         banner.Color = new Color(1f, 0.25f, 0.2f, 1f);
         Localize(banner, "HUD/YoureLunch");
         hud.youreLunchBanner = banner.GameObject;
+        banner.GameObject.AddComponent<ScaleUpLogo>(); // it grows in from nothing when it first shows
+        banner.RectTransform.Scale = Vector2.Zero;
         banner.GameObject.SetActive(false);
         hud.blockInputPause = Blocker(screen, "Block input (pause)");
         hud.blockInputRetry = Blocker(screen, "Block input (retry)");
@@ -314,6 +317,75 @@ static class HUDLayout
     }
 
     // A label that takes its text (and its language's font) from the term tables, fixed for right-to-left scripts.
+    /// <summary>
+    /// The tutorial's hint panels, all hidden until the tutorial plays a state of the "TutorialHints" controller:
+    /// the move and aim sticks where a touch screen has them, pointers throbbing on them, and a ring round the
+    /// secondary (grenade) button.
+    /// </summary>
+    static Animator TutorialHints(GameObject area, Engine.World world)
+    {
+        var hints = Rect(area, "Tutorial hints", Vector2.Zero, Vector2.One);
+        Stick(hints, "Move", new Vector2(0, 0), new Vector2(160, 150));
+        Stick(hints, "Aim", new Vector2(1, 0), new Vector2(-160, 150));
+        var hands = Rect(hints, "Hands", Vector2.Zero, Vector2.One);
+        Pointer(hands, "Move", new Vector2(0, 0), new Vector2(160, 290));
+        Pointer(hands, "Aim", new Vector2(1, 0), new Vector2(-160, 290));
+        hands.SetActive(false);
+        var ring = Place(hints, "Grenade", new Vector2(1, 0), new Vector2(-80, 56), new Vector2(156, 108), new Vector2(0.5f, 0.5f)).AddComponent<Image>();
+        ring.SpriteFile = Ui + "panel.png";
+        ring.Type = ImageType.Sliced;
+        ring.Border = new Vector4(24);
+        ring.Color = Gold with { A = 0.55f };
+        ring.PointerTarget = false;
+        ring.GameObject.SetActive(false);
+        var animator = hints.AddComponent<Animator>();
+        if (world.Assets.TryGet<AnimatorController>("TutorialHints", out var controller)) animator.Controller = controller;
+        return animator;
+    }
+
+    static void Stick(GameObject parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var stick = Place(parent, name, anchor, position, new Vector2(170, 170), new Vector2(0.5f, 0.5f));
+        var back = stick.AddComponent<Image>();
+        back.SpriteFile = Ui + "stick_base.png";
+        back.Color = new Color(1, 1, 1, 0.7f);
+        back.PointerTarget = false;
+        var knob = Place(stick, "Knob", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76), new Vector2(0.5f, 0.5f)).AddComponent<Image>();
+        knob.SpriteFile = Ui + "stick_knob.png";
+        knob.PointerTarget = false;
+        stick.SetActive(false);
+    }
+
+    static void Pointer(GameObject parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var pointer = Place(parent, name, anchor, position, new Vector2(64, 64), new Vector2(0.5f, 0.5f));
+        pointer.GetComponent<RectTransform>()!.Rotation = 90; // the arrow points down at its stick
+        var image = pointer.AddComponent<Image>();
+        image.SpriteFile = Ui + "marker_arrow.png";
+        image.Color = Gold;
+        image.PointerTarget = false;
+    }
+
+    /// <summary>
+    /// A co-op HUD's area over its own player's view: side by side upright on a landscape window; on a portrait one
+    /// player 2's half is turned round with its view, so its HUD reads from the far side of the device.
+    /// </summary>
+    public static void FitArea(HUD hud)
+    {
+        if (hud.renderTargetTransform is not { } areaRect) return;
+        var playerIndex = hud.owningPlayerIndex;
+        var orientation = Engine.Rendering.Display.Of(hud.World)?.Orientation ?? Engine.Rendering.ScreenOrientation.Landscape;
+        var split = GameManager.instance?.GetCoopCamera();
+        var view = split?.GetViewRect(playerIndex) ?? CoopCameraControl.DefaultHalf(playerIndex, orientation);
+        var turned = split?.IsViewTurned(playerIndex) ?? CoopCameraControl.IsTurned(playerIndex, orientation);
+        areaRect.AnchorMin = new Vector2(view.X, view.Y);
+        areaRect.AnchorMax = new Vector2(view.X + view.Width, view.Y + view.Height);
+        areaRect.SizeDelta = Vector2.Zero;
+        areaRect.AnchoredPosition = Vector2.Zero;
+        areaRect.Pivot = new Vector2(0.5f, 0.5f);
+        areaRect.Rotation = turned ? 180 : 0;
+    }
+
     static void Localize(Label label, string term)
     {
         var localized = label.GameObject.AddComponent<LocalizedLabel>();

@@ -87,13 +87,22 @@ public sealed class HordeModeAlerts : Component
         if (newWaveNumber % 2 == 1) ShowWaveText(newWaveNumber + 1);
     }
 
-    /// <summary>The spawner's boss channel: the banner for the wave in play.</summary>
+    /// <summary>The spawner's boss channel: the banner for boss <paramref name="bossIndex"/> on the wave in play; a boss the banner does not know shows none.</summary>
     public void OnBossSpawned(int bossIndex)
     {
-        if (bossApproachNotification is not { } banner) return;
+        if (bossApproachNotification is not { } banner || !IsAlive(banner)) return;
+        if (banner.GetComponent<BossApproachNotification>() is not { } notification || !notification.Knows(bossIndex)) return;
         banner.SetActive(true);
-        if (banner.GetComponent<Label>() is { } label)
-            label.Text = localizedStringWave + Digits(currentWaveNumber + 1, Utilities.CheckForArabicLanguage());
+        notification.ShowNotification(bossIndex, currentWaveNumber + 1);
+        _hideBannerAt = World.Time.Time + ShowSeconds;
+    }
+
+    /// <summary>The banner's text form: <paramref name="name"/> approaches, with portrait <paramref name="bossPortraitIndex"/>.</summary>
+    public void BossNotification(string name, string wavenumber, int bossPortraitIndex)
+    {
+        if (bossApproachNotification?.GetComponent<BossApproachNotification>() is not { } notification) return;
+        bossApproachNotification.SetActive(true);
+        notification.ShowNotification(name, wavenumber, bossPortraitIndex);
         _hideBannerAt = World.Time.Time + ShowSeconds;
     }
 

@@ -87,7 +87,12 @@ public sealed class OffscreenMarker : Component
         }
     }
 
-    protected override void OnStart() => InitializeOffscreenMarker();
+    // A cinematic zombie's markers stay unbound until it stops being cinematic (Zombie.SetZombieIsCinematic).
+    protected override void OnStart()
+    {
+        if (_zombie is { cinematicZombie: true }) return;
+        InitializeOffscreenMarker();
+    }
 
     /// <summary>Binds the marker to its camera; does nothing once a camera is bound.</summary>
     public void InitializeOffscreenMarker()
@@ -110,6 +115,8 @@ public sealed class OffscreenMarker : Component
             var coop = director.GetCoopCamera();
             var brain = whichOffscreenMarker == 0 ? coop?.p1CamBrain : coop?.p2CamBrain;
             cam = brain?.GetComponent<Camera>() ?? director.GetCamera();
+            // The co-op HUD scene with the split view comes after its level's first frame: until then the main camera.
+            _awaitingSplitView = brain is null;
         }
         if (cam is null) return;
         var (w, h) = cam.OutputSize;
@@ -129,8 +136,16 @@ public sealed class OffscreenMarker : Component
         if (marker_transform is not null) marker_transform.LocalScale = new Vector3(new_scale, new_scale, 1);
     }
 
+    bool _awaitingSplitView;
+
     protected override void OnLateFrame(in FrameTime time)
     {
+        if (_awaitingSplitView && GameManager.instance?.GetCoopCamera() is not null)
+        {
+            _awaitingSplitView = false;
+            cam = null;
+            InitializeOffscreenMarker();
+        }
         if (!IsAlive(cam) || owner_transform is null) return;
         var unarmed = armedZombiesOnly && (_zombie is null || _zombie.hasNunGun || _zombie.weapon?.currentWeaponPrimary is not { IsDestroyed: false });
         if (unarmed && offScreenTimer <= 0) return;

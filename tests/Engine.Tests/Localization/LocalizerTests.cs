@@ -90,6 +90,22 @@ public sealed class LocalizerTests : IDisposable
         Assert.Equal(["Russian"], changes);
     }
 
+    [Fact]
+    public void A_copy_of_a_labelled_element_with_a_term_shows_the_terms_text()
+    {
+        WriteTables();
+        var (world, canvas) = UiFixture.Create();
+        Localizer.Of(world).LoadFolder(_folder);
+        var element = canvas.Element("Caption", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100, 40));
+        element.With<Label>();
+        element.With<LocalizedLabel>().Term = "Menu/Play";
+
+        // The copy's term is set before its creation hook has found its label.
+        var copy = world.Instantiate(element.GameObject, canvas.Transform);
+
+        Assert.Equal("Play", copy.GetComponent<Label>()!.Text);
+    }
+
     [Theory]
     [InlineData("ja-JP", "Japanese")]
     [InlineData("ar-SA", "Arabic")]

@@ -3,6 +3,7 @@ using DeadEras.Game.Enemies;
 
 namespace DeadEras.Game.Tests.Enemies;
 
+[Collection(SteadyAllocationsCollection.Name)]
 public sealed class CrowdGridTests
 {
     sealed record Crowd(Vector3[] At, bool[] Listed, float[] Radius);

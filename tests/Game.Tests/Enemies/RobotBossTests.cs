@@ -12,6 +12,7 @@ using DeadEras.Game.Weapons;
 namespace DeadEras.Game.Tests.Enemies;
 
 /// <summary>The robot boss in its fixture level: its weapon phases, teleports, rages, death and a bot's fight with it.</summary>
+[Collection(SteadyAllocationsCollection.Name)] // one of its tests counts a steady frame's bytes
 public sealed class RobotBossTests
 {
     const string Fixture = "StoryBossFuture";

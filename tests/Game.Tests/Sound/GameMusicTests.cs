@@ -59,6 +59,30 @@ public sealed class GameMusicTests
     }
 
     [Fact]
+    public void When_the_sound_output_changes_the_level_s_audio_detector_starts_the_music_again()
+    {
+        var captured = new CapturedAudioOutput();
+        using var audio = AudioSystem.CreateManual(captured);
+        var (host, _) = Level(audio, captured);
+        var detector = host.World.FindFirst<DeadEras.Game.Sound.AudioDetector>()!;
+        Assert.True(Heard(host, captured, 60) > -40, "the music is heard in play");
+
+        // What a lost device leaves behind: the music's source stopped and the player's music off.
+        var music = MusicPlayer.Instance!;
+        music.CurrentMusicSource!.Stop();
+        music.SetMusicEnabled(false);
+        host.Step(30);
+        Assert.True(Heard(host, captured, 60) < -80, "the music is gone with the device");
+
+        audio.ReportConfigurationChanged(deviceChanged: true); // the device layer opened the output again
+        host.Step(2);
+        Assert.Equal(1, detector.Restarts);
+        Assert.True(music.IsMusicEnabled);
+        host.Step(60); // the track's fade-in
+        Assert.True(Heard(host, captured, 60) > -40, "the music is heard again");
+    }
+
+    [Fact]
     public void The_pause_panel_s_music_switch_silences_the_music_and_reports_the_settings_and_the_pause_sounds_play()
     {
         var captured = new CapturedAudioOutput();

@@ -228,6 +228,24 @@ public sealed class HUDPlayTests
         return hud;
     }
 
+    [Fact]
+    public void The_death_banner_grows_in_from_nothing_to_one_and_a_half_times_its_size()
+    {
+        var host = Level(coop: false);
+        var hud = Director.GetHUD()![0];
+        var rect = hud.youreLunchBanner!.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.Equal(Vector2.Zero, rect.Scale);
+        var player = Director.GetPlayer()![0];
+        player._lives = 0;
+        player.Damage(1000, Utilities.DamageType.PHYSICAL, null, -1);
+        host.Step(2);
+        Assert.InRange(rect.Scale.X, 0, 0.2f);
+        host.Step(20);
+        Assert.InRange(rect.Scale.X, 0.5f, 1.2f);
+        host.Step(60);
+        Assert.InRange(rect.Scale.X, 1.4f, 1.5f);
+    }
+
     static Button PanelButton(HUD hud, string name) => Named(hud.gameOverPanel!, name);
 
     [Fact]

@@ -43,6 +43,10 @@ public sealed class OffscreenMarkerTests
         var markers = Markers(second);
         Assert.Same(coop.p1CamBrain!.GetComponent<Camera>(), markers[0].cam);
         Assert.Same(coop.p2CamBrain!.GetComponent<Camera>(), markers[1].cam);
+        // Player 1 was there before the co-op HUD scene brought the split view: its markers moved over to it.
+        var first = Markers(Director.GetPlayer()![0]);
+        Assert.Same(coop.p1CamBrain.GetComponent<Camera>(), first[0].cam);
+        Assert.Same(coop.p2CamBrain.GetComponent<Camera>(), first[1].cam);
 
         // Player 2 walks far to the right of player 1's view: player 1's half marks him at its right edge.
         var camera = markers[0].cam!;
@@ -82,5 +86,26 @@ public sealed class OffscreenMarkerTests
         Tests.Enemies.Crowd.Place(z, far.X, far.Y);
         crowd.Host.Step(60);
         Assert.False(marker.IsShown);
+    }
+
+    [Fact]
+    public void A_cinematic_zombie_s_markers_stay_unbound_until_it_stops_being_cinematic()
+    {
+        var host = GameHost.Start("Scene_MainMenu", mountContent: true);
+        host.Step();
+        Director.LoadLevel("Story1-1");
+        host.Step(3);
+        var all = new List<DeadEras.Game.Enemies.Zombie>();
+        host.World.FindAll(all, includeInactive: true);
+        var zombie = all.Single(z => z.Name == "IntroZombie");
+        zombie.GameObject.SetActive(true);
+        host.Step(2);
+        var markers = new List<OffscreenMarker>();
+        zombie.GameObject.GetComponentsInChildren(markers, includeInactive: true);
+        Assert.NotEmpty(markers);
+        Assert.All(markers, m => Assert.Null(m.cam));
+
+        zombie.SetZombieIsCinematic(false);
+        Assert.Same(Director.GetCamera(), markers.Single(m => m.whichOffscreenMarker == 0).cam);
     }
 }

@@ -28,6 +28,7 @@ public sealed class SoundEffects : IContentProducer
 
     public static IEnumerable<(string Name, Func<Rng, SoundBuffer> Build)> Recipes()
     {
+        foreach (var boss in BossSounds.Recipes()) yield return boss;
         yield return ("shot_pistol", rng => Shot(rng, 0.18f, 3200, 150, 0.9f));
         yield return ("shot_shotgun", rng => Shot(rng, 0.42f, 1800, 110, 1.2f));
         yield return ("shot_smg", rng => Shot(rng, 0.09f, 4200, 180, 0.8f));
@@ -168,6 +169,17 @@ public sealed class SoundEffects : IContentProducer
             var s = new SoundBuffer(0.06f);
             s.Tone(0, 0.04f, Wave.Sine, Glide(2200, 1200), Hit(0.7f, 0.02f, 8));
             s.Noise(0, 0.015f, rng, _ => 8000, Hit(0.3f));
+            return s;
+        });
+        // The pump of a shotgun worked back and forth: two short metallic clacks.
+        yield return ("shotgun_cock", rng =>
+        {
+            var s = new SoundBuffer(0.3f);
+            s.Noise(0, 0.05f, rng, _ => 5200, Hit(0.8f, 0.002f, 12), band: true, resonance: 0.7f);
+            s.Tone(0, 0.05f, Wave.Square, Glide(900, 500), Hit(0.35f, 0.002f, 10));
+            s.Noise(0.15f, 0.07f, rng, _ => 3600, Hit(0.9f, 0.002f, 10), band: true, resonance: 0.7f);
+            s.Tone(0.15f, 0.07f, Wave.Square, Glide(700, 350), Hit(0.45f, 0.002f, 9));
+            s.Normalize(0.8f);
             return s;
         });
         yield return ("transition_in", rng => Whoosh(rng, 300, 4000));

@@ -20,6 +20,10 @@ public sealed class AdditiveSceneLoaderHorde : Component
     public const string CoopScene = "HordeCommonCoop";
 
     public string[] nameOfScenesToLoad = [];
+
+    /// <summary>The level's own HUD, which steps aside in co-op for the two HUDs of "HordeCommonCoop".</summary>
+    public GameObject? singlePlayerCanvas;
+
     public Tilemap? tilemap_spawns, tilemap_collision;
     public HordeWaveSpawner? wavespawner;
     public GameEvent? gameEvent_OrientationChanged;
@@ -33,6 +37,7 @@ public sealed class AdditiveSceneLoaderHorde : Component
         _subscribed = true;
         if (_coop)
         {
+            singlePlayerCanvas?.SetActive(false);
             World.Scenes.SceneLoaded += SceneSetupCoop;
             World.Scenes.Load(CoopScene, LoadMode.Additive);
             return;

@@ -51,4 +51,16 @@ public static class LanguageCodes
         if (IsFallback(code) || code is null || !TableNames.TryGetValue(code, out var name)) return Engine.Localization.Localizer.English;
         return offered.Contains(name, StringComparer.Ordinal) ? name : Engine.Localization.Localizer.English;
     }
+
+    /// <summary>
+    /// A device language whose code leads to the table named <paramref name="tableName"/>, so that a language chosen
+    /// at launch survives the start-up's device-language step; English for a name that has no code.
+    /// </summary>
+    public static CultureInfo CultureFor(string tableName)
+    {
+        foreach (var (code, name) in TableNames)
+            if (string.Equals(name, tableName, StringComparison.OrdinalIgnoreCase))
+                return CultureInfo.GetCultureInfo(code switch { "zh" => "zh-Hans", "zh-tw" => "zh-Hant", _ => code });
+        return CultureInfo.GetCultureInfo("en");
+    }
 }

@@ -9,13 +9,11 @@ namespace DeadEras.Game.Flow.Cameras;
 /// <summary>
 /// The co-op split view: each player's view is drawn by its own camera into its own texture, and two raw images show
 /// the textures side by side. In cutscenes both halves show one living player's view, which the main camera draws.
-/// The story and horde channels (bound in the scene) switch it. In single play the whole rig stays off.
+/// It lives in the co-op HUD scene that a co-op level adds; the story and horde channels (bound in that scene) switch
+/// it. In single play the whole rig stays off.
 /// </summary>
 public sealed class CoopCameraControl : Component
 {
-    /// <summary>Side by side on a landscape window: each view is half the window wide.</summary>
-    public const int ViewWidth = Display.DefaultWidth / 2;
-
     /// <summary>The layers of player 1's and player 2's virtual cameras.</summary>
     public const string P1Layer = "P1Cam", P2Layer = "P2Cam";
 
@@ -35,24 +33,66 @@ public sealed class CoopCameraControl : Component
 
     public GameEvent? gameEvent_OrientationChanged;
 
-    /// <summary>Raised with 1 once the split view is set up in a co-op scene (the co-op HUD's arrival).</summary>
-    public GameEvent? gameEventCoopSceneLoaded;
-
     /// <summary>The object holding the rig's cameras and displays, switched off in single play.</summary>
     public GameObject? rig;
 
     protected override void OnCreated()
     {
-        p1RenderTextureAsset ??= RenderTexture.Create("P1View", ViewWidth, Display.DefaultHeight);
-        p2RenderTextureAsset ??= RenderTexture.Create("P2View", ViewWidth, Display.DefaultHeight);
+        var orientation = Orientation();
+        var (width, height) = ViewSize(Display.SizeOf(World), orientation);
+        p1RenderTextureAsset ??= RenderTexture.Create("P1View", width, height);
+        p2RenderTextureAsset ??= RenderTexture.Create("P2View", width, height);
         var p1Layer = World.Layers.NameToLayer(P1Layer);
         var p2Layer = World.Layers.NameToLayer(P2Layer);
         // Each view sees everything but the other player's virtual camera.
         // The brains may not have come to life yet: their cameras are taken from their objects.
         if (p1CamBrain?.GetComponent<Camera>() is { } p1Camera) Aim(p1Camera, p1RenderTextureAsset, p2Layer);
         if (p2CamBrain?.GetComponent<Camera>() is { } p2Camera) Aim(p2Camera, p2RenderTextureAsset, p1Layer);
-        if (p1RenderTargetDisplay is not null && p1RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p1RenderTargetDisplay.Rect = DefaultHalf(0);
-        if (p2RenderTargetDisplay is not null && p2RenderTargetDisplay.Rect.Equals(ViewportRect.Full)) p2RenderTargetDisplay.Rect = DefaultHalf(1);
+        _layoutOwned = p1RenderTargetDisplay is null || p1RenderTargetDisplay.Rect.Equals(ViewportRect.Full);
+        LayOut(orientation);
+        if (Display.Of(World) is { } display) display.Resized += OnResized;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Display.Of(World) is { } display) display.Resized -= OnResized;
+    }
+
+    bool _layoutOwned;
+    ScreenOrientation _laidOutFor;
+
+    ScreenOrientation Orientation() => Display.Of(World)?.Orientation ?? ScreenOrientation.Landscape;
+
+    /// <summary>The pixels of one view: half the window's width on a landscape window, half its height on a portrait one.</summary>
+    public static (int Width, int Height) ViewSize((int Width, int Height) window, ScreenOrientation orientation) =>
+        orientation == ScreenOrientation.Portrait
+            ? (window.Width, Math.Max(1, window.Height / 2))
+            : (Math.Max(1, window.Width / 2), window.Height);
+
+    // A window turned to the other orientation lays the halves out again, and each HUD over its view.
+    void OnResized(Display display)
+    {
+        if (display.Orientation == _laidOutFor) return;
+        LayOut(display.Orientation);
+        if (GameManager.instance?.GetHUD() is { } huds)
+            foreach (var hud in huds)
+                if (IsAlive(hud)) UI.HUDLayout.FitArea(hud);
+    }
+
+    void LayOut(ScreenOrientation orientation)
+    {
+        _laidOutFor = orientation;
+        if (!_layoutOwned) return;
+        if (p1RenderTargetDisplay is not null)
+        {
+            p1RenderTargetDisplay.Rect = DefaultHalf(0, orientation);
+            p1RenderTargetDisplay.Turned = IsTurned(0, orientation);
+        }
+        if (p2RenderTargetDisplay is not null)
+        {
+            p2RenderTargetDisplay.Rect = DefaultHalf(1, orientation);
+            p2RenderTargetDisplay.Turned = IsTurned(1, orientation);
+        }
     }
 
     static void Aim(Camera camera, RenderTexture? texture, int hiddenLayer)
@@ -73,21 +113,37 @@ public sealed class CoopCameraControl : Component
         if (GameManager.instance.GetCamera() is { } main)
             foreach (var layer in new[] { World.Layers.NameToLayer(P1Layer), World.Layers.NameToLayer(P2Layer) })
                 if (layer >= 0) main.CullingMask = main.CullingMask.Bits & ~(1 << layer);
-        gameEventCoopSceneLoaded?.Raise(1);
+        // This scene is added after its level: a level that went straight into play (a retry, a level without an
+        // intro, horde) raised its gameplay channel before the split view was here to hear it.
+        if (GameManager.instance.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY) || GameManager.instance.IsStateEqualTo(GAMESTATE.GAMEPLAY_HORDE))
+            StartSplitView();
     }
 
     /// <summary>The part of the window showing player <paramref name="playerIndex"/>'s view (0 or 1), where that player's HUD goes.</summary>
     public ViewportRect GetViewRect(int playerIndex)
     {
         var display = playerIndex == 1 ? p2RenderTargetDisplay : p1RenderTargetDisplay;
-        return display is null || display.Rect.Equals(ViewportRect.Full) ? DefaultHalf(playerIndex) : display.Rect;
+        return display is null || display.Rect.Equals(ViewportRect.Full) ? DefaultHalf(playerIndex, Orientation()) : display.Rect;
     }
+
+    /// <summary>Whether player <paramref name="playerIndex"/>'s view (and HUD) is drawn turned half round.</summary>
+    public bool IsViewTurned(int playerIndex) => (playerIndex == 1 ? p2RenderTargetDisplay : p1RenderTargetDisplay)?.Turned ?? IsTurned(playerIndex, Orientation());
 
     /// <summary>The camera drawing player <paramref name="playerIndex"/>'s view (0 or 1), when the rig has one.</summary>
     public Camera? GetViewCamera(int playerIndex) => (playerIndex == 1 ? p2CamBrain : p1CamBrain)?.GetComponent<Camera>();
 
-    /// <summary>Player 1 on the left half of the window, player 2 on the right.</summary>
-    public static ViewportRect DefaultHalf(int playerIndex) => playerIndex == 1 ? new ViewportRect(0.5f, 0, 0.5f, 1) : new ViewportRect(0, 0, 0.5f, 1);
+    /// <summary>
+    /// Where player <paramref name="playerIndex"/>'s view goes: on a landscape window player 1 on the left half and
+    /// player 2 on the right; on a portrait one (a shared device between two players facing each other) player 1 on
+    /// the bottom half and player 2 on the top half.
+    /// </summary>
+    public static ViewportRect DefaultHalf(int playerIndex, ScreenOrientation orientation = ScreenOrientation.Landscape) =>
+        orientation == ScreenOrientation.Portrait
+            ? playerIndex == 1 ? new ViewportRect(0, 0.5f, 1, 0.5f) : new ViewportRect(0, 0, 1, 0.5f)
+            : playerIndex == 1 ? new ViewportRect(0.5f, 0, 0.5f, 1) : new ViewportRect(0, 0, 0.5f, 1);
+
+    /// <summary>On a portrait window player 2 sits across the device: its view and HUD are turned half round.</summary>
+    public static bool IsTurned(int playerIndex, ScreenOrientation orientation) => playerIndex == 1 && orientation == ScreenOrientation.Portrait;
 
     public CameraBrain? GetP1CamBrain() => p1CamBrain;
 
@@ -130,6 +186,9 @@ public sealed class CoopCameraControl : Component
         var director = GameManager.instance;
         var one = director?.GetAPlayer(0);
         var two = director?.GetAPlayer(1);
+        // Each player's camera target now keeps inside the level for its own half's shape.
+        one?.FitCameraToView();
+        two?.FitCameraToView();
         if (two is not null && p2CamT is not null)
         {
             p2CamT.Position = two.Transform.Position with { Z = p2CamT.Position.Z };

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using DeadEras.Audio;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Platform.Http;
 using DeadEras.Engine.Time;
 using DeadEras.Game.Progress.Analytics;
 using DeadEras.Game.Progress.Save;
@@ -94,6 +95,9 @@ public sealed class Utilities : Component
         var span = TimeSpan.FromSeconds(nameOfStat);
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}:{3:D2}", span.Days, span.Hours, span.Minutes, span.Seconds);
     }
+
+    /// <summary>Whether the hosted services answered the last look (a short probe, repeated when stale); false without a world.</summary>
+    public static bool CheckInternetConnection() => KeptInstances.CurrentWorld is { } world && NetworkReachability.Of(world).IsReachable;
 
     /// <summary>True when the director's language is Arabic ("ar").</summary>
     public static bool CheckForArabicLanguage() => GameManager.instance?.LANGUAGE_ID == "ar";

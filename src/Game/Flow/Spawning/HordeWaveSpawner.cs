@@ -82,9 +82,6 @@ public sealed class HordeWaveSpawner : Component
     /// <summary>The wave counter the player sees, less one.</summary>
     public int waveNumberForText;
 
-    /// <summary>The tuning a boss made on a zombie rises with (its strength is its health).</summary>
-    public ZombieStats? bossZombieStats;
-
     /// <summary>The boss in play, when <see cref="isBossSpawned"/>.</summary>
     public ZombieBoss? spawnedBoss;
 
@@ -487,15 +484,6 @@ public sealed class HordeWaveSpawner : Component
         }
         created.SetActive(true);
         created.Transform.Position = position;
-        // The bosses' own set-up is still to come: a boss made on a zombie rises as one, stronger, and is driven by
-        // the crowd like the others.
-        if (created.GetComponent<Zombie>() is { } body)
-        {
-            body.zm = zombieManager;
-            zombieManager?.activeZombies.Add(body);
-            body.SpawnZombie(BossStats(position));
-            KeptInstances.CurrentState<HordeEvents>().ZombieAlive?.Invoke();
-        }
         boss.BossInit();
         boss.StartWithoutCinematic();
         boss.zombieManager = zombieManager;
@@ -505,23 +493,15 @@ public sealed class HordeWaveSpawner : Component
         maxConcurrentZombies = BossMaxZombies;
         var session = LevelManager.Instance;
         session?.bossZombie = boss;
+        World.Log.Info(Category, $"boss {index} ('{template.Name}') comes on wave {waveNumberForText + 1}, frame {World.Time.FrameCount}.");
         BossSpawned?.Raise(index);
         session?.sfx_hordeBossAlarm?.Play(AudioManager.Instance, Transform.Position);
         session?.sfx_hordeBossWarning?.Play(AudioManager.Instance, Transform.Position);
         MusicManager.instance?.PlayBossMusic();
     }
 
-    ZombieStats BossStats(Vector3 position)
-    {
-        var stats = bossZombieStats ?? new ZombieStats();
-        stats.pos = position;
-        return stats;
-    }
-
-    // A boss is gone when its object is, or when the zombie it is made on has died.
-    bool BossStillLives() =>
-        IsAlive(spawnedBoss) && spawnedBoss.GameObject.ActiveInHierarchy
-        && (spawnedBoss.GetComponent<Zombie>() is not { } body || body.IsAlive());
+    // A boss reports its own death; one whose object went away without dying is gone all the same.
+    bool BossStillLives() => IsAlive(spawnedBoss) && spawnedBoss.GameObject.ActiveInHierarchy;
 
     /// <summary>The boss died: the cap returns to 95 and the next boss may come.</summary>
     public void BossIsDeadNowHorde()

@@ -58,6 +58,13 @@ public sealed class Tutorial : Component
     public GameObject? gameplayCam, tutorialCam, tutorialCam2;
     public Transform? grnadeSpawnPosition;
     public GameObject? throwGrenadeConvo;
+
+    /// <summary>The secondary-weapon button, which takes no touches until the tutorial teaches it.</summary>
+    public Image? grenadeButton;
+
+    /// <summary>In co-op, player 1's secondary-weapon touch target.</summary>
+    public Image? raycastTargetSecondary;
+
     public HUDCoopController? hudCoop;
     public LocalizedLabel? localizeUI;
     public bool finishedTutorial;
@@ -69,17 +76,43 @@ public sealed class Tutorial : Component
         var director = GameManager.instance;
         player ??= director?.GetAPlayer(0);
         zombieManager ??= World.FindFirst<ZombieManager>();
-        if (director is { isCOOP: true }) hudCoop = director.GetHUDCoopController();
+        AdoptHud();
+    }
+
+    // Player 1's HUD hosts the caption, the hint panels and the secondary button: in co-op the co-op HUD scene's
+    // (which arrives after the level's first frame, so this runs again when the tutorial starts), in single play
+    // the level's own wherever the scene names none.
+    void AdoptHud()
+    {
+        var director = GameManager.instance;
+        if (director is null) return;
+        if (director.isCOOP)
+        {
+            hudCoop = director.GetHUDCoopController();
+            if (hudCoop?.GetP1HUD() is not { } p1) return;
+            gameplayPanelAnimator = p1.gameplayPanelAnimator;
+            tutorialText = p1.tutorialText;
+            raycastTargetSecondary = p1.RaycastTargetSecondary;
+            grenadeButton = p1.RaycastTargetSecondary;
+            localizeUI = null;
+            return;
+        }
+        if (director.HudAt(0) is not { } hud) return;
+        gameplayPanelAnimator ??= hud.gameplayPanelAnimator;
+        tutorialText ??= hud.tutorialText;
+        grenadeButton ??= hud.RaycastTargetSecondary;
     }
 
     /// <summary>The first step: move. The director enters the tutorial; in co-op player 2 is asked to wait.</summary>
     public void StartTutorial()
     {
+        AdoptHud();
         tutorialStates = TUTORIAL_STATES.TUTORIAL_MOVEMENT;
         tutorialCam2?.SetActive(false);
         gameplayCam?.SetActive(true);
         NextText();
         NextTutorialPanel("JoysticksWithHands");
+        if (grenadeButton is not null) grenadeButton.PointerTarget = false;
         var director = GameManager.instance;
         director?.SetNewState(GAMESTATE.TUTORIAL);
         if (director is { isCOOP: true }) hudCoop?.p2HUD?.pleaseWaitText?.SetActive(true);
@@ -93,6 +126,7 @@ public sealed class Tutorial : Component
         timer = 0;
         NextText();
         NextTutorialPanel("JoystickWithGrenade");
+        if (grenadeButton is not null) grenadeButton.PointerTarget = true;
         tutorialStates = TUTORIAL_STATES.TUTORIAL_FINAL;
         GameManager.instance?.SetNewState(GAMESTATE.TUTORIAL);
         player?.Lock_Position(true);
@@ -157,6 +191,7 @@ public sealed class Tutorial : Component
                 if (grenadePickedUp) PickedUpGrenade();
                 break;
             case TUTORIAL_STATES.TUTORIAL_FINAL:
+                if (raycastTargetSecondary is not null) raycastTargetSecondary.PointerTarget = true;
                 if (zombiesAreActive && zombiesForGrenade.All(z => !IsAlive(z) || !z.ActiveInHierarchy))
                 {
                     StartRoutine(FinalTutorial());

@@ -4,6 +4,7 @@ using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Online;
 using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Progress.Records;
@@ -104,6 +105,7 @@ public sealed class SavePlayerData : Component, ISaveable
         _currentBestDeaths = deaths;
         _currentBestKills = kills;
         if (stats is not null) stats.best_story_score = Math.Max(stats.best_story_score, score);
+        LeaderboardReports.Report(World, isGPSConnected, (stats?.zombies_killed ?? 0, LeaderboardReports.TotalKillsBoard));
 
         var director = GameManager.instance;
         FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateStoryLevelEndedEvent(

@@ -3,6 +3,7 @@ using DeadEras.Engine;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Progress.Online;
 using DeadEras.Game.Progress.Save;
 
 namespace DeadEras.Game.Progress.Records;
@@ -70,6 +71,7 @@ public sealed class SavePlayerDataHorde : Component, ISaveable
         if (_sessionScore is not null) _sessionScore.value = score;
         _setAside = null;
         UpdateOfflineHighscoreTableWithSessionScore(score);
+        LeaderboardReports.Report(World, GPSConnected, (score, hordeLeaderboardID), (stats?.zombies_killed ?? 0, LeaderboardReports.TotalKillsBoard));
         FirebaseAnalyticsManager.Instance?.EmitEvent(Utilities.CreateHordeLevelEndedEvent(
             World.Scenes.ActiveScene.Name, "Horde Level Completed", Utilities.ConvertIntStatToTime(playDuration?.value ?? 0),
             pickUpsCollected?.value ?? 0, skillScore?.value ?? 0, score, stats?.best_survival_wave ?? 0, director?.isCOOP ?? false));
@@ -79,6 +81,54 @@ public sealed class SavePlayerDataHorde : Component, ISaveable
         if (multiplierCount is not null) multiplierCount.value = 0;
         director?.Save();
     }
+
+    /// <summary>
+    /// Pulls this level's online rows for the level select: the rows around the signed-in player on the level's
+    /// board with their players' names, the player's own rows marked; an empty board leaves one placeholder row of
+    /// the player's and the rows marked as not yet there.
+    /// </summary>
+    public void PopulateLocalHighscoreEntriesFromGPS()
+    {
+        hasCachedOnlineScores = false;
+        var scores = onlineScores;
+        if (scores is not null) scores.cachedOnlineScores = [];
+        if (GameServices.Of(World) is not { } client || hordeLeaderboardID.Length == 0) return;
+        client.LoadScores(hordeLeaderboardID, numberOfOnlineHighscoreRows, rows =>
+        {
+            if (IsDestroyed || scores is null) return;
+            if (rows.Count == 0)
+            {
+                scores.cachedOnlineScores.Add(PlaceholderRow(client));
+                return;
+            }
+            var ids = new List<string>(rows.Count);
+            foreach (var row in rows) ids.Add(row.UserId);
+            client.LoadUsers(ids, profiles =>
+            {
+                if (IsDestroyed || profiles.Count < rows.Count) return; // names missing: the pull is abandoned
+                var me = client.DisplayName;
+                for (var i = 0; i < rows.Count; i++)
+                    scores.cachedOnlineScores.Add(new HighscoreEntryOnline
+                    {
+                        name = profiles[i].DisplayName,
+                        score = rows[i].Value,
+                        rank = rows[i].Rank,
+                        isLocalUser = profiles[i].DisplayName.Contains(me, StringComparison.Ordinal),
+                    });
+                hasCachedOnlineScores = true;
+            });
+        });
+    }
+
+    /// <summary>Replaces the online rows with the signed-in player's placeholder row alone.</summary>
+    public void ListIsEmptyOnlineScores()
+    {
+        if (onlineScores is null) return;
+        onlineScores.cachedOnlineScores = [PlaceholderRow(GameServices.Of(World))];
+    }
+
+    static HighscoreEntryOnline PlaceholderRow(IGameServicesClient? client) =>
+        new() { name = client?.DisplayName ?? "", score = 0, rank = 1, isLocalUser = true };
 
     /// <summary>Enters the session score into the local table.</summary>
     public void UpdateOfflineHighscoreTableWithSessionScore() => UpdateOfflineHighscoreTableWithSessionScore(_sessionScore?.value ?? 0);

@@ -106,11 +106,11 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Hands every active entity whose identifier is in <paramref name="state"/> its entry.</summary>
-    public void RestoreState(Dictionary<string, object> state) => RestoreState(state, keptToo: true);
+    public void RestoreState(Dictionary<string, object> state) => RestoreState(state, keptToo: true, only: null);
 
     // Without the kept objects, a scene's copies of them (the director's, the settings') are left out too: they share
-    // the run-wide records that the kept ones hold.
-    void RestoreState(Dictionary<string, object> state, bool keptToo)
+    // the run-wide records that the kept ones hold. With a scene given, only that scene's entities are restored.
+    void RestoreState(Dictionary<string, object> state, bool keptToo, Scene? only)
     {
         var entities = Entities();
         _keptIds.Clear();
@@ -119,6 +119,7 @@ public sealed class SaveSystem : Component
                 if (IsKept(entity)) _keptIds.Add(entity.GetUniueIdentifier());
         foreach (var entity in entities)
         {
+            if (only is not null && entity.GameObject.Scene != only) continue;
             var id = entity.GetUniueIdentifier();
             if (!keptToo && (IsKept(entity) || _keptIds.Contains(id))) continue;
             if (state.TryGetValue(id, out var entry)) entity.RestoreState(entry);
@@ -161,22 +162,20 @@ public sealed class SaveSystem : Component
     {
         var read = Read(saveFile);
         if (read is null) return false;
-        RestoreState(read.Root, keptToo);
+        RestoreState(read.Root, keptToo, only: null);
         return true;
     }
 
     /// <summary>
-    /// Reads the file and restores only the entities of <paramref name="scene"/>, so a scene that brings no save
-    /// wrapper of its own still starts from its stored records (and a later save does not write its defaults over
-    /// them); the kept objects keep the run's state. False when there is no data folder.
+    /// Reads the file and restores only the entities of <paramref name="scene"/>, so a scene loaded during the run
+    /// starts from its stored records (and a later save does not write its defaults over them); the objects kept
+    /// across loads and the scene's copies of them keep the run's state. False when there is no data folder.
     /// </summary>
     public bool LoadScene(string saveFile, Scene scene)
     {
         var read = Read(saveFile);
         if (read is null) return false;
-        foreach (var entity in Entities())
-            if (entity.GameObject.Scene == scene && read.Root.TryGetValue(entity.GetUniueIdentifier(), out var entry))
-                entity.RestoreState(entry);
+        RestoreState(read.Root, keptToo: false, only: scene);
         return true;
     }
 

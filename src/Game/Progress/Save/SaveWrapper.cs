@@ -8,9 +8,10 @@ namespace DeadEras.Game.Progress.Save;
 /// <summary>
 /// The entry point of saving: the first one of the run keeps itself across scene loads and writes "save.sav"
 /// through the <see cref="SaveSystem"/> on its object. The kept one loads the file into every saveable entity
-/// present when it comes to life; each later copy, coming with a scene, loads it into that scene's entities only,
-/// since what is kept across loads already holds the run's state, newer than the file. The kept one saves when the
-/// game quits. In development builds P saves and L loads.
+/// present when it comes to life; every scene loaded later has its entities restored from the file once, by the copy
+/// the scene brings or, without one, by the kept wrapper when the scene has loaded. Objects kept across loads (and a
+/// scene's copies of them) are left alone then, since they hold the run's state, newer than the file. The kept one
+/// saves when the game quits. In development builds P saves and L loads.
 /// </summary>
 public sealed class SaveWrapper : Singleton<SaveWrapper>
 {
@@ -20,6 +21,9 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
     public string defaultSaveFile = SaveFileName;
 
     SaveSystem? _saveSystem;
+
+    // Scenes whose own wrapper copy restored them while they were built; the kept wrapper skips them once loaded.
+    readonly HashSet<Scene> _restoredByCopy = [];
 
     // Found on first use: inside a scene build another component (the director) may ask for a load before this
     // one's creation hook has run.
@@ -33,9 +37,10 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
         base.OnCreated();
         if (IsDuplicate)
         {
-            // What is kept across loads already holds the run's state, newer than the file: a later scene's copy
-            // restores its own scene's entities only.
-            Saves.Load(SaveFileName, keptToo: false);
+            // Restored here, while the scene is built, so its objects' first frames see their records; the kept
+            // wrapper then leaves this scene alone, and the file is read once per load.
+            Saves.LoadScene(SaveFileName, GameObject.Scene);
+            Instance._restoredByCopy.Add(GameObject.Scene);
             return;
         }
         Saves.HoldLockForRun();
@@ -48,12 +53,11 @@ public sealed class SaveWrapper : Singleton<SaveWrapper>
         if (!IsDuplicate) World.Scenes.SceneLoaded -= RestoreLoadedScene;
     }
 
-    // A scene loaded after this wrapper's creation (its own included: the objects after it): its records come from
-    // the file. A scene with a wrapper copy of its own is loaded by that copy as well, which restores the same
-    // entries again.
+    // A scene loaded after this wrapper's creation (its own included: the objects after it) that brought no copy of
+    // its own: its records come from the file.
     void RestoreLoadedScene(Scene scene, LoadMode mode)
     {
-        if (scene == World.Scenes.KeptScene) return;
+        if (scene == World.Scenes.KeptScene || _restoredByCopy.Remove(scene)) return;
         Saves.LoadScene(SaveFileName, scene);
     }
 

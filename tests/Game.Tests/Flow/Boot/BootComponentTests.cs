@@ -41,6 +41,17 @@ public sealed class BootComponentTests
         Assert.Equal(code, LanguageCodes.FromCulture(culture.Length == 0 ? CultureInfo.InvariantCulture : new CultureInfo(culture)));
 
     [Theory]
+    [InlineData("Arabic")]
+    [InlineData("Japanese")]
+    [InlineData("Russian")]
+    [InlineData("ChineseSimplified")]
+    [InlineData("ChineseTraditional")]
+    [InlineData("English")]
+    public void The_device_language_made_for_a_table_leads_back_to_that_table(string table) =>
+        Assert.Equal(table, LanguageCodes.TableFor(LanguageCodes.FromCulture(LanguageCodes.CultureFor(table)),
+            ["English", "Arabic", "Japanese", "Russian", "ChineseSimplified", "ChineseTraditional"]));
+
+    [Theory]
     [InlineData("Default", true)]
     [InlineData("default", true)]
     [InlineData("DEFAULT", true)]

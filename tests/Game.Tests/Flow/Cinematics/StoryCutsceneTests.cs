@@ -68,8 +68,10 @@ public sealed class StoryCutsceneTests
         var brain = world.FindWithTag("MainCamera")!.GetComponent<CameraBrain>()!;
         var line = world.FindFirst<DialoguePanel>()!.Line!;
         var captions = world.FindFirst<RedText>()!;
-        var hint = world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!.tutorialText!;
+        var tutorial = world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!;
         var hints = new HashSet<string>();
+        var panels = new List<string>();
+        var sawTutorialCamera = false;
         var sawTutorial = false;
         var reachedMark = false;
         Engine.Objects.GameObject? introZombie = null;
@@ -91,7 +93,9 @@ public sealed class StoryCutsceneTests
                 introZombie ??= z;
                 zombieWalked = MathF.Max(zombieWalked, Vector2.Distance(new Vector2(21, -4.5f), z.Transform.Position2D));
             }
-            if (hint.GameObject.ActiveInHierarchy && hint.Text.Length > 0) hints.Add(hint.Text);
+            sawTutorialCamera |= brain.ActiveVirtualCamera?.GameObject.Name == "TutorialCamera2";
+            if (tutorial.tutorialText is { } hint && hint.GameObject.ActiveInHierarchy && hint.Text.Length > 0) hints.Add(hint.Text);
+            if (tutorial.gameplayPanelAnimator is { CurrentStateName: var panel } && (panels.Count == 0 || panels[^1] != panel)) panels.Add(panel);
             return director.state_curr == GAMESTATE.GAMEPLAY_STORY;
         }, 60 * 60), $"the intro did not end: {director.state_curr}, tutorial {world.FindFirst<DeadEras.Game.Flow.Tutorial.Tutorial>()!.tutorialStates}");
 
@@ -107,6 +111,12 @@ public sealed class StoryCutsceneTests
         Assert.False(prof.ActiveInHierarchy);
         // The tutorial ran its steps inside the intro, each with its hint, and left the level's counts as they were.
         Assert.True(sawTutorial);
+        Assert.True(sawTutorialCamera, "the intro did not hand over through the tutorial's wide camera");
+        // The caption and the hint panels are player 1's HUD's: the sticks with pointers, the sticks alone, then put away.
+        Assert.Same(director.HudAt(0)!.tutorialText, tutorial.tutorialText);
+        Assert.Same(director.HudAt(0)!.gameplayPanelAnimator, tutorial.gameplayPanelAnimator);
+        Assert.Equal(["Hidden", "JoysticksWithHands", "JoysticksOnly", "JoystickWithGrenadeRev"], panels);
+        Assert.False(tutorial.gameplayPanelAnimator!.Transform.Find("Move")!.GameObject.ActiveSelf);
         Assert.Equal(3, hints.Count);
         Assert.Contains("Move with the left stick (W A S D)", hints);
         Assert.Contains("Aiming fires: shoot the zombies!", hints);

@@ -43,7 +43,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             zombie.Tag = "Zombie";
             zombie.AddComponent<Zombie>();
             var boss = b.World.CreateTemplateObject("Boss");
-            boss.AddComponent<Zombie>();
             boss.AddComponent<ZombieBoss>();
             b.Object("Pool").With<ObjectPoolNew>(p => p.pools =
             [
@@ -56,7 +55,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
                 {
                     s.waves = waves();
                     s.bossesToSpawn = [.. Enumerable.Repeat(boss, bosses)];
-                    s.bossZombieStats = new ZombieStats { strength = 5000 };
                     s.spawnPointsList = Groups();
                     s.InitSpawnPoints();
                 })
@@ -77,7 +75,6 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         var crowd = Spawner.zombieManager!;
         foreach (var zombie in crowd.activeZombies)
         {
-            if (zombie.GetComponent<ZombieBoss>() is not null) continue;
             Session.LevelUpdateZombieKilled();
             zombie.GameObject.SetActive(false);
         }
@@ -157,11 +154,8 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
                 // The boss lives 10 s, then dies; the cap goes back up on the next frame.
                 if (++bossFrames == 600 && s.spawnedBoss is { } boss)
                 {
-                    var body = boss.GetComponent<Zombie>()!;
-                    body.health = 0;
-                    Session.LevelUpdateZombieKilled();
-                    boss.GameObject.SetActive(false);
-                    s.zombieManager!.activeZombies.Remove(body);
+                    boss.health = 0;
+                    boss.BossDeadCallback();
                     world.Step();
                     Assert.False(s.isBossSpawned);
                     Assert.Equal(HordeWaveSpawner.DefaultMaxZombies, s.maxConcurrentZombies);
@@ -171,7 +165,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             else if (f % 30 == 0) KillAll();
         }
         Assert.Equal([3, 5, 7], bossWaves);
-        Assert.True(maxWhileBoss is > 0 and <= 20, $"at most 20 zombies (the boss counted) while a boss lives; saw {maxWhileBoss}");
+        Assert.True(maxWhileBoss is > 0 and <= 20, $"at most 20 zombies while a boss lives; saw {maxWhileBoss}");
         Assert.Equal(8, s.waveNumberForText + 1);
         Assert.Same(s.waves[^1], s.currentWave); // past the list the last wave repeats
         Assert.True(s.currentWave!.waveActive);
@@ -236,10 +230,8 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
     public void Wave_numbers_past_9_are_written_reversed_for_right_to_left_display(int wave, bool arabic, string expected) =>
         Assert.Equal(expected, HordeModeAlerts.Digits(wave, arabic));
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_shipped_wave_pop_up_bursts_in_settles_and_fades_out_and_a_second_one_restarts_it(bool coop)
+    /// <summary>The shipped HordeCity, in co-op chosen in the menu's scene first as the menu does.</summary>
+    static HeadlessHost ShippedHordeCity(bool coop)
     {
         var host = GameHost.Start(null, mountContent: true);
         if (coop)
@@ -248,6 +240,15 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
             GameManager.instance!.UpdateIsCOOP(true);
         }
         host.World.LoadSceneNow("HordeCity");
+        return host;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_wave_pop_up_bursts_in_settles_and_fades_out_and_a_second_one_restarts_it(bool coop)
+    {
+        var host = ShippedHordeCity(coop);
         host.Step(2);
         var alerts = host.World.FindFirst<HordeModeAlerts>()!;
         var rect = alerts.wavesText!.GetComponent<Engine.UI.RectTransform>()!;
@@ -281,6 +282,75 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
         Record(2);
         Assert.True(scale[0] < 0.8f && alpha[0] < 0.5f, $"starts again: {scale[0]}, {alpha[0]}");
         Assert.Equal("WAVE 4", label.Text);
+    }
+
+    static (Vector2 Min, Vector2 Max) ScreenBox(Engine.UI.RectTransform rect)
+    {
+        var r = rect.Rect;
+        Vector2[] corners = [r.Min, r.Max, new(r.Min.X, r.Max.Y), new(r.Max.X, r.Min.Y)];
+        var points = corners.Select(rect.LocalToScreenPoint).ToArray();
+        return (new Vector2(points.Min(p => p.X), points.Min(p => p.Y)), new Vector2(points.Max(p => p.X), points.Max(p => p.Y)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_shipped_wave_text_and_countdown_stand_clear_of_everything_on_the_huds_play_panels(bool coop)
+    {
+        var host = ShippedHordeCity(coop);
+        host.Step(10);
+        var alerts = host.World.FindFirst<HordeModeAlerts>()!;
+        var huds = GameManager.instance!.GetHUD()!;
+        Assert.Equal(coop ? 2 : 1, huds.Count);
+        foreach (var text in new[] { alerts.currentWaveText!, alerts.countdownTextNextWave! })
+        foreach (var hud in huds)
+        {
+            var wave = ScreenBox(text.RectTransform);
+            Assert.True(wave.Max.X > wave.Min.X && wave.Max.Y > wave.Min.Y, $"laid out: {wave}");
+            var graphics = new List<Engine.UI.Graphic>();
+            hud.gameplayPanel!.GetComponentsInChildren(graphics);
+            Assert.Contains(graphics, g => g.GameObject == hud.scoreText!.GameObject);
+            foreach (var graphic in graphics)
+            {
+                var box = ScreenBox(graphic.GetComponent<Engine.UI.RectTransform>()!);
+                var overlaps = box.Min.X < wave.Max.X && wave.Min.X < box.Max.X && box.Min.Y < wave.Max.Y && wave.Min.Y < box.Max.Y;
+                Assert.False(overlaps, $"{hud.Name}'s {graphic.Name} {box} is under the {text.Name} {wave}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_boss_wave_in_the_shipped_HordeCity_shows_the_banner_with_the_bosses_portrait_and_name_until_3_s_later(bool coop)
+    {
+        var host = ShippedHordeCity(coop);
+        host.Step(2);
+        var alerts = host.World.FindFirst<HordeModeAlerts>()!;
+        var banner = alerts.bossApproachNotification!;
+        var notification = banner.GetComponent<BossApproachNotification>()!;
+        Assert.False(banner.ActiveSelf);
+
+        Spawner.currentWaveNumber = 3;
+        alerts.OnWaveIncreased(2); // shown wave 3: a boss wave
+        Spawner.SpawnBoss();
+        Assert.True(Spawner.isBossSpawned);
+        host.Step();
+        Assert.True(banner.ActiveInHierarchy);
+        Assert.True(notification.bossPortraits[0].ActiveSelf);
+        Assert.Equal("The Mummy approaches!", notification.localizeUIBossName!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("BOSS WAVE", notification.localizeUIwaveText!.GetComponent<Engine.UI.Label>()!.Text);
+        Assert.Equal("Approaches", notification.zombieApproachAnim!.CurrentStateName);
+        var rect = banner.GetComponent<Engine.UI.RectTransform>()!;
+        Assert.True(rect.Scale.Y < 0.9f, $"bursts in from flat: {rect.Scale}");
+        host.Step(30);
+        Assert.Equal(1, rect.Scale.Y, 0.01f);
+        host.Step(60 * 3);
+        Assert.False(banner.ActiveSelf);
+
+        alerts.OnBossSpawned(5); // a boss the banner has no portrait for
+        host.Step();
+        Assert.False(banner.ActiveSelf);
     }
 
     [Fact]

@@ -1,10 +1,12 @@
-namespace DeadEras.Account;
+namespace DeadEras.Engine.Platform;
 
 /// <summary>Files that hold secrets: written whole under a temporary name, readable and writable by their owner only.</summary>
-internal static class OwnerOnlyFile
+public static class OwnerOnlyFile
 {
+    /// <summary>Writes <paramref name="text"/> as UTF-8 to <paramref name="path"/>, creating its folder.</summary>
     public static void Write(string path, string text) => Write(path, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, creating its folder; the file is whole or as it was.</summary>
     public static void Write(string path, byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
