@@ -1,3 +1,4 @@
+using DeadEras.ContentGen.Bosses;
 using DeadEras.ContentGen.Audio;
 using DeadEras.ContentGen.Characters;
 using DeadEras.ContentGen.Drawing;
@@ -31,6 +32,7 @@ public sealed class ContentGenerator
         new PowerUpArt(),
         new TrainArt(),
         new SentryArt(),
+        new RobotBossArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),

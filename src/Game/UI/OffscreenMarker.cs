@@ -147,7 +147,7 @@ public sealed class OffscreenMarker : Component
             InitializeOffscreenMarker();
         }
         if (!IsAlive(cam) || owner_transform is null) return;
-        var unarmed = armedZombiesOnly && _zombie?.weapon?.currentWeaponPrimary is not { IsDestroyed: false };
+        var unarmed = armedZombiesOnly && (_zombie is null || _zombie.hasNunGun || _zombie.weapon?.currentWeaponPrimary is not { IsDestroyed: false });
         if (unarmed && offScreenTimer <= 0) return;
         var owner = owner_transform.Position;
         var camera = cam.Transform.Position;

@@ -17,6 +17,7 @@ public sealed class SoundTests(GeneratedContent content)
                 "explosion", "grenade_bounce", "mine_beep", "pickup", "powerup", "hurt", "death", "zombie_groan_0",
                 "zombie_hurt", "zombie_death", "portal", "menu_click", "shotgun_cock", "transition_in", "transition_out", "caption_sting",
                 "crate_land", "shield_on", "shield_end", "hoverboard_loop", "hoverboard_end", "rex_roar", "rex_eat", "rex_crate_smash", "pickup_voice",
+                "robot_roar", "robot_death", "orb_spin", "orb_shoot", "orb_impact", "teleport_up", "teleport_down", "shot_laser",
             }.Select(n => $"sounds/{n}.wav"))
             .Concat(BossSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(new[] { "prehistoric", "gangster", "egypt", "japan", "future", "western", "president", "lab", "menu", "boss" }

@@ -66,6 +66,29 @@ public sealed class OffscreenMarkerTests
     }
 
     [Fact]
+    public void An_armed_zombie_out_of_view_is_marked_and_the_same_zombie_back_as_an_unarmed_kind_is_not()
+    {
+        var crowd = Tests.Enemies.Crowd.Start(new Vector3(4.5f, -4.5f, 0));
+        var far = new Vector3(24.5f, -15.5f, 0);
+        var z = crowd.Spawn(Tests.Enemies.Crowd.Armed, far);
+        crowd.PastSpawn();
+        z.speed = 0;
+        var marker = z.GameObject.GetComponentInChildren<OffscreenMarker>(includeInactive: true)!;
+        crowd.Host.Step(2);
+        Assert.True(marker.IsShown);
+
+        // Back in the pool, then lent out again as another kind.
+        z.GameObject.SetActive(false);
+        crowd.Manager.activeZombies.Remove(z);
+        crowd.Spawn(crowd.Stats(Tests.Enemies.Crowd.Normie), far, z);
+        crowd.PastSpawn();
+        z.speed = 0;
+        Tests.Enemies.Crowd.Place(z, far.X, far.Y);
+        crowd.Host.Step(60);
+        Assert.False(marker.IsShown);
+    }
+
+    [Fact]
     public void A_cinematic_zombie_s_markers_stay_unbound_until_it_stops_being_cinematic()
     {
         var host = GameHost.Start("Scene_MainMenu", mountContent: true);

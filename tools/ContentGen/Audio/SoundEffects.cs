@@ -255,6 +255,75 @@ public sealed class SoundEffects : IContentProducer
         });
         yield return ("transition_in", rng => Whoosh(rng, 300, 4000));
         yield return ("transition_out", rng => Whoosh(rng, 4000, 300));
+        // The robot boss and its weapons.
+        yield return ("robot_roar", rng =>
+        {
+            var s = new SoundBuffer(1.4f);
+            s.Tone(0, 1.4f, Wave.Saw, t => 70 + 30 * MathF.Sin(t * 9) + 40 * t, Swell(0.7f, 0.1f, 0.5f));
+            s.Tone(0, 1.4f, Wave.Square, t => 140 + 60 * MathF.Sin(t * 23), Swell(0.25f, 0.2f, 0.5f));
+            s.Noise(0, 1.4f, rng, t => 900 + 600 * MathF.Sin(t * 5), Swell(0.4f, 0.2f, 0.4f), band: true, resonance: 0.8f);
+            s.Saturate(2.2f);
+            s.Normalize(0.9f);
+            return s;
+        });
+        yield return ("robot_death", rng =>
+        {
+            var s = new SoundBuffer(2.2f);
+            s.Tone(0, 2.2f, Wave.Saw, Glide(220, 30), Swell(0.6f, 0.05f, 0.6f));
+            for (var i = 0; i < 5; i++) AddShot(s, rng, 0.3f + i * 0.35f, 0.4f, 2200, 70, 1.2f);
+            s.Saturate(1.6f);
+            s.Normalize();
+            return s;
+        });
+        yield return ("orb_spin", _ =>
+        {
+            var s = new SoundBuffer(0.9f);
+            s.Tone(0, 0.9f, Wave.Sine, t => 300 + 500 * t + 40 * MathF.Sin(t * 60), Swell(0.5f, 0.2f, 0.2f));
+            s.Tone(0, 0.9f, Wave.Triangle, t => 600 + 1000 * t, Swell(0.2f, 0.3f, 0.2f));
+            s.Normalize(0.6f);
+            return s;
+        });
+        yield return ("orb_shoot", rng =>
+        {
+            var s = new SoundBuffer(0.5f);
+            s.Tone(0, 0.5f, Wave.Square, Glide(1800, 200), Hit(0.5f, 0.01f, 3));
+            s.Noise(0, 0.3f, rng, Glide(6000, 800), Hit(0.4f), band: true, resonance: 0.7f);
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("orb_impact", rng =>
+        {
+            var s = Shot(rng, 0.8f, 1400, 55, 1.5f);
+            s.Tone(0, 0.8f, Wave.Sine, Glide(60, 25), Hit(1f, 0.005f, 2.5f));
+            s.Saturate(2);
+            s.Normalize();
+            return s;
+        });
+        yield return ("teleport_up", rng =>
+        {
+            var s = new SoundBuffer(1f);
+            s.Tone(0, 1f, Wave.Sine, t => 200 * MathF.Pow(8, t), Swell(0.5f, 0.2f, 0.3f));
+            s.Noise(0, 1f, rng, Glide(1000, 9000), Swell(0.2f, 0.5f, 0.3f), band: true, resonance: 0.9f);
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("teleport_down", rng =>
+        {
+            var s = new SoundBuffer(1f);
+            s.Tone(0, 1f, Wave.Sine, t => 1600 * MathF.Pow(0.125f, t), Swell(0.5f, 0.3f, 0.2f));
+            s.Noise(0, 1f, rng, Glide(9000, 1000), Swell(0.2f, 0.3f, 0.5f), band: true, resonance: 0.9f);
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("shot_laser", rng =>
+        {
+            var s = new SoundBuffer(0.6f);
+            s.Tone(0, 0.6f, Wave.Saw, Glide(2400, 300), Hit(0.55f, 0.005f, 3));
+            s.Tone(0, 0.6f, Wave.Sine, Glide(1200, 150), Hit(0.4f, 0.005f, 3));
+            s.Noise(0, 0.05f, rng, _ => 8000, Hit(0.3f));
+            s.Normalize(0.85f);
+            return s;
+        });
         yield return ("caption_sting", rng =>
         {
             var s = new SoundBuffer(1.6f);
