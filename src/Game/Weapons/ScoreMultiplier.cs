@@ -282,7 +282,21 @@ public sealed class ScoreMultiplier : Component
         if (whole == _shownWhole && FeedbackField.Length == 0) return;
         _shownWhole = whole;
         FeedbackField = "";
-        SetText((uint)whole < (uint)WholeTexts.Length ? WholeTexts[whole] : "x" + whole.ToString(CultureInfo.InvariantCulture));
+        if ((uint)whole < (uint)WholeTexts.Length)
+        {
+            SetText(WholeTexts[whole]);
+            return;
+        }
+        // Past the ready-made texts the digits are written into the label's own buffer: no string per new number.
+        Span<char> digits = stackalloc char[12];
+        digits[0] = 'x';
+        whole.TryFormat(digits[1..], out var written, default, CultureInfo.InvariantCulture);
+        if (m_text is null) SetText(new string(digits[..(written + 1)]));
+        else
+        {
+            m_text.SetText(digits[..(written + 1)]);
+            _text = "";
+        }
     }
 
     protected override void OnFrame(in FrameTime frame) => Step(frame.Delta);
@@ -535,7 +549,7 @@ public sealed class ScoreMultiplier : Component
     (int Width, int Height) WindowSize(GameManager? director) =>
         director?.GetCamera() is { TargetTexture: null } main ? main.OutputSize : Display.SizeOf(World);
 
-    float TextHalfWidth(float scale) => (m_text?.FontSize ?? 24) * 0.3f * Text.Length * scale * size_controller;
+    float TextHalfWidth(float scale) => (m_text?.FontSize ?? 24) * 0.3f * (m_text is null ? _text.Length : m_text.TextSpan.Length) * scale * size_controller;
 
     static float ClampX(float x, float width, float scale, float w)
     {
