@@ -1,0 +1,44 @@
+using System.Numerics;
+using DeadEras.Engine.Input;
+using DeadEras.Game.Weapons;
+
+namespace DeadEras.Game.Tests.Weapons;
+
+/// <summary>What a long fight with the flamer and grenades costs the garbage collector once everything is warm.</summary>
+public sealed class ArsenalSteadyStateTests
+{
+    [Fact(Skip = "Left to mend: each throw makes the HUD's secondary count text (\"x\" + count), each grenade's own combo label makes its bank text (\"+\" + n), and an explosion's sound takes a new context while the earlier explosions still sound in wall-clock time: about 11 KB over these 600 frames (66 KB before the combo label and the pooled one-shot sounds).")]
+    public void A_flamer_and_grenades_into_95_zombies_allocate_nothing_over_600_frames_after_warm_up()
+    {
+        var range = Arsenal.Start();
+        var flamer = range.Give(typeof(WeaponPrimary_Flamer));
+        var grenades = range.Give(typeof(WeaponSecondary_Grenade));
+        var zombies = range.Block(95, 2.5f, perRow: 10, health: int.MaxValue / 2);
+        grenades.SetAmmo(int.MaxValue / 2);
+        // The stick held right, Space pressed every 40 frames for a grenade; the flamer's tank topped up as a pick-up would.
+        var aim = InputSnapshot.Empty.WithGamepad(0, new GamepadState(Vector2.Zero, new Vector2(1, 0)));
+        var throwing = aim.WithKeys(Key.Space);
+        var host = range.Crowd.Host;
+        host.InputScript = f => f % 40 == 0 ? throwing : aim;
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                flamer.SetAmmo(250);
+                host.Step();
+            }
+        }
+        // Long enough for the flamer's combo to climb past x999, where its text is no longer a ready-made one.
+        Play(1500);
+        var label = range.Crowd.World.FindFirst<ScoreMultiplier>();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(label);
+        Assert.True(int.Parse(label.Text.AsSpan(1)) > 999, $"the combo reached only {label.Text}");
+        Assert.All(zombies, z => Assert.True(z.IsAlive()));
+        Assert.Equal(0, allocated);
+    }
+}
