@@ -100,7 +100,13 @@ public abstract class ISound : SharedAsset
     /// context from its own pool and takes it back once the play has ended, so a sound played again and again costs
     /// nothing; other sounds play as <see cref="Play"/> does.
     /// </summary>
-    public virtual void PlayOneShot(IAudioSourceProvider? audioSourceProvider, Vector3 position) => Play(audioSourceProvider, position);
+    public virtual void PlayOneShot(IAudioSourceProvider? audioSourceProvider, Vector3 position) => PlayLent(audioSourceProvider, position);
+
+    /// <summary>
+    /// Plays as <see cref="Play"/> does, but a cue lends the context from its pool: the caller must hold it through
+    /// a <see cref="LentPlayback"/>, which lets go once the play has ended and the context serves another.
+    /// </summary>
+    internal virtual SoundPlaybackContext? PlayLent(IAudioSourceProvider? audioSourceProvider, Vector3 position) => Play(audioSourceProvider, position);
 
     /// <summary>Reads the audio data ahead of the first play.</summary>
     public abstract void Load();

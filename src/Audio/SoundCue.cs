@@ -88,10 +88,10 @@ public sealed class SoundCue : ISound
     }
 
     /// <summary>
-    /// Plays the cue with a context of the cue's own pool: nobody outside holds it, so once the play has ended (seen
-    /// when the cue next prunes its plays) it is cleared and lent to a later play.
+    /// Plays the cue with a context of the cue's own pool; once the play has ended (seen when the cue next prunes its
+    /// plays) the context is cleared, its generation counted up, and it is lent to a later play.
     /// </summary>
-    public override void PlayOneShot(IAudioSourceProvider? audioSourceProvider, Vector3 position)
+    internal override SoundPlaybackContext? PlayLent(IAudioSourceProvider? audioSourceProvider, Vector3 position)
     {
         SoundPlaybackContext? context = null;
         m_lendPooled = true;
@@ -104,6 +104,7 @@ public sealed class SoundCue : ISound
             m_lendPooled = false;
         }
         context?.Initialise(m_soundProperties ?? new SoundProperties(), World.Random);
+        return context;
     }
 
     bool m_lendPooled;
@@ -143,6 +144,9 @@ public sealed class SoundCue : ISound
             return;
         }
 
+        // Ended plays leave the list first (it is read only by the throttle, and must not hold every play of the
+        // run), so a one-shot can take the context of the last one.
+        PruneInstances();
         var created = NewContext(audioSourceProvider);
         switch (m_playbackType)
         {
@@ -152,8 +156,6 @@ public sealed class SoundCue : ISound
             default: PlayRandomElement(audioSourceProvider, position, created, parentSoundProperties, delay); break;
         }
 
-        // The list is read only by the throttle; pruning here keeps it from holding every play of the run.
-        PruneInstances();
         m_playingInstances.Add(created);
 
         if (context is not null) context.AddChildContext(created);

@@ -30,6 +30,22 @@ public sealed class Label : Graphic
     public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
 
     /// <summary>
+    /// Shows <paramref name="prefix"/> and the digits of <paramref name="value"/> (in <paramref name="format"/>, invariant
+    /// culture) through the label's own buffer: a counter that changes every frame makes no string.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "", string? format = null)
+    {
+        Span<char> chars = stackalloc char[prefix.Length + 32];
+        prefix.CopyTo(chars);
+        if (!value.TryFormat(chars[prefix.Length..], out var written, format, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Text = prefix + value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        SetText(chars[..(prefix.Length + written)]);
+    }
+
+    /// <summary>
     /// Shows a copy of <paramref name="text"/> kept in the label's own buffer, which only grows: a text that changes
     /// every frame (a counter) costs no string until someone reads <see cref="Text"/>.
     /// </summary>

@@ -246,7 +246,7 @@ public sealed class ScoreMultiplier : Component
             return;
         }
         var localizer = Localizer.Of(World);
-        var text = fallback is not null && !localizer.Languages.Any() ? fallback : localizer.Get(localizationField);
+        var text = fallback is not null && !localizer.HasLanguages ? fallback : localizer.Get(localizationField);
         if (m_text is not null && RTLUtils.ContainsArabicCharacters(text))
         {
             // A right-to-left term reads in its language's font, shaped and laid out from the right.
@@ -276,6 +276,17 @@ public sealed class ScoreMultiplier : Component
         if (m_text is not null) m_text.Text = text;
     }
 
+    void SetNumber(long value, string prefix)
+    {
+        if (m_text is null)
+        {
+            _text = prefix + value.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        m_text.SetNumber(value, prefix);
+        _text = "";
+    }
+
     void ShowWhole()
     {
         var whole = (int)m_multiplier;
@@ -288,15 +299,7 @@ public sealed class ScoreMultiplier : Component
             return;
         }
         // Past the ready-made texts the digits are written into the label's own buffer: no string per new number.
-        Span<char> digits = stackalloc char[12];
-        digits[0] = 'x';
-        whole.TryFormat(digits[1..], out var written, default, CultureInfo.InvariantCulture);
-        if (m_text is null) SetText(new string(digits[..(written + 1)]));
-        else
-        {
-            m_text.SetText(digits[..(written + 1)]);
-            _text = "";
-        }
+        SetNumber(whole, "x");
     }
 
     protected override void OnFrame(in FrameTime frame) => Step(frame.Delta);
@@ -450,7 +453,7 @@ public sealed class ScoreMultiplier : Component
                     if (IsAlive(hud)) hud.AddToScoreMultiplier(m_scoreMultiplier, m_colour);
                     m_pulseTime = 180;
                     FeedbackField = "";
-                    SetText("+" + m_scoreMultiplier.ToString(CultureInfo.InvariantCulture));
+                    SetNumber(m_scoreMultiplier, "+");
                     m_state = SMS.DISAPPEAR;
                 }
                 break;
