@@ -14,8 +14,9 @@ namespace DeadEras.Bench;
 /// One frame of the "Story1-1" level in play with 95 zombies, two players firing into them, one the minigun and one
 /// the flamer, and a blast from the "Mine" pool going off every 23 frames (so two are alive at once): the weapons'
 /// timers and launches, every live projectile's motion and hit tests, the blasts' circles, the combo labels and
-/// the crowd. Zombies are tough enough to last, so the projectiles keep hitting. Target: under 400 microseconds
-/// with about 300 live projectiles, 0 B per frame.
+/// the crowd; besides, three slow bullets a frame from the "Bullet" pool drift down the open street for 1.2 s, so
+/// about 300 projectiles are live at once (the count is printed after the set-up). Zombies are tough enough to last,
+/// so the projectiles keep hitting. Target: under 400 microseconds, 0 B per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class ArsenalFrameBench
@@ -63,6 +64,18 @@ public class ArsenalFrameBench
         }
         foreach (var p in _players) p.weaponComponent!.currentWeaponPrimary!.SetAmmo(int.MaxValue / 2);
         for (var i = 0; i < 300; i++) OneFrame(); // steady state: every pool lent out and back
+        Console.WriteLine($"// Live projectiles after the set-up: {LiveProjectiles()}");
+    }
+
+    const int DriftersPerFrame = 3;
+
+    int LiveProjectiles()
+    {
+        var live = 0;
+        foreach (var pool in _pool.poolsDict.Values)
+            foreach (var pooled in pool.m_pooledObjects)
+                if (pooled.gameObject is { ActiveSelf: true } go && go.GetComponent<Projectile>() is not null) live++;
+        return live;
     }
 
     [Benchmark]
@@ -76,6 +89,14 @@ public class ArsenalFrameBench
             blast.owner = null;
             blast.owner_gameobject = null;
             blast.ShootBullet(new Vector3(18, -7, 0), Vector2.Zero, 0, 0, 0.5f, 0, false, true, null, 0);
+        }
+        for (var i = 0; i < DriftersPerFrame; i++)
+        {
+            if (_pool.GetPooledObject("Bullet") is not { } bulletObject || bulletObject.GetComponent<Projectile>() is not { } bullet) break;
+            bulletObject.SetActive(true);
+            bullet.owner = null;
+            bullet.owner_gameobject = null;
+            bullet.ShootBullet(new Vector3(12.5f, -9.5f + (_frame + i) % 5 * 0.1f, 0), new Vector2(-1, 0), 1.2f, 1.5f, 0.5f, 0, false, true, null, 0);
         }
         _host.Step();
     }

@@ -95,6 +95,19 @@ public abstract class ISound : SharedAsset
     /// <summary>Plays the sound at world <paramref name="position"/>; the handle of the play, or null when nothing was started.</summary>
     public abstract SoundPlaybackContext? Play(IAudioSourceProvider? audioSourceProvider, Vector3 position);
 
+    /// <summary>
+    /// Plays the sound at world <paramref name="position"/> for a caller that keeps no handle. A cue takes the play's
+    /// context from its own pool and takes it back once the play has ended, so a sound played again and again costs
+    /// nothing; other sounds play as <see cref="Play"/> does.
+    /// </summary>
+    public virtual void PlayOneShot(IAudioSourceProvider? audioSourceProvider, Vector3 position) => PlayLent(audioSourceProvider, position);
+
+    /// <summary>
+    /// Plays as <see cref="Play"/> does, but a cue lends the context from its pool: the caller must hold it through
+    /// a <see cref="LentPlayback"/>, which lets go once the play has ended and the context serves another.
+    /// </summary>
+    internal virtual SoundPlaybackContext? PlayLent(IAudioSourceProvider? audioSourceProvider, Vector3 position) => Play(audioSourceProvider, position);
+
     /// <summary>Reads the audio data ahead of the first play.</summary>
     public abstract void Load();
 

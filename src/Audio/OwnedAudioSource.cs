@@ -40,6 +40,9 @@ public sealed class OwnedAudioSource
         TargetVolume = m_source.Volume;
     }
 
+    /// <summary>Forgets <paramref name="context"/> as an owner (it ended and goes back to its pool).</summary>
+    public void RemoveOwnership(SoundPlaybackContext context) => m_contexts.Remove(context);
+
     /// <summary>Takes this source out of every owner, so no earlier play can stop or move it any more.</summary>
     public void RemoveAllOwnership()
     {

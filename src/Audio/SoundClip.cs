@@ -17,6 +17,7 @@ public class SoundClip : ISound
     // The source the clip was last set up on: what PlaysIn3DSpace and Unload look at.
     AudioSource? m_source;
     bool _reportedLoadFailure;
+    bool _reportedNoSource;
 
     public override bool PlaysIn3DSpace => m_source is { IsDestroyed: false, SpatialBlend: > 0 };
 
@@ -42,9 +43,12 @@ public class SoundClip : ISound
         var source = audioSourceProvider.GetAudioSource();
         if (source is null)
         {
-            World.Log.Warn("Audio", $"Could not get an audio source from provider ({Name})");
+            // Said once while the provider stays full: a busy fight would otherwise log (and build) a line per play.
+            if (!_reportedNoSource) World.Log.Warn("Audio", $"Could not get an audio source from provider ({Name})");
+            _reportedNoSource = true;
             return;
         }
+        _reportedNoSource = false;
         context ??= new SoundPlaybackContext(audioSourceProvider);
         context.AddSource(source);
 

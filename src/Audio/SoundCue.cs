@@ -87,6 +87,38 @@ public sealed class SoundCue : ISound
         return context;
     }
 
+    /// <summary>
+    /// Plays the cue with a context of the cue's own pool; once the play has ended (seen when the cue next prunes its
+    /// plays) the context is cleared, its generation counted up, and it is lent to a later play.
+    /// </summary>
+    internal override SoundPlaybackContext? PlayLent(IAudioSourceProvider? audioSourceProvider, Vector3 position)
+    {
+        SoundPlaybackContext? context = null;
+        m_lendPooled = true;
+        try
+        {
+            PlayInternal(audioSourceProvider, position, ref context, null, 0);
+        }
+        finally
+        {
+            m_lendPooled = false;
+        }
+        context?.Initialise(m_soundProperties ?? new SoundProperties(), World.Random);
+        return context;
+    }
+
+    bool m_lendPooled;
+    readonly Stack<SoundPlaybackContext> m_freeContexts = new();
+
+    SoundPlaybackContext NewContext(IAudioSourceProvider? provider)
+    {
+        if (!m_lendPooled) return new SoundPlaybackContext(provider);
+        m_lendPooled = false; // only the top-level play of a one-shot is lent; nested cues make their own
+        if (!m_freeContexts.TryPop(out var context)) return new SoundPlaybackContext(provider, pooled: true);
+        context.Reuse(provider);
+        return context;
+    }
+
     public override void PlayInternal(IAudioSourceProvider? audioSourceProvider, Vector3 position, ref SoundPlaybackContext? context,
         SoundProperties? parentSoundProperties, float delay)
     {
@@ -102,6 +134,7 @@ public sealed class SoundCue : ISound
                 var oldest = m_playingInstances[0];
                 m_playingInstances.RemoveAt(0);
                 oldest.StopPlayback();
+                if (oldest.Pooled && !oldest.IsPlaying()) Recycle(oldest);
             }
         }
 
@@ -111,7 +144,10 @@ public sealed class SoundCue : ISound
             return;
         }
 
-        var created = new SoundPlaybackContext(audioSourceProvider);
+        // Ended plays leave the list first (it is read only by the throttle, and must not hold every play of the
+        // run), so a one-shot can take the context of the last one.
+        PruneInstances();
+        var created = NewContext(audioSourceProvider);
         switch (m_playbackType)
         {
             case PlaybackType.Sequential: PlayNextElement(audioSourceProvider, position, created, parentSoundProperties, delay, repeatLast: false); break;
@@ -120,8 +156,6 @@ public sealed class SoundCue : ISound
             default: PlayRandomElement(audioSourceProvider, position, created, parentSoundProperties, delay); break;
         }
 
-        // The list is read only by the throttle; pruning here keeps it from holding every play of the run.
-        PruneInstances();
         m_playingInstances.Add(created);
 
         if (context is not null) context.AddChildContext(created);
@@ -139,7 +173,24 @@ public sealed class SoundCue : ISound
         foreach (var element in m_elements) element?.m_sound?.Unload();
     }
 
-    void PruneInstances() => m_playingInstances.RemoveAll(static c => !c.IsPlaying());
+    // Ended plays leave the list; the pool's own contexts go back to it.
+    void PruneInstances()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_playingInstances.Count; i++)
+        {
+            var c = m_playingInstances[i];
+            if (c.IsPlaying()) m_playingInstances[kept++] = c;
+            else if (c.Pooled) Recycle(c);
+        }
+        m_playingInstances.RemoveRange(kept, m_playingInstances.Count - kept);
+    }
+
+    void Recycle(SoundPlaybackContext context)
+    {
+        context.Release();
+        m_freeContexts.Push(context);
+    }
 
     void PlayRandomElement(IAudioSourceProvider? provider, Vector3 position, SoundPlaybackContext context, SoundProperties? parent, float delay)
     {

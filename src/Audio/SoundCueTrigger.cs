@@ -20,10 +20,10 @@ public sealed class SoundCueTrigger : SoundTrigger
 
     SingleAudioSource? m_audioSourceProvider;
     AudioManager? m_audioManager;
-    SoundPlaybackContext? m_playbackContext;
+    LentPlayback m_playback;
 
     /// <summary>The handle of the last play, or null.</summary>
-    public SoundPlaybackContext? PlaybackContext => m_playbackContext;
+    public SoundPlaybackContext? PlaybackContext => m_playback.Current;
 
     /// <summary>World position the sound plays at.</summary>
     public Vector3 EmitterPosition => m_soundPositionSource is { GameObject.IsDestroyed: false } source ? source.Position : Transform.Position;
@@ -40,20 +40,20 @@ public sealed class SoundCueTrigger : SoundTrigger
     {
         if (m_sound is null) return;
         IAudioSourceProvider? provider = IsAlive(m_audioSourceProvider) ? m_audioSourceProvider : m_audioManager;
-        m_playbackContext = m_sound.Play(provider, EmitterPosition);
+        m_playback = new LentPlayback(m_sound.PlayLent(provider, EmitterPosition));
     }
 
     /// <summary>Stops the last play while it still plays, and forgets it; an ended play is kept as it is.</summary>
     public override void Stop()
     {
-        if (m_playbackContext is null || !m_playbackContext.IsPlaying()) return;
-        m_playbackContext.StopPlayback();
-        m_playbackContext = null;
+        if (m_playback.Current is not { } playing || !playing.IsPlaying()) return;
+        playing.StopPlayback();
+        m_playback = default;
     }
 
     protected override void OnFrame(in FrameTime time)
     {
         base.OnFrame(time);
-        if (m_playbackContext is not null && m_sound is { PlaysIn3DSpace: true }) m_playbackContext.UpdatePosition(EmitterPosition);
+        if (m_sound is { PlaysIn3DSpace: true } && m_playback.Current is { } playing) playing.UpdatePosition(EmitterPosition);
     }
 }

@@ -8,11 +8,11 @@ public sealed class SoundCueTriggerBank : SoundTrigger
     public ISound?[] m_sounds = [];
 
     AudioManager? m_audioManager;
-    SoundPlaybackContext? m_playbackContext;
+    LentPlayback m_playback;
     ISound? m_selectedSound;
     readonly Dictionary<string, ISound> m_soundBank = new(StringComparer.Ordinal);
 
-    public SoundPlaybackContext? PlaybackContext => m_playbackContext;
+    public SoundPlaybackContext? PlaybackContext => m_playback.Current;
 
     protected override void OnCreated()
     {
@@ -33,13 +33,13 @@ public sealed class SoundCueTriggerBank : SoundTrigger
 
     protected override void PlayInternal()
     {
-        if (m_selectedSound is not null) m_playbackContext = m_selectedSound.Play(m_audioManager, Transform.Position);
+        if (m_selectedSound is not null) m_playback = new LentPlayback(m_selectedSound.PlayLent(m_audioManager, Transform.Position));
     }
 
     public override void Stop()
     {
-        if (m_playbackContext is null || !m_playbackContext.IsPlaying()) return;
-        m_playbackContext.StopPlayback();
-        m_playbackContext = null;
+        if (m_playback.Current is not { } playing || !playing.IsPlaying()) return;
+        playing.StopPlayback();
+        m_playback = default;
     }
 }

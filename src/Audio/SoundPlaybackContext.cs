@@ -15,7 +15,8 @@ public sealed class SoundPlaybackContext
 {
     const float FadeEndMargin = 1e-5f;
 
-    readonly IAudioSourceProvider? m_audioProvider;
+    IAudioSourceProvider? m_audioProvider;
+    int m_generation;
     List<SoundPlaybackContext>? m_children;
     readonly List<OwnedAudioSource> m_sources = [];
     readonly List<ICoroutineWrapper> m_continuousRetriggerCoroutines = [];
@@ -26,6 +27,36 @@ public sealed class SoundPlaybackContext
     float m_volume = 1;
 
     public SoundPlaybackContext(IAudioSourceProvider? audioSourceProvider) => m_audioProvider = audioSourceProvider;
+
+    internal SoundPlaybackContext(IAudioSourceProvider? audioSourceProvider, bool pooled)
+    {
+        m_audioProvider = audioSourceProvider;
+        Pooled = pooled;
+    }
+
+    /// <summary>True for a context of a cue's pool, lent to one play at a time and never handed to a caller.</summary>
+    internal bool Pooled { get; }
+
+    /// <summary>Counts the plays a pooled context has been lent to; a routine of an earlier play stops when it changes.</summary>
+    internal int Generation => m_generation;
+
+    /// <summary>Takes an ended pooled play apart: its sources forget it, its lists empty, its routines see a new generation.</summary>
+    internal void Release()
+    {
+        m_generation++;
+        foreach (var source in m_sources) source.RemoveOwnership(this);
+        m_sources.Clear();
+        m_children?.Clear();
+        m_continuousRetriggerCoroutines.Clear();
+        m_fadeInCoroutine = null;
+        m_properties = null;
+        m_fadeOutTime = 0;
+        m_volumePercentage = 1;
+        m_volume = 1;
+    }
+
+    /// <summary>Lends a released pooled context to a new play on <paramref name="provider"/>.</summary>
+    internal void Reuse(IAudioSourceProvider? provider) => m_audioProvider = provider;
 
     public IAudioSourceProvider? AudioProvider => m_audioProvider;
 
@@ -159,10 +190,12 @@ public sealed class SoundPlaybackContext
         }
         else rate = -rate;
         var clock = (m_audioProvider as Component)?.World.Time;
+        var generation = m_generation;
         // Frame steps of 1/60 s do not add up exactly in floats; without the margin a fade would end a frame late.
         while (fadeIn ? m_volumePercentage < 1 - FadeEndMargin : m_volumePercentage > FadeEndMargin)
         {
             yield return null;
+            if (generation != m_generation) yield break; // the play ended and the context went back to its pool
             m_volumePercentage += (clock?.Delta ?? GameClock.StepSeconds) * rate;
             UpdateVolumePercentage(Math.Clamp(m_volumePercentage, 0f, 1f));
         }

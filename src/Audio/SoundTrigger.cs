@@ -123,6 +123,12 @@ public abstract class SoundTrigger : Component
     {
         if (!IsAlive(m_coroutineRunner)) m_coroutineRunner = FindRunner();
         if (!IsAlive(m_coroutineRunner) || !m_coroutineRunner.IsActiveAndEnabled) return;
+        if (m_startDelay <= 0)
+        {
+            // Without a delay the play happens now, as the routine's first step would: no routine to make per play.
+            PlayNow();
+            return;
+        }
         var routine = m_coroutineRunner.StartRoutine(PlayRoutine());
         if (!routine.IsDone) m_playRoutine = routine;
     }
@@ -141,8 +147,13 @@ public abstract class SoundTrigger : Component
             // Checked only after a wait: a play asked for by the disable or destroy event itself must still sound.
             if (!IsActiveAndEnabled) yield break;
         }
-        if (!m_ignoreFirst || m_playCount > 0) PlayInternal();
         m_playRoutine = null;
+        PlayNow();
+    }
+
+    void PlayNow()
+    {
+        if (!m_ignoreFirst || m_playCount > 0) PlayInternal();
         m_playCount++;
         if (m_destroyObjectOnPlay && !IsDestroyed) World.Destroy(GameObject);
     }

@@ -114,7 +114,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         _drawList.Build(_world);
-        _renderer!.Draw(_drawList);
+        _renderer!.KeepTargets = (_finishing && _options.ScreenshotPath is not null) || CapturesTarget();
+        _renderer.Draw(_drawList);
         SaveCaptures();
         if (!_finishing) return;
         if (_options.ScreenshotPath is { } path)
@@ -130,6 +131,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         Exit();
+    }
+
+    bool CapturesTarget()
+    {
+        foreach (var (texture, _) in _captures)
+            if (texture is not null) return true;
+        return false;
     }
 
     void SaveCaptures()

@@ -7,7 +7,8 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace DeadEras.Engine.Desktop;
 
 /// <summary>
-/// Draws a <see cref="DrawList"/> with one sprite batch per pass: every render-texture pass first, each target bound
+/// Draws a <see cref="DrawList"/> with one sprite batch per pass: a render texture shown once at its own size goes
+/// straight into its place in the window (see <see cref="KeepTargets"/>); every other render-texture pass first, each target bound
 /// once with all its passes (binding a target may clear it, and each switch drains the rasteriser), then the window's passes, each in its viewport on its background, then the raw images,
 /// the UI canvases and the text over the whole window. Within a pass the batch merges runs of one texture. A quad whose colour
 /// goes above 1 is followed by its white silhouette added on top, in the same batch. Nothing here allocates once
@@ -21,6 +22,7 @@ internal sealed class DrawListRenderer : IDisposable
     readonly RenderTargetCache _targets;
     readonly FontSystem _fonts;
     readonly List<RenderTexture> _drawnTargets = [];
+    readonly List<RenderTexture> _direct = [];
     readonly UiDrawer _ui;
     readonly FontSystemCache _fontSystems;
 
@@ -44,15 +46,24 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>The GPU copy of a render texture drawn earlier, or null.</summary>
     public RenderTarget2D? FindTarget(RenderTexture texture) => _targets.Find(texture);
 
+    /// <summary>
+    /// When set, every render texture is drawn into its own target as well, also one that goes straight to the
+    /// window (a frame whose targets are saved as pictures).
+    /// </summary>
+    public bool KeepTargets { get; set; }
+
     public void Draw(DrawList list)
     {
         _drawnTargets.Clear();
+        _direct.Clear();
         var passes = list.Passes;
+        var pp0 = _device.PresentationParameters;
+        FindDirectTargets(list, pp0.BackBufferWidth, pp0.BackBufferHeight);
         // Each target is bound once a frame with every pass into it, in the order the targets first appear: a
         // switch of target makes the rasteriser finish what it has before it goes on, so targets are not revisited.
         foreach (ref readonly var first in passes)
         {
-            if (first.Target is not { } target || _drawnTargets.Contains(target)) continue;
+            if (first.Target is not { } target || _drawnTargets.Contains(target) || (!KeepTargets && _direct.Contains(target))) continue;
             _drawnTargets.Add(target);
             var rt = _targets.Get(target);
             _device.SetRenderTarget(rt);
@@ -79,15 +90,29 @@ internal sealed class DrawListRenderer : IDisposable
         if (images.Length > 0)
         {
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            var begun = true;
             foreach (ref readonly var image in images)
             {
+                var r = Scale(image.Screen, width, height, listWidth, listHeight);
+                if (_direct.Contains(image.Texture))
+                {
+                    // Drawn where the image stands, pixel for pixel, instead of into its target and copied here.
+                    if (begun) _batch.End();
+                    begun = false;
+                    foreach (ref readonly var pass in passes)
+                        if (ReferenceEquals(pass.Target, image.Texture))
+                            DrawPass(list, pass, Offset(Clip(pass.Viewport, r.Width, r.Height), r.X, r.Y), width, height);
+                    _device.Viewport = new Viewport(0, 0, width, height);
+                    continue;
+                }
                 // A target no camera has drawn into yet shows nothing rather than uninitialised memory.
                 if (_targets.Find(image.Texture) is not { } rt) continue;
-                var r = Scale(image.Screen, width, height, listWidth, listHeight);
+                if (!begun) _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+                begun = true;
                 var turn = image.Turned ? SpriteEffects.FlipHorizontally | SpriteEffects.FlipVertically : SpriteEffects.None;
                 _batch.Draw(rt, new XnaRectangle(r.X, r.Y, r.Width, r.Height), null, ColorConversion.Premultiplied(image.Color), 0, XnaVector2.Zero, turn, 0);
             }
-            _batch.End();
+            if (begun) _batch.End();
         }
 
         _ui.Draw(list.Ui, width, height);
@@ -140,6 +165,37 @@ internal sealed class DrawListRenderer : IDisposable
         }
         _batch.End();
     }
+
+    // A render texture goes straight to the window when exactly one raw image shows it, untinted, unturned, at its own size
+    // and wholly inside the window: its passes then draw into that rectangle of the window, which spares binding
+    // the target (each switch drains the rasteriser) and copying it back.
+    void FindDirectTargets(DrawList list, int width, int height)
+    {
+        var images = list.RawImages;
+        var (listWidth, listHeight) = list.ScreenSize;
+        for (var i = 0; i < images.Length; i++)
+        {
+            ref readonly var image = ref images[i];
+            var texture = image.Texture;
+            var shown = 0;
+            foreach (ref readonly var other in images)
+                if (ReferenceEquals(other.Texture, texture)) shown++;
+            var r = Scale(image.Screen, width, height, listWidth, listHeight);
+            if (shown != 1 || image.Turned || image.Color != DeadEras.Engine.Mathematics.Color.White || r.Width != texture.Width || r.Height != texture.Height
+                || r.X < 0 || r.Y < 0 || r.Right > width || r.Bottom > height || !FirstPassClears(list, texture)) continue;
+            _direct.Add(texture);
+        }
+    }
+
+    // A target whose first pass does not clear it shows through what it held before; that needs the target.
+    static bool FirstPassClears(DrawList list, RenderTexture texture)
+    {
+        foreach (ref readonly var pass in list.Passes)
+            if (ReferenceEquals(pass.Target, texture)) return pass.ClearsBackground;
+        return false;
+    }
+
+    static PixelRect Offset(PixelRect r, int x, int y) => new(r.X + x, r.Y + y, r.Width, r.Height);
 
     static PixelRect Clip(PixelRect r, int width, int height)
     {

@@ -31,4 +31,24 @@ public sealed class SteadyStateTests
         rig.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void One_shot_plays_of_a_cue_reuse_the_contexts_of_ended_plays_and_allocate_nothing()
+    {
+        using var rig = new AudioRig(output: new SilentAudioOutput());
+        var bang = rig.Cue(PlaybackType.Random, [rig.Clip(AudioRig.Constant(0.2f, 0.05f)), rig.Clip(AudioRig.Constant(0.3f, 0.05f))]);
+        void Bangs(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                if (i % 10 == 0) bang.PlayOneShot(rig.Pool, Vector3.Zero);
+                rig.Step();
+            }
+        }
+        Bangs(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Bangs(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -39,6 +39,9 @@ public sealed class Localizer : IWorldSystem
     /// <summary>The languages loaded, English first when present, then in the order of the folder's list.</summary>
     public IEnumerable<string> Languages => _tables.Select(t => t.Language);
 
+    /// <summary>True once a term table is loaded; unlike <see cref="Languages"/> it costs nothing to ask every frame.</summary>
+    public bool HasLanguages => _tables.Count > 0;
+
     /// <summary>
     /// The current language. Setting a language with no table keeps the texts in English (and says so in the log)
     /// but still reports the language; setting the same language again raises nothing.

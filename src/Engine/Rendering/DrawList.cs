@@ -173,6 +173,23 @@ public sealed class DrawList
         _presentLayers |= 1 << _currentLayer;
     }
 
+    /// <summary>
+    /// Appends quads a renderer kept from an earlier frame, stamped already with its object's layer (as
+    /// <see cref="Add"/> would stamp them): one block copy.
+    /// </summary>
+    public void AddRange(ReadOnlySpan<SpriteDraw> draws)
+    {
+        if (draws.IsEmpty) return;
+        if (_spriteCount + draws.Length > _sprites.Length)
+        {
+            if (_spriteCount + draws.Length > MaxQuads) throw new InvalidOperationException($"A draw list holds at most {MaxQuads} quads.");
+            Array.Resize(ref _sprites, Math.Max(_sprites.Length * 2, _spriteCount + draws.Length));
+        }
+        draws.CopyTo(_sprites.AsSpan(_spriteCount));
+        _spriteCount += draws.Length;
+        _presentLayers |= 1 << _currentLayer;
+    }
+
     // The renderers are kept from build to build in drawing order (sorting layer, order in layer, creation), so
     // their quads arrive grouped and the group sort finds nothing to do. Each build takes last build's order, drops
     // the renderers gone since, adds the new ones at the end, and sorts only when that is out of order: a few

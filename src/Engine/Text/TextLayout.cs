@@ -36,14 +36,14 @@ public sealed class TextLayout
     public float Width { get; private set; }
 
     /// <summary>Lays <paramref name="text"/> out in a box of <paramref name="size"/> pixels; a width of 0 or less never wraps.</summary>
-    public void Layout(string text, IFontMetrics font, in TextSettings settings, Vector2 size)
+    public void Layout(ReadOnlySpan<char> text, IFontMetrics font, in TextSettings settings, Vector2 size)
     {
         Parse(text, settings);
         BreakLines(font, settings, settings.WordWrap ? size.X : float.PositiveInfinity);
         Place(font, settings, size);
     }
 
-    void Parse(string text, in TextSettings s)
+    void Parse(ReadOnlySpan<char> text, in TextSettings s)
     {
         _charCount = 0;
         var size = s.Size;
@@ -117,14 +117,15 @@ public sealed class TextLayout
     }
 
     // A tag is "<name>", "<name=value>", "</name>" or "<name/>" with a name of letters; anything else is text.
-    static bool TryTag(string text, int start, out int end, out string name, out ReadOnlySpan<char> value, out bool closing)
+    static bool TryTag(ReadOnlySpan<char> text, int start, out int end, out string name, out ReadOnlySpan<char> value, out bool closing)
     {
-        end = text.IndexOf('>', start + 1);
+        var close = text[(start + 1)..].IndexOf('>');
+        end = close < 0 ? -1 : start + 1 + close;
         name = "";
         value = default;
         closing = false;
         if (end < 0 || end - start > 64) return false;
-        var body = text.AsSpan(start + 1, end - start - 1);
+        var body = text.Slice(start + 1, end - start - 1);
         if (body.Length > 0 && body[0] == '/')
         {
             closing = true;

@@ -34,7 +34,21 @@ public sealed class Tilemap : Component
     public int TileCount => _count;
 
     /// <summary>Multiplies every tile's colour when drawn; white unless set.</summary>
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color == value) return;
+            _color = value;
+            Version++;
+        }
+    }
+
+    Color _color = Color.White;
+
+    /// <summary>Counts the changes to what the map shows (tiles, bounds, colour), so a renderer can keep its quads until the next.</summary>
+    internal int Version { get; private set; }
 
     /// <summary>World point of cell (0, 0)'s lower-left corner: the object's world position.</summary>
     public Vector2 Origin => GameObject is null ? Vector2.Zero : Transform.Position2D;
@@ -72,6 +86,7 @@ public sealed class Tilemap : Component
         }
         Resolve(cell);
         foreach (var offset in TileRule.Offsets) Resolve(cell + offset);
+        Version++;
     }
 
     /// <summary>Empties every cell; the bounds become empty.</summary>
@@ -80,6 +95,7 @@ public sealed class Tilemap : Component
         _slots = [];
         _bounds = default;
         _count = 0;
+        Version++;
     }
 
     /// <summary>Shrinks <see cref="CellBounds"/> to the cells that hold a tile.</summary>
@@ -95,6 +111,7 @@ public sealed class Tilemap : Component
                 xMax = Math.Max(xMax, x + 1);
                 yMax = Math.Max(yMax, y + 1);
             }
+        Version++;
         var old = _slots;
         var oldBounds = _bounds;
         _slots = [];
@@ -125,6 +142,7 @@ public sealed class Tilemap : Component
         var size = (long)union.Width * union.Height;
         if (size > 1 << 26)
             throw new InvalidOperationException($"Tilemap '{Name}': bounds {union} would hold {size} cells; at most {1 << 26} are allowed.");
+        Version++;
         var old = _slots;
         var oldBounds = _bounds;
         _slots = new Slot[size];

@@ -15,7 +15,48 @@ public sealed class Label : Graphic
 
     public Label() => PointerTarget = false;
 
-    public string Text { get; set; } = "";
+    string? _text = "";
+    char[] _chars = [];
+    int _charCount;
+
+    /// <summary>The text shown; after <see cref="SetText(ReadOnlySpan{char})"/> the first read makes its string.</summary>
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _charCount);
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is not null ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows <paramref name="prefix"/> and the digits of <paramref name="value"/> (in <paramref name="format"/>, invariant
+    /// culture) through the label's own buffer: a counter that changes every frame makes no string.
+    /// </summary>
+    public void SetNumber(long value, string prefix = "", string? format = null)
+    {
+        Span<char> chars = stackalloc char[prefix.Length + 32];
+        prefix.CopyTo(chars);
+        if (!value.TryFormat(chars[prefix.Length..], out var written, format, System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Text = prefix + value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+            return;
+        }
+        SetText(chars[..(prefix.Length + written)]);
+    }
+
+    /// <summary>
+    /// Shows a copy of <paramref name="text"/> kept in the label's own buffer, which only grows: a text that changes
+    /// every frame (a counter) costs no string until someone reads <see cref="Text"/>.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (TextSpan.SequenceEqual(text)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _text = null;
+    }
 
     /// <summary>A font of the UI system's library ("Sans", "CJK").</summary>
     public string Font { get; set; } = FontLibrary.Sans;
@@ -44,12 +85,12 @@ public sealed class Label : Graphic
     public void Rebuild()
     {
         var settings = new TextSettings(FontSize, Color, Alignment, VerticalAlignment, LetterSpacing, 1f, WordWrap, RichText, RightToLeft);
-        _layout.Layout(Text, UiSystem.Of(World).Fonts.Get(Font), settings, RectTransform.Rect.Size);
+        _layout.Layout(TextSpan, UiSystem.Of(World).Fonts.Get(Font), settings, RectTransform.Rect.Size);
     }
 
     protected internal override void AddDraws(UiLayer layer, float alpha)
     {
-        if (Text.Length == 0) return;
+        if (TextSpan.IsEmpty) return;
         Rebuild();
         var rect = RectTransform.Rect;
         var m = RectTransform.LocalToScreen;

@@ -95,7 +95,7 @@ public sealed partial class PlayerController
         var target = _reticule?.Transform.LocalPosition ?? Vector3.Zero;
         weapons.UpdateWeaponMuzzleLocation(_characterSpriteRenderer?.angle_index ?? 0, target.X >= 0 ? 1 : -1);
         if (!weapons.FireWeaponSecondary(t.Position, target)) return;
-        StartRoutine(ShowDustEffect());
+        dustEffect?.Play(DustEffectState); // as ShowDustEffect does, without a routine per throw
         RaiseAlert();
     }
 

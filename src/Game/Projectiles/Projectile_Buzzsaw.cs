@@ -43,7 +43,7 @@ public sealed class Projectile_Buzzsaw : Projectile
         var zombie = hitEntity.CompareTag(ZombieTag);
         scoreMultiplier?.AddToMultiplier(zombie ? 1.01f : 0.03f);
         target.Damage(zombie ? 150 : 8, Utilities.DamageType.PHYSICAL, GameObject, playerIndex);
-        sfx_kill?.Play(AudioManager.Instance, Self.Position);
+        sfx_kill?.PlayOneShot(AudioManager.Instance, Self.Position);
         if (!target.IsAlive()) return true;
         OnFinish();
         return false;

@@ -63,7 +63,7 @@ public sealed class Projectile_Dynamite : Projectile
             {
                 GroundBounce();
                 rot_speed *= 0.5f;
-                sfx_bounce?.Play(AudioManager.Instance, Self.Position);
+                sfx_bounce?.PlayOneShot(AudioManager.Instance, Self.Position);
             }
             return false;
         }
@@ -81,7 +81,7 @@ public sealed class Projectile_Dynamite : Projectile
     {
         if (m_isCluster && m_depth > 0) Split();
         StartBlast();
-        sfx_explosion?.Play(AudioManager.Instance, Self.Position);
+        sfx_explosion?.PlayOneShot(AudioManager.Instance, Self.Position);
         PS_Explosion?.Play();
     }
 

@@ -41,7 +41,7 @@ public sealed class Projectile_Grenade : Projectile
             if (state == BULLET_STATE.WAITING)
             {
                 GroundBounce();
-                sfx_bounce?.Play(AudioManager.Instance, Self.Position);
+                sfx_bounce?.PlayOneShot(AudioManager.Instance, Self.Position);
             }
             return false;
         }
@@ -54,7 +54,7 @@ public sealed class Projectile_Grenade : Projectile
     protected override void MakeExplosion()
     {
         StartBlast();
-        sfx_explosion?.Play(AudioManager.Instance, Self.Position);
+        sfx_explosion?.PlayOneShot(AudioManager.Instance, Self.Position);
         PS_Explosion?.Play();
         ResetOwnerKillCount();
     }

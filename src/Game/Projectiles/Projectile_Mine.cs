@@ -50,7 +50,7 @@ public sealed class Projectile_Mine : Projectile
     {
         StartBlast();
         ResetOwnerKillCount();
-        sfx_explosion?.Play(AudioManager.Instance, Self.Position);
+        sfx_explosion?.PlayOneShot(AudioManager.Instance, Self.Position);
         PS_Explosion?.Play();
     }
 }

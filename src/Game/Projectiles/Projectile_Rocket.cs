@@ -41,7 +41,7 @@ public sealed class Projectile_Rocket : Projectile
     {
         StartBlast();
         ResetOwnerKillCount();
-        (OwnerInSentry ? sfx_explosion_sentry : sfx_explosion)?.Play(AudioManager.Instance, Self.Position);
+        (OwnerInSentry ? sfx_explosion_sentry : sfx_explosion)?.PlayOneShot(AudioManager.Instance, Self.Position);
         PS_Explosion?.Play();
     }
 }

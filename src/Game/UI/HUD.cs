@@ -259,7 +259,8 @@ public sealed partial class HUD : Component
         var left = bossAlive ? -1 : Math.Max(0, (int)(numZombiesToSpawn - zombiesKilled));
         if (left == _zombiesLeftShown || zombieCounterText is null) return;
         _zombiesLeftShown = left;
-        zombieCounterText.Text = left < 0 ? "" : left.ToString(CultureInfo.InvariantCulture);
+        if (left < 0) zombieCounterText.Text = "";
+        else zombieCounterText.SetNumber(left);
     }
 
     void UpdateHearts()
@@ -283,7 +284,7 @@ public sealed partial class HUD : Component
         if (ammo != _gunAmmoNum)
         {
             _gunAmmoNum = ammo;
-            gunAmmoText.Text = ammo.ToString(CultureInfo.InvariantCulture);
+            gunAmmoText.SetNumber(ammo);
             _lowAmmo = currentPrimaryWeapon.maxAmmo > 0 && ammo <= currentPrimaryWeapon.maxAmmo / 5;
             if (!_lowAmmo) gunAmmoText.Color = Color.White;
         }
@@ -430,7 +431,8 @@ public sealed partial class HUD : Component
 
     void WriteScore()
     {
-        if (scoreText is not null) scoreText.Text = (sessionScore?.value ?? score).ToString("D10", CultureInfo.InvariantCulture);
+        // Written into the label's own buffer: the score changes with nearly every hit.
+        scoreText?.SetNumber(sessionScore?.value ?? score, format: "D10");
     }
 
     void ShowScorePopUp(int points, Vector3 worldPos, GameManager? director)
@@ -475,7 +477,7 @@ public sealed partial class HUD : Component
             if (skillScore is not null) skillScore.value = (float)scoreM / multiplierCount.value;
         }
         if (GameManager.instance?.stats is { } stats) stats.highest_multiplier = Math.Max(stats.highest_multiplier, scoreM);
-        m_scoreMText?.SetMultiplier(scoreM.ToString(CultureInfo.InvariantCulture));
+        m_scoreMText?.SetMultiplier(scoreM);
     }
 
     public void ResetScoreMultiplier()
@@ -611,7 +613,7 @@ public sealed partial class HUD : Component
         }
         ShowSecondaryIcon(_currentSecondaryWeapon.GetCurrentGunIcon());
         seconadryAmmoCount = _currentSecondaryWeapon.maxAmmo;
-        if (secondaryAmmoText is not null) secondaryAmmoText.Text = "x" + seconadryAmmoCount.ToString(CultureInfo.InvariantCulture);
+        secondaryAmmoText?.SetNumber(seconadryAmmoCount, "x");
         secondaryButton?.SetActive(true);
         if (isSecondaryPressed)
         {
@@ -630,7 +632,7 @@ public sealed partial class HUD : Component
     {
         if (currentSecondaryWeapon is null) return;
         KeptInstances.CurrentState<HudEvents>().FiredSecondary?.Invoke();
-        if (secondaryAmmoText is not null) secondaryAmmoText.Text = "x" + _ammo.ToString(CultureInfo.InvariantCulture);
+        secondaryAmmoText?.SetNumber(_ammo, "x");
         if (_ammo <= 0) HideWeaponSecondary();
     }
 

@@ -5,11 +5,13 @@ namespace DeadEras.Game.UI;
 /// <summary>The Arabic test of the right-to-left fixers.</summary>
 public static partial class RTLUtils
 {
-    [GeneratedRegex("[\u0600-\u06FF\uFB50-\uFDFF\uFE70-\uFEFF]")]
-    private static partial Regex ArabicRegex();
-
     /// <summary>True when <paramref name="input"/> holds a character of the Arabic block or either presentation-forms block.</summary>
-    public static bool ContainsArabicCharacters(string? input) => !string.IsNullOrEmpty(input) && ArabicRegex().IsMatch(input);
+    // Range searches rather than a regex match, which allocates: every combo text is asked.
+    public static bool ContainsArabicCharacters(string? input)
+    {
+        var s = input.AsSpan();
+        return s.IndexOfAnyInRange('\u0600', '\u06FF') >= 0 || s.IndexOfAnyInRange('\uFB50', '\uFDFF') >= 0 || s.IndexOfAnyInRange('\uFE70', '\uFEFF') >= 0;
+    }
 
     /// <summary><paramref name="input"/> with every "(" turned into ")" and every ")" into "(".</summary>
     public static string ReverseBrackets(string? input)

@@ -15,8 +15,12 @@ public sealed class ScoreMultiplierNumberChanger : Component
     /// <summary>The "x" before the digits.</summary>
     public Label? xSprite;
 
-    /// <summary>The digits shown.</summary>
-    public string currentMultiplier = "1";
+    char[] _shown = new char[12];
+    int _shownCount;
+    string? _current = "1";
+
+    /// <summary>The digits shown (made into a string when read).</summary>
+    public string currentMultiplier => _current ??= new string(_shown, 0, _shownCount);
 
     /// <summary>The multiplier's rectangle, scaled by the HUD's pulse.</summary>
     public RectTransform RectTransform => GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
@@ -26,7 +30,24 @@ public sealed class ScoreMultiplierNumberChanger : Component
     /// <summary>Shows the decimal digits of <paramref name="m"/>, at most the first five.</summary>
     public void SetMultiplier(string m)
     {
-        currentMultiplier = m;
+        Show(m);
+        _current = m;
+    }
+
+    /// <summary>Shows the decimal digits of <paramref name="value"/>, at most the first five, making no string.</summary>
+    public void SetMultiplier(long value)
+    {
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, System.Globalization.CultureInfo.InvariantCulture);
+        Show(digits[..written]);
+        _current = null;
+    }
+
+    void Show(ReadOnlySpan<char> m)
+    {
+        if (_shown.Length < m.Length) _shown = new char[m.Length];
+        m.CopyTo(_shown);
+        _shownCount = m.Length;
         var last = Math.Clamp(m.Length - 1, 0, 4);
         for (var i = 0; i < numberSlots.Length; i++)
         {

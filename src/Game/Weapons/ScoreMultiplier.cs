@@ -246,7 +246,7 @@ public sealed class ScoreMultiplier : Component
             return;
         }
         var localizer = Localizer.Of(World);
-        var text = fallback is not null && !localizer.Languages.Any() ? fallback : localizer.Get(localizationField);
+        var text = fallback is not null && !localizer.HasLanguages ? fallback : localizer.Get(localizationField);
         if (m_text is not null && RTLUtils.ContainsArabicCharacters(text))
         {
             // A right-to-left term reads in its language's font, shaped and laid out from the right.
@@ -276,13 +276,30 @@ public sealed class ScoreMultiplier : Component
         if (m_text is not null) m_text.Text = text;
     }
 
+    void SetNumber(long value, string prefix)
+    {
+        if (m_text is null)
+        {
+            _text = prefix + value.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        m_text.SetNumber(value, prefix);
+        _text = "";
+    }
+
     void ShowWhole()
     {
         var whole = (int)m_multiplier;
         if (whole == _shownWhole && FeedbackField.Length == 0) return;
         _shownWhole = whole;
         FeedbackField = "";
-        SetText((uint)whole < (uint)WholeTexts.Length ? WholeTexts[whole] : "x" + whole.ToString(CultureInfo.InvariantCulture));
+        if ((uint)whole < (uint)WholeTexts.Length)
+        {
+            SetText(WholeTexts[whole]);
+            return;
+        }
+        // Past the ready-made texts the digits are written into the label's own buffer: no string per new number.
+        SetNumber(whole, "x");
     }
 
     protected override void OnFrame(in FrameTime frame) => Step(frame.Delta);
@@ -436,7 +453,7 @@ public sealed class ScoreMultiplier : Component
                     if (IsAlive(hud)) hud.AddToScoreMultiplier(m_scoreMultiplier, m_colour);
                     m_pulseTime = 180;
                     FeedbackField = "";
-                    SetText("+" + m_scoreMultiplier.ToString(CultureInfo.InvariantCulture));
+                    SetNumber(m_scoreMultiplier, "+");
                     m_state = SMS.DISAPPEAR;
                 }
                 break;
@@ -535,7 +552,7 @@ public sealed class ScoreMultiplier : Component
     (int Width, int Height) WindowSize(GameManager? director) =>
         director?.GetCamera() is { TargetTexture: null } main ? main.OutputSize : Display.SizeOf(World);
 
-    float TextHalfWidth(float scale) => (m_text?.FontSize ?? 24) * 0.3f * Text.Length * scale * size_controller;
+    float TextHalfWidth(float scale) => (m_text?.FontSize ?? 24) * 0.3f * (m_text is null ? _text.Length : m_text.TextSpan.Length) * scale * size_controller;
 
     static float ClampX(float x, float width, float scale, float w)
     {

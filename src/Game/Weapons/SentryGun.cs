@@ -168,7 +168,7 @@ public sealed class SentryGun : Component
             }
         }
         sentryTimer = SENTRY_DURATION;
-        sfx_spawn?.Play(AudioManager.Instance, Transform.Position);
+        sfx_spawn?.PlayOneShot(AudioManager.Instance, Transform.Position);
     }
 
     public void SetOwner(int playerIdx) => ownerIdx = playerIdx;
@@ -213,7 +213,7 @@ public sealed class SentryGun : Component
     public void Explode()
     {
         Primary?.StopShooting();
-        sfx_death?.Play(AudioManager.Instance, Transform.Position);
+        sfx_death?.PlayOneShot(AudioManager.Instance, Transform.Position);
         state = State.SENTRY_EXPLODE;
         explode_shaker = 0;
         explode_timer = 1;
@@ -329,7 +329,7 @@ public sealed class SentryGun : Component
         explode_timer -= dt;
         if (explode_timer <= 0)
         {
-            sfx_explode?.Play(AudioManager.Instance, Transform.Position);
+            sfx_explode?.PlayOneShot(AudioManager.Instance, Transform.Position);
             if (ObjectPoolNew.Instance?.GetPooledObject(MinePool) is { } go && go.GetComponent<Projectile>() is { } blast)
             {
                 go.SetActive(true);

@@ -374,7 +374,7 @@ public abstract class WeaponBaseClass : Component
         : null;
 
     /// <summary>Plays <paramref name="sound"/> once at the weapon's position, when it is set.</summary>
-    protected void PlayOnce(ISound? sound) => sound?.Play(AudioManager.Instance, Transform.Position);
+    protected void PlayOnce(ISound? sound) => sound?.PlayOneShot(AudioManager.Instance, Transform.Position);
 
     /// <summary>True while the director has the game paused.</summary>
     protected static bool GamePaused => Flow.GameManager.instance is { } director && director.IsGamePaused();

@@ -32,9 +32,10 @@ internal sealed class Arsenal
         Keys = keys;
     }
 
-    public static Arsenal Start()
+    /// <summary>The range; its sound is mixed into <paramref name="audio"/> when given (frame by frame, as a headless run does).</summary>
+    public static Arsenal Start(DeadEras.Engine.Audio.AudioSystem? audio = null)
     {
-        var crowd = Crowd.Start(PlayerAt);
+        var crowd = Crowd.Start(PlayerAt, audio);
         return new Arsenal(crowd, crowd.World.FindFirst<WeaponDebugKeys>()!);
     }
 

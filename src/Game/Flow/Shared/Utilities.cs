@@ -123,7 +123,7 @@ public sealed class Utilities : Component
         if (groanTimer <= groanTimeWait * 0.125f) return;
         groanTimer = 0;
         groanTimeWait = 8 + World.Random.Range(0f, 12f);
-        sfx_zombieGroan?.Play(AudioManager.Instance, pos);
+        sfx_zombieGroan?.PlayOneShot(AudioManager.Instance, pos);
     }
 
     public static AnalyticEventStoryLevelStarted CreateStoryLevelStartedEvent(string? _levelName, bool _isCoop) =>
