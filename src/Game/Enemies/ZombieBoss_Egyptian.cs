@@ -273,7 +273,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         if (watched is null || GameManager.instance is not { } director) return;
         if (Vector3.DistanceSquared(watched.Transform.Position, t.Position) >= 64) return;
         if (director.IsStateEqualTo(GAMESTATE.BOSS_CUTSCENE)) return;
-        Play(sfx_mummy_roar);
+        PlayOnce(sfx_mummy_roar);
         director.SetNewState(GAMESTATE.BOSS_CUTSCENE);
     }
 
@@ -308,7 +308,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         fireType = f <= 2 ? 0 : f <= 6 ? 1 : 2;
         SetGlow(0);
         playback = null;
-        Play(sfx_mummy_roar);
+        PlayOnce(sfx_mummy_roar);
         if (Install(0) is { } idle) idle.maxAmmo = idle._ammo = 0;
         prevFireTime = 1.1f;
         fireTime = 1;
@@ -345,7 +345,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
                 if (fireTime < 0.65f && prevFireTime >= 0.65f)
                 {
                     CameraShake.instance?.ShakeCamera(4, 0.8f);
-                    Play(sfx_mummy_thump);
+                    PlayOnce(sfx_mummy_thump);
                 }
                 if ((fireTime < 0.6f && prevFireTime >= 0.6f) || (fireTime < 0.5f && prevFireTime >= 0.5f)) ShockWave();
                 break;
@@ -409,7 +409,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         }
         else if (w.weaponName == SpinnerName)
         {
-            if (w.Shoot(t.Position, direction, 1.7f, 130, 0, 0, true, false)) Play(sfx_mummy_throw);
+            if (w.Shoot(t.Position, direction, 1.7f, 130, 0, 0, true, false)) PlayOnce(sfx_mummy_throw);
         }
         return false;
     }
@@ -440,7 +440,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
             // times a second, and a cry for each would drown the fight and use up the scene's sound sources.
             if (hitBy?.GetComponent<Projectile>() is { } shot && IsAlive(shot.owner_gameobject) && shot.owner_gameobject.Name == GameObject.Name)
                 return false;
-            Play(sfx_hurt);
+            PlayOnce(sfx_hurt);
             health -= amount;
             ShowHealthOnHuds();
             if (health > 0) hurtTimer = 0.1f;
@@ -462,7 +462,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         SetGlow(0);
         color = new Color(1, 1, 1, 1);
         spriteAnimator?.UpdateTint(Color.White);
-        Play(sfx_mummy_death);
+        PlayOnce(sfx_mummy_death);
         if (GameManager.instance?.stats is { } stats)
         {
             stats.bosses_killed += 1;
@@ -499,6 +499,9 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
     }
 
     SoundPlaybackContext? Play(ISound? sound) => sound?.Play(AudioManager.Instance, t.Position);
+
+    // A sound whose play nobody keeps: its cue lends the play from its own pool.
+    void PlayOnce(ISound? sound) => sound?.PlayOneShot(AudioManager.Instance, t.Position);
 
     void ITriggerHandler.OnTriggerEnter(Collider other)
     {

@@ -234,7 +234,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
     IEnumerator CinematicHurtRoutine()
     {
         Show(rageAnimation);
-        sfx_robot_roar?.Play(AudioManager.Instance, t.Position);
+        sfx_robot_roar?.PlayOneShot(AudioManager.Instance, t.Position);
         yield return Wait.Seconds(4);
         Show(idleAnimation);
     }
@@ -514,7 +514,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
     {
         if (m_teleporting)
         {
-            if (m_teleportTime == 0.01f) sfx_teleport_up?.Play(AudioManager.Instance, t.Position);
+            if (m_teleportTime == 0.01f) sfx_teleport_up?.PlayOneShot(AudioManager.Instance, t.Position);
             m_teleportTime += dt;
             if (m_teleportTime >= 1)
             {
@@ -526,7 +526,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
         }
         else
         {
-            if (m_teleportTime == 1) sfx_teleport_down?.Play(AudioManager.Instance, t.Position);
+            if (m_teleportTime == 1) sfx_teleport_down?.PlayOneShot(AudioManager.Instance, t.Position);
             m_teleportTime -= dt;
             if (m_teleportTime <= 0)
             {
@@ -623,7 +623,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
             if (!playOnce)
             {
                 playOnce = true;
-                sfx_orb_shoot?.Play(AudioManager.Instance, t.Position);
+                sfx_orb_shoot?.PlayOneShot(AudioManager.Instance, t.Position);
             }
         }
         m_globeHeight += (height - m_globeHeight) * 0.1f;
@@ -651,7 +651,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
             wave.ShootBullet(at, Vector2.Zero, 0.7f, 0, 0, 0, true, true, null, 0);
             wave.curr_scale.Z = Utilities.T2W(350);
         }
-        sfx_orb_Impact?.Play(AudioManager.Instance, t.Position);
+        sfx_orb_Impact?.PlayOneShot(AudioManager.Instance, t.Position);
         CameraShake.instance?.ShakeCamera(0.5f, 0.5f);
     }
 
@@ -724,7 +724,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
             hurtTimer = 0.1f;
             return false;
         }
-        sfx_hurt?.Play(AudioManager.Instance, t.Position);
+        sfx_hurt?.PlayOneShot(AudioManager.Instance, t.Position);
         hurtTimer = 0.1f;
         health -= amount;
         ShowHealthOnHuds();
@@ -742,7 +742,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
         base.KillSpecific();
         SetNewState(ZOMBIE_BOSS_STATE.Z_DEAD);
         StopPlayback();
-        sfx_robot_death?.Play(AudioManager.Instance, t.Position);
+        sfx_robot_death?.PlayOneShot(AudioManager.Instance, t.Position);
         if (spriteAnimator is not null && deadAnimation.Length > 0)
         {
             _shownAnimation = deadAnimation;

@@ -152,7 +152,7 @@ public sealed class LevelManager : Component
             return;
         }
         if (zombiesOnScreen <= GroanCrowd) return;
-        shared.sfx_zombieGroan?.Play(AudioManager.Instance, Transform.Position);
+        shared.sfx_zombieGroan?.PlayOneShot(AudioManager.Instance, Transform.Position);
         shared.groanTimer = 0;
         shared.groanTimeWait = 8 + World.Random.Range(0, 12);
     }

@@ -150,10 +150,10 @@ public sealed class PickUp : Component
 
     void Collect(PlayerController player)
     {
-        sfx_CratePicked?.Play(AudioManager.Instance, t.Position);
-        if (isGeneric) pickupVOGeneric?.Play(AudioManager.Instance, t.Position);
+        sfx_CratePicked?.PlayOneShot(AudioManager.Instance, t.Position);
+        if (isGeneric) pickupVOGeneric?.PlayOneShot(AudioManager.Instance, t.Position);
         else if (GameManager.instance is { } director && (int)director.world is var w && w >= 0 && w < voList.Count)
-            voList[w].vo?.Play(AudioManager.Instance, t.Position);
+            voList[w].vo?.PlayOneShot(AudioManager.Instance, t.Position);
         weArePickedUpAlreadySorry = true;
         if (isPowerUp) GetPowerUp(player);
         else UpdateWeaponToPlayer(player);

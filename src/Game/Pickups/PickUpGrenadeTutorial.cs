@@ -85,8 +85,8 @@ public sealed class PickUpGrenadeTutorial : Component
 
     void Collect(PlayerController pc)
     {
-        sfx_CratePicked?.Play(AudioManager.Instance, t.Position);
-        pickupVO?.Play(AudioManager.Instance, t.Position);
+        sfx_CratePicked?.PlayOneShot(AudioManager.Instance, t.Position);
+        pickupVO?.PlayOneShot(AudioManager.Instance, t.Position);
         if (isPowerUp) GetPowerUp(pc);
         else UpdateWeaponToPlayer(pc.weaponComponent);
     }

@@ -144,7 +144,7 @@ public sealed class PickUpRex : Component
         m_rexAlpha = MathF.Min(m_rexAlpha + dt * 2.5f * 0.75f, 1);
         if (IsAlive(playerThatPickedUsUp)) playerThatPickedUsUp.m_rexAlpha = m_rexAlpha;
         // Half way in; the fade lands on 0.5 exactly at 60 frames a second, which must roar too.
-        if (before < 0.5f && m_rexAlpha >= 0.5f) sfx_rexRoar?.Play(AudioManager.Instance, t.Position);
+        if (before < 0.5f && m_rexAlpha >= 0.5f) sfx_rexRoar?.PlayOneShot(AudioManager.Instance, t.Position);
         if (m_rexAlpha < 1) return;
         m_state = State.Waiting;
         if (IsAlive(playerThatPickedUsUp))
@@ -155,7 +155,7 @@ public sealed class PickUpRex : Component
     void Smash(PlayerController rider)
     {
         m_state = State.Spawned;
-        sfx_rexCrateSmash?.Play(AudioManager.Instance, t.Position);
+        sfx_rexCrateSmash?.PlayOneShot(AudioManager.Instance, t.Position);
         playerThatPickedUsUp = rider;
         rider.MakeRexActive();
         rider.Transform.Position = t.Position;
@@ -202,7 +202,7 @@ public sealed class PickUpRex : Component
                 if (m_animFrac <= 0)
                 {
                     m_animFrac = 0;
-                    if (MathF.Abs(m_bumpScale) > 0.25f) sfx_rexLand?.Play(AudioManager.Instance, t.Position);
+                    if (MathF.Abs(m_bumpScale) > 0.25f) sfx_rexLand?.PlayOneShot(AudioManager.Instance, t.Position);
                     m_bumpDelay = 0;
                     if (MathF.Abs(m_bumpScale) < 0.1f)
                     {

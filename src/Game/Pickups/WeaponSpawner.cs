@@ -108,7 +108,7 @@ public sealed class WeaponSpawner : Component
         }
         var crate = World.Instantiate(weaponToSpawn, raised);
         crate.GetComponent<PickUp>()?.SpawnFromWeaponSpawner(this, raised);
-        sfx_weaponSpawn?.Play(AudioManager.Instance, position);
+        sfx_weaponSpawn?.PlayOneShot(AudioManager.Instance, position);
     }
 
     // A crate without a template is skipped, said once per pad.

@@ -47,7 +47,7 @@ public sealed partial class PlayerController : IDamagable
             justHit = true;
             removeHurtFlash = true;
             CameraShake.instance?.ShakeCamera(1.5f, 0.1f);
-            sfx_hurt?.Play(AudioManager.Instance, Transform.Position);
+            sfx_hurt?.PlayOneShot(AudioManager.Instance, Transform.Position);
         }
         if (_health <= 0) PlayerKilled();
     }
@@ -236,7 +236,7 @@ public sealed partial class PlayerController : IDamagable
         regenWait = 2;
         m_hoverBoard = 0;
         StopHoverboarding();
-        sfx_die?.Play(AudioManager.Instance, Transform.Position);
+        sfx_die?.PlayOneShot(AudioManager.Instance, Transform.Position);
 
         var director = GameManager.instance;
         if (director is not null && director.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY))

@@ -64,7 +64,7 @@ public sealed partial class PlayerController
             if (playback is not null && playback.IsPlaying())
             {
                 playback.StopPlayback();
-                sfx_shieldEnd?.Play(AudioManager.Instance, playerPos);
+                sfx_shieldEnd?.PlayOneShot(AudioManager.Instance, playerPos);
             }
             return;
         }
@@ -240,11 +240,11 @@ public sealed partial class PlayerController
     {
         CameraShake.instance?.ShakeCamera(0.8f, 0.3f);
         m_rexSpeedSlowDown += 0.5f;
-        sfx_rexEatZombie?.Play(AudioManager.Instance, origin);
+        sfx_rexEatZombie?.PlayOneShot(AudioManager.Instance, origin);
         m_rexKillCountCountdown -= 1;
         if (m_rexKillCountCountdown <= 0)
         {
-            sfx_rexRoar?.Play(AudioManager.Instance, origin);
+            sfx_rexRoar?.PlayOneShot(AudioManager.Instance, origin);
             m_rexKillCountCountdown = 50 + World.Random.Range(0, 25);
         }
         m_rexMultiplier?.AddToMultiplier(1.01f);
@@ -258,7 +258,7 @@ public sealed partial class PlayerController
         if (m_rexExplodeTimer != 0) return;
         m_rexExplodeTimer = 0.5f;
         CameraShake.instance?.ShakeCamera(0.5f, 0.3f);
-        sfx_rexExplode?.Play(AudioManager.Instance, bossPosition);
+        sfx_rexExplode?.PlayOneShot(AudioManager.Instance, bossPosition);
     }
 
     /// <summary>Ends the ride next frame; its multiplier gains one step for each active zombie of the level.</summary>
@@ -286,7 +286,7 @@ public sealed partial class PlayerController
         EndRexMultiplier();
         m_isRex = false;
         m_rexFunRide = false;
-        sfx_rexDwaneTransition?.Play(AudioManager.Instance, Transform.Position);
+        sfx_rexDwaneTransition?.PlayOneShot(AudioManager.Instance, Transform.Position);
         PS_RexDisappear?.Play();
         if (_characterSpriteRenderer is { } c && c.Transform != Transform) c.Transform.LocalPosition = new Vector3(0, 0.75f, 0);
         if (shadow is not null) shadow.Size = new Vector2(1.61f, 1);

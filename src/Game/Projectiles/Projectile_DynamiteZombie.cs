@@ -113,7 +113,7 @@ public sealed class Projectile_DynamiteZombie : Projectile
             wave.ShootBullet(Self.Position, Vector2.Zero, 0.4f, Utilities.T2W(200), 0, 0, true, true, null, 0);
         }
         StartBlast();
-        sfx_explosion?.Play(AudioManager.Instance, Self.Position);
+        sfx_explosion?.PlayOneShot(AudioManager.Instance, Self.Position);
         PS_Explosion?.Play();
     }
 

@@ -65,7 +65,7 @@ public sealed class Projectile_Flyer : Projectile
         if (spr is not null) spr.Size = new Vector2(x * 1.2f, x * 1.8f);
         if (sprbg is not null) sprbg.Size = new Vector2(x * 1.2f, x * 1.8f);
         if (canHitPlayer) PlaceBehindAPlayer();
-        sfx_spawn?.Play(AudioManager.Instance, Self.Position);
+        sfx_spawn?.PlayOneShot(AudioManager.Instance, Self.Position);
         state = BULLET_STATE.WAITING;
     }
 

@@ -35,7 +35,7 @@ public sealed class Projectile_ShockWave : Projectile
     protected override void ShootSpecific()
     {
         curr_scale.Z = Utilities.T2W(MAX_BLAST_RADIUS_SCALE);
-        if (shouldPlaySFX) sfx_explosion?.Play(AudioManager.Instance, Self.Position);
+        if (shouldPlaySFX) sfx_explosion?.PlayOneShot(AudioManager.Instance, Self.Position);
     }
 
     protected override void UpdateSpecific(float dt)

@@ -31,7 +31,7 @@ public sealed class AudioMenuManager : Component
         foreach (var sound in sounds)
         {
             if (sound.sfxName != sfxName) continue;
-            sound.soundcue?.Play(AudioManager.Instance, Transform.Position);
+            sound.soundcue?.PlayOneShot(AudioManager.Instance, Transform.Position);
             return;
         }
         World.Log.Error("Audio", "Can't find that sfx name!");

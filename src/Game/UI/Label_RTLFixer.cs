@@ -56,6 +56,9 @@ public sealed class Label_RTLFixer : Component
     public void OnTextChanged()
     {
         if (m_textBox is null) return;
+        // Outside a right-to-left language a label not in right-to-left mode shows its text as written: there is
+        // nothing to fix, and reading a label that holds a written-in number would make its string.
+        if (!m_textBox.RightToLeft && !RTLUtils.IsRightToLeftLanguage(Localizer.Of(World).CurrentLanguage)) return;
         var current = m_textBox.Text;
         // A label in right-to-left mode still holding Arabic shows the fixer's own output, not a new source.
         if (!(m_textBox.RightToLeft && RTLUtils.ContainsArabicCharacters(current))) m_text = current;

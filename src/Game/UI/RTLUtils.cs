@@ -5,6 +5,9 @@ namespace DeadEras.Game.UI;
 /// <summary>The Arabic test of the right-to-left fixers.</summary>
 public static partial class RTLUtils
 {
+    /// <summary>True for a language written right to left: of the game's languages, Arabic.</summary>
+    public static bool IsRightToLeftLanguage(string language) => language == "Arabic";
+
     /// <summary>True when <paramref name="input"/> holds a character of the Arabic block or either presentation-forms block.</summary>
     // Range searches rather than a regex match, which allocates: every combo text is asked.
     public static bool ContainsArabicCharacters(string? input)

@@ -141,7 +141,7 @@ public sealed class Train : Component
             _playSfxOnce = false;
             if (timeTillSpawn > 0 && timeTillSpawn <= nextWhistle)
             {
-                sfx_trainWhistle?.Play(AudioManager.Instance, Transform.Position);
+                sfx_trainWhistle?.PlayOneShot(AudioManager.Instance, Transform.Position);
                 nextWhistle = firstWhistle ? SECOND_WHISTLE_BLOW_TIME : -1;
                 firstWhistle = false;
             }
