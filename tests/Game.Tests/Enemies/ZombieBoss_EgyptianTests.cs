@@ -317,4 +317,20 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
         Assert.True(boss.IsDestroyed, "a dead horde mummy leaves the field");
         Assert.Equal(killed + 1, stats.bosses_killed);
     }
+
+    [Fact]
+    public void Out_of_the_players_view_the_mummy_is_marked_at_the_edge_and_in_view_it_is_not()
+    {
+        var tomb = new Tomb();
+        var markers = tomb.Boss.offscreen_marker;
+        Assert.Equal(2, markers.Length);
+        tomb.StandBelow(2.5f);
+        tomb.Host.Step(90);
+        Assert.False(markers[0]!.IsShown, $"boss at {tomb.Boss.Transform.Position}, view {markers[0]!.bl} to {markers[0]!.tr}");
+
+        tomb.StandBelow(40);
+        tomb.Host.Step(30);
+        Assert.True(markers[0]!.IsShown);
+        Assert.False(markers[1]!.GameObject.ActiveSelf); // one player: the second view's arrow is off
+    }
 }
