@@ -85,8 +85,8 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
 
     public ISound? sfx_hurt, sfx_mummy_thump, sfx_mummy_roar, sfx_mummy_throw, sfx_mummy_death, sfx_mummy_fireAttack;
 
-    /// <summary>The playing fire-attack cue, or null.</summary>
-    public SoundPlaybackContext? playback;
+    // The fire attack's sound has been started in this fire phase.
+    bool _fireSoundPlayed;
 
     public float hurtTimer, hurtColor = 1;
 
@@ -307,7 +307,7 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         var f = World.Random.Range(0, 10);
         fireType = f <= 2 ? 0 : f <= 6 ? 1 : 2;
         SetGlow(0);
-        playback = null;
+        _fireSoundPlayed = false;
         PlayOnce(sfx_mummy_roar);
         if (Install(0) is { } idle) idle.maxAmmo = idle._ammo = 0;
         prevFireTime = 1.1f;
@@ -323,7 +323,8 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         {
             case 0:
             case 1:
-                playback ??= Play(sfx_mummy_fireAttack);
+                if (!_fireSoundPlayed) PlayOnce(sfx_mummy_fireAttack);
+                _fireSoundPlayed = true;
                 Show(spriteFireAttack, false);
                 var r = Reach(CIRCLE_FIRE_RADIUS);
                 ShootWeapon(b + new Vector3(0, -r, 0));
@@ -497,8 +498,6 @@ public sealed class ZombieBoss_Egyptian : ZombieBoss, ITriggerHandler
         // A horde mummy does not stay on the field for good: once it has burnt it fades and goes like the others.
         if (InHordePlay) base.BossUpdate(dt);
     }
-
-    SoundPlaybackContext? Play(ISound? sound) => sound?.Play(AudioManager.Instance, t.Position);
 
     // A sound whose play nobody keeps: its cue lends the play from its own pool.
     void PlayOnce(ISound? sound) => sound?.PlayOneShot(AudioManager.Instance, t.Position);
