@@ -163,4 +163,22 @@ public sealed class MenuSettingsPagesTests
         Assert.False(prefs.HasKey("languageChanged"));
         Assert.Equal("English", Localizer.Of(host.World).CurrentLanguage);
     }
+
+    [Fact]
+    public void The_options_panel_grows_in_when_the_page_shows_and_shrinks_away_when_it_leaves()
+    {
+        var data = GameHost.FreshData();
+        var host = Start(data, new Preferences(data, _ => { }));
+        var page = Open(host, MAIN_MENU_SCREENS.OPTIONS);
+        var animator = page.GetComponent<OptionsMenu>()!.OptionsMenuAnim!;
+        var preview = Named<RectTransform>(page, "LayoutPreview");
+        host.Step(30);
+        Assert.Equal("Shown", animator.CurrentStateName);
+        Assert.Equal(1f, preview.Scale.X, 2);
+
+        Open(host, MAIN_MENU_SCREENS.MAIN);
+        host.Step(30);
+        Assert.Equal("Hidden", animator.CurrentStateName);
+        Assert.Equal(0f, preview.Scale.X, 2);
+    }
 }
