@@ -18,7 +18,7 @@ namespace DeadEras.Game.Pickups;
 /// player in the list who stands on it once it touches the ground (alive, not riding the T-rex). It equips its
 /// weapon or applies its power-up, plays its sounds and voice line, and shows the item's name above the player.
 /// </summary>
-public sealed class PickUp : Component
+public sealed class PickUp : PadCrate
 {
     public const int SENTRY_RANDOM = (int)SentryGunType.SentryTypes.SENTRY_RANDOM;
 
@@ -41,21 +41,11 @@ public sealed class PickUp : Component
     /// <summary>One per player.</summary>
     public OffscreenMarker?[] offscreen_marker = [];
 
-    public SpriteRenderer? shadow;
-
-    /// <summary>The crate's drawn object.</summary>
-    public GameObject? crate;
-
-    public bool spawnedFromWeaponSpawner;
-    public WeaponSpawner? weaponSpawner;
     public List<PlayerController>? players;
-    public Transform t = null!;
-    public Vector2 spawnPosition;
 
     /// <summary>Counts every crate collected (the bot's and the statistics' count).</summary>
     public IntVariable? pickupsCollected;
 
-    public ZombieManager? zombieManager;
     public Vector3 curr_scale;
 
     /// <summary>x: height above the shadow; y: vertical speed.</summary>
@@ -83,24 +73,6 @@ public sealed class PickUp : Component
     public static int CollectedInWorld => Events.Collected;
 
     internal static void CountCollected() => Events.Collected++;
-
-    /// <summary>The spawn point the crate occupies in the wave spawner's dictionary.</summary>
-    public Vector2 SpawnPosition { get => spawnPosition; set => spawnPosition = value; }
-
-    /// <summary>The crate came from <paramref name="spawner"/>'s pad and stands at <paramref name="position"/>.</summary>
-    public void SpawnFromWeaponSpawner(WeaponSpawner spawner, Vector3 position)
-    {
-        spawnedFromWeaponSpawner = true;
-        weaponSpawner = spawner;
-        Transform.Position = position;
-    }
-
-    protected override void OnCreated()
-    {
-        CrateDrop.HideUntilDrawn(shadow, crate);
-        t = Transform;
-        zombieManager = CrateDrop.List(GameObject, World);
-    }
 
     protected override void OnStart()
     {

@@ -17,7 +17,7 @@ namespace DeadEras.Game.Pickups;
 /// then smashes, the player mounts the T-rex, which fades in over about a second (roaring half way), and the crate
 /// shows the caption and removes itself.
 /// </summary>
-public sealed class PickUpRex : Component
+public sealed class PickUpRex : PadCrate
 {
     public enum State { Waiting = 0, Spawned = 1 }
 
@@ -34,12 +34,8 @@ public sealed class PickUpRex : Component
     public float m_drawOffsetAngle;
 
     public float m_animFrac, m_bumpDelay, m_bumpScale, m_bumpXScale = 1;
-    public bool spawnedFromWeaponSpawner;
-    public WeaponSpawner? weaponSpawner;
     public int p_rand_value;
     public OffscreenMarker?[] offscreen_marker = [];
-    public SpriteRenderer? shadow;
-    public GameObject? crate;
 
     /// <summary>The crate's burst; detached when the crate smashes so that it outlives the crate.</summary>
     public ParticleEmitter? effect_explode;
@@ -47,8 +43,6 @@ public sealed class PickUpRex : Component
     public List<PlayerController>? player;
     public PlayerController? playerThatPickedUsUp;
     public bool weArePickedSorry;
-    public Transform t = null!;
-    public Vector2 spawnPosition;
     public ISound? sfx_rexCrateSmash, sfx_rexRoar, sfx_rexLand;
     public Vector3 curr_scale;
     public Vector3 m_vel;
@@ -57,26 +51,8 @@ public sealed class PickUpRex : Component
     public float m_rexAlpha = -1;
 
     public float max_scale_x = 2.66f, max_scale_y = 1;
-    public ZombieManager? zombieManager;
 
     bool _exploded;
-
-    public Vector2 SpawnPosition { get => spawnPosition; set => spawnPosition = value; }
-
-    /// <summary>The crate came from <paramref name="spawner"/>'s pad and stands at <paramref name="position"/>.</summary>
-    public void SpawnFromWeaponSpawner(WeaponSpawner spawner, Vector3 position)
-    {
-        spawnedFromWeaponSpawner = true;
-        weaponSpawner = spawner;
-        Transform.Position = position;
-    }
-
-    protected override void OnCreated()
-    {
-        CrateDrop.HideUntilDrawn(shadow, crate);
-        t = Transform;
-        zombieManager = CrateDrop.List(GameObject, World);
-    }
 
     protected override void OnStart() => RexInit();
 
