@@ -59,6 +59,62 @@ public static class BossSounds
             s.Normalize(0.9f);
             return s;
         });
+        yield return ("cowboy_laugh", rng =>
+        {
+            // A throaty "ha-ha-ha", each bark a little lower.
+            var s = new SoundBuffer(1.3f);
+            for (var i = 0; i < 4; i++)
+            {
+                var at = i * 0.27f;
+                var pitch = 150 - i * 14;
+                s.Tone(at, 0.22f, Wave.Saw, t => pitch * (1 + 0.15f * MathF.Sin(t * 60)), Hit(0.8f, 0.02f, 3));
+                s.Noise(at, 0.2f, rng, _ => 900, Hit(0.5f, 0.01f, 4), band: true, resonance: 0.7f);
+            }
+            s.Saturate(1.8f);
+            s.Echo(0.12f, 0.25f, 2);
+            s.Normalize(0.85f);
+            return s;
+        });
+        yield return ("cowboy_draw", rng =>
+        {
+            // Leather and a hammer cocked: a rasp, then two clicks.
+            var s = new SoundBuffer(0.5f);
+            s.Noise(0, 0.18f, rng, Glide(800, 2600), Swell(0.5f, 0.2f, 0.5f), band: true, resonance: 0.6f);
+            s.Noise(0.26f, 0.04f, rng, _ => 4200, Hit(0.9f, 0.001f, 8), band: true, resonance: 0.8f);
+            s.Noise(0.36f, 0.04f, rng, _ => 3600, Hit(0.9f, 0.001f, 8), band: true, resonance: 0.8f);
+            s.Normalize(0.8f);
+            return s;
+        });
+        yield return ("cowboy_pistol", rng =>
+        {
+            // A six-shooter's crack with a dry echo off the canyon.
+            var s = new SoundBuffer(0.7f);
+            s.Noise(0, 0.35f, rng, Glide(5000, 400), Hit(1f, 0.001f, 9));
+            s.Tone(0, 0.2f, Wave.Sine, Glide(160, 50), Hit(0.8f, 0.002f, 6));
+            s.Saturate(2f);
+            s.Echo(0.16f, 0.3f, 2);
+            s.Normalize(0.85f);
+            return s;
+        });
+        yield return ("cowboy_pistol_special", rng =>
+        {
+            // The fanned hammer: short, bright and thin, to repeat fast without a wash.
+            var s = new SoundBuffer(0.18f);
+            s.Noise(0, 0.15f, rng, Glide(6500, 900), Hit(1f, 0.001f, 14));
+            s.Tone(0, 0.08f, Wave.Square, Glide(300, 120), Hit(0.4f, 0.001f, 10));
+            s.Normalize(0.75f);
+            return s;
+        });
+        yield return ("cowboy_death", rng =>
+        {
+            var s = new SoundBuffer(2.4f);
+            s.Tone(0, 2.4f, Wave.Saw, t => Glide(140, 45)(t) * (1 + 0.1f * MathF.Sin(t * 24)), Swell(0.8f, 0.05f, 0.6f));
+            s.Noise(0, 2f, rng, Glide(1800, 200), Swell(0.5f, 0.2f, 0.5f), band: true, resonance: 0.8f);
+            s.Noise(1.9f, 0.4f, rng, Glide(400, 80), Hit(0.9f, 0.003f, 4));
+            s.Saturate(1.8f);
+            s.Normalize(0.9f);
+            return s;
+        });
         yield return ("boss_hurt", rng =>
         {
             var s = new SoundBuffer(0.25f);
