@@ -1,10 +1,12 @@
 using System.Numerics;
 using DeadEras.Engine.Hosting;
+using DeadEras.Game.Bot;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Player;
 using DeadEras.Game.Projectiles;
+using DeadEras.Game.Weapons;
 
 namespace DeadEras.Game.Tests.Enemies;
 
@@ -267,5 +269,80 @@ public sealed class RexBossTests
         Assert.True(stats.best_rex_boss_time >= 0);
         Assert.True(rex.deathAnim!.GameObject.ActiveSelf);
         Assert.True(a.Host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 300), "the level did not go on to its outro");
+    }
+
+    // Bots play every player; a shooting bot carries a minigun that never runs dry, given back after each respawn.
+    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Rex rex)
+    {
+        host.Step(5);
+        rex = host.World.FindFirst<ZombieBoss_Rex>()!;
+        var bot = host.World.CreateObject("Bot").AddComponent<PlayerBot>();
+        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
+        bot.aimRange = shoots ? 20 : 0;
+        var director = GameManager.instance!;
+        for (var f = 0; f < frames; f++)
+        {
+            host.Step();
+            if (rex.bossIsDead) return BotRunEnd.LevelComplete;
+            if (director.IsStateEqualTo(GAMESTATE.GAME_OVER)) return BotRunEnd.GameOver;
+            if (!shoots) continue;
+            foreach (var player in director.players)
+                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
+                {
+                    holder.SetNewWeaponPrimary(minigun);
+                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
+                }
+        }
+        return BotRunEnd.None;
+    }
+
+    [Fact]
+    public void Two_bots_with_strong_guns_reached_from_the_menu_kill_the_rex_in_its_fixture()
+    {
+        var host = GameHost.StartCoop(Fixture);
+        Assert.Equal(2, GameManager.instance!.GetPlayerCount());
+        var end = Fight(host, shoots: true, frames: 60 * 60 * 4, out var rex);
+        Assert.True(end == BotRunEnd.LevelComplete, $"the fight ended {end} with the T-rex at {rex.health} after {rex.m_boss_alive_time} s");
+        Assert.True(host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 600));
+    }
+
+    [Fact]
+    public void The_first_world_s_last_level_brings_the_rex_after_its_waves_and_ends_with_its_death()
+    {
+        var host = GameHost.StartInPlay("Story1-3");
+        var director = GameManager.instance!;
+        var session = LevelManager.Instance!;
+        var bot = host.World.CreateObject("Bot").AddComponent<PlayerBot>();
+        bot.aimRange = 20;
+        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
+        void Arm()
+        {
+            foreach (var player in director.players)
+                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
+                {
+                    holder.SetNewWeaponPrimary(minigun);
+                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
+                }
+        }
+        var zombiesBeforeBoss = 0;
+        Assert.True(host.StepUntil(() =>
+        {
+            Arm();
+            if (!session.isBossSpawned) zombiesBeforeBoss = Math.Max(zombiesBeforeBoss, session.zombiesKilledInLevel);
+            return session.isBossSpawned;
+        }, 60 * 60 * 4), $"no boss after its waves: {session.zombiesLeftInLevel} zombies left");
+        Assert.True(zombiesBeforeBoss >= 20, $"only {zombiesBeforeBoss} zombies fell before the boss came");
+        var rex = Assert.IsType<ZombieBoss_Rex>(session.bossZombie);
+        Assert.True(rex.m_jump, "the T-rex did not drop from above");
+        Assert.False(session.levelComplete);
+
+        Assert.True(host.StepUntil(() =>
+        {
+            Arm();
+            return rex.bossIsDead;
+        }, 60 * 60 * 4), $"the T-rex is still at {rex.health}");
+        Assert.True(session.levelComplete);
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 600), $"the level stayed in {director.state_curr}");
+        Assert.Equal("Story1-3", director.GetLastSceneCompleteName());
     }
 }
