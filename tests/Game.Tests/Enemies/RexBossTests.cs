@@ -200,6 +200,45 @@ public sealed class RexBossTests
         Assert.Equal((int)(now * rex.maxHealth), rex.health);
     }
 
+    /// <summary>Play and variant → health and body width: horde play gives three quarters of the story health, whatever the variant.</summary>
+    public static TheoryData<bool, bool, int, float> Variants => new()
+    {
+        { false, false, ZombieBoss_Rex.FullHealth, 5 * 0.9444444f },
+        { false, true, ZombieBoss_Rex.PresidentHealth, 5 * 0.796875f },
+        { true, false, 18750, 5 * 0.9444444f },
+        { true, true, 18750, 5 * 0.796875f },
+    };
+
+    [Theory, MemberData(nameof(Variants))]
+    public void Its_health_and_width_follow_the_play_and_the_variant_and_a_horde_entry_lands_without_a_roar(bool horde, bool president, int health, float width)
+    {
+        var a = Start();
+        var rex = a.Rex;
+        a.Host.StepUntil(() => !rex.m_jump, 240);
+        if (horde) GameManager.instance!.SetNewState(GAMESTATE.GAMEPLAY_HORDE);
+        rex.isPresident = president;
+        rex.BossInit();
+        rex.StartWithoutCinematic();
+        Assert.Equal(health, rex.maxHealth);
+        Assert.Equal(health, rex.health);
+        Assert.Equal(width, rex.curr_scale.X, 4);
+        Assert.True(rex.m_jump);
+        var live = new HashSet<Projectile>(Live("ShockWave"));
+        Projectile? landing = null;
+        Assert.True(a.Host.StepUntil(() =>
+        {
+            landing ??= Live("ShockWave").FirstOrDefault(w => !live.Contains(w));
+            live = [.. Live("ShockWave")];
+            return !rex.m_jump;
+        }, 240));
+        a.Host.Step();
+        landing ??= Live("ShockWave").FirstOrDefault(w => !live.Contains(w));
+        Assert.NotNull(landing);
+        Assert.True(landing.canHitPlayer && landing.canHitZombies, "the entry landing's wave is harmless without a cutscene");
+        Assert.False(rex.isFirstLand);
+        Assert.NotEqual(ZOMBIE_BOSS_STATE.Z_CINEMATIC, rex.state);
+    }
+
     [Fact]
     public void Kills_by_its_landing_waves_are_counted_and_offered_to_the_achievement_but_other_shots_are_not()
     {
