@@ -137,6 +137,14 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         shockwaveKills = 0;
         path = new NavigationPath();
         if (maxHealth == 0) BossInit(); // placed in its scene rather than brought by a spawner
+        else RandomTint(); // brought in by a spawner before its first frame: the base's tint is not the T-rex's
+    }
+
+    // A grey of 0.8 to 0.999; the hurt flash scales by it.
+    void RandomTint()
+    {
+        randomTint = 0.8f + World.Random.Range(0f, 0.199f);
+        color = new Color(randomTint, randomTint, randomTint, 1);
     }
 
     public override void BossInit()
@@ -179,8 +187,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         RexStatic();
         SetNewState(ZOMBIE_BOSS_STATE.Z_CINEMATIC);
         StartFromAbove();
-        randomTint = 0.8f + random.Range(0f, 0.199f);
-        color = new Color(randomTint, randomTint, randomTint, 1);
+        RandomTint();
         playDeathSFXOnce = false;
     }
 

@@ -310,30 +310,7 @@ public sealed class RexBossTests
         Assert.True(a.Host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 300), "the level did not go on to its outro");
     }
 
-    // Bots play every player; a shooting bot carries a minigun that never runs dry, given back after each respawn.
-    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Rex rex)
-    {
-        host.Step(5);
-        rex = host.World.FindFirst<ZombieBoss_Rex>()!;
-        var bot = host.World.CreateObject("Bot").AddComponent<PlayerBot>();
-        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
-        bot.aimRange = shoots ? 20 : 0;
-        var director = GameManager.instance!;
-        for (var f = 0; f < frames; f++)
-        {
-            host.Step();
-            if (rex.bossIsDead) return BotRunEnd.LevelComplete;
-            if (director.IsStateEqualTo(GAMESTATE.GAME_OVER)) return BotRunEnd.GameOver;
-            if (!shoots) continue;
-            foreach (var player in director.players)
-                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
-                {
-                    holder.SetNewWeaponPrimary(minigun);
-                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
-                }
-        }
-        return BotRunEnd.None;
-    }
+    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Rex rex) => BossBotFight.Fight(host, shoots, frames, out rex);
 
     [Fact]
     public void Two_bots_with_strong_guns_reached_from_the_menu_kill_the_rex_in_its_fixture()
@@ -351,22 +328,11 @@ public sealed class RexBossTests
         var host = GameHost.StartInPlay("Story1-3");
         var director = GameManager.instance!;
         var session = LevelManager.Instance!;
-        var bot = host.World.CreateObject("Bot").AddComponent<PlayerBot>();
-        bot.aimRange = 20;
-        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
-        void Arm()
-        {
-            foreach (var player in director.players)
-                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
-                {
-                    holder.SetNewWeaponPrimary(minigun);
-                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
-                }
-        }
+        var arm = BossBotFight.AddBot(host, shoots: true);
         var zombiesBeforeBoss = 0;
         Assert.True(host.StepUntil(() =>
         {
-            Arm();
+            arm();
             if (!session.isBossSpawned) zombiesBeforeBoss = Math.Max(zombiesBeforeBoss, session.zombiesKilledInLevel);
             return session.isBossSpawned;
         }, 60 * 60 * 4), $"no boss after its waves: {session.zombiesLeftInLevel} zombies left");
@@ -374,10 +340,12 @@ public sealed class RexBossTests
         var rex = Assert.IsType<ZombieBoss_Rex>(session.bossZombie);
         Assert.True(rex.m_jump, "the T-rex did not drop from above");
         Assert.False(session.levelComplete);
+        host.Step(2); // its first frame comes after the spawner readied it: the tint stays the T-rex's own grey
+        Assert.InRange(rex.randomTint, 0.8f, 0.999f);
 
         Assert.True(host.StepUntil(() =>
         {
-            Arm();
+            arm();
             return rex.bossIsDead;
         }, 60 * 60 * 4), $"the T-rex is still at {rex.health}");
         Assert.True(session.levelComplete);
