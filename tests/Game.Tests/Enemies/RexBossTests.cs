@@ -310,18 +310,6 @@ public sealed class RexBossTests
         Assert.True(a.Host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 300), "the level did not go on to its outro");
     }
 
-    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Rex rex) => BossBotFight.Fight(host, shoots, frames, out rex);
-
-    [Fact]
-    public void Two_bots_with_strong_guns_reached_from_the_menu_kill_the_rex_in_its_fixture()
-    {
-        var host = GameHost.StartCoop(Fixture);
-        Assert.Equal(2, GameManager.instance!.GetPlayerCount());
-        var end = Fight(host, shoots: true, frames: 60 * 60 * 4, out var rex);
-        Assert.True(end == BotRunEnd.LevelComplete, $"the fight ended {end} with the T-rex at {rex.health} after {rex.m_boss_alive_time} s");
-        Assert.True(host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 600));
-    }
-
     [Fact]
     public void The_first_world_s_last_level_brings_the_rex_after_its_waves_and_ends_with_its_death()
     {

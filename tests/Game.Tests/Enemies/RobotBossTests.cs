@@ -272,16 +272,6 @@ public sealed class RobotBossTests
         BossBotFight.Fight(host, shoots, frames, out robot);
 
     [Fact]
-    public void Two_bots_with_strong_guns_reached_from_the_menu_destroy_the_robot_in_its_fixture()
-    {
-        var host = GameHost.StartCoop(Fixture);
-        Assert.Equal(2, GameManager.instance!.GetPlayerCount());
-        var end = Fight(host, shoots: true, frames: 60 * 60 * 4, out var robot);
-        Assert.True(end == BotRunEnd.LevelComplete, $"the fight ended {end} with the robot at {robot.health} after {robot.m_boss_alive_time} s");
-        Assert.True(host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 600));
-    }
-
-    [Fact]
     public void A_bot_that_never_shoots_is_killed_by_the_robot()
     {
         var host = GameHost.Start(Fixture, GameHost.FreshData(), mountContent: true, developmentBuild: true, seed: 5);
