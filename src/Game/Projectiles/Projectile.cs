@@ -5,6 +5,7 @@ using DeadEras.Engine.Objects;
 using DeadEras.Engine.Physics;
 using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Time;
+using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Weapons;
 using DeadEras.Game.Flow.Map;
@@ -365,7 +366,8 @@ public abstract class Projectile : Component
 
     /// <summary>
     /// Credits a kill to the weapon that fired the shot. A shot whose weapon was destroyed meanwhile credits nobody;
-    /// a weapon that sits in a sentry gun leaves the credit to the sentry, while that still stands.
+    /// a weapon that sits in a sentry gun leaves the credit to the sentry, while that still stands; a shot without
+    /// a weapon credits the T-rex boss that raised it.
     /// </summary>
     public void KillCallback(WeaponBaseClass? owner)
     {
@@ -374,7 +376,13 @@ public abstract class Projectile : Component
             if (IsAlive(_ownerSentry)) _ownerSentry.KillCallback();
             return;
         }
-        if (!IsAlive(owner)) return;
+        if (!IsAlive(owner))
+        {
+            // A shot without a weapon credits the boss that raised it, when that is the T-rex (its landing waves).
+            if (owner is null && IsAlive(owner_gameobject) && owner_gameobject.Name == ZombieBoss_Rex.ObjectName)
+                owner_gameobject.GetComponent<ZombieBoss>()?.KillCallback();
+            return;
+        }
         owner.KillCallback();
     }
 

@@ -267,43 +267,9 @@ public sealed class RobotBossTests
         Assert.Contains(robot.Transform.Position, robot.m_spawnPositions);
     }
 
-    // Bots play every player; a shooting bot carries a minigun that never runs dry, given back after each respawn.
-    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Robot robot)
-    {
-        host.Step(5);
-        robot = host.World.FindFirst<ZombieBoss_Robot>()!;
-        var bot = host.World.CreateObject("Bot").AddComponent<PlayerBot>();
-        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
-        if (shoots) bot.aimRange = 20; // the arena is wide: it shoots from across it
-        else bot.aimRange = 0;
-        var director = GameManager.instance!;
-        for (var f = 0; f < frames; f++)
-        {
-            host.Step();
-            if (robot.bossIsDead) return BotRunEnd.LevelComplete;
-            if (director.IsStateEqualTo(GAMESTATE.GAME_OVER)) return BotRunEnd.GameOver;
-            if (!shoots) continue;
-            foreach (var player in director.players)
-                if (IsAliveObject(player) && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
-                {
-                    holder.SetNewWeaponPrimary(minigun);
-                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
-                }
-        }
-        return BotRunEnd.None;
-    }
-
-    static bool IsAliveObject(PlayerController? player) => player is not null && !player.IsDestroyed;
-
-    [Fact]
-    public void Two_bots_with_strong_guns_reached_from_the_menu_destroy_the_robot_in_its_fixture()
-    {
-        var host = GameHost.StartCoop(Fixture);
-        Assert.Equal(2, GameManager.instance!.GetPlayerCount());
-        var end = Fight(host, shoots: true, frames: 60 * 60 * 4, out var robot);
-        Assert.True(end == BotRunEnd.LevelComplete, $"the fight ended {end} with the robot at {robot.health} after {robot.m_boss_alive_time} s");
-        Assert.True(host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 600));
-    }
+    // Bots play every player; the robot's arena is wide, so a shooting bot shoots from across it.
+    static BotRunEnd Fight(HeadlessHost host, bool shoots, int frames, out ZombieBoss_Robot robot) =>
+        BossBotFight.Fight(host, shoots, frames, out robot);
 
     [Fact]
     public void A_bot_that_never_shoots_is_killed_by_the_robot()

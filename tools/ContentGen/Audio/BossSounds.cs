@@ -5,7 +5,7 @@ namespace DeadEras.ContentGen.Audio;
 
 /// <summary>
 /// The bosses' voices and blows: the mummy's roar, the thump of its slam, its throw, its fire attack and its dying
-/// wail, and the hurt cry every boss shares. Low and heavy, so a boss never sounds like the crowd around it. Made
+/// wail, the T-rex's vomit, landing thud and death cry, and the hurt cry every boss shares. Low and heavy, so a boss never sounds like the crowd around it. Made
 /// with the other sound effects (<see cref="SoundEffects"/>).
 /// </summary>
 public static class BossSounds
@@ -112,6 +112,35 @@ public static class BossSounds
             s.Noise(0, 2f, rng, Glide(1800, 200), Swell(0.5f, 0.2f, 0.5f), band: true, resonance: 0.8f);
             s.Noise(1.9f, 0.4f, rng, Glide(400, 80), Hit(0.9f, 0.003f, 4));
             s.Saturate(1.8f);
+            s.Normalize(0.9f);
+            return s;
+        });
+        yield return ("rex_vomit", rng =>
+        {
+            var s = new SoundBuffer(0.9f);
+            s.Noise(0, 0.9f, rng, t => 300 + 500 * MathF.Sin(MathF.PI * t), Swell(0.9f, 0.05f, 0.5f), band: true, resonance: 0.85f);
+            s.Tone(0, 0.8f, Wave.Saw, t => 95 * (1 + 0.15f * MathF.Sin(t * 45)), Swell(0.5f, 0.05f, 0.5f));
+            s.Saturate(2f);
+            s.Normalize(0.85f);
+            return s;
+        });
+        yield return ("rex_land", rng =>
+        {
+            var s = new SoundBuffer(1.4f);
+            s.Tone(0, 1.3f, Wave.Sine, Glide(70, 22), Hit(1f, 0.002f, 2.5f));
+            s.Noise(0, 0.8f, rng, Glide(1400, 90), Hit(0.8f, 0.002f, 3));
+            s.Saturate(1.8f);
+            s.Echo(0.12f, 0.25f, 2);
+            s.Normalize();
+            return s;
+        });
+        yield return ("rex_death", rng =>
+        {
+            var s = new SoundBuffer(2.8f);
+            s.Tone(0, 2.2f, Wave.Saw, t => Glide(140, 40)(t) * (1 + 0.1f * MathF.Sin(t * 24)), Swell(0.8f, 0.05f, 0.6f));
+            s.Noise(0, 2.2f, rng, Glide(2000, 250), Swell(0.5f, 0.1f, 0.6f), band: true, resonance: 0.85f);
+            s.Tone(2.0f, 0.8f, Wave.Sine, Glide(60, 20), Hit(1f, 0.002f, 3));
+            s.Saturate(2f);
             s.Normalize(0.9f);
             return s;
         });
