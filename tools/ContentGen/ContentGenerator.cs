@@ -33,6 +33,7 @@ public sealed class ContentGenerator
         new TrainArt(),
         new SentryArt(),
         new RobotBossArt(),
+        new SamuraiBossArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),
