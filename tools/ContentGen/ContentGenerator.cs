@@ -34,6 +34,7 @@ public sealed class ContentGenerator
         new SentryArt(),
         new RobotBossArt(),
         new SamuraiBossArt(),
+        new GangsterCarArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),
