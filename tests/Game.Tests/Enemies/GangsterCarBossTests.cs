@@ -3,6 +3,7 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
 using DeadEras.Game.Player;
 using DeadEras.Game.Projectiles;
 
@@ -227,5 +228,28 @@ public sealed class GangsterCarBossTests
         Assert.Equal(at, car.Transform.Position); // the wreck stays where the car died
         Assert.True(s.Host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 600), "the level did not go on to its outro");
         Assert.Equal(kills + 1, stats.bosses_killed);
+    }
+
+    [Fact]
+    public void In_horde_play_it_starts_its_passes_in_the_fight_and_reports_its_death_once_to_the_horde_spawner()
+    {
+        var host = GameHost.Start("HordeCity", mountContent: true);
+        host.Step(2);
+        var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
+        spawner.bossesToSpawn = [host.Content!.Template("ZombieBoss_GangsterCar")];
+        GameManager.instance!.players[0]._godMode = true;
+        spawner.SpawnBoss();
+        var car = Assert.IsType<ZombieBoss_GangsterCar>(spawner.spawnedBoss);
+        host.Step(2);
+        Assert.True(car.state >= ZOMBIE_BOSS_STATE.Z_FIND, $"a horde car that never fights: {car.state}");
+        Assert.True(car.CanBeDamaged());
+        Assert.Contains(car.Transform.Position.Y, ZombieBoss_GangsterCar.Rows);
+
+        var stats = GameManager.instance.stats!;
+        var kills = stats.bosses_killed;
+        car.Hurt(ZombieBoss_GangsterCar.FullHealth, null, Utilities.DamageType.PHYSICAL);
+        car.KillSpecific();
+        Assert.Equal(kills + 1, stats.bosses_killed);
+        Assert.False(spawner.isBossSpawned);
     }
 }

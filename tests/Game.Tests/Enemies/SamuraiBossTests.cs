@@ -5,6 +5,7 @@ using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Game.Flow.Spawning;
 using DeadEras.Game.Player;
 using DeadEras.Game.Weapons;
 using static DeadEras.Game.Enemies.ZombieBoss_Samurai;
@@ -273,5 +274,35 @@ public sealed class SamuraiBossTests
             return s.bossIsDead || director.IsStateEqualTo(GAMESTATE.GAME_OVER);
         }, 60 * 60 * 4);
         Assert.True(ended && s.bossIsDead, $"the fight ended with the samurai at {s.health} after {s.m_boss_alive_time} s ({director.GetState()})");
+    }
+
+    [Fact]
+    public void In_horde_play_it_comes_near_a_player_with_three_quarters_health_charges_first_and_reports_its_death_to_the_horde_spawner()
+    {
+        var host = GameHost.Start("HordeCity", mountContent: true);
+        host.Step(2);
+        var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
+        spawner.bossesToSpawn = [host.Content!.Template("ZombieBoss_Samurai")];
+        var player = GameManager.instance!.players[0];
+        player._godMode = true;
+        spawner.SpawnBoss();
+        var s = Assert.IsType<ZombieBoss_Samurai>(spawner.spawnedBoss);
+        Assert.False(s.inCutscene);
+        Assert.Equal(HordeHealth, s.health);
+        var gap = Vector2.Distance(new Vector2(s.Transform.Position.X, s.Transform.Position.Y), player.Transform.Position2D);
+        Assert.True(gap is >= 2.99f and <= 4.01f || gap < 0.01f, $"made {gap} units from the player");
+        host.Step(2);
+        Assert.True(s.state >= ZOMBIE_BOSS_STATE.Z_FIND, $"not fighting: {s.state}");
+        Assert.Equal(0, ShurikenHolding(s)); // an empty thrower: its first attacks are charges
+        Assert.True(host.StepUntil(() => s.state == ZOMBIE_BOSS_STATE.Z_CHARGE, 600), $"no charge in ten seconds: {s.state}");
+        Assert.Equal(1, s.chargesDrawn.Sum());
+
+        var stats = GameManager.instance.stats!;
+        var kills = stats.bosses_killed;
+        s.Hurt(HordeHealth, null, Utilities.DamageType.PHYSICAL);
+        s.Hurt(100, null, Utilities.DamageType.PHYSICAL);
+        Assert.Equal(kills + 1, stats.bosses_killed);
+        Assert.False(spawner.isBossSpawned);
+        Assert.False(LevelManager.Instance!.levelComplete); // a horde run goes on
     }
 }

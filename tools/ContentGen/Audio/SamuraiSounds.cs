@@ -27,7 +27,7 @@ public static class SamuraiSounds
         {
             // Four sweeps of the blade a second; wraps so that it loops without a click.
             var s = new SoundBuffer(1.0f, wraps: true);
-            s.Noise(0, 1.0f, rng, t => 1400 + 1100 * MathF.Sin(t * MathF.PI * 8), t => 0.55f + 0.35f * MathF.Sin(t * MathF.PI * 8), band: true, resonance: 0.8f);
+            s.Noise(0, 1.0f, rng, t => 1400 + 1100 * MathF.Abs(MathF.Sin(t * MathF.PI * 4)), t => 0.6f + 0.3f * MathF.Abs(MathF.Sin(t * MathF.PI * 4)), band: true, resonance: 0.8f);
             s.Normalize(0.75f);
             return s;
         });
