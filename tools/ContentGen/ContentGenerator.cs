@@ -35,6 +35,8 @@ public sealed class ContentGenerator
         new RobotBossArt(),
         new CowboyBossArt(),
         new RexBossArt(),
+        new SamuraiBossArt(),
+        new GangsterCarArt(),
         new TileSets(),
         new InterfaceArt(),
         new WorldThumbnails(),

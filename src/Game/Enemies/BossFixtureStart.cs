@@ -12,6 +12,9 @@ public sealed class BossFixtureStart : Engine.Objects.Component
     /// <summary>The level's boss.</summary>
     public ZombieBoss? boss;
 
+    /// <summary>The boss is readied (<see cref="ZombieBoss.BossInit"/>) first, as a spawner readies the bosses that do not ready themselves.</summary>
+    public bool initBoss;
+
     /// <summary>Frames to wait, so that the boss's own first-frame set-up has run.</summary>
     public int delayFrames = 2;
 
@@ -19,6 +22,8 @@ public sealed class BossFixtureStart : Engine.Objects.Component
     {
         if (--delayFrames > 0) return;
         Enabled = false;
+        // Readied before the intro ends, so the play state that follows shows the HUD the readying hid.
+        if (initBoss && IsAlive(boss)) boss.BossInit();
         if (GameManager.instance is { } director && director.IsStateEqualTo(GAMESTATE.INTRO)) director.DialogueIntroEnd();
         if (!IsAlive(boss)) return;
         if (LevelManager.Instance is { } session)

@@ -20,6 +20,8 @@ public sealed class SoundTests(GeneratedContent content)
                 "robot_roar", "robot_death", "orb_spin", "orb_shoot", "orb_impact", "teleport_up", "teleport_down", "shot_laser",
             }.Select(n => $"sounds/{n}.wav"))
             .Concat(BossSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
+            .Concat(SamuraiSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
+            .Concat(CarSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(new[] { "prehistoric", "gangster", "egypt", "japan", "future", "western", "president", "lab", "menu", "boss" }
                 .Select(n => $"music/{n}.wav"));
 
@@ -41,7 +43,7 @@ public sealed class SoundTests(GeneratedContent content)
         SoundEffects.Recipes().Select(r => $"sounds/{r.Name}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
 
     static IEnumerable<string> LoopPaths() =>
-        SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
+        SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav").Append("sounds/samurai_spin.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
 
     public static TheoryData<string> Loops => new(LoopPaths());
 

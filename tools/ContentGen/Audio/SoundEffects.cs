@@ -29,6 +29,8 @@ public sealed class SoundEffects : IContentProducer
     public static IEnumerable<(string Name, Func<Rng, SoundBuffer> Build)> Recipes()
     {
         foreach (var boss in BossSounds.Recipes()) yield return boss;
+        foreach (var samurai in SamuraiSounds.Recipes()) yield return samurai;
+        foreach (var car in CarSounds.Recipes()) yield return car;
         yield return ("shot_pistol", rng => Shot(rng, 0.18f, 3200, 150, 0.9f));
         yield return ("shot_shotgun", rng => Shot(rng, 0.42f, 1800, 110, 1.2f));
         yield return ("shot_smg", rng => Shot(rng, 0.09f, 4200, 180, 0.8f));
