@@ -56,10 +56,10 @@ public sealed class Achievement : SharedAsset
         switch (director.GetState())
         {
             case GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE or GAMESTATE.OUTRO:
-                if (director.huds.Count > 0) director.huds[0].achivementNotification?.Enqueue(achievement);
+                if (director.huds.Count > 0) director.huds[0].achivementNotification?.AddToQueue(achievement);
                 break;
             case GAMESTATE.MAIN_MENU:
-                director.ancAND?.Enqueue(achievement);
+                director.ancAND?.AddToQueue(achievement);
                 break;
         }
         return true;
