@@ -171,4 +171,21 @@ public sealed class AchievementTests
         director.RestartLevel();
         Assert.Equal((0, 0, false), (run.levelsCompleted, run.previousBuildIndex, run.startedOn11));
     }
+
+    [Fact]
+    public void The_debug_unlock_takes_the_first_locked_achievement_and_does_nothing_once_all_are_unlocked()
+    {
+        GameHost.Start(null);
+        Achievement Made(AchievementInfo.CHECKTYPE check, bool unlocked) => new() { achievementInfo = { check = check, total = 5, unlocked = unlocked } };
+        var done = Made(AchievementInfo.CHECKTYPE.ge, true);
+        var next = Made(AchievementInfo.CHECKTYPE.e, false);
+        var last = Made(AchievementInfo.CHECKTYPE.le, false);
+        var debug = new UnlockAchievementDebug { achievements = [done, next, last] };
+
+        debug.UnlockAchievement();
+        Assert.Equal((true, false), (next.achievementInfo.unlocked, last.achievementInfo.unlocked));
+        debug.UnlockAchievement();
+        debug.UnlockAchievement();
+        Assert.All(debug.achievements, a => Assert.True(a.achievementInfo.unlocked));
+    }
 }
