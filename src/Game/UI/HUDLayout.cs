@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Audio;
 using DeadEras.Engine.Animation;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
@@ -7,6 +8,7 @@ using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Cameras;
+using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Achievements;
 
 namespace DeadEras.Game.UI;
@@ -245,7 +247,11 @@ static class HUDLayout
         var rect = popUp.GetComponent<RectTransform>()!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1);
         var notification = popUp.AddComponent<AchievementNotification>();
-        notification.achievementNameText = Text(popUp, "Name", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(330, 60), new Vector2(0, 0.5f), "", 30, HorizontalAlignment.Left);
+        var icon = Place(popUp, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64), new Vector2(0, 0.5f)).AddComponent<Image>();
+        icon.PointerTarget = false;
+        notification.achievementTexture = icon;
+        if (hud.World.Assets.TryGet<ISound>("SFX_AchievementUnlocked", out var sound)) notification.sfx_achievementNotification = sound;
+        notification.achievementNameText = Text(popUp, "Name", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(270, 60), new Vector2(0, 0.5f), "", 30, HorizontalAlignment.Left);
         notification.achievementNameText.Color = Gold;
         notification.localizeUI = notification.achievementNameText.GameObject.AddComponent<LocalizedLabel>();
         notification.achievementNameText.GameObject.AddComponent<Label_RTLFixer>();
@@ -253,6 +259,7 @@ static class HUDLayout
         popUp.SetActive(false);
         hud.achivementNotification ??= hud.GameObject.AddComponent<AchievementNotificationController>();
         hud.achivementNotification.achievementNotification ??= notification;
+        if (hud.World.Assets.TryGet<IntVariable>("AchievementCount", out var count)) hud.achivementNotification.achievementCount ??= count;
     }
 
     static GameObject GameOverPanel(GameObject screen, HUD hud)

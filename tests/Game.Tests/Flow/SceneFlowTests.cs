@@ -76,7 +76,10 @@ public sealed class SceneFlowTests
         // that scene's records, so no count is taken back by the file.
         Assert.Equal(3, Progress.SaveWrapperSaves());
         Assert.Equal(3, director.stats!.story_levels_played);
-        Assert.Equal(4, Account.FirebaseAnalyticsManager.Instance!.QueuedEvents.Count); // a level start for each load
+        // A level start for each load, and the first level, played with the pistol alone, unlocks the pea-shooter.
+        var events = Account.FirebaseAnalyticsManager.Instance!.QueuedEvents;
+        Assert.Equal(4, events.Count(e => e is DeadEras.Game.Progress.Analytics.AnalyticEventStoryLevelStarted));
+        Assert.Equal(["peashooter"], events.OfType<DeadEras.Game.Progress.Analytics.AnalyticEventAchievementUnlocked>().Select(e => e.achievementName));
         Assert.Same(portal, ObjectPoolNew.Instance!.GetPooledObject("SpawnPortal")); // the pool stayed
     }
 

@@ -86,6 +86,9 @@ public sealed class AchieveMentSaveSystem : Singleton<AchieveMentSaveSystem>, IS
     /// <summary>The kept record: made at the first capture, replaced by the restored one.</summary>
     public Dictionary<string, object>? achievementDict;
 
+    /// <summary>The run of story levels in a row; not saved, and not read here.</summary>
+    public UntouchableTracker? untouchableTrackerSO;
+
     /// <summary>Writes the save file through the save wrapper.</summary>
     public void Save() => SaveWrapper.Instance.Save();
 

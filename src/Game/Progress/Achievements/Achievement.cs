@@ -10,6 +10,27 @@ namespace DeadEras.Game.Progress.Achievements;
 /// </summary>
 public sealed class Achievement : SharedAsset
 {
+    /// <summary>The check rules by name; nothing reads it (the rule is <see cref="AchievementInfo.check"/>).</summary>
+    public enum AchievementCheckType
+    {
+        AC_LESS = 0,
+        AC_LESS_OR_EQUAL = 1,
+        AC_EQUAL = 2,
+        AC_GREATER_OR_EQUAL = 3,
+        AC_GREATER = 4,
+        AC_TYPE_MAX = 5,
+    }
+
+    /// <summary>The kinds of unlock by name; nothing reads it.</summary>
+    public enum AchievementUnlockType
+    {
+        UNLOCK_STORY = 0,
+        UNLOCK_KILLS = 1,
+        UNLOCK_SPECIFIC = 2,
+        UNLOCK_KILLS_WITH_SHIELD = 3,
+        UNLOCK_TYPE_MAX = 4,
+    }
+
     public AchievementInfo achievementInfo = new();
 
     /// <summary>
@@ -56,10 +77,10 @@ public sealed class Achievement : SharedAsset
         switch (director.GetState())
         {
             case GAMESTATE.GAMEPLAY_STORY or GAMESTATE.GAMEPLAY_HORDE or GAMESTATE.OUTRO:
-                if (director.huds.Count > 0) director.huds[0].achivementNotification?.Enqueue(achievement);
+                if (director.huds.Count > 0) director.huds[0].achivementNotification?.AddToQueue(achievement);
                 break;
             case GAMESTATE.MAIN_MENU:
-                director.ancAND?.Enqueue(achievement);
+                director.ancAND?.AddToQueue(achievement);
                 break;
         }
         return true;

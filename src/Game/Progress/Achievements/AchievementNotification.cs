@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using DeadEras.Audio;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.UI;
@@ -17,6 +18,12 @@ public sealed class AchievementNotification : Component
     public Label? achievementNameText, achievementScore;
     public LocalizedLabel? localizeUI;
     public RectTransform? rectTransform;
+
+    /// <summary>The icon of the achievement shown.</summary>
+    public Image? achievementTexture;
+
+    /// <summary>Played each time a pop-up starts sliding in.</summary>
+    public ISound? sfx_achievementNotification;
 
     /// <summary>Seconds left in the current phase.</summary>
     public float m_time;
@@ -36,6 +43,7 @@ public sealed class AchievementNotification : Component
     {
         animateIn = true;
         m_time = NOTIFICATION_IN_TIME;
+        sfx_achievementNotification?.Play(AudioManager.Instance, Transform.Position);
     }
 
     /// <summary>Moves the pop-up of <paramref name="achievement"/> on by <paramref name="unscaledDelta"/> seconds; true once it has slid away.</summary>
@@ -53,6 +61,8 @@ public sealed class AchievementNotification : Component
         }
         GameObject.SetActive(true);
         if (achievementScore is not null) achievementScore.Text = achievement.achievementInfo.score.ToString(CultureInfo.InvariantCulture);
+        if (achievementTexture is not null && achievementTexture.SpriteFile != (achievement.achievementInfo.texture ?? ""))
+            achievementTexture.SpriteFile = achievement.achievementInfo.texture ?? "";
         if (m_time <= 0) return false;
         m_time -= unscaledDelta;
         if (!isWaiting && animateIn)

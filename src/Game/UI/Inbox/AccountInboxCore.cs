@@ -1,3 +1,4 @@
+using System.Globalization;
 using DeadEras.Account;
 using DeadEras.Engine.Objects;
 using DeadEras.Messaging;
@@ -57,7 +58,7 @@ public sealed class AccountInboxCore : Component, IInboxAccountCore
             long l => new AnalyticsParameter(f.Key, Integer: l),
             int i => new AnalyticsParameter(f.Key, Integer: i),
             double d => new AnalyticsParameter(f.Key, Double: d),
-            _ => new AnalyticsParameter(f.Key, Text: f.Value?.ToString() ?? ""),
+            _ => new AnalyticsParameter(f.Key, Text: Convert.ToString(f.Value, CultureInfo.InvariantCulture) ?? ""),
         }).ToList();
         World.Log.Info("Analytics", eventName + " " + string.Join(" ", fields.Select(f => f.Key + "=" + f.Value)));
         FirebaseAnalyticsManager.Instance?.Service?.LogEvent(eventName, parameters);

@@ -2,6 +2,9 @@ using DeadEras.Engine.Content;
 using DeadEras.Game.Flow;
 using DeadEras.Game.UI;
 using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Online;
+using DeadEras.Game.Progress.Analytics;
+using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Tests.Progress.Achievements;
 
@@ -75,5 +78,114 @@ public sealed class AchievementTests
         }));
         host.World.LoadSceneNow("Boot");
         Assert.False(unlocked.achievementInfo.unlocked);
+    }
+
+    /// <summary>Records the unlocks reported; everything else does nothing.</summary>
+    sealed class ReportingServices : IGameServicesClient
+    {
+        public readonly List<string> Unlocked = [];
+        public void Activate() { }
+        public void Authenticate(Action<SignInStatus> done) { }
+        public bool IsSignedIn => false;
+        public string DisplayName => "";
+        public void ReportScore(long score, string boardId, Action<bool>? done = null) { }
+        public void UnlockAchievement(string id) => Unlocked.Add(id);
+        public void LoadAchievements(Action<IReadOnlyList<ServiceAchievement>> done) { }
+        public void LoadScores(string boardId, int rows, Action<IReadOnlyList<ServiceScore>> done) { }
+        public void LoadUsers(IReadOnlyList<string> userIds, Action<IReadOnlyList<ServiceProfile>> done) { }
+        public void ShowLeaderboardUI() { }
+        public void ShowAchievementsUI() { }
+    }
+
+    [Fact]
+    public void Two_unlocks_in_one_frame_show_one_after_the_other_on_the_hud_and_are_reported_together_when_both_have_shown()
+    {
+        var host = GameHost.StartInPlay("Story1-1");
+        Assert.True(host.StepUntil(() => GameManager.instance!.state_curr == GAMESTATE.GAMEPLAY_STORY, 600));
+        var services = new ReportingServices();
+        host.World.Kept.State<GameServices>().Client = services;
+        var controller = GameManager.instance!.huds[0].achivementNotification!;
+        var popUp = controller.achievementNotification!;
+        Assert.NotNull(popUp.sfx_achievementNotification); // the shipped cue, counted here by a stand-in
+        var sound = new CountingSound();
+        popUp.sfx_achievementNotification = sound;
+        var toasty = host.World.Assets.Get<Achievement>("Achievement_toasty");
+        var fragOut = host.World.Assets.Get<Achievement>("Achievement_fragOut");
+        var count = host.World.Assets.Get<IntVariable>("AchievementCount").value;
+        toasty.UnlockAchievement(toasty, toasty.achievementInfo.total, 0);
+        fragOut.UnlockAchievement(fragOut, fragOut.achievementInfo.total, 0);
+        Assert.Equal([toasty, fragOut], controller.Queued);
+        var sent = Account.FirebaseAnalyticsManager.Instance!.QueuedEvents.OfType<AnalyticEventAchievementUnlocked>().ToList();
+        Assert.Equal([("toasty", "Story1-1", count + 1), ("fragOut", "Story1-1", count + 2)], sent.Select(e => (e.achievementName!, e.levelName!, e.achievementsUnlockedTotal)));
+
+        host.Step(30);
+        Assert.True(popUp.GameObject.ActiveSelf);
+        Assert.Equal("Toasty!", popUp.achievementNameText!.Text);
+        Assert.Equal(toasty.achievementInfo.score.ToString(System.Globalization.CultureInfo.InvariantCulture), popUp.achievementScore!.Text);
+        Assert.NotNull(popUp.achievementTexture!.Sprite);
+        Assert.Equal(1, sound.Plays);
+        // 3.1 s each at 60 frames a second: the first leaves after about 186 frames, the second after 372.
+        host.Step(170);
+        Assert.Equal([fragOut], controller.Queued);
+        Assert.Empty(services.Unlocked);
+        host.Step(30);
+        Assert.Equal("Frag Out!", popUp.achievementNameText.Text);
+        Assert.Equal(2, sound.Plays);
+        host.Step(200);
+        Assert.Empty(controller.Queued);
+        Assert.False(popUp.GameObject.ActiveSelf);
+        Assert.Equal(["achievement_toasty", "achievement_fragOut"], services.Unlocked);
+    }
+
+    [Fact]
+    public void The_tracker_counts_kills_standing_still_time_without_a_kill_and_the_run_of_levels_a_restart_breaks()
+    {
+        var host = GameHost.StartInPlay("Story1-1");
+        Assert.True(host.StepUntil(() => GameManager.instance!.state_curr == GAMESTATE.GAMEPLAY_STORY, 600));
+        var director = GameManager.instance!;
+        var tracker = director.players[0].GetComponent<TrackAchievementsPlayer>()!;
+        var camper = host.World.Assets.Get<Achievement>("Achievement_camper");
+        var stats = director.stats!;
+
+        // Standing still (no input): every kill since the last move counts towards the camper.
+        host.Step(60);
+        Assert.InRange(tracker.timer, 0.9f, 1.1f);
+        stats.zombies_killed += camper.achievementInfo.total - 1;
+        host.Step();
+        Assert.Equal(camper.achievementInfo.total - 1, tracker.trackNewZombieKills);
+        Assert.Equal(0, tracker.timer); // the frame of a kill
+        Assert.False(camper.achievementInfo.unlocked);
+        stats.zombies_killed++;
+        host.Step();
+        Assert.True(camper.achievementInfo.unlocked);
+
+        // Fourteen story levels in a row from the first; the fifteenth completion unlocks untouchable, counted once a player.
+        var run = tracker.untouchableTracker!;
+        var untouchable = host.World.Assets.Get<Achievement>("Achievement_untouchable");
+        Assert.True(run.startedOn11);
+        run.levelsCompleted = TrackAchievementsPlayer.UntouchableLevels - 2;
+        tracker.SavePlayerData_Untouchable();
+        tracker.SavePlayerData_Untouchable();
+        Assert.Equal(TrackAchievementsPlayer.UntouchableLevels - 1, run.levelsCompleted);
+        Assert.False(untouchable.achievementInfo.unlocked);
+        director.RestartLevel();
+        Assert.Equal((0, 0, false), (run.levelsCompleted, run.previousBuildIndex, run.startedOn11));
+    }
+
+    [Fact]
+    public void The_debug_unlock_takes_the_first_locked_achievement_and_does_nothing_once_all_are_unlocked()
+    {
+        GameHost.Start(null);
+        Achievement Made(AchievementInfo.CHECKTYPE check, bool unlocked) => new() { achievementInfo = { check = check, total = 5, unlocked = unlocked } };
+        var done = Made(AchievementInfo.CHECKTYPE.ge, true);
+        var next = Made(AchievementInfo.CHECKTYPE.e, false);
+        var last = Made(AchievementInfo.CHECKTYPE.le, false);
+        var debug = new UnlockAchievementDebug { achievements = [done, next, last] };
+
+        debug.UnlockAchievement();
+        Assert.Equal((true, false), (next.achievementInfo.unlocked, last.achievementInfo.unlocked));
+        debug.UnlockAchievement();
+        debug.UnlockAchievement();
+        Assert.All(debug.achievements, a => Assert.True(a.achievementInfo.unlocked));
     }
 }
