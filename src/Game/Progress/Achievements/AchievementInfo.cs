@@ -1,3 +1,5 @@
+using DeadEras.Engine.Content;
+
 namespace DeadEras.Game.Progress.Achievements;
 
 /// <summary>The definition and the unlocked flag of one achievement.</summary>
@@ -39,6 +41,10 @@ public sealed class AchievementInfo
 
     /// <summary>The target the offered value is compared with.</summary>
     public int total;
+
+    /// <summary>The icon: a PNG under the content folder, shown whole on the pop-up and the achievements screen.</summary>
+    [ImageFile]
+    public string? texture;
 
     public string? descriptionLocked;
 

@@ -20,7 +20,7 @@ public sealed class AchievementEntry : Component
     /// <summary>The padlock's picture, under the content folder.</summary>
     public string iconLocked = "generated/ui/achievement_locked.png";
 
-    /// <summary>The picture of an unlocked achievement, under the content folder.</summary>
+    /// <summary>The picture of an unlocked achievement without an icon of its own, under the content folder.</summary>
     public string iconUnlocked = "generated/ui/achievement_unlocked.png";
 
     public Color textColorUnlocked = Color.White;
@@ -65,7 +65,7 @@ public sealed class AchievementEntry : Component
         Color color;
         string sprite;
         if (info.unlocked)
-            (title, descr, color, sprite) = (TitleKey(field), UnlockedDescriptionKey(field), textColorUnlocked, iconUnlocked);
+            (title, descr, color, sprite) = (TitleKey(field), UnlockedDescriptionKey(field), textColorUnlocked, string.IsNullOrEmpty(info.texture) ? iconUnlocked : info.texture);
         else if (!string.IsNullOrEmpty(info.descriptionLocked))
             (title, descr, color, sprite) = (TitleKey(field), LockedDescriptionKey(field), textColorLocked, iconLocked);
         else

@@ -64,7 +64,11 @@ public sealed class CreditsMenu : Component
             leftScreen?.AnchoredPosition = Vector2.Zero;
             rightScreen?.AnchoredPosition = Vector2.Zero;
         }
-        else musicPicker?.ReturnToFirstTrack();
+        else
+        {
+            scrollview?.ResetScrollView(); // the page took input through its exit, so the roll went on a little
+            musicPicker?.ReturnToFirstTrack();
+        }
     }
 
     static void Approach(RectTransform? half, float x, float k)

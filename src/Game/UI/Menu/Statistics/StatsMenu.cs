@@ -219,6 +219,7 @@ public sealed class StatsMenu : Component
         var total = animateIn ? subscreen?.enterAnimationTime ?? 0.3f : subscreen?.exitAnimationTime ?? 0.3f;
         var t = total > 0 ? Math.Clamp(1 - animationTimer / total, 0, 1) : 1;
         Place(offset * (animateIn ? 1 - t : t));
+        if (!animateIn && animationTimer <= 0) scrollview?.ResetScrollView(); // the list went on through the exit
     }
 
     void Place(float distance)
