@@ -39,6 +39,9 @@ public sealed class LoopingScrollView : Component
     /// <summary>The automatic scroll's velocity; positive moves the rows up.</summary>
     public float autoscrollSpeed = 1f;
 
+    /// <summary>The velocity a held up or down key (or the d-pad, or the stick) gives the list; released, it drifts.</summary>
+    public float keyScrollSpeed = 8f;
+
     public float vel, touchDelta;
     public Vector2 move;
 
@@ -80,6 +83,7 @@ public sealed class LoopingScrollView : Component
         if (subscreen is not null && !subscreen.IsInteractable) return;
         if (contents.Count == 0) return;
         ReadTouch(TouchTracker.Of(World).Current);
+        ReadKeys(ListKeys.HeldVertical(World.Input));
         Step();
     }
 
@@ -103,6 +107,15 @@ public sealed class LoopingScrollView : Component
                 isDrifting = true;
                 break;
         }
+    }
+
+    /// <summary>A held direction (+1 up, −1 down: the rows move the other way, as under a finger) scrolls like a flick that lasts while held.</summary>
+    public void ReadKeys(int direction)
+    {
+        if (direction == 0 || isDragging) return;
+        isMoving = false;
+        isDrifting = true;
+        vel = -direction * keyScrollSpeed;
     }
 
     /// <summary>One frame of motion: the velocity by state, every row moved by it, and the rows past either end wrapped.</summary>

@@ -119,4 +119,25 @@ public sealed class LoopingScrollViewTests
         host.Step(3);
         Assert.Empty(list.contents);
     }
+
+    [Theory]
+    [InlineData(-1, 8f)]
+    [InlineData(1, -8f)]
+    public void A_held_key_scrolls_the_rows_like_a_lasting_flick_and_its_release_hands_back_to_the_automatic_scroll(int held, float velocity)
+    {
+        var (_, list) = Fixture(1, friction: 0.5f);
+        var before = Y(list, 0);
+        for (var i = 0; i < 3; i++)
+        {
+            list.ReadKeys(held);
+            list.Step();
+        }
+        Assert.Equal(before + 3 * velocity * 0.5f, Y(list, 0), 3); // each frame the held speed, one friction step on
+        for (var i = 0; i < 20; i++)
+        {
+            list.ReadKeys(0);
+            list.Step();
+        }
+        Assert.True(list.isMoving && !list.isDrifting);
+    }
 }

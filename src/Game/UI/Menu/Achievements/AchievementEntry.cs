@@ -80,7 +80,13 @@ public sealed class AchievementEntry : Component
         }
         if (localizationComponentDescr is not null)
         {
-            localizationComponentDescr.Term = descr;
+            // A description not translated yet shows the achievement's own text rather than its key.
+            if (Localizer.Of(World).TryGet(descr, out _)) localizationComponentDescr.Term = descr;
+            else
+            {
+                localizationComponentDescr.Term = "";
+                textDescr?.Text = (info.unlocked ? info.descriptionUnlocked : info.descriptionLocked) ?? "";
+            }
             localizationComponentDescr.Refresh();
         }
     }

@@ -1,4 +1,6 @@
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Input;
+using DeadEras.Engine.Localization;
 using DeadEras.Engine.Platform;
 using DeadEras.Game.Progress.Achievements;
 using DeadEras.Game.Tests.Progress.Save;
@@ -16,13 +18,7 @@ public sealed class AchievementsMenuTests
     {
         var data = GameHost.FreshData();
         if (record is not null) data.WriteSave(new() { ["AchieveMentSaveSystem"] = new Dictionary<string, object> { ["AchieveMentSaveSystem"] = record } });
-        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true);
-        host.World.LoadSceneNow("Scene_MainMenu");
-        host.Step();
-        var menu = MainMenuLogic.Find(host.World)!;
-        MenuHost.Settle(host, menu);
-        menu.ScreenTransition(MAIN_MENU_SCREENS.ACHIEVEMENTS);
-        MenuHost.Settle(host, menu);
+        var (host, menu) = MenuHost.OpenPage(data, MAIN_MENU_SCREENS.ACHIEVEMENTS);
         return (host, menu, menu.FindScreen(MAIN_MENU_SCREENS.ACHIEVEMENTS)!.GetComponent<AchievementsMenu>()!);
     }
 
@@ -41,7 +37,8 @@ public sealed class AchievementsMenuTests
         Assert.Equal("5/33", page.textUnlockedNumbers!.Text);
         Assert.Equal(5, page.achievementsCount!.value);
         var boomstick = Row(page, "boomstick");
-        Assert.Equal(("Achievements_Name_boomstick", "Achievements_Description_Unlocked_boomstick"), Keys(boomstick));
+        Assert.Equal("Achievements_Name_boomstick", Keys(boomstick).Title);
+        Assert.DoesNotContain("Achievements_", boomstick.textDescr!.Text); // never a key, translated or not
         Assert.Equal(boomstick.textColorUnlocked, boomstick.textTitle!.Color);
         Assert.NotEqual(boomstick.iconLocked, boomstick.icon!.SpriteFile);
         var camper = Row(page, "camper");
@@ -57,14 +54,17 @@ public sealed class AchievementsMenuTests
         var secret = Row(page, "toasty");
         camper.achievement!.achievementInfo.descriptionLocked = "Stand still and kill";
         secret.achievement!.achievementInfo.descriptionLocked = "";
+        secret.achievement.achievementInfo.descriptionUnlocked = "Set fifty zombies alight";
         page.RefreshAchievementEntriesAfterUnlock();
-        Assert.Equal(("Achievements_Name_camper", "Achievements_Description_Locked_camper"), Keys(camper));
+        Assert.Equal("Achievements_Name_camper", Keys(camper).Title);
+        Assert.Equal(Localizer.Of(page.World).TryGet("Achievements_Description_Locked_camper", out var locked) ? locked : "Stand still and kill", camper.textDescr!.Text);
         Assert.Equal(("Achievements_Name_Secret", "Achievements_Description_Secret"), Keys(secret));
         Assert.Equal(secret.iconLocked, secret.icon!.SpriteFile);
 
         secret.achievement.achievementInfo.unlocked = true;
         page.RefreshAchievementEntriesAfterUnlock();
-        Assert.Equal(("Achievements_Name_toasty", "Achievements_Description_Unlocked_toasty"), Keys(secret));
+        Assert.Equal("Achievements_Name_toasty", Keys(secret).Title);
+        Assert.Equal(Localizer.Of(page.World).TryGet("Achievements_Description_Unlocked_toasty", out var unlocked) ? unlocked : "Set fifty zombies alight", secret.textDescr!.Text);
         Assert.Equal("1/33", page.textUnlockedNumbers!.Text);
         Assert.Equal(0, page.achievementsCount!.value); // counted when the rows are built, not on a recount
     }
@@ -95,5 +95,20 @@ public sealed class AchievementsMenuTests
         menu.ScreenTransition(MAIN_MENU_SCREENS.MAIN);
         MenuHost.Settle(host, menu);
         Assert.Equal(0, page.scrollview.container.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void Held_down_and_up_keys_scroll_the_list_within_its_ends()
+    {
+        var (host, _, page) = Open(null);
+        var list = page.scrollview!.container!;
+        host.Input = InputSnapshot.Empty.WithKeys(Key.Down);
+        host.Step(30);
+        Assert.InRange(list.AnchoredPosition.Y, 100, page.scrollview.Physics.posMax);
+        host.Step(600);
+        Assert.Equal(page.scrollview.Physics.posMax, list.AnchoredPosition.Y, 1);
+        host.Input = InputSnapshot.Empty.WithKeys(Key.Up);
+        host.Step(600);
+        Assert.Equal(0, list.AnchoredPosition.Y, 1);
     }
 }

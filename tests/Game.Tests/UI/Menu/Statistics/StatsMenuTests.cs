@@ -15,13 +15,7 @@ public sealed class StatsMenuTests
 {
     static (HeadlessHost Host, MainMenuLogic Menu, StatsMenu Page) Open(DataFolder data)
     {
-        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true);
-        host.World.LoadSceneNow("Scene_MainMenu");
-        host.Step();
-        var menu = MainMenuLogic.Find(host.World)!;
-        MenuHost.Settle(host, menu);
-        menu.ScreenTransition(MAIN_MENU_SCREENS.STATISTICS);
-        MenuHost.Settle(host, menu);
+        var (host, menu) = MenuHost.OpenPage(data, MAIN_MENU_SCREENS.STATISTICS);
         return (host, menu, menu.FindScreen(MAIN_MENU_SCREENS.STATISTICS)!.GetComponent<StatsMenu>()!);
     }
 
@@ -86,13 +80,7 @@ public sealed class StatsMenuTests
     public void Opening_the_page_from_the_main_menus_button_counts_the_visit_saves_it_and_shows_it()
     {
         var data = GameHost.FreshData();
-        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true);
-        host.World.LoadSceneNow("Scene_MainMenu");
-        host.Step();
-        var menu = MainMenuLogic.Find(host.World)!;
-        MenuHost.Settle(host, menu);
-        menu.ScreenTransition(MAIN_MENU_SCREENS.MAIN);
-        MenuHost.Settle(host, menu);
+        var (host, menu) = MenuHost.OpenPage(data, MAIN_MENU_SCREENS.MAIN);
         var stats = GameManager.instance!.stats!;
         for (var visit = 1; visit <= 2; visit++)
         {
