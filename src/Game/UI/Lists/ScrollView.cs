@@ -28,6 +28,9 @@ public sealed class ScrollView : Component
     public float dragForce = 1f, friction = 0.9f;
     public float move_factor_drag_oob = 0.2f, move_factor_drift_oob = 0.2f;
 
+    /// <summary>Canvas units a held up or down key (or the d-pad, or the stick) scrolls per frame.</summary>
+    public float keyScrollSpeed = 10f;
+
     /// <summary>The scrolling state: position, velocity, range.</summary>
     public ScrollPhysics Physics { get; } = new();
 
@@ -61,5 +64,12 @@ public sealed class ScrollView : Component
         if (subscreen is not null && !subscreen.IsInteractable) return;
         if (Physics.container is null) return;
         Physics.Step(World, TouchTracker.Of(World), World.Input);
+        var held = ListKeys.HeldVertical(World.Input);
+        if (held == 0 || Physics.isDragging) return;
+        var list = Physics.container;
+        var y = Math.Clamp(list.AnchoredPosition.Y - held * keyScrollSpeed, Physics.posMin, Math.Max(Physics.posMin, Physics.posMax));
+        list.AnchoredPosition = new Vector2(list.AnchoredPosition.X, y);
+        Physics.isDrifting = false;
+        Physics.vel = 0;
     }
 }

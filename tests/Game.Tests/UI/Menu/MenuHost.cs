@@ -23,6 +23,22 @@ internal static class MenuHost
         return (host, MainMenuLogic.Find(host.World)!);
     }
 
+    /// <summary>The menu over the data folder <paramref name="data"/> (a save already in it), settled at <paramref name="page"/>.</summary>
+    public static (HeadlessHost Host, MainMenuLogic Menu) OpenPage(DeadEras.Engine.Platform.DataFolder data, MAIN_MENU_SCREENS page)
+    {
+        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true);
+        host.World.LoadSceneNow("Scene_MainMenu");
+        host.Step();
+        var menu = MainMenuLogic.Find(host.World)!;
+        Settle(host, menu);
+        if (menu.lastActiveScreen?.screenName != page)
+        {
+            menu.ScreenTransition(page);
+            Settle(host, menu);
+        }
+        return (host, menu);
+    }
+
     /// <summary>A later visit that opens at the main page.</summary>
     public static (HeadlessHost Host, MainMenuLogic Menu) OpenAtMain() => Open(d => d.touchToStart = false);
 
