@@ -308,7 +308,7 @@ public sealed class LevelSelectRoulette : Component
         else if (gamemode == GAMEMODE.HORDE) levelContainer?.UpdateStatsTextHorde(i);
         if (details is null || i >= contents.Length) return;
         var entry = contents[i];
-        details.Show(entry, gamemode == GAMEMODE.STORY ? StoryRecord(i) : null, gamemode == GAMEMODE.HORDE ? HordeRecord(i) : null);
+        details.Show(entry, gamemode == GAMEMODE.STORY ? StoryRecord(i) : null);
     }
 
     /// <summary>The page is left (or a level launches): slide out.</summary>
