@@ -82,12 +82,15 @@ public sealed class RQGameCenter : Singleton<RQGameCenter>
             IsAuthenticated("The game services are not available.");
             return;
         }
-        client.Authenticate(status =>
+        void Answer(SignInStatus status)
         {
             if (IsDestroyed) return;
             if (status == SignInStatus.Success) SetVariables(Clean(client.DisplayName) + "_@" + Clean(client.DisplayName) + "_@");
             IsAuthenticated(status == SignInStatus.Success ? "" : "Sign-in failed: " + status);
-        });
+        }
+        // Signed in already (the menu signs in at every run): no second session.
+        if (client.IsSignedIn) Answer(SignInStatus.Success);
+        else client.Authenticate(Answer);
     }
 
     /// <summary>The services have no board screen of their own on the desktop; the client logs so.</summary>

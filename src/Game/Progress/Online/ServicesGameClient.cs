@@ -137,7 +137,8 @@ public sealed class ServicesGameClient : IGameServicesClient
             done(null);
             return;
         }
-        var headers = signedIn ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + _token } : null;
+        var sentToken = _token;
+        var headers = signedIn ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + sentToken } : null;
         HttpRequest request;
         try
         {
@@ -152,7 +153,8 @@ public sealed class ServicesGameClient : IGameServicesClient
         {
             if (!result.IsSuccess || result.Text is null)
             {
-                if (result.StatusCode == 401) _token = null; // the session ended: signed out until the next sign-in
+                // The session ended: signed out until the next sign-in (unless a newer session has come since).
+                if (result.StatusCode == 401 && signedIn && _token == sentToken) _token = null;
                 done(null);
                 return;
             }

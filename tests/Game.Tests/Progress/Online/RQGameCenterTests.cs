@@ -1,5 +1,3 @@
-using System.Net.Http.Json;
-using System.Text.Json;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Platform;
 using DeadEras.Game.Progress.Online;
@@ -74,12 +72,7 @@ public sealed class RQGameCenterTests : IAsyncLifetime
     public async Task On_the_desktop_the_requests_reach_the_services_and_come_back_as_the_same_messages()
     {
         using (var http = new HttpClient())
-        {
-            var signIn = await (await http.PostAsJsonAsync(_site.Url("/games/signin"), new { secret = new string('r', 40), display_name = "Rival" })).Content.ReadFromJsonAsync<JsonElement>();
-            using var request = new HttpRequestMessage(HttpMethod.Post, _site.Url("/games/scores")) { Content = JsonContent.Create(new { board = "horde_city", score = 900 }) };
-            request.Headers.Authorization = new("Bearer", signIn.GetProperty("token").GetString());
-            (await http.SendAsync(request)).EnsureSuccessStatusCode();
-        }
+            await OnlineMenu.PostScore(http, _site, "Rival", 'r', "horde_city", 900);
         var host = _menu.Start(_site, GameHost.FreshData());
         var bridge = Bridge(host);
         var signedIn = new List<string>();
@@ -90,7 +83,6 @@ public sealed class RQGameCenterTests : IAsyncLifetime
         bridge.GCScoreSubmitted += submitted.Add;
         bridge.GCLeaderboardScoresFetched += (_, entries, local) => board = (entries, local);
         bridge.passToAchievementsCheck += list => achievements = list;
-
         bridge.Authenticate();
         OnlineMenu.StepUntil(host, () => signedIn.Count > 0, "the sign-in");
         Assert.Equal(["Authenticated"], signedIn);
@@ -104,8 +96,14 @@ public sealed class RQGameCenterTests : IAsyncLifetime
         Assert.Equal(["horde_city"], submitted);
 
         bridge.FetchLeaderboard("horde_city");
-        bridge.LoadAchievements();
-        OnlineMenu.StepUntil(host, () => board is not null && achievements is not null, "the board and the achievements");
+        OnlineMenu.StepUntil(host, () => board is not null, "the board");
+        // The unlock is sent without an answer, and an empty list is not passed on: ask again until it is stored.
+        var frames = 0;
+        OnlineMenu.StepUntil(host, () =>
+        {
+            if (frames++ % 30 == 0) bridge.LoadAchievements();
+            return achievements is not null;
+        }, "the achievements");
         Assert.Equal([new Entry(1, "Rival", 900), new Entry(2, me, 700)], board!.Value.Entries);
         Assert.Equal(new Entry(2, me, 700), board.Value.Local);
         Assert.Equal([("horde_survivor", 100f)], achievements);

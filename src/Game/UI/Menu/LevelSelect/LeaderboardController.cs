@@ -291,39 +291,11 @@ public sealed class LeaderboardController : Component
     public bool CheckAgainstStopThreshold(float a) => MathF.Abs(a) < moveThresholdStop;
 
     /// <summary>Where a flick released now comes to rest: the step shrinks by <see cref="driftDelta"/> until below the stop threshold.</summary>
-    public float CalculateFinalPosition()
-    {
-        var p = posCurr;
-        var d = currentScrollDiff;
-        for (var n = 0; n < 1001; n++)
-        {
-            if (MathF.Abs(d) <= moveThresholdStop) return p;
-            d *= driftDelta;
-            p += d;
-        }
-        World.Log.Error("LevelSelect", "while loop broken");
-        return p;
-    }
+    public float CalculateFinalPosition() => SnapScroll.FinalPosition(posCurr, currentScrollDiff, moveThresholdStop, driftDelta, World.Log);
 
     /// <summary>The row a released drag settles on: an end when pulled past it, the nearest for a slow release, where a flick drifts to otherwise.</summary>
-    public int CalculateTargetIndex()
-    {
-        if (posCurr < posMin)
-        {
-            currentScrollDiff = 0;
-            return idxMin;
-        }
-        if (posCurr > posMax)
-        {
-            currentScrollDiff = 0;
-            return idxMax;
-        }
-        if (CheckAgainstStopThreshold(currentScrollDiff)) return Math.Clamp(idxClosest, idxMin, Math.Max(idxMin, idxMax));
-        var final = CalculateFinalPosition();
-        if (final < posMin) return idxMin;
-        if (final > posMax) return idxMax;
-        return GetClosestIndexAtPosition(final);
-    }
+    public int CalculateTargetIndex() =>
+        SnapScroll.TargetIndex(posCurr, ref currentScrollDiff, posMin, posMax, idxMin, idxMax, idxClosest, moveThresholdStop, driftDelta, GetClosestIndexAtPosition, World.Log);
 
     float ContainerY => container?.AnchoredPosition.Y ?? posCurr;
 
