@@ -13,6 +13,7 @@ public sealed class NetworkReachability
     World? _world;
     HttpRequest? _probe;
     bool _reachable;
+    bool _saidOffline;
     long _answeredAt = long.MinValue;
 
     /// <summary>How long an answer stands before the next look starts a new probe.</summary>
@@ -56,8 +57,17 @@ public sealed class NetworkReachability
         {
             _probe = null;
             Answer(result.IsSuccess);
+            // One line for each time the services go out of reach, not one for every probe.
+            if (result.IsSuccess) _saidOffline = false;
+            else if (!_saidOffline)
+            {
+                _saidOffline = true;
+                world.Log.Info("Services", $"The services at {endpoint.UrlOf("")} cannot be reached ({Describe(result)}): playing offline.");
+            }
         };
     }
+
+    static string Describe(HttpResult result) => result.StatusCode > 0 ? $"status {result.StatusCode}" : result.Error ?? "no answer";
 
     void Answer(bool reachable)
     {

@@ -25,7 +25,8 @@ public sealed class ServicesGameClient : IGameServicesClient
     readonly string _displayName;
     readonly Logger _log;
     string? _token;
-    bool _signingIn;
+    // Callers of a sign-in under way: every one is told how it ended.
+    readonly List<Action<SignInStatus>> _signingIn = [];
 
     public ServicesGameClient(IHttpClient http, ServiceEndpoint endpoint, DataFolder data, string displayName, Logger log)
     {
@@ -52,7 +53,8 @@ public sealed class ServicesGameClient : IGameServicesClient
 
     public void Authenticate(Action<SignInStatus> done)
     {
-        if (_signingIn) return;
+        _signingIn.Add(done);
+        if (_signingIn.Count > 1) return;
         string secret;
         try
         {
@@ -61,21 +63,26 @@ public sealed class ServicesGameClient : IGameServicesClient
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _log.Warn("GameServices", $"The player key in {_data.Path} could not be read or made ({e.Message}); not signed in.");
-            done(SignInStatus.InternalError);
+            Tell(SignInStatus.InternalError);
             return;
         }
-        _signingIn = true;
         Post("games/signin", new Dictionary<string, object?> { ["secret"] = secret, ["display_name"] = _displayName }, answer =>
         {
-            _signingIn = false;
             if (answer is { } a && a.TryGetProperty("token", out var token) && token.ValueKind == JsonValueKind.String)
             {
                 _token = token.GetString();
                 DisplayName = a.TryGetProperty("display_name", out var name) && name.ValueKind == JsonValueKind.String ? name.GetString()! : _displayName;
-                done(SignInStatus.Success);
+                Tell(SignInStatus.Success);
             }
-            else done(SignInStatus.InternalError);
+            else Tell(SignInStatus.InternalError);
         }, signedIn: false);
+    }
+
+    void Tell(SignInStatus status)
+    {
+        var waiting = _signingIn.ToArray();
+        _signingIn.Clear();
+        foreach (var done in waiting) done(status);
     }
 
     public void ReportScore(long score, string boardId, Action<bool>? done = null) =>
@@ -130,7 +137,8 @@ public sealed class ServicesGameClient : IGameServicesClient
             done(null);
             return;
         }
-        var headers = signedIn ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + _token } : null;
+        var sentToken = _token;
+        var headers = signedIn ? new Dictionary<string, string> { ["Authorization"] = "Bearer " + sentToken } : null;
         HttpRequest request;
         try
         {
@@ -145,7 +153,8 @@ public sealed class ServicesGameClient : IGameServicesClient
         {
             if (!result.IsSuccess || result.Text is null)
             {
-                if (result.StatusCode == 401) _token = null; // the session ended: signed out until the next sign-in
+                // The session ended: signed out until the next sign-in (unless a newer session has come since).
+                if (result.StatusCode == 401 && signedIn && _token == sentToken) _token = null;
                 done(null);
                 return;
             }

@@ -2,7 +2,10 @@ using DeadEras.Engine;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.UI;
+using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Achievements;
+using DeadEras.Game.Progress.Online;
+using DeadEras.Game.UI.Menu.LevelSelect;
 
 namespace DeadEras.Game.Progress.Records;
 
@@ -23,6 +26,12 @@ public sealed class LevelEntityContainer : Component
     public Label? _scoreTextToShow, _deathsTextToShow, _killsTextToShow, _titleTextToShow, _descriptionTextToShow, _hordeModeLevelName;
     public LocalizedLabel? titleTextToShowLocalize, descriptionTextToShowLocalize, levelNameTextToShowLocalise;
     public GameObject? leaderboardBtn;
+
+    /// <summary>The horde page's highscore list, which shows the highlighted level's online rows or local table.</summary>
+    public LeaderboardController? leaderboardController;
+
+    /// <summary>The menu's game-services link, whose signed-in flag lets the online rows be shown; found in the scene when not set.</summary>
+    public GPSLeaderboard? gpsLeaderboard;
 
     /// <summary>Unlocked when every story level was completed without a death.</summary>
     public Achievement? dwaneGrillWorthAchievement;
@@ -69,13 +78,38 @@ public sealed class LevelEntityContainer : Component
         descriptionTextToShowLocalize?.Term = record.worldDescriptionLocalizeKey;
     }
 
-    /// <summary>Fills the horde panel's title with horde record <paramref name="index"/>.</summary>
+    /// <summary>
+    /// Fills the horde panel with horde record <paramref name="index"/>: its title, and in the list its online rows
+    /// when the services can be reached and the player is signed in (the waiting indicator until the rows are
+    /// there), else its local table with the leaderboard button hidden.
+    /// </summary>
     public void UpdateStatsTextHorde(int index)
     {
         if (index < 0 || index >= savePlayerDataHorde.Length || !IsAlive(savePlayerDataHorde[index])) return;
+        var record = savePlayerDataHorde[index];
         _hordeModeLevelName?.RightToLeft = false;
-        levelNameTextToShowLocalise?.Term = savePlayerDataHorde[index].worldDescriptionLocalizeKey;
-        // Online rows are not offered yet: the local table is what the panel has.
+        levelNameTextToShowLocalise?.Term = record.worldDescriptionLocalizeKey;
+        var list = leaderboardController;
+        if (Utilities.CheckInternetConnection() && SignedIn())
+        {
+            if (record.hasCachedOnlineScores && record.onlineScores is { } online)
+            {
+                list?.DisplayWaitForLeaderboardLoad(false);
+                list?.ShowOnlineHighscoresGPS(online.cachedOnlineScores);
+                leaderboardBtn?.SetActive(true);
+            }
+            else list?.DisplayWaitForLeaderboardLoad(true);
+            return;
+        }
+        // A waiting indicator left from an earlier look would otherwise stay up over the local table.
+        list?.DisplayWaitForLeaderboardLoad(false);
+        list?.ShowLeaderboard(record.highscores, record._playerName);
         leaderboardBtn?.SetActive(false);
+    }
+
+    bool SignedIn()
+    {
+        gpsLeaderboard ??= World.FindFirst<GPSLeaderboard>();
+        return gpsLeaderboard is { IsDestroyed: false } link && link.ConnectedToGooglePlay();
     }
 }

@@ -37,13 +37,7 @@ public sealed class GameServicesMenuTests : IAsyncLifetime
         return all.First(r => r.levelName == level);
     }
 
-    async Task PostScore(string name, char secretLetter, string board, long score)
-    {
-        var signIn = await (await _http.PostAsJsonAsync(_site.Url("/games/signin"), new { secret = new string(secretLetter, 40), display_name = name })).Content.ReadFromJsonAsync<JsonElement>();
-        using var request = new HttpRequestMessage(HttpMethod.Post, _site.Url("/games/scores")) { Content = JsonContent.Create(new { board, score }) };
-        request.Headers.Authorization = new("Bearer", signIn.GetProperty("token").GetString());
-        (await _http.SendAsync(request)).EnsureSuccessStatusCode();
-    }
+    Task PostScore(string name, char secretLetter, string board, long score) => OnlineMenu.PostScore(_http, _site, name, secretLetter, board, score);
 
     long? StoredBest(string board)
     {

@@ -1,5 +1,7 @@
 using System.ComponentModel.Design;
 using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Text.Json;
 using DeadEras.Engine;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Platform;
@@ -47,6 +49,15 @@ public sealed class OnlineMenu : IDisposable
             host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    /// <summary>Signs a player in at <paramref name="site"/> by the secret of 40 <paramref name="secretLetter"/>s and posts <paramref name="score"/> to <paramref name="board"/>, as another installation would.</summary>
+    public static async Task PostScore(HttpClient http, SampleSite site, string name, char secretLetter, string board, long score)
+    {
+        var signIn = await (await http.PostAsJsonAsync(site.Url("/games/signin"), new { secret = new string(secretLetter, 40), display_name = name })).Content.ReadFromJsonAsync<JsonElement>();
+        using var request = new HttpRequestMessage(HttpMethod.Post, site.Url("/games/scores")) { Content = JsonContent.Create(new { board, score }) };
+        request.Headers.Authorization = new("Bearer", signIn.GetProperty("token").GetString());
+        (await http.SendAsync(request)).EnsureSuccessStatusCode();
     }
 
     public void Dispose()

@@ -9,8 +9,8 @@ namespace DeadEras.Game.UI.Menu.LevelSelect;
 
 /// <summary>
 /// A level-select page's details panel. The records' container writes the centred level's title and description
-/// into it (horde: the map's name); the panel writes the story level's bests (score, fewest deaths, most kills) or
-/// the horde map's local highscore rows, and in their place a locked or not-yet-built level's note.
+/// into it (horde: the map's name); the panel writes the story level's bests (score, fewest deaths, most kills) (the
+/// horde map's list is the container's to fill), and in their place a locked or not-yet-built level's note.
 /// </summary>
 public sealed class LevelSelectDetails : Component
 {
@@ -27,24 +27,23 @@ public sealed class LevelSelectDetails : Component
     public string lockedTerm = "LevelSelect/Locked", notAvailableTerm = "LevelSelect/NotAvailable";
     public string notAvailableTitleTerm = "LevelSelect/ComingSoonTitle";
 
-    /// <summary>Horde: one row per table place, best first; rows past the table's length are hidden.</summary>
-    public HighscoreListItem[] highscoreRows = [];
+    /// <summary>Horde: the highscore list, which the records' container fills for the centred level.</summary>
+    public LeaderboardController? leaderboard;
 
-    /// <summary>Horde: shown when the map has no run yet.</summary>
-    public GameObject? noHighscores;
+    /// <summary>Horde: the button to the services' own leaderboards, shown with the online rows.</summary>
+    public GameObject? leaderboardButton;
 
     // Numbers already written once, so that scrolling through levels writes their texts without making new ones.
     readonly Dictionary<int, string> _numbers = [];
-    SavePlayerDataHorde? _shownHorde;
-    int _shownRows = -1;
-    bool _shownLocked;
 
     /// <summary>Hands the panel's title and description to <paramref name="container"/>, which fills them for the centred level (the panel writes the numbers).</summary>
     public void Attach(LevelEntityContainer? container)
     {
         if (container is null) return;
-        if (highscoreRows.Length > 0)
+        if (leaderboard is not null)
         {
+            container.leaderboardController ??= leaderboard;
+            container.leaderboardBtn ??= leaderboardButton;
             container._hordeModeLevelName ??= titleText;
             container.levelNameTextToShowLocalise ??= titleTerm;
             return;
@@ -56,7 +55,7 @@ public sealed class LevelSelectDetails : Component
     }
 
     /// <summary>Shows <paramref name="entry"/>'s state: its note when locked or not built, its numbers or table otherwise.</summary>
-    public void Show(LevelSelectRouletteEntry entry, SavePlayerData? story, SavePlayerDataHorde? horde)
+    public void Show(LevelSelectRouletteEntry entry, SavePlayerData? story)
     {
         if (story is not null)
         {
@@ -74,21 +73,6 @@ public sealed class LevelSelectDetails : Component
             descriptionTerm?.Term = "";
             descriptionText?.Text = "";
         }
-        if (highscoreRows.Length == 0) return;
-        var rows = horde?.highscores;
-        var count = rows?.Count ?? 0;
-        if (horde == _shownHorde && count == _shownRows && locked == _shownLocked) return;
-        (_shownHorde, _shownRows, _shownLocked) = (horde, count, locked);
-        for (var i = 0; i < highscoreRows.Length; i++)
-        {
-            var row = highscoreRows[i];
-            row.GameObject.SetActive(!locked && i < count);
-            if (i >= count || rows is null) continue;
-            row.UpdateNumberText(i + 1);
-            row.UpdateNameText(rows[i].name);
-            row.UpdateScoreText((int)Math.Min(rows[i].score, int.MaxValue));
-        }
-        SetShown(noHighscores, !locked && count == 0);
     }
 
     /// <summary>

@@ -308,7 +308,7 @@ public sealed class LevelSelectRoulette : Component
         else if (gamemode == GAMEMODE.HORDE) levelContainer?.UpdateStatsTextHorde(i);
         if (details is null || i >= contents.Length) return;
         var entry = contents[i];
-        details.Show(entry, gamemode == GAMEMODE.STORY ? StoryRecord(i) : null, gamemode == GAMEMODE.HORDE ? HordeRecord(i) : null);
+        details.Show(entry, gamemode == GAMEMODE.STORY ? StoryRecord(i) : null);
     }
 
     /// <summary>The page is left (or a level launches): slide out.</summary>
@@ -603,42 +603,11 @@ public sealed class LevelSelectRoulette : Component
     }
 
     /// <summary>Where a fling released now comes to rest: the drift step shrinks by <see cref="driftDelta"/> until below the stop threshold.</summary>
-    public float CalculateFinalPosition()
-    {
-        var position = posCurr;
-        var d = currentScrollDiff;
-        for (var n = 0; ; n++)
-        {
-            if (n >= 1001)
-            {
-                World.Log.Error("LevelSelect", "while loop broken");
-                return position;
-            }
-            if (MathF.Abs(d) <= moveThresholdStop) return position;
-            d *= driftDelta;
-            position += d;
-        }
-    }
+    public float CalculateFinalPosition() => SnapScroll.FinalPosition(posCurr, currentScrollDiff, moveThresholdStop, driftDelta, World.Log);
 
     /// <summary>The offset index a released strip scrolls to: an end when pulled past it, the nearest for a slow release, where a fling drifts to otherwise.</summary>
-    public int CalculateTargetIndex()
-    {
-        if (posCurr < posMin)
-        {
-            currentScrollDiff = 0;
-            return idxMin;
-        }
-        if (posCurr > posMax)
-        {
-            currentScrollDiff = 0;
-            return idxMax;
-        }
-        if (CheckAgainstStopThreshold(currentScrollDiff)) return Math.Clamp(idxClosest, idxMin, idxMax);
-        var final = CalculateFinalPosition();
-        if (final < posMin) return idxMin;
-        if (final > posMax) return idxMax;
-        return GetClosestIndexAtPosition(final);
-    }
+    public int CalculateTargetIndex() =>
+        SnapScroll.TargetIndex(posCurr, ref currentScrollDiff, posMin, posMax, idxMin, idxMax, idxClosest, moveThresholdStop, driftDelta, GetClosestIndexAtPosition, World.Log);
 
     // ---- placing ----------------------------------------------------------------------------------------------
 
