@@ -111,7 +111,9 @@ public sealed class GangsterCarBossTests
     {
         var drive = Drive(seed: 5);
         var draws = drive.Rows.Sum();
-        foreach (var row in drive.Rows) Assert.InRange(row / (double)draws, 1 / 3.0 - 0.1, 1 / 3.0 + 0.1);
+        // About a hundred draws: a share within 0.15 of a third is three standard deviations, whatever else in the
+        // run draws on the same random source.
+        foreach (var row in drive.Rows) Assert.InRange(row / (double)draws, 1 / 3.0 - 0.15, 1 / 3.0 + 0.15);
         // A pass is 42 units at about 9.4 units a second (4.5 s), longer while it fires: ten minutes hold 80 to 133.
         Assert.InRange(drive.Passes, 80, 133);
         Assert.True(drive.NunPasses > 0);

@@ -114,6 +114,22 @@ public sealed class RQGameCenterTests : IAsyncLifetime
         Assert.Contains("cannot be reset", Assert.Single(resets), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_developers_panel_signs_in_and_logs_the_answers_of_its_buttons()
+    {
+        var host = _menu.Start(_site, GameHost.FreshData());
+        var panel = host.World.CreateObject("Bridge test").AddComponent<TestScriptRQGC>();
+        panel.listenDelay = 0;
+        host.Step();
+        OnlineMenu.StepUntil(host, () => panel.Status == "", "the panel's sign-in");
+
+        panel.SubmitScore();
+        panel.FetchMyScore();
+        panel.ResetAchievement();
+        OnlineMenu.StepUntil(host, () => host.Log.Entries.Any(e => e.Message.StartsWith("My score for leaderboardId= test_board is ", StringComparison.Ordinal)), "the score's answer");
+        Assert.Contains(host.Log.Entries, e => e.Message.StartsWith("Achievment reset with error= ", StringComparison.Ordinal) && e.Message.Contains("cannot be reset", StringComparison.Ordinal));
+    }
+
     static RQGameCenter Bridge(HeadlessHost host)
     {
         host.Step();
