@@ -86,6 +86,7 @@ static class AccountScreensLayout
         screen.signupButton = ButtonWith(landing, "SignUp", new Vector2(0, -50), new Vector2(420, 80), "SDKLocalization/SignUp");
         screen.loginButton = ButtonWith(landing, "LogIn", new Vector2(0, -145), new Vector2(420, 80), "SDKLocalization/LogIn");
         screen.tryButton = ButtonWith(landing, "Try", new Vector2(0, -240), new Vector2(420, 70), "SDKLocalization/TryWithoutAccount");
+        screen.Bind();
         landing.SetActive(false);
         return landing;
     }
@@ -132,6 +133,8 @@ static class AccountScreensLayout
         s.loginTextConfirm!.Next = s.passwordText;
 
         l.signUpPanel = signup;
+        l.Bind();
+        s.Bind();
         s.loginPanel = login;
         manager.loginSubscreen = login;
         manager.signupSubscreen = signup;

@@ -18,12 +18,19 @@ public sealed class landingScreen : Component
 
     mainMenu? Manager => mainMenu.Instance;
 
-    protected override void OnCreated()
+    bool _bound;
+
+    // The layout wires the fields after adding the component and binds at once; a scene-wired panel binds at its first frame.
+    internal void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         if (signupButton is not null) signupButton.Clicked += signupButtonAction;
         if (tryButton is not null) tryButton.Clicked += tryButtonAction;
         if (loginButton is not null) loginButton.Clicked += loginButtonAction;
     }
+
+    protected override void OnStart() => Bind();
 
     protected override void OnEnabled()
     {

@@ -30,8 +30,13 @@ public sealed class loginScreen : Component
 
     mainMenu? Manager => mainMenu.Instance;
 
-    protected override void OnCreated()
+    bool _bound;
+
+    // The layout wires the fields after adding the component and binds at once; a scene-wired panel binds at its first frame.
+    internal void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         if (loginText is not null) loginText.ValueChanged += ValueChangedLoginText;
         if (loginButton is not null) loginButton.Clicked += adminDetails;
         if (signupButton is not null) signupButton.Clicked += signup;
@@ -39,6 +44,8 @@ public sealed class loginScreen : Component
         if (skipButton is not null) skipButton.Clicked += skipAction;
         if (passwordEye is not null) passwordEye.Clicked += eyeAction;
     }
+
+    protected override void OnStart() => Bind();
 
     protected override void OnEnabled()
     {

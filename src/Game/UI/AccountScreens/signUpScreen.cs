@@ -36,8 +36,13 @@ public sealed class signUpScreen : Component
 
     mainMenu? Manager => mainMenu.Instance;
 
-    protected override void OnCreated()
+    bool _bound;
+
+    // The layout wires the fields after adding the component and binds at once; a scene-wired panel binds at its first frame.
+    internal void Bind()
     {
+        if (_bound) return;
+        _bound = true;
         if (loginText is not null) loginText.ValueChanged += ValueChangedLoginText;
         if (loginTextConfirm is not null) loginTextConfirm.ValueChanged += ValueChangedLoginTextConfirm;
         if (passwordText is not null) passwordText.ValueChanged += _ => checkPassword();
@@ -47,6 +52,8 @@ public sealed class signUpScreen : Component
         if (privacyButton is not null) privacyButton.Clicked += clickPrivacy;
         if (termsButton is not null) termsButton.Clicked += clickTerms;
     }
+
+    protected override void OnStart() => Bind();
 
     protected override void OnEnabled()
     {
