@@ -48,6 +48,12 @@ public sealed class loadingScreen : Component
     {
         _createdAt = World.Time.Current.RealTime;
         Manager?.landingScreen?.SetActive(false);
+    }
+
+    // The layout wires the videos after adding this component, so the choice is made at the first frame.
+    void PickVideo()
+    {
+        if (m_videoPlayer is not null) return;
         var display = World.GetService<Display>();
         float width = display?.Width ?? 1280, height = display?.Height ?? 720;
         var ratio = GetAspectRatio(width, height);
@@ -57,7 +63,11 @@ public sealed class loadingScreen : Component
         m_videoPlayer?.GameObject.SetActive(true);
     }
 
-    protected override void OnStart() => FirebaseAnalyticsManager.Instance?.SetCurrentScreen(GameObject.Name);
+    protected override void OnStart()
+    {
+        PickVideo();
+        FirebaseAnalyticsManager.Instance?.SetCurrentScreen(GameObject.Name);
+    }
 
     protected override void OnFrame(in FrameTime time)
     {
@@ -179,6 +189,7 @@ public sealed class loadingScreen : Component
     public void TransitionToScreen(Action? screenToLoad)
     {
         m_inProcess = true;
+        PickVideo();
         StartRoutine(Transition(screenToLoad));
     }
 
