@@ -158,7 +158,9 @@ static class AccountScreensLayout
     {
         var go = Place(parent, name, Centre, position, new Vector2(520, 56), Centre);
         var field = go.AddComponent<InputField>();
-        field.Color = new Color(0.1f, 0.06f, 0.05f, 0.85f);
+        var back = Rect(go, "Back").AddComponent<Image>();
+        back.Color = new Color(0.1f, 0.06f, 0.05f, 0.85f);
+        back.PointerTarget = false;
         field.Password = password;
         field.MaxLength = 128;
         var placeholder = Rect(go, "Placeholder", new Vector2(-24, 0)).AddComponent<Label>();
@@ -271,8 +273,7 @@ static class AccountScreensLayout
         image.Type = ImageType.Sliced;
         image.Border = new Vector4(16);
         var button = go.AddComponent<Button>();
-        button.Transition = ButtonTransition.SpriteSwap;
-        button.PressedSpriteFile = Ui + "button_pressed.png";
+        button.Transition = ButtonTransition.ColorTint; // a disabled button shows faded
         var label = Rect(go, "Caption").AddComponent<Label>();
         Style(label, Math.Min(30, size.Y * 0.45f));
         Localize(label, term);
