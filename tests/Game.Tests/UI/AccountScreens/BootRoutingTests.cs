@@ -1,5 +1,8 @@
 using System.ComponentModel.Design;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Localization;
+using DeadEras.Engine.Text;
+using DeadEras.Engine.UI;
 using DeadEras.Engine.Platform;
 using DeadEras.Game.UI.AccountScreens;
 
@@ -10,7 +13,7 @@ public sealed class BootRoutingTests
 {
     public static TheoryData<string> Faults => new() { "none", "video frames missing", "video never ends", "veil never ends" };
 
-    static HeadlessHost Boot(bool skip)
+    static HeadlessHost Boot(bool skip, string? language = null)
     {
         var data = GameHost.FreshData();
         var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true, (ServiceContainer services) =>
@@ -19,6 +22,7 @@ public sealed class BootRoutingTests
             if (skip) prefs.SetString("skipLogin", "true");
             services.AddService(typeof(Preferences), prefs);
         });
+        if (language is not null) Localizer.Of(host.World).CurrentLanguage = language; // as the app's flag sets it, before the boot scene
         host.World.LoadSceneNow("AccountBoot");
         return host;
     }
@@ -78,5 +82,18 @@ public sealed class BootRoutingTests
         Assert.Equal("Splash", host.World.Scenes.ActiveScene.Name);
         Assert.Equal("Landing", manager.m_skip_source_screen);
         Assert.False(manager.landingScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_landing_screen_shown_after_the_boot_reads_right_to_left_in_arabic()
+    {
+        var host = Boot(skip: false, "Arabic");
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        var manager = mainMenu.Instance!;
+        StepUntil(host, () => manager.landingScreen!.ActiveSelf, 60 * 10);
+        host.Step();
+        var caption = manager.landingScreen!.GetComponent<landingScreen>()!.loginButton!.GameObject.GetComponentInChildren<Label>()!;
+        Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("تسجيل الدخول")), caption.Text);
+        Assert.True(caption.RightToLeft);
     }
 }
