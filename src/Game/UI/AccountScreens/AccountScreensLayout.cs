@@ -304,32 +304,8 @@ static class AccountScreensLayout
         localized.Refresh();
     }
 
-    static GameObject Child(GameObject parent, string name)
-    {
-        var go = parent.World.CreateObject(name);
-        go.Transform.SetParent(parent.Transform, keepWorldPosition: false);
-        return go;
-    }
+    static GameObject Rect(GameObject parent, string name, Vector2 size = default) => HUDLayout.Rect(parent, name, Vector2.Zero, Vector2.One, size);
 
-    static GameObject Rect(GameObject parent, string name, Vector2 size = default)
-    {
-        var go = Child(parent, name);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = Vector2.Zero;
-        return go;
-    }
-
-    static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        var go = Child(parent, name);
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return go;
-    }
+    static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot) =>
+        HUDLayout.Place(parent, name, anchor, position, size, pivot);
 }
