@@ -6,7 +6,7 @@ namespace DeadEras.App;
 /// <summary>The command-line flags of the game.</summary>
 internal sealed class AppOptions
 {
-    public const string DefaultScene = "Splash";
+    public const string DefaultScene = "AccountBoot";
 
     /// <summary>Frames a headless run steps when --frames is not given.</summary>
     public const int DefaultHeadlessFrames = 600;

@@ -10,7 +10,7 @@ public sealed class CommandLineTests
     {
         using var data = new TempFolder();
 
-        var run = await AppProcess.RunAsync("--headless", "--frames", "60", "--data-dir", data.Path);
+        var run = await AppProcess.RunAsync("--headless", "--frames", "60", "--scene", "Splash", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         var line = Assert.Single(run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

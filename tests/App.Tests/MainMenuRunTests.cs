@@ -4,11 +4,24 @@ namespace DeadEras.App.Tests;
 public sealed class MainMenuRunTests
 {
     [Fact]
-    public async Task Without_a_scene_the_game_opens_on_the_splash_and_goes_on_to_the_main_menu()
+    public async Task Without_a_scene_a_player_who_skipped_the_log_in_boots_through_the_account_screens_to_the_splash_and_the_menu()
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File("prefs.json"), """{ "skipLogin": { "type": "string", "value": "true" } }""");
+
+        var run = await AppProcess.RunAsync("--headless", "--frames", "2400", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.Describe());
+        Assert.Contains("Headless run of scene 'AccountBoot': 2400 frames, ended in scene 'Scene_MainMenu' in state MAIN_MENU;", run.Stdout);
+        Assert.Contains("Scenes: Splash", run.Stderr);
+    }
+
+    [Fact]
+    public async Task The_splash_goes_on_to_the_main_menu()
     {
         using var data = new TempFolder();
 
-        var run = await AppProcess.RunAsync("--headless", "--frames", "300", "--data-dir", data.Path);
+        var run = await AppProcess.RunAsync("--headless", "--frames", "300", "--scene", "Splash", "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Contains("Headless run of scene 'Splash': 300 frames, ended in scene 'Scene_MainMenu' in state MAIN_MENU;", run.Stdout);
@@ -31,7 +44,7 @@ public sealed class MainMenuRunTests
             720 press Enter
             """);
 
-        var run = await AppProcess.RunAsync("--headless", "--frames", "3000", "--input", script, "--data-dir", data.Path);
+        var run = await AppProcess.RunAsync("--headless", "--frames", "3000", "--scene", "Splash", "--input", script, "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Describe());
         // The confirmed quit ends the run 0.2 s after the press, long before the frame cap.

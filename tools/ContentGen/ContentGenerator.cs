@@ -43,6 +43,7 @@ public sealed class ContentGenerator
         new LevelSelectArt(),
         new LogoArt(),
         new MenuArt(),
+        new BootVideoArt(),
         new LiveOpsImages(),
         new SoundEffects(),
         .. MusicTracks.Styles.Select(s => new MusicTrack(s)),

@@ -281,7 +281,7 @@ static class HUDLayout
 
     // ---- building blocks --------------------------------------------------------------------------------------------
 
-    static GameObject Child(GameObject parent, string name)
+    internal static GameObject Child(GameObject parent, string name)
     {
         var go = parent.World.CreateObject(name);
         go.Transform.SetParent(parent.Transform, keepWorldPosition: false);
@@ -289,7 +289,7 @@ static class HUDLayout
     }
 
     /// <summary>A child stretched between two anchors, inset by <paramref name="size"/> (a negative size shrinks it).</summary>
-    static GameObject Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default)
+    internal static GameObject Rect(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default)
     {
         var go = Child(parent, name);
         var rect = go.AddComponent<RectTransform>();
@@ -300,7 +300,7 @@ static class HUDLayout
         return go;
     }
 
-    static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    internal static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
     {
         var go = Child(parent, name);
         var rect = go.AddComponent<RectTransform>();

@@ -41,7 +41,15 @@ public sealed class Label_RTLFixer : Component
         FixText();
     }
 
-    protected override void OnEnabled() => Localizer.Of(World).LabelTextUpdated += OnLabelUpdated;
+    protected override void OnEnabled()
+    {
+        Localizer.Of(World).LabelTextUpdated += OnLabelUpdated;
+        // A localized label before this one on the object rewrites its text on enabling, before this fixer listens:
+        // a text that is not the fixer's last output is a new source.
+        if (m_textBox is null || m_textBox.Text == m_processedText || FixCount == 0) return;
+        m_text = m_textPrevious = m_textBox.Text;
+        FixText();
+    }
 
     protected override void OnDisabled() => Localizer.Of(World).LabelTextUpdated -= OnLabelUpdated;
 

@@ -10,6 +10,7 @@ public sealed class GeneratedImageTests(GeneratedContent content)
     /// <summary>Pictures meant to fill their frame to the edge: tiles, the worlds' thumbnails, the menu's spiral backdrop and the contact sheet.</summary>
     static bool FullBleed(string path) =>
         path.StartsWith("tiles/", StringComparison.Ordinal) || path.StartsWith("ui/world_", StringComparison.Ordinal) || path == "ui/menu_spiral.png"
+        || path.StartsWith("video/", StringComparison.Ordinal) // video frames fill the screen
         || path == ContactSheet.FileName;
 
     // The live-ops folder holds a deliberately broken file for the inbox's tests; its pictures are full-bleed anyway.

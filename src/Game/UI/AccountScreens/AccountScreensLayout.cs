@@ -1,0 +1,311 @@
+using System.Numerics;
+using DeadEras.Engine.Localization;
+using DeadEras.Engine.Mathematics;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Text;
+using DeadEras.Engine.UI;
+
+namespace DeadEras.Game.UI.AccountScreens;
+
+/// <summary>
+/// The account screens of a canvas whose scene wires none, in the menus' style (spiral backdrop, wooden panel,
+/// the menu buttons): the boot screen with its video, the landing screen, the account screen with its log-in and
+/// sign-up panels, the busy indicator, the error banner and the veil over everything.
+/// </summary>
+static class AccountScreensLayout
+{
+    const string Ui = "generated/ui/";
+    static readonly Vector2 Centre = new(0.5f, 0.5f);
+    static readonly Color Green = new(0.35f, 0.85f, 0.35f, 1f);
+    static readonly Color Red = new(0.95f, 0.3f, 0.25f, 1f);
+
+    public static void Build(mainMenu manager)
+    {
+        var root = manager.GameObject;
+        if (root.GetComponent<RectTransform>() is null) root.AddComponent<RectTransform>();
+        if (root.GetComponent<Canvas>() is null) root.AddComponent<Canvas>().SortOrder = 50;
+        if (root.GetComponent<CanvasScaler>() is null)
+        {
+            var scaler = root.AddComponent<CanvasScaler>();
+            scaler.ReferenceResolution = new Vector2(1280, 720);
+            scaler.Match = 0.5f;
+        }
+
+        manager.landingScreen = Landing(root);
+        manager.registerScreen = Register(root, manager);
+        manager.loadingScreenForFetch = Screen(root, "LoadingForFetch", withBackdrop: true);
+        Text(manager.loadingScreenForFetch, "Caption", new Vector2(0, 0), new Vector2(600, 60), "SDKLocalization/Loading", 34);
+
+        var spinner = Screen(root, "SpinningWheel", withBackdrop: false);
+        Fill(spinner, new Color(0, 0, 0, 0.55f), pointerTarget: true);
+        Text(spinner, "Caption", Vector2.Zero, new Vector2(600, 60), "SDKLocalization/PleaseWait", 34);
+        manager.spinningWheel = spinner;
+        manager.loadingScreenForFetch.SetActive(false);
+        spinner.SetActive(false);
+
+        var banner = Place(root, "ErrorBanner", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(900, 64), new Vector2(0.5f, 1));
+        banner.AddComponent<Image>().Color = new Color(0.45f, 0.05f, 0.05f, 0.92f);
+        var bannerText = Rect(banner, "Text").AddComponent<Label>();
+        Style(bannerText, 26);
+        manager.errorPopup = bannerText;
+        banner.SetActive(false);
+
+        manager.loadingScreen = Boot(root);
+
+        var veil = Rect(root, "Veil");
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Color = new Color(0, 0, 0, 0);
+        veil.AddComponent<BlackVeil>();
+        manager.splashAnimator = veil.GetComponent<BlackVeil>();
+        veil.SetActive(false);
+    }
+
+    static GameObject Boot(GameObject root)
+    {
+        var boot = Screen(root, "LoadingScreen", withBackdrop: false);
+        Fill(boot, new Color(0.04f, 0.015f, 0.025f, 1f), pointerTarget: true);
+        var video = Rect(boot, "Video");
+        video.AddComponent<Image>().PreserveAspect = true;
+        var player = video.AddComponent<VideoPlayer>();
+        player.FramePattern = "generated/video/boot/frame_{0:D2}.png";
+        player.FrameCount = 36;
+        player.FramesPerSecond = 24;
+        var screen = boot.AddComponent<loadingScreen>();
+        screen.videoLandscape = player;
+        return boot;
+    }
+
+    static GameObject Landing(GameObject root)
+    {
+        var landing = Screen(root, "Landing", withBackdrop: true);
+        var logo = Place(landing, "Logo", Centre, new Vector2(0, 180), new Vector2(640, 200), Centre).AddComponent<Image>();
+        logo.SpriteFile = Ui + "logo.png";
+        logo.PreserveAspect = true;
+        Text(landing, "Tagline", new Vector2(0, 50), new Vector2(900, 50), "SDKLocalization/LandingTagline", 30);
+        var screen = landing.AddComponent<landingScreen>();
+        screen.signupButton = ButtonWith(landing, "SignUp", new Vector2(0, -50), new Vector2(420, 80), "SDKLocalization/SignUp");
+        screen.loginButton = ButtonWith(landing, "LogIn", new Vector2(0, -145), new Vector2(420, 80), "SDKLocalization/LogIn");
+        screen.tryButton = ButtonWith(landing, "Try", new Vector2(0, -240), new Vector2(420, 70), "SDKLocalization/TryWithoutAccount");
+        screen.Bind();
+        landing.SetActive(false);
+        return landing;
+    }
+
+    static GameObject Register(GameObject root, mainMenu manager)
+    {
+        var register = Screen(root, "Register", withBackdrop: true);
+        var panel = Box(register, "Panel", new Vector2(760, 660));
+
+        var login = Rect(panel, "LoginPanel");
+        var l = login.AddComponent<loginScreen>();
+        Text(login, "Title", new Vector2(0, 270), new Vector2(640, 60), "SDKLocalization/LogInTitle", 40);
+        Text(login, "Hint", new Vector2(0, 215), new Vector2(640, 40), "SDKLocalization/LogInHint", 22);
+        (l.loginText, l.loginTextTick, l.loginTextCross) = Field(login, "Email", new Vector2(0, 150), "SDKLocalization/EmailPlaceholder", password: false);
+        l.errorEmailText = ErrorLine(login, "EmailError", new Vector2(0, 105));
+        (l.passwordText, _, _) = Field(login, "Password", new Vector2(0, 50), "SDKLocalization/PasswordPlaceholder", password: true);
+        (l.passwordEye, l.btnEyeOpen, l.btnEyeClose) = Eye(login, new Vector2(300, 50));
+        l.errorPassText = ErrorLine(login, "PasswordError", new Vector2(0, 5));
+        l.loginButton = ButtonWith(login, "LogIn", new Vector2(0, -70), new Vector2(380, 76), "SDKLocalization/LogIn");
+        l.forgotPassword = ButtonWith(login, "Forgot", new Vector2(0, -155), new Vector2(380, 56), "SDKLocalization/ForgotPassword");
+        l.signupButton = ButtonWith(login, "ToSignUp", new Vector2(0, -225), new Vector2(380, 56), "SDKLocalization/NoAccountSignUp");
+        l.skipButton = ButtonWith(login, "Skip", new Vector2(0, -290), new Vector2(260, 50), "SDKLocalization/Skip");
+        l.loginText!.Next = l.passwordText;
+
+        var signup = Rect(panel, "SignUpPanel");
+        var s = signup.AddComponent<signUpScreen>();
+        Text(signup, "Title", new Vector2(0, 285), new Vector2(640, 56), "SDKLocalization/SignUpTitle", 40);
+        (s.loginText, s.loginTextTick, s.loginTextCross) = Field(signup, "Email", new Vector2(0, 215), "SDKLocalization/EmailPlaceholder", password: false);
+        s.errorEmailText = ErrorLine(signup, "EmailError", new Vector2(0, 175));
+        (s.loginTextConfirm, s.loginTextConfirmTick, s.loginTextConfirmCross) = Field(signup, "EmailConfirm", new Vector2(0, 130), "SDKLocalization/EmailConfirmPlaceholder", password: false);
+        (s.passwordText, _, _) = Field(signup, "Password", new Vector2(0, 55), "SDKLocalization/PasswordPlaceholder", password: true);
+        (s.passwordEye, s.btnEyeOpen, s.btnEyeClose) = Eye(signup, new Vector2(300, 55));
+        s.errorPassText = ErrorLine(signup, "PasswordError", new Vector2(0, 15));
+        s.minimumLength = Rule(signup, "RuleLength", new Vector2(-170, -15), "SDKLocalization/RuleLength");
+        s.alphanumeric = Rule(signup, "RuleLettersDigits", new Vector2(170, -15), "SDKLocalization/RuleLettersDigits");
+        s.caseSensitive = Rule(signup, "RuleCases", new Vector2(-170, -55), "SDKLocalization/RuleCases");
+        s.specialCharacters = Rule(signup, "RuleSymbol", new Vector2(170, -55), "SDKLocalization/RuleSymbol");
+        s.errorText = ErrorLine(signup, "Error", new Vector2(0, -95));
+        s.signupButton = ButtonWith(signup, "SignUp", new Vector2(0, -150), new Vector2(380, 76), "SDKLocalization/SignUp");
+        s.loginButton = ButtonWith(signup, "ToLogIn", new Vector2(0, -228), new Vector2(380, 56), "SDKLocalization/HaveAccountLogIn");
+        s.privacyButton = ButtonWith(signup, "Privacy", new Vector2(-150, -292), new Vector2(270, 46), "SDKLocalization/Privacy");
+        s.termsButton = ButtonWith(signup, "Terms", new Vector2(150, -292), new Vector2(270, 46), "SDKLocalization/Terms");
+        s.loginText!.Next = s.loginTextConfirm;
+        s.loginTextConfirm!.Next = s.passwordText;
+
+        l.signUpPanel = signup;
+        l.Bind();
+        s.Bind();
+        s.loginPanel = login;
+        manager.loginSubscreen = login;
+        manager.signupSubscreen = signup;
+        manager.loginScreenScript = l;
+        login.SetActive(false);
+        signup.SetActive(false);
+        register.SetActive(false);
+        return register;
+    }
+
+    /// <summary>Shows or hides a password field's characters and swaps the eye's faces.</summary>
+    public static void ToggleEye(InputField? field, GameObject? open, GameObject? close)
+    {
+        if (field is null) return;
+        field.Password = !field.Password;
+        open?.SetActive(!field.Password);
+        close?.SetActive(field.Password);
+    }
+
+    static (InputField, GameObject, GameObject) Field(GameObject parent, string name, Vector2 position, string placeholderTerm, bool password)
+    {
+        var go = Place(parent, name, Centre, position, new Vector2(520, 56), Centre);
+        var field = go.AddComponent<InputField>();
+        var back = Rect(go, "Back").AddComponent<Image>();
+        back.Color = new Color(0.1f, 0.06f, 0.05f, 0.85f);
+        back.PointerTarget = false;
+        field.Password = password;
+        field.MaxLength = 128;
+        var placeholder = Rect(go, "Placeholder", new Vector2(-24, 0)).AddComponent<Label>();
+        Style(placeholder, 24, HorizontalAlignment.Left);
+        placeholder.Color = new Color(1, 1, 1, 0.45f);
+        Localize(placeholder, placeholderTerm);
+        var text = Rect(go, "Text", new Vector2(-24, 0)).AddComponent<Label>();
+        Style(text, 24, HorizontalAlignment.Left);
+        field.TextLabel = text;
+        field.ValueChanged += value => placeholder.GameObject.SetActive(value.Length == 0);
+        go.AddComponent<InputField_RTLFixer>();
+        var tick = Mark(go, "Tick", "✓", Green);
+        var cross = Mark(go, "Cross", "✗", Red);
+        return (field, tick, cross);
+    }
+
+    static GameObject Mark(GameObject field, string name, string glyph, Color color)
+    {
+        var label = Place(field, name, new Vector2(1, 0.5f), new Vector2(36, 0), new Vector2(44, 44), Centre).AddComponent<Label>();
+        Style(label, 34);
+        label.Text = glyph;
+        label.Color = color;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    static (Button, GameObject, GameObject) Eye(GameObject parent, Vector2 position)
+    {
+        var go = Place(parent, "Eye", Centre, position, new Vector2(56, 56), Centre);
+        go.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        var button = go.AddComponent<Button>();
+        var closed = Rect(go, "Closed").AddComponent<Label>();
+        Style(closed, 26);
+        closed.Text = "◉";
+        var open = Rect(go, "Open").AddComponent<Label>();
+        Style(open, 26);
+        open.Text = "○";
+        open.GameObject.SetActive(false);
+        return (button, open.GameObject, closed.GameObject);
+    }
+
+    static conditionCheck Rule(GameObject parent, string name, Vector2 position, string term)
+    {
+        var go = Place(parent, name, Centre, position, new Vector2(320, 36), Centre);
+        var check = go.AddComponent<conditionCheck>();
+        var label = Place(go, "Text", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(280, 36), new Vector2(0, 0.5f)).AddComponent<Label>();
+        Style(label, 20, HorizontalAlignment.Left);
+        Localize(label, term);
+        check.well = Place(go, "Well", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(32, 32), Centre).AddComponent<Label>().GameObject;
+        check.wrong = Place(go, "Wrong", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(32, 32), Centre).AddComponent<Label>().GameObject;
+        check.errorRed = Place(go, "ErrorRed", new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(32, 32), Centre).AddComponent<Label>().GameObject;
+        SetMark(check.well, "✓", Green);
+        SetMark(check.wrong, "✗", new Color(0.7f, 0.7f, 0.7f, 1));
+        SetMark(check.errorRed, "!", Red);
+        check.setCondition(false);
+        return check;
+    }
+
+    static void SetMark(GameObject go, string glyph, Color color)
+    {
+        var label = go.GetComponent<Label>()!;
+        Style(label, 24);
+        label.Text = glyph;
+        label.Color = color;
+    }
+
+    static Label ErrorLine(GameObject parent, string name, Vector2 position)
+    {
+        var label = Place(parent, name, Centre, position, new Vector2(620, 32), Centre).AddComponent<Label>();
+        Style(label, 20);
+        label.Color = Red;
+        return label;
+    }
+
+    static GameObject Screen(GameObject root, string name, bool withBackdrop)
+    {
+        var screen = Rect(root, name);
+        if (withBackdrop)
+        {
+            var backdrop = Rect(screen, "Backdrop").AddComponent<Image>();
+            backdrop.SpriteFile = Ui + "menu_spiral.png";
+            backdrop.PointerTarget = true;
+        }
+        return screen;
+    }
+
+    static Image Fill(GameObject parent, Color color, bool pointerTarget)
+    {
+        var image = Rect(parent, "Fill").AddComponent<Image>();
+        image.Color = color;
+        image.PointerTarget = pointerTarget;
+        return image;
+    }
+
+    static GameObject Box(GameObject parent, string name, Vector2 size)
+    {
+        var go = Place(parent, name, Centre, Vector2.Zero, size, Centre);
+        var image = go.AddComponent<Image>();
+        image.SpriteFile = Ui + "panel.png";
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(24);
+        return go;
+    }
+
+    static Button ButtonWith(GameObject parent, string name, Vector2 position, Vector2 size, string term)
+    {
+        var go = Place(parent, name, Centre, position, size, Centre);
+        var image = go.AddComponent<Image>();
+        image.SpriteFile = Ui + "button_normal.png";
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(16);
+        var button = go.AddComponent<Button>();
+        button.Transition = ButtonTransition.ColorTint; // a disabled button shows faded
+        var label = Rect(go, "Caption").AddComponent<Label>();
+        Style(label, Math.Min(30, size.Y * 0.45f));
+        Localize(label, term);
+        return button;
+    }
+
+    static void Text(GameObject parent, string name, Vector2 position, Vector2 size, string term, float fontSize)
+    {
+        var label = Place(parent, name, Centre, position, size, Centre).AddComponent<Label>();
+        Style(label, fontSize);
+        Localize(label, term);
+    }
+
+    static void Style(Label label, float size, HorizontalAlignment alignment = HorizontalAlignment.Center)
+    {
+        label.FontSize = size;
+        label.Alignment = alignment;
+        label.VerticalAlignment = VerticalAlignment.Middle;
+        label.WordWrap = false;
+        label.RichText = false;
+    }
+
+    static void Localize(Label label, string term)
+    {
+        var localized = label.GameObject.AddComponent<LocalizedLabel>();
+        label.GameObject.AddComponent<Label_RTLFixer>();
+        localized.Term = term;
+        localized.Refresh();
+    }
+
+    static GameObject Rect(GameObject parent, string name, Vector2 size = default) => HUDLayout.Rect(parent, name, Vector2.Zero, Vector2.One, size);
+
+    static GameObject Place(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot) =>
+        HUDLayout.Place(parent, name, anchor, position, size, pivot);
+}

@@ -1,0 +1,99 @@
+using System.ComponentModel.Design;
+using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Localization;
+using DeadEras.Engine.Text;
+using DeadEras.Engine.UI;
+using DeadEras.Engine.Platform;
+using DeadEras.Game.UI.AccountScreens;
+
+namespace DeadEras.Game.Tests.UI.AccountScreens;
+
+/// <summary>The shipped boot scene routing into the game, including when its video or veil never ends.</summary>
+public sealed class BootRoutingTests
+{
+    public static TheoryData<string> Faults => new() { "none", "video frames missing", "video never ends", "veil never ends" };
+
+    static HeadlessHost Boot(bool skip, string? language = null)
+    {
+        var data = GameHost.FreshData();
+        var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true, (ServiceContainer services) =>
+        {
+            var prefs = new Preferences(data, _ => { });
+            if (skip) prefs.SetString("skipLogin", "true");
+            services.AddService(typeof(Preferences), prefs);
+        });
+        if (language is not null) Localizer.Of(host.World).CurrentLanguage = language; // as the app's flag sets it, before the boot scene
+        host.World.LoadSceneNow("AccountBoot");
+        return host;
+    }
+
+    static int StepUntil(HeadlessHost host, Func<bool> done, int most)
+    {
+        var frames = 0;
+        while (!done() && frames < most)
+        {
+            host.Step();
+            Thread.Sleep(1); // the splash loads the menu in the background
+            frames++;
+        }
+        return frames;
+    }
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_player_who_skipped_the_log_in_goes_through_the_boot_screen_to_the_splash_and_the_menu(string fault)
+    {
+        var host = Boot(skip: true);
+        var boot = host.World.FindFirst<loadingScreen>()!;
+        boot.initTimeout = 1; // no services in this world: the core never starts
+        boot.prepareTimeout = 1;
+        boot.playTimeout = 2;
+        var video = boot.videoLandscape!;
+        switch (fault)
+        {
+            case "video frames missing": video.FramePattern = "generated/video/none/frame_{0:D2}.png"; break;
+            case "video never ends": video.FramesPerSecond = 0.01f; break;
+            case "veil never ends": mainMenu.Instance!.splashAnimator!.stateSeconds = 1000; break;
+        }
+        StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "AccountBoot", 60 * 20);
+        Assert.Equal("Splash", host.World.Scenes.ActiveScene.Name);
+        var manager = mainMenu.Instance!;
+        Assert.True(manager.m_isNewScene);
+        Assert.False(manager.loadingScreen!.ActiveSelf);
+        Assert.False(manager.splashAnimator!.GameObject.ActiveSelf);
+        StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "Splash", 60 * 10);
+        Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_first_start_ends_on_the_landing_screen_and_its_try_button_fades_into_the_game_once()
+    {
+        var host = Boot(skip: false);
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        var manager = mainMenu.Instance!;
+        StepUntil(host, () => manager.landingScreen!.ActiveSelf, 60 * 10);
+        Assert.True(manager.landingScreen!.ActiveSelf);
+        Assert.Equal("AccountBoot", host.World.Scenes.ActiveScene.Name);
+        var landing = manager.landingScreen.GetComponent<landingScreen>()!;
+        landing.tryButtonAction();
+        landing.tryButtonAction();
+        Assert.False(landing.tryButton!.Interactable);
+        StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "AccountBoot", 60 * 10);
+        Assert.Equal("Splash", host.World.Scenes.ActiveScene.Name);
+        Assert.Equal("Landing", manager.m_skip_source_screen);
+        Assert.False(manager.landingScreen.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_landing_screen_shown_after_the_boot_reads_right_to_left_in_arabic()
+    {
+        var host = Boot(skip: false, "Arabic");
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        var manager = mainMenu.Instance!;
+        StepUntil(host, () => manager.landingScreen!.ActiveSelf, 60 * 10);
+        host.Step();
+        var caption = manager.landingScreen!.GetComponent<landingScreen>()!.loginButton!.GameObject.GetComponentInChildren<Label>()!;
+        Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("تسجيل الدخول")), caption.Text);
+        Assert.True(caption.RightToLeft);
+    }
+}

@@ -1,0 +1,119 @@
+using DeadEras.Account;
+using System.Text.RegularExpressions;
+using DeadEras.Account.Tests;
+using DeadEras.Engine.Platform.Http;
+using DeadEras.Game.UI.AccountScreens;
+
+namespace DeadEras.Game.Tests.UI.AccountScreens;
+
+/// <summary>The log-in and sign-up panels against the real local services.</summary>
+public sealed partial class LogInScreenTests : IAsyncLifetime
+{
+    AccountSite _site = null!;
+
+    public async Task InitializeAsync() => _site = await AccountSite.StartAsync();
+
+    public async Task DisposeAsync() => await _site.DisposeAsync();
+
+    static IEnumerable<Dictionary<string, object?>> Sent(AccountSite.App app, string name) =>
+        app.Analytics.Events.Where(e => e.Name == name).Select(e => e.Parameters.ToDictionary(p => p.Name, p => (object?)p.Integer ?? p.Text));
+
+    static mainMenu Screens(AccountSite.App app)
+    {
+        var manager = app.Host.World.CreateObject("AccountCanvas").AddComponent<mainMenu>();
+        app.Host.Step();
+        return manager;
+    }
+
+    [Fact]
+    public void Sign_up_then_log_in_reach_the_verification_step_and_report_each_attempt()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        manager.toSignupScreen();
+        app.Host.Step();
+        var signUp = manager.signupSubscreen!.GetComponent<signUpScreen>()!;
+        signUp.loginText!.Value = "new.player@example.com";
+        Assert.False(signUp.signupButton!.Interactable);
+        signUp.loginTextConfirm!.Value = "New.player@example.com";
+        Assert.False(signUp.signupButton.Interactable);
+        signUp.loginTextConfirm.Value = "new.player@example.com";
+        Assert.Equal((true, true), (signUp.loginTextValid, signUp.loginTextConfirmValid));
+        Assert.True(signUp.signupButton.Interactable);
+        signUp.passwordText!.Value = "short1";
+        signUp.signup();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.False(manager.registerScreen!.ActiveSelf); // on to the verification step
+        var attempt = Assert.Single(Sent(app, "signup_attempt"));
+        Assert.Equal((0L, -2L, "Password must be longer"), (attempt["is_success"], attempt["auth_error_code"], attempt["auth_error_message"]));
+
+        // Before the sign-up link is opened there is no account: the log-in is refused and the panel stays.
+        manager.ToLoginScreen();
+        app.Host.Step();
+        var login = manager.loginScreenScript!;
+        login.loginText!.Value = "new.player@example.com";
+        Assert.True(login.loginButton!.Interactable);
+        login.adminDetails();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.True(manager.registerScreen.ActiveSelf);
+        Assert.True(login.errorEmailText!.Text.Length != 0 || manager.errorPopup!.GameObject.ActiveSelf);
+        Assert.Equal(0L, Sent(app, "login_attempt").Last()["is_success"]);
+
+        // The link of the sign-up mail opened (as the services' page hands it over) makes the account.
+        var mail = File.ReadAllText(_site.Host.Outbox.Messages().Last());
+        app.Links.Open(LinkPattern().Match(mail).Value);
+        Assert.True(app.Core.ProcessEmailLinkFromDeepLink());
+        app.Core.ResetEmailLink();
+        app.Pump(() => app.Core.GetCodeProcessEmailLink() != 0 && app.Core.user is not null);
+        app.Core.SignOut(false, false, "test");
+
+        manager.ToLoginScreen();
+        app.Host.Step();
+        login.loginText.Value = "new.player@example.com";
+        login.adminDetails();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.False(manager.registerScreen.ActiveSelf); // on to the verification step
+        var loggedIn = Sent(app, "login_attempt").Last();
+        Assert.Equal((1L, "None", 2L), (loggedIn["is_success"], loggedIn["auth_error_message"], loggedIn["number_of_login_attempts"]));
+        Assert.Equal(0, login.m_numberOfLoginAttempts);
+        Assert.DoesNotContain(app.LogLines, line => line.Contains("short1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Malformed_address_makes_no_request_and_counts_a_failed_attempt()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        manager.ToLoginScreen();
+        app.Host.Step();
+        var login = manager.loginScreenScript!;
+        login.loginText!.Value = "not an address";
+        Assert.False(login.loginButton!.Interactable);
+        login.adminDetails();
+        login.adminDetails();
+        Assert.False(manager.IsSpinningWheelActive());
+        Assert.True(manager.registerScreen!.ActiveSelf);
+        Assert.NotEqual("", login.errorEmailText!.Text);
+        Assert.Equal([(long)AuthError.InvalidEmail, (long)AuthError.InvalidEmail], Sent(app, "login_attempt").Select(a => a["auth_error_code"]));
+        Assert.Equal([1L, 2L], Sent(app, "login_attempt").Select(a => a["number_of_login_attempts"]));
+    }
+
+    [Fact]
+    public void Offline_log_in_shows_the_banner_and_stays_on_the_panel()
+    {
+        var app = _site.Start("Offline", new ServiceEndpoint(new Uri("http://127.0.0.1:9/")));
+        var manager = Screens(app);
+        manager.ToLoginScreen();
+        app.Host.Step();
+        var login = manager.loginScreenScript!;
+        login.loginText!.Value = "player@example.com";
+        login.adminDetails();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.True(manager.registerScreen!.ActiveSelf);
+        Assert.True(manager.errorPopup!.GameObject.ActiveSelf);
+        Assert.NotEqual("", manager.errorPopup.Text);
+    }
+
+    [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S+")]
+    private static partial Regex LinkPattern();
+}
