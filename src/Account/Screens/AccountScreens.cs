@@ -29,6 +29,9 @@ public sealed class AccountScreens : Component
 
     public int m_numberOfConfirmationsAttempts, m_is_automatic_login, m_total_forced_gates_shown, m_numberOfResetPswdAttempts, m_numberOfResetPswdSuccess;
 
+    /// <summary>Opens the game's inbox pop-up, for the profile's and the prompt's inbox buttons when the scene wires no pop-up of their own.</summary>
+    public Action? OpenInbox { get; set; }
+
     /// <summary>Raised when a screen hands the player to the game (a finished verification).</summary>
     public event Action? EnteredGame;
 
@@ -85,6 +88,9 @@ public sealed class AccountScreens : Component
         if (logoutScreen is not null) yield return logoutScreen;
         if (screenFeedback is not null) yield return screenFeedback;
     }
+
+    /// <summary>True while a screen or pop-up of the SDK is up: the game below leaves the back key and the pointer to it.</summary>
+    public bool IsShowing => FullScreens().Any(s => s.GameObject.ActiveSelf) || popupInfo is { GameObject.ActiveSelf: true } || IsSpinning;
 
     public void ShowSpinningWheel(bool shown) => spinningWheel?.SetActive(shown);
 

@@ -10,7 +10,8 @@ namespace DeadEras.Account.Screens;
 /// <summary>Lays out the account screens of an <see cref="AccountScreens"/> whose scene wires none, on a canvas made for 1280x720 over everything.</summary>
 static class ScreensLayout
 {
-    public const int SortOrder = 80;
+    /// <summary>Over the menu pages (10) and under the game's inbox pop-up (20), which the profile and the prompt open over themselves.</summary>
+    public const int SortOrder = 19;
 
     public static void Build(AccountScreens screens)
     {
@@ -133,6 +134,7 @@ static class ScreensLayout
         g.privacyButton = Button(panel, "Privacy", new Vector2(0, -175), new Vector2(190, 50), "Menu/Privacy");
         g.agreementButton = Button(panel, "Terms", new Vector2(220, -175), new Vector2(190, 50), "Account/Gate/Terms");
         g.backButton = Button(panel, "Back", new Vector2(-300, 195), new Vector2(80, 52), "Account/Popup/Back");
+        g.inboxButton = Button(panel, "Inbox", new Vector2(262, 195), new Vector2(140, 52), "Account/Profile/Inbox");
         g.Wire();
         screen.SetActive(false);
         return g;
@@ -194,9 +196,9 @@ static class ScreensLayout
     {
         var go = Child(root, "Profile Button");
         var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
-        rect.Pivot = new Vector2(1, 1);
-        rect.AnchoredPosition = new Vector2(-20, -20);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
+        rect.Pivot = new Vector2(0, 1);
+        rect.AnchoredPosition = new Vector2(20, -20);
         rect.SizeDelta = new Vector2(150, 52);
         var holder = go.AddComponent<screenProfileButton>();
         holder.profileButton = Button(go, "Button", Vector2.Zero, new Vector2(150, 52), "Account/Profile/Button");

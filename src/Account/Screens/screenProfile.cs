@@ -98,8 +98,12 @@ public sealed class screenProfile : Component
 
     public void inboxButtonAction()
     {
-        FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
-        popupInbox?.SetActive(true);
+        if (popupInbox is not null)
+        {
+            FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
+            popupInbox.SetActive(true);
+        }
+        else Screens?.OpenInbox?.Invoke(); // the game's pop-up reports the screen view itself
     }
 
     public void deleteUserAction() => ShowDeleteUser();

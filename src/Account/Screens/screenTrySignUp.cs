@@ -89,8 +89,12 @@ public sealed class screenTrySignUp : Component
 
     public void inboxButtonAction()
     {
-        FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
-        popupInbox?.SetActive(true);
+        if (popupInbox is not null)
+        {
+            FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
+            popupInbox.SetActive(true);
+        }
+        else Screens?.OpenInbox?.Invoke(); // the game's pop-up reports the screen view itself
     }
 
     void Close()
