@@ -112,4 +112,18 @@ static class ScreenWidgets
         image.PointerTarget = false;
         return image;
     }
+
+    /// <summary>
+    /// Finds a pop-up's OK and cancel buttons (each the button on its label's parent) unless given, and binds them and
+    /// the close button: OK to <paramref name="ok"/>, cancel and close to <paramref name="cancel"/>.
+    /// </summary>
+    public static (Button? Ok, Button? Cancel) BindPopupButtons(Label? okText, Label? cancelText, Button? close, Button? okButton, Button? cancelButton, Action ok, Action cancel)
+    {
+        okButton ??= okText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
+        cancelButton ??= cancelText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
+        if (okButton is not null) okButton.Clicked += ok;
+        if (cancelButton is not null) cancelButton.Clicked += cancel;
+        if (close is not null) close.Clicked += cancel;
+        return (okButton, cancelButton);
+    }
 }

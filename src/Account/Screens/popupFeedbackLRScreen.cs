@@ -33,11 +33,7 @@ public sealed class popupFeedbackLRScreen : Component
     {
         if (_wired) return;
         _wired = true;
-        m_buttonOk ??= okText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
-        m_buttonCancel ??= cancelText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
-        if (m_buttonOk is not null) m_buttonOk.Clicked += okAction;
-        if (m_buttonCancel is not null) m_buttonCancel.Clicked += cancelAction;
-        if (closeButton is not null) closeButton.Clicked += cancelAction;
+        (m_buttonOk, m_buttonCancel) = ScreenWidgets.BindPopupButtons(okText, cancelText, closeButton, m_buttonOk, m_buttonCancel, okAction, cancelAction);
         if (likeOff is not null) likeOff.Clicked += activeLike;
         if (likeOn is not null) likeOn.Clicked += () => deactivateButton(likeOff, likeOn);
         if (dislikeOff is not null) dislikeOff.Clicked += activeDislike;

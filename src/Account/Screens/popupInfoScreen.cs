@@ -20,11 +20,7 @@ public sealed class popupInfoScreen : Component
     {
         if (_wired) return;
         _wired = true;
-        m_buttonOk ??= okText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
-        m_buttonCancel ??= cancelText?.GameObject.Transform.Parent?.GameObject.GetComponent<Button>();
-        if (m_buttonOk is not null) m_buttonOk.Clicked += okAction;
-        if (m_buttonCancel is not null) m_buttonCancel.Clicked += cancelAction;
-        if (closeButton is not null) closeButton.Clicked += cancelAction;
+        (m_buttonOk, m_buttonCancel) = ScreenWidgets.BindPopupButtons(okText, cancelText, closeButton, m_buttonOk, m_buttonCancel, okAction, cancelAction);
     }
 
     protected override void OnStart() => Wire();

@@ -101,6 +101,34 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.All(app.LogLines, line => Assert.DoesNotContain(code, line));
     }
 
+    [Fact]
+    public void The_verification_screen_signs_in_with_the_link_opened_and_shows_the_pop_up_for_a_used_one()
+    {
+        var (app, screens) = Start();
+        app.Wait(() => app.Core.SendEmailLinkClient("gus@example.org", false));
+        var link = MailTo("gus@example.org", SignInLinkPattern());
+        var entered = 0;
+        screens.EnteredGame += () => entered++;
+        screens.ShowVerification();
+        app.Host.Step();
+        app.Links.Open(link); // the services' link page hands it to the running game like this
+        app.Pump(() => entered > 0);
+        Assert.True(app.Core.isUserValidated);
+        Assert.Equal("DeepLink", Str(app.Analytics.Events.Last(e => e.Name == "verification_attempt"), "verification_mode"));
+
+        // The same link again, for the same address waiting again: refused as used, explained in the pop-up.
+        app.Core.SignOut(false, false, "test");
+        app.Wait(() => app.Core.SendEmailLinkClient("gus@example.org", false));
+        screens.ShowVerification();
+        app.Host.Step();
+        app.Links.Open(link);
+        app.Pump(() => screens.popupInfo!.GameObject.ActiveSelf);
+        Assert.False(app.Core.isSignedIn);
+        Assert.Equal(1, entered);
+        Assert.Equal(nameof(AuthError.InvalidActionCode), Str(app.Analytics.Events.Last(e => e.Name == "verification_attempt"), "auth_error_message"));
+        Assert.False(screens.verificationScreen!.m_inProgress);
+    }
+
     [Theory]
     [InlineData("", AuthError.MissingEmail)]
     [InlineData("   ", AuthError.InvalidEmail)]
@@ -170,6 +198,13 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.True(app.Core.ProcessEmailLinkFromDeepLink());
         app.Core.ResetEmailLink();
         app.Pump(() => app.Core.isUserValidated);
+
+        // The developers' view of the shared record names the account and shows nothing of its password.
+        var record = korvanellPlusSystem.ParseCredentials(app.Core.GetCredentials())!;
+        var shown = CheckContainer.Describe(app.Core.GetCredentials());
+        Assert.Contains("fay@example.org", shown);
+        Assert.DoesNotContain(record.password, shown);
+        Assert.DoesNotContain(app.Core.decryptPassword(record.password), shown);
 
         var opened = new List<string>();
         ((System.ComponentModel.Design.IServiceContainer)app.Host.World.Services!).AddService(typeof(DeadEras.Engine.Platform.WebBrowser),
