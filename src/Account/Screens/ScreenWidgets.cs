@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Input;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
@@ -125,5 +126,14 @@ static class ScreenWidgets
         if (cancelButton is not null) cancelButton.Clicked += cancel;
         if (close is not null) close.Clicked += cancel;
         return (okButton, cancelButton);
+    }
+
+    /// <summary>The device's back key this frame: Escape on the keyboard, or B on any gamepad.</summary>
+    public static bool BackPressed(InputState input)
+    {
+        if (input.WasPressed(Key.Escape)) return true;
+        for (var pad = 0; pad < InputSnapshot.GamepadCount; pad++)
+            if (input.WasPressed(pad, GamepadButton.B)) return true;
+        return false;
     }
 }

@@ -1,5 +1,4 @@
 using DeadEras.Account.Analytics;
-using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
@@ -108,7 +107,7 @@ public sealed class popupFeedbackLRScreen : Component
 
     protected override void OnFrame(in FrameTime time)
     {
-        if (World.Input.WasPressed(Key.Escape) && UiSystem.Of(World).Focused is null) cancelAction();
+        if (ScreenWidgets.BackPressed(World.Input) && UiSystem.Of(World).Focused is null) cancelAction();
     }
 
     void SetOk(bool interactable)

@@ -1,4 +1,3 @@
-using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
@@ -63,6 +62,6 @@ public sealed class popupInfoScreen : Component
 
     protected override void OnFrame(in FrameTime time)
     {
-        if (m_isBackButtonEnabled && World.Input.WasPressed(Key.Escape)) cancelAction();
+        if (m_isBackButtonEnabled && ScreenWidgets.BackPressed(World.Input)) cancelAction();
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using DeadEras.Account.Analytics;
-using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Time;
@@ -155,6 +154,6 @@ public sealed class screenProfile : Component
     protected override void OnFrame(in FrameTime time)
     {
         if (popupInfo is { GameObject.ActiveInHierarchy: true } || popupInbox is { ActiveInHierarchy: true }) return;
-        if (World.Input.WasPressed(Key.Escape)) backButtonAction();
+        if (ScreenWidgets.BackPressed(World.Input)) backButtonAction();
     }
 }

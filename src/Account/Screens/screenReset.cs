@@ -1,6 +1,5 @@
 using System.Collections;
 using DeadEras.Account.Analytics;
-using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
@@ -102,6 +101,6 @@ public sealed class screenReset : Component
 
     protected override void OnFrame(in FrameTime time)
     {
-        if (!_busy && World.Input.WasPressed(Key.Escape) && Screens?.IsSpinning != true) backButtonAction();
+        if (!_busy && ScreenWidgets.BackPressed(World.Input) && Screens?.IsSpinning != true) backButtonAction();
     }
 }

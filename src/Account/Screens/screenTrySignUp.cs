@@ -1,5 +1,4 @@
 using DeadEras.Account.Analytics;
-using DeadEras.Engine.Input;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Time;
@@ -106,6 +105,6 @@ public sealed class screenTrySignUp : Component
     protected override void OnFrame(in FrameTime time)
     {
         if (popupInbox is { ActiveInHierarchy: true }) return;
-        if (World.Input.WasPressed(Key.Escape) && Core?.IsForceRegistration() != true) backButtonAction();
+        if (ScreenWidgets.BackPressed(World.Input) && Core?.IsForceRegistration() != true) backButtonAction();
     }
 }

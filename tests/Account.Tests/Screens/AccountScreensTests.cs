@@ -220,13 +220,16 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.EndsWith("(" + korvanellPlusSystem.SdkVersion + ")", profile.versionNumberText!.Text);
         Assert.Equal(1, paused);
 
-        // Help once per showing counts one each time; back closes and resumes the game.
-        foreach (var _ in new[] { 1, 2 })
+        // Help once per showing counts one each time; back (the key, then a gamepad's B) closes and resumes the game.
+        foreach (var back in new[] { InputSnapshot.Empty.WithKeys(Key.Escape), InputSnapshot.Empty.WithGamepad(1, new GamepadState(held: [GamepadButton.B])) })
         {
             screens.Show(profile);
             app.Host.Step();
             Press(profile.helpButton!);
-            PressKey(app, Key.Escape);
+            app.Host.Input = back;
+            app.Host.Step();
+            app.Host.Input = InputSnapshot.Empty;
+            app.Host.Step();
             Assert.False(profile.GameObject.ActiveSelf);
             var closed = app.Analytics.Events.Last(e => e.Name == "profile_closed");
             Assert.Equal(1, Int(closed, "support_clicked"));
