@@ -32,6 +32,18 @@ public sealed class AccountScreens : Component
     /// <summary>Opens the game's inbox pop-up, for the profile's and the prompt's inbox buttons when the scene wires no pop-up of their own.</summary>
     public Action? OpenInbox { get; set; }
 
+    /// <summary>Shows the inbox over a screen: its own pop-up when the scene wired one, else the game's.</summary>
+    public static void OpenInboxOver(GameObject? popupInbox)
+    {
+        if (popupInbox is null)
+        {
+            Instance?.OpenInbox?.Invoke(); // the game's pop-up reports the screen view itself
+            return;
+        }
+        FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
+        popupInbox.SetActive(true);
+    }
+
     /// <summary>Raised when a screen hands the player to the game (a finished verification).</summary>
     public event Action? EnteredGame;
 

@@ -97,12 +97,7 @@ public sealed class screenProfile : Component
 
     public void inboxButtonAction()
     {
-        if (popupInbox is not null)
-        {
-            FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
-            popupInbox.SetActive(true);
-        }
-        else Screens?.OpenInbox?.Invoke(); // the game's pop-up reports the screen view itself
+        AccountScreens.OpenInboxOver(popupInbox);
     }
 
     public void deleteUserAction() => ShowDeleteUser();

@@ -88,12 +88,7 @@ public sealed class screenTrySignUp : Component
 
     public void inboxButtonAction()
     {
-        if (popupInbox is not null)
-        {
-            FirebaseAnalyticsManager.Instance?.SetCurrentScreen("inbox");
-            popupInbox.SetActive(true);
-        }
-        else Screens?.OpenInbox?.Invoke(); // the game's pop-up reports the screen view itself
+        AccountScreens.OpenInboxOver(popupInbox);
     }
 
     void Close()
