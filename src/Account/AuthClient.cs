@@ -61,6 +61,15 @@ public sealed class AuthClient
     public Task<AccountUser> SignInWithEmailAndPassword(string email, string password) =>
         SignIn("auth/signInWithPassword", new Dictionary<string, object?> { ["email"] = email, ["password"] = password, ["app"] = _app });
 
+    /// <summary>Sets a new password with a mailed reset link; the services revoke the account's sessions. Fails with the services' error kind.</summary>
+    public Task ConfirmPasswordReset(string link, string newPassword) =>
+        ServiceCall.Post(_http, _endpoint.UrlOf("auth/resetPassword"), new Dictionary<string, object?> { ["link"] = link, ["newPassword"] = newPassword }).Then(answer =>
+        {
+            if (answer.ValueKind == JsonValueKind.Object && answer.TryGetProperty("error", out var error))
+                throw new AuthException(korvanellPlusSystem.IntenalFirebaseStringToAuthError(error.GetString()), error.GetString() ?? "error");
+            return true;
+        });
+
     /// <summary>Reads the signed-in account anew (its e-mail verification may have changed); a revoked session signs out.</summary>
     public Task Reload()
     {

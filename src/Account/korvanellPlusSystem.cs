@@ -464,6 +464,17 @@ public sealed class korvanellPlusSystem : Component
         m_lastError = "encountered an error: " + answer;
     }
 
+    /// <summary>
+    /// Sets a new password from a mailed reset link (the password is salted with the address, as the sign-in does);
+    /// the outcome is in the last error. The link and the password are never logged.
+    /// </summary>
+    public Task<bool> ConfirmPasswordReset(string email, string link, string newPassword)
+    {
+        ResetError();
+        if (auth is null) return Task.FromResult(LogTaskCompletion(Task.FromException(new AuthException(AuthError.Failure, "the hosted services are not started")), "Password reset"));
+        return auth.ConfirmPasswordReset(link, hashPassword(email, newPassword)).Finally(task => LogTaskCompletion(task, "Password reset"));
+    }
+
     public Task<string> GetCustomToken(string email, string password)
     {
         ResetError();

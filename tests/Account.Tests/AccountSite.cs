@@ -49,9 +49,10 @@ public sealed class AccountSite : IAsyncDisposable
     }
 
     /// <summary>A running game named <paramref name="gameName"/> whose core object has started (or failed to start) its services.</summary>
-    public App Start(string gameName, ServiceEndpoint? endpoint = null, Action<korvanellPlusSystem>? configure = null)
+    /// <remarks><paramref name="mountContent"/> mounts the game's content folder, for worlds that show screens.</remarks>
+    public App Start(string gameName, ServiceEndpoint? endpoint = null, Action<korvanellPlusSystem>? configure = null, bool mountContent = false)
     {
-        var app = new App(Path.Combine(Root, gameName), endpoint ?? new ServiceEndpoint(Host.BaseAddress), SharedFolder, gameName, configure);
+        var app = new App(Path.Combine(Root, gameName), endpoint ?? new ServiceEndpoint(Host.BaseAddress), SharedFolder, gameName, configure, mountContent);
         _apps.Add(app);
         return app;
     }
@@ -75,7 +76,7 @@ public sealed class AccountSite : IAsyncDisposable
     {
         readonly NetHttpClient _http;
 
-        internal App(string folder, ServiceEndpoint endpoint, string shared, string gameName, Action<korvanellPlusSystem>? configure)
+        internal App(string folder, ServiceEndpoint endpoint, string shared, string gameName, Action<korvanellPlusSystem>? configure, bool mountContent)
         {
             var services = new ServiceContainer();
             Data = new DataFolder(Path.Combine(folder, "data"));
@@ -90,7 +91,7 @@ public sealed class AccountSite : IAsyncDisposable
             NetHttpClient? http = null;
             Host = HeadlessHost.Start(options: new HeadlessOptions
             {
-                MountContent = false,
+                MountContent = mountContent,
                 Services = services,
                 Configure = world =>
                 {

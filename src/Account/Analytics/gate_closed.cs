@@ -1,6 +1,6 @@
 namespace DeadEras.Account.Analytics;
 
-/// <summary>Analytics event: the landing screen was left.</summary>
+/// <summary>Analytics event: the registration gate (the landing screen or the sign-up prompt) closed.</summary>
 public sealed class gate_closed : analytics_event
 {
     public int is_forced;

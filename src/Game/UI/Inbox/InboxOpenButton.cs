@@ -14,6 +14,12 @@ public sealed class InboxOpenButton : Component
         if (GetComponent<Button>() is { } button) button.Clicked += Open;
     }
 
+    // The account screens' inbox buttons open this pop-up too.
+    protected override void OnStart()
+    {
+        if (DeadEras.Account.Screens.AccountScreens.Instance is { } screens) screens.OpenInbox = Open;
+    }
+
     /// <summary>Opens the pop-up (again: every showing fetches anew).</summary>
     public void Open() => popup?.GetComponent<InboxPopupScreen>()?.Open();
 }

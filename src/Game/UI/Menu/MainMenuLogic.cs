@@ -119,6 +119,8 @@ public sealed class MainMenuLogic : Component
         var input = World.Input;
         // Keys typed into a text field (an account form) are the field's.
         if (IsInputBlocked || Engine.UI.UiSystem.Of(World).Focused is not null) return;
+        // The account screens over the menu take the back key themselves.
+        if (DeadEras.Account.Screens.AccountScreens.Instance is { IsShowing: true }) return;
         // The developers' page: F1 on the main page of a development build.
         if (World.IsDevelopmentBuild && lastActiveScreen is { screenName: MAIN_MENU_SCREENS.MAIN } && input.WasPressed(Key.F1))
         {
