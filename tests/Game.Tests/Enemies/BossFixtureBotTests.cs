@@ -10,6 +10,8 @@ public sealed class BossFixtureBotTests
     [Theory]
     [InlineData("StoryBossFuture")]
     [InlineData("StoryBossPrehistoric")]
+    [InlineData("StoryBossJapan")]
+    [InlineData("StoryBossGangster")]
     public void Two_bots_with_strong_guns_reached_from_the_menu_kill_the_boss_in_its_fixture(string fixture)
     {
         var host = GameHost.StartCoop(fixture);

@@ -256,27 +256,4 @@ public sealed class GangsterCarBossTests
         Assert.Equal(kills + 1, stats.bosses_killed);
         Assert.False(spawner.isBossSpawned);
     }
-
-    [Fact]
-    public void Two_bots_with_strong_guns_reached_in_co_op_wreck_the_car_in_its_fixture()
-    {
-        var host = GameHost.StartCoop(Fixture);
-        host.Step(5);
-        var car = host.World.FindFirst<ZombieBoss_GangsterCar>()!;
-        host.World.CreateObject("Bot").AddComponent<PlayerBot>().aimRange = 20;
-        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
-        var director = GameManager.instance!;
-        Assert.Equal(2, director.GetPlayerCount());
-        var ended = host.StepUntil(() =>
-        {
-            foreach (var player in director.players)
-                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
-                {
-                    holder.SetNewWeaponPrimary(minigun);
-                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
-                }
-            return car.bossIsDead || director.IsStateEqualTo(GAMESTATE.GAME_OVER);
-        }, 60 * 60 * 4);
-        Assert.True(ended && car.bossIsDead, $"the fight ended with the car at {car.health} after {car.m_boss_alive_time} s ({director.GetState()})");
-    }
 }

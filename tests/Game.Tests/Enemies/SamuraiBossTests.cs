@@ -254,29 +254,6 @@ public sealed class SamuraiBossTests
     }
 
     [Fact]
-    public void Two_bots_with_strong_guns_reached_in_co_op_destroy_the_samurai_in_its_fixture()
-    {
-        var host = GameHost.StartCoop(Fixture);
-        host.Step(5);
-        var s = host.World.FindFirst<ZombieBoss_Samurai>()!;
-        host.World.CreateObject("Bot").AddComponent<PlayerBot>().aimRange = 20;
-        var minigun = host.Content!.Template("Minigun").GetComponent<WeaponBaseClass>()!;
-        var director = GameManager.instance!;
-        Assert.Equal(2, director.GetPlayerCount());
-        var ended = host.StepUntil(() =>
-        {
-            foreach (var player in director.players)
-                if (player is { IsDestroyed: false } && player.IsAlive() && player.weaponComponent is { } holder && holder.currentWeaponPrimary?.weaponName != "Minigun")
-                {
-                    holder.SetNewWeaponPrimary(minigun);
-                    holder.currentWeaponPrimary!.maxAmmo = holder.currentWeaponPrimary._ammo = 1_000_000;
-                }
-            return s.bossIsDead || director.IsStateEqualTo(GAMESTATE.GAME_OVER);
-        }, 60 * 60 * 4);
-        Assert.True(ended && s.bossIsDead, $"the fight ended with the samurai at {s.health} after {s.m_boss_alive_time} s ({director.GetState()})");
-    }
-
-    [Fact]
     public void In_horde_play_it_comes_near_a_player_with_three_quarters_health_charges_first_and_reports_its_death_to_the_horde_spawner()
     {
         var host = GameHost.Start("HordeCity", mountContent: true);
