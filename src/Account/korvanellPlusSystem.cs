@@ -1117,6 +1117,10 @@ public sealed class korvanellPlusSystem : Component
     /// <summary>True when <paramref name="email"/> parses as one mailbox.</summary>
     public static bool IsValidEmail(string? email) => !string.IsNullOrEmpty(email) && MailAddress.TryCreate(email, out _);
 
+    /// <summary>What is wrong with an address typed into a form before any request: missing, not a mailbox, or nothing.</summary>
+    public static AuthError? EmailProblem(string? email) =>
+        string.IsNullOrEmpty(email) ? AuthError.MissingEmail : !IsValidEmail(email) ? AuthError.InvalidEmail : null;
+
     // ---- Remote configuration and language ----
 
     public IEnumerator StartFetch(bool bypassCacheTime)

@@ -27,9 +27,8 @@ public static class AuthErrorLines
     /// <summary>True (and the error shown) when <paramref name="loginText"/> is empty or no mailbox; a valid address leaves the last error alone.</summary>
     public static bool PrecheckLogin(korvanellPlusSystem core, string? loginText, Label? errorEmailText, errorNotification? banner)
     {
-        if (string.IsNullOrEmpty(loginText)) core.ForceLastError(AuthError.MissingEmail);
-        else if (!korvanellPlusSystem.IsValidEmail(loginText)) core.ForceLastError(AuthError.InvalidEmail);
-        else return false;
+        if (korvanellPlusSystem.EmailProblem(loginText) is not { } problem) return false;
+        core.ForceLastError(problem);
         SetupLastAuthError(core, errorEmailText, banner);
         return true;
     }

@@ -9,8 +9,7 @@ static class AccountErrors
     /// <summary>True (with the error recorded and shown) when <paramref name="email"/> is empty or not an address; no request is made then.</summary>
     public static bool PrecheckLogin(korvanellPlusSystem? core, string email, Label? errorEmail, Label? errorPass, mainMenu? manager)
     {
-        AuthError? problem = email.Length == 0 ? AuthError.MissingEmail : !korvanellPlusSystem.IsValidEmail(email) ? AuthError.InvalidEmail : null;
-        if (problem is not { } code) return false;
+        if (korvanellPlusSystem.EmailProblem(email) is not { } code) return false;
         core?.ForceLastError(code);
         Show(core, code, errorEmail, errorPass, manager);
         return true;
