@@ -56,19 +56,16 @@ public sealed class AchievementServicesTests : IAsyncLifetime
         return rows;
     }
 
-    static void SignedIn(HeadlessHost host) =>
-        OnlineMenu.StepUntil(host, () => GameServices.Of(host.World) is { IsSignedIn: true }, "the sign-in");
-
     [Fact]
     public void An_unlock_in_the_menu_reaches_the_services_and_comes_back_in_the_next_run_by_the_reconciliation()
     {
         var host = _menu.Start(_site, _data);
-        SignedIn(host);
+        OnlineMenu.StepUntil(host, () => GameServices.Of(host.World) is { IsSignedIn: true }, "the sign-in", realTime: true);
         var boomstick = host.World.Assets.Get<Achievement>("Achievement_boomstick");
         Assert.False(boomstick.achievementInfo.unlocked);
         boomstick.UnlockAchievement(boomstick, boomstick.achievementInfo.total, 0);
-        OnlineMenu.StepUntil(host, () => StoredAchievements().Contains("achievement_boomstick"), "the unlock report");
-        OnlineMenu.StepUntil(host, () => GameManager.instance!.achievementsHaveBeenChecked!.value, "the first reconciliation");
+        OnlineMenu.StepUntil(host, () => StoredAchievements().Contains("achievement_boomstick"), "the unlock report", realTime: true);
+        OnlineMenu.StepUntil(host, () => GameManager.instance!.achievementsHaveBeenChecked!.value, "the first reconciliation", realTime: true);
 
         // A new run, nothing saved: the achievement starts locked and the services' record unlocks it 2 s in.
         using var second = new OnlineMenu();
@@ -77,7 +74,7 @@ public sealed class AchievementServicesTests : IAsyncLifetime
         boomstick = again.World.Assets.Get<Achievement>("Achievement_boomstick");
         Assert.False(boomstick.achievementInfo.unlocked);
         Assert.False(GameManager.instance!.achievementsHaveBeenChecked!.value);
-        OnlineMenu.StepUntil(again, () => boomstick.achievementInfo.unlocked, "the reconciliation");
+        OnlineMenu.StepUntil(again, () => boomstick.achievementInfo.unlocked, "the reconciliation", realTime: true);
         Assert.True(GameManager.instance!.achievementsHaveBeenChecked!.value);
         Assert.Equal(["achievement_boomstick"], StoredAchievements());
     }

@@ -39,15 +39,19 @@ public sealed class OnlineMenu : IDisposable
         });
     }
 
-    /// <summary>Steps frames, with real time passing for the network, until <paramref name="condition"/> holds; fails after 20 s.</summary>
-    public static void StepUntil(HeadlessHost host, Func<bool> condition, string what)
+    /// <summary>
+    /// Steps frames, with real time passing for the network, until <paramref name="condition"/> holds; fails after 20 s.
+    /// With <paramref name="realTime"/> the frames go no faster than 60 a second, so that game-time waits (the menu's
+    /// 2 s before its reconciliation) leave the network the wall time they assume.
+    /// </summary>
+    public static void StepUntil(HeadlessHost host, Func<bool> condition, string what, bool realTime = false)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"gave up waiting for {what}: " + string.Join("\n", host.Log.Entries.TakeLast(15)));
             host.Step();
-            Thread.Sleep(1);
+            Thread.Sleep(realTime ? 16 : 1);
         }
     }
 
