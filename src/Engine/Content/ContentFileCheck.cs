@@ -19,8 +19,26 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
     readonly Dictionary<string, TiledMap> _maps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _defaults = [];
     readonly Dictionary<Type, FileMember[]> _members = [];
+    bool _prefetching;
 
     sealed record FileMember(MemberAccessor Member, ImageFileAttribute? Image, TiledMapFileAttribute? Map);
+
+    /// <summary>
+    /// Runs <paramref name="checks"/> as a first pass that only starts decoding the images they would check, on the
+    /// thread pool, and checks nothing; the checks made afterwards find the images decoded or wait for them.
+    /// </summary>
+    public void Prefetch(Action checks)
+    {
+        _prefetching = true;
+        try
+        {
+            checks();
+        }
+        finally
+        {
+            _prefetching = false;
+        }
+    }
 
     public void Check(ObjectDocument document)
     {
@@ -44,7 +62,7 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
                 }
             }
         }
-        _checked.Add(document);
+        if (!_prefetching) _checked.Add(document);
     }
 
     public void Check(AssetDocument document)
@@ -58,7 +76,7 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
             CheckMember(member, authored, where,
                 name => Array.Find(document.Fields, f => f.Member.Name == name) is { } f ? Constant(f) : Default(document.Type, name));
         }
-        _checked.Add(document);
+        if (!_prefetching) _checked.Add(document);
     }
 
     void CheckMember(FileMember member, FieldValue? authored, ContentLocation where, Func<string, object?> sibling)
@@ -71,6 +89,11 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
             index++;
             if (path is not { Length: > 0 }) continue;
             var at = value is string ? where : where.Index(index);
+            if (_prefetching)
+            {
+                if (member.Image is not null) ContentImages.Of(library.World).Prefetch(library.Root, path);
+                continue;
+            }
             if (member.Image is { } image) CheckImage(path, image, at, sibling);
             else if (member.Map is { } map) CheckMap(path, map, at, sibling);
         }

@@ -4,11 +4,13 @@ namespace DeadEras.Engine.Content;
 
 /// <summary>
 /// The decoded content images of one world by full path, each read once: the checks made when a scene loads decode
-/// the images its members name, and the components that then show them get the same textures.
+/// the images its members name, and the components that then show them get the same textures. A scene's images are
+/// decoded side by side on the thread pool (<see cref="Prefetch"/>) while it is checked.
 /// </summary>
 public sealed class ContentImages : IWorldSystem
 {
     readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Task<Texture>> _decoding = new(StringComparer.Ordinal);
     readonly Lock _gate = new();
 
     public static ContentImages Of(World world)
@@ -25,27 +27,68 @@ public sealed class ContentImages : IWorldSystem
     public Texture Load(string contentRoot, string path)
     {
         var full = ContentFiles.Resolve(contentRoot, path);
+        Task<Texture>? decoding;
         lock (_gate)
         {
             if (_textures.TryGetValue(full, out var known)) return known;
+            _decoding.Remove(full, out decoding);
         }
+        if (decoding is not null)
+        {
+            try
+            {
+                decoding.Wait();
+            }
+            catch (AggregateException)
+            {
+                // Decoded again below: the decoder keeps its last reason in one place for every thread, and the
+                // message must give this file's reason.
+            }
+        }
+        var texture = decoding is { IsCompletedSuccessfully: true } ? decoding.Result : Decode(contentRoot, full);
+        lock (_gate)
+        {
+            return _textures.TryAdd(full, texture) ? texture : _textures[full];
+        }
+    }
+
+    /// <summary>
+    /// Starts decoding the image of content path <paramref name="path"/> on the thread pool, so that a later
+    /// <see cref="Load"/> finds it decoded or waits for it. Does nothing for an image that is known, on its way, or
+    /// not a readable content file: <see cref="Load"/> reports those.
+    /// </summary>
+    public void Prefetch(string contentRoot, string path)
+    {
+        string full;
+        try
+        {
+            full = ContentFiles.Resolve(contentRoot, path);
+        }
+        catch (ArgumentException)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (_textures.ContainsKey(full) || _decoding.ContainsKey(full)) return;
+            _decoding[full] = Task.Run(() => Decode(contentRoot, full));
+        }
+    }
+
+    static Texture Decode(string contentRoot, string full)
+    {
         var shown = Path.GetRelativePath(contentRoot, full).Replace('\\', '/');
         if (!File.Exists(full)) throw new ContentException($"{shown}: the image does not exist.");
         if (new FileInfo(full).Length > ContentJson.MaxFileBytes)
             throw new ContentException($"{shown}: the image is larger than {ContentJson.MaxFileBytes / (1024 * 1024)} MiB.");
-        Texture texture;
         try
         {
-            texture = Texture.FromFile(full);
+            return Texture.FromFile(full);
         }
         catch (ContentException e)
         {
             // The decoder's message starts with the full path; the content path is what an author looks for.
             throw new ContentException(e.Message.Replace(full, shown, StringComparison.Ordinal), e);
-        }
-        lock (_gate)
-        {
-            return _textures.TryAdd(full, texture) ? texture : _textures[full];
         }
     }
 

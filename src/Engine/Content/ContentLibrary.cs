@@ -214,6 +214,19 @@ public sealed class ContentLibrary
     {
         var document = Document(_sceneDocuments, _scenes, name, "scene",
             (json, file) => ObjectDocumentReader.Read(json, file, templateName: null, _types, World.Layers, TemplateRootTypes));
+        // Decoding its images is most of a scene's preparation: they are decoded side by side while it is checked.
+        try
+        {
+            _files.Prefetch(() =>
+            {
+                CheckUses(document.Uses);
+                _files.Check(document);
+            });
+        }
+        catch (ContentException)
+        {
+            // The checks below report it where it is.
+        }
         CheckUses(document.Uses);
         _files.Check(document);
         return document;

@@ -1,0 +1,44 @@
+using DeadEras.Engine.Content;
+
+namespace DeadEras.Engine.Tests.Content;
+
+public sealed class ContentImagesTests : IDisposable
+{
+    // 2x2 RGBA; the byte at 45 lies inside its compressed pixels.
+    static readonly byte[] Png = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAFUlEQVR4nGP4z8DwHwgbGIA0CDAAAEPTCHnJFRwPAAAAAElFTkSuQmCC");
+
+    readonly string _root = Directory.CreateTempSubdirectory("deaderas-images-").FullName;
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public void A_prefetched_image_loads_as_the_one_texture_every_later_load_gets()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "good.png"), Png);
+        var images = ContentImages.Of(new World(new WorldOptions()));
+        images.Prefetch(_root, "good.png");
+        images.Prefetch(_root, "good.png");
+        var first = images.Load(_root, "good.png");
+        Assert.Equal((2, 2), (first.Width, first.Height));
+        Assert.Same(first, images.Load(_root, "good.png"));
+    }
+
+    [Fact]
+    public void A_prefetched_broken_or_missing_image_fails_its_load_as_an_unprefetched_one_does()
+    {
+        var damaged = (byte[])Png.Clone();
+        damaged[45] ^= 0x10;
+        File.WriteAllBytes(Path.Combine(_root, "bad.png"), damaged);
+        string Message(bool prefetch, string path)
+        {
+            var images = ContentImages.Of(new World(new WorldOptions()));
+            if (prefetch) images.Prefetch(_root, path);
+            return Assert.Throws<ContentException>(() => images.Load(_root, path)).Message;
+        }
+        foreach (var path in new[] { "bad.png", "none.png" })
+            Assert.Equal(Message(prefetch: false, path), Message(prefetch: true, path));
+        Assert.StartsWith("bad.png: ", Message(prefetch: true, "bad.png"));
+        Assert.Equal("none.png: the image does not exist.", Message(prefetch: true, "none.png"));
+    }
+}
