@@ -103,6 +103,12 @@ public abstract class ISound : SharedAsset
     public virtual void PlayOneShot(IAudioSourceProvider? audioSourceProvider, Vector3 position) => PlayLent(audioSourceProvider, position);
 
     /// <summary>
+    /// Plays the sound at world <paramref name="position"/> for a caller that keeps the play to ask about or stop it
+    /// later; a cue lends the play's context from its own pool, as <see cref="PlayOneShot"/> does.
+    /// </summary>
+    public SoundPlayback PlayHeld(IAudioSourceProvider? audioSourceProvider, Vector3 position) => new(PlayLent(audioSourceProvider, position));
+
+    /// <summary>
     /// Plays as <see cref="Play"/> does, but a cue lends the context from its pool: the caller must hold it through
     /// a <see cref="LentPlayback"/>, which lets go once the play has ended and the context serves another.
     /// </summary>

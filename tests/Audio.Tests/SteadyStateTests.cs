@@ -32,16 +32,23 @@ public sealed class SteadyStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [Fact]
-    public void One_shot_plays_of_a_cue_reuse_the_contexts_of_ended_plays_and_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_shot_and_held_plays_of_a_cue_reuse_the_contexts_of_ended_plays_and_allocate_nothing(bool held)
     {
         using var rig = new AudioRig(output: new SilentAudioOutput());
         var bang = rig.Cue(PlaybackType.Random, [rig.Clip(AudioRig.Constant(0.2f, 0.05f)), rig.Clip(AudioRig.Constant(0.3f, 0.05f))]);
+        SoundPlayback last = default;
         void Bangs(int frames)
         {
             for (var i = 0; i < frames; i++)
             {
-                if (i % 10 == 0) bang.PlayOneShot(rig.Pool, Vector3.Zero);
+                if (i % 10 == 0)
+                {
+                    if (held) last = bang.PlayHeld(rig.Pool, Vector3.Zero);
+                    else bang.PlayOneShot(rig.Pool, Vector3.Zero);
+                }
                 rig.Step();
             }
         }
@@ -50,5 +57,29 @@ public sealed class SteadyStateTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         Bangs(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(held, last.Started);
+    }
+
+    [Fact]
+    public void A_held_play_reads_as_playing_until_it_ends_or_is_stopped_and_not_once_its_context_serves_a_later_play()
+    {
+        using var rig = new AudioRig(output: new SilentAudioOutput());
+        var bang = rig.Cue(PlaybackType.Random, [rig.Clip(AudioRig.Constant(0.2f, 0.05f))]);
+        Assert.False(default(SoundPlayback).Started);
+        Assert.False(default(SoundPlayback).IsPlaying);
+
+        var first = bang.PlayHeld(rig.Pool, Vector3.Zero);
+        rig.Step();
+        Assert.True(first.Started && first.IsPlaying);
+        first.Stop();
+        rig.Step();
+        Assert.False(first.IsPlaying);
+
+        var second = bang.PlayHeld(rig.Pool, Vector3.Zero);
+        rig.Step();
+        Assert.True(second.IsPlaying);
+        Assert.False(first.IsPlaying); // the context lent again belongs to the second play now
+        rig.Step(30);
+        Assert.False(second.IsPlaying);
     }
 }

@@ -293,7 +293,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
         {
             m_attack_state = CHARGE_STATE.MD_STATE_TELEPORT;
             m_teleport_state = CHARGE_STATE.MD_TELEPORT_OUT;
-            sfx_maddog_laugh?.Play(AudioManager.Instance, t.Position);
+            sfx_maddog_laugh?.PlayOneShot(AudioManager.Instance, t.Position);
         }
         else
         {
@@ -401,7 +401,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
                     color = color with { A = 1 };
                     m_teleport_state = CHARGE_STATE.MD_TELEPORT_LAUGH;
                     m_teleport_wait = MADDOG_TELEPORT_LAUGH_WAIT;
-                    sfx_maddog_draw?.Play(AudioManager.Instance, t.Position);
+                    sfx_maddog_draw?.PlayOneShot(AudioManager.Instance, t.Position);
                 }
                 else color = color with { A = color.A + AlphaStep };
                 break;
@@ -612,7 +612,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
     public override bool Hurt(int amount, GameObject? hitBy, Utilities.DamageType damageType)
     {
         if (isInvincible) return false;
-        sfx_hurt?.Play(AudioManager.Instance, t.Position);
+        sfx_hurt?.PlayOneShot(AudioManager.Instance, t.Position);
         hurtTimer = 0.1f;
         health -= amount;
         if (health <= 0)
@@ -639,7 +639,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
         if (!playDeathSFXOnce)
         {
             playDeathSFXOnce = true;
-            sfx_death?.Play(AudioManager.Instance, t.Position);
+            sfx_death?.PlayOneShot(AudioManager.Instance, t.Position);
         }
         state = ZOMBIE_BOSS_STATE.Z_DEAD;
         color = Color.White;

@@ -147,7 +147,7 @@ public sealed class ZombieBoss_GangsterCar : ZombieBoss
                 }
             }
         }
-        sfx_car_TireCreech?.Play(AudioManager.Instance, t.Position);
+        sfx_car_TireCreech?.PlayOneShot(AudioManager.Instance, t.Position);
     }
 
     // ---- the step --------------------------------------------------------------------------------------------
@@ -270,7 +270,7 @@ public sealed class ZombieBoss_GangsterCar : ZombieBoss
             amount = (int)(amount * MathF.Max(0.5f, 3 - 6 * bullet.BulletTime()));
         health -= amount;
         ShowHealthOnHuds();
-        sfx_car_hit?.Play(AudioManager.Instance, t.Position);
+        sfx_car_hit?.PlayOneShot(AudioManager.Instance, t.Position);
         if (health <= 0)
         {
             SetNewState(ZOMBIE_BOSS_STATE.Z_DEAD);
@@ -303,7 +303,7 @@ public sealed class ZombieBoss_GangsterCar : ZombieBoss
             blast.ShootBullet(t.Position - new Vector3(0, 1.2f, 0), Vector2.Zero, 0, 0, curr_scale.X * 0.46875f, 0, true, true, null, 0);
         }
         CameraShake.instance?.ShakeCamera(3.5f, 0.8f);
-        sfx_car_death?.Play(AudioManager.Instance, t.Position);
+        sfx_car_death?.PlayOneShot(AudioManager.Instance, t.Position);
         if (GameManager.instance?.stats is { } stats)
         {
             stats.bosses_killed++;

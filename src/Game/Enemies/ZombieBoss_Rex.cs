@@ -104,7 +104,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
     public ISound? sfx_hurt, sfx_rex_Vomit, sfx_rex_Roar, sfx_rex_Death, sfx_rex_Land;
 
     /// <summary>The last charge roar.</summary>
-    public SoundPlaybackContext? playback;
+    public SoundPlayback playback;
 
     public bool playDeathSFXOnce;
 
@@ -284,7 +284,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
     public override bool Shoot()
     {
         var fired = base.Shoot();
-        if (fired) sfx_rex_Vomit?.Play(AudioManager.Instance, t.Position);
+        if (fired) sfx_rex_Vomit?.PlayOneShot(AudioManager.Instance, t.Position);
         return fired;
     }
 
@@ -303,7 +303,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
             }
             return;
         }
-        if (shootWait > 3.75f && (playback is null || !playback.IsPlaying())) playback = sfx_rex_Roar?.Play(AudioManager.Instance, t.Position);
+        if (shootWait > 3.75f && !playback.IsPlaying) playback = sfx_rex_Roar?.PlayHeld(AudioManager.Instance, t.Position) ?? default;
 
         if (!m_jump && m_ragingTime == 0 && state == ZOMBIE_BOSS_STATE.Z_SHOOTING && ShouldCharge())
         {
@@ -312,7 +312,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
             if ((h > 0.66f && p <= 0.66f) || (h > 0.33f && p <= 0.33f))
             {
                 m_last_nonattack_health = p;
-                sfx_rex_Roar?.Play(AudioManager.Instance, t.Position);
+                sfx_rex_Roar?.PlayOneShot(AudioManager.Instance, t.Position);
                 m_ragingTime = isPresident ? 500 : 1000;
                 shootWait = 0;
                 vomitOnce = false;
@@ -362,7 +362,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
             m_last_nonattack_health = GetHealthPercentage();
             if (!vomitOnce)
             {
-                sfx_rex_Vomit?.Play(AudioManager.Instance, t.Position);
+                sfx_rex_Vomit?.PlayOneShot(AudioManager.Instance, t.Position);
                 vomitOnce = true;
             }
         }
@@ -413,12 +413,12 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         if (isFirstLand)
         {
             isFirstLand = false;
-            sfx_rex_Roar?.Play(AudioManager.Instance, t.Position);
+            sfx_rex_Roar?.PlayOneShot(AudioManager.Instance, t.Position);
             RexRoar();
         }
         else RexRun();
         if (Primary is { } w) w._ammo = 3;
-        sfx_rex_Land?.Play(AudioManager.Instance, t.Position);
+        sfx_rex_Land?.PlayOneShot(AudioManager.Instance, t.Position);
     }
 
     /// <summary>
@@ -545,7 +545,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         if (isInvincible) return false;
         health -= amount;
         hurtTimer = 0.1f;
-        sfx_hurt?.Play(AudioManager.Instance, t.Position);
+        sfx_hurt?.PlayOneShot(AudioManager.Instance, t.Position);
         if (health <= 0)
         {
             hurtTimer = 0;
@@ -562,7 +562,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         if (!playDeathSFXOnce)
         {
             playDeathSFXOnce = true;
-            sfx_rex_Death?.Play(AudioManager.Instance, t.Position);
+            sfx_rex_Death?.PlayOneShot(AudioManager.Instance, t.Position);
         }
         _spriteRenderer?.EnableSprite(false);
         if (deathAnim is not null)

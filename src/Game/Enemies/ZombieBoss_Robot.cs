@@ -118,7 +118,7 @@ public sealed class ZombieBoss_Robot : ZombieBoss
     public ISound? sfx_hurt, sfx_robot_roar, sfx_robot_death, sfx_orb_spin, sfx_orb_shoot, sfx_orb_Impact, sfx_teleport_up, sfx_teleport_down;
 
     /// <summary>The last looping or roar cue started.</summary>
-    public SoundPlaybackContext? playback;
+    public SoundPlayback playback;
 
     /// <summary>The slam cue of the current slam has played.</summary>
     public bool playOnce;
@@ -352,14 +352,14 @@ public sealed class ZombieBoss_Robot : ZombieBoss
 
     void Roar()
     {
-        if (_roaring && (playback is null || playback.IsPlaying())) return;
+        if (_roaring && (!playback.Started || playback.IsPlaying)) return;
         _roaring = true;
-        playback = sfx_robot_roar?.Play(AudioManager.Instance, t.Position);
+        playback = sfx_robot_roar?.PlayHeld(AudioManager.Instance, t.Position) ?? default;
     }
 
     void StopPlayback()
     {
-        if (playback is { } playing && playing.IsPlaying()) playing.StopPlayback();
+        playback.Stop();
     }
 
     // ---- weapons ---------------------------------------------------------------------------------------------
@@ -565,10 +565,10 @@ public sealed class ZombieBoss_Robot : ZombieBoss
             else if (Holding(rocketWeapon)) m_globeDesiredColours = RocketColour;
             else if (Holding(flyerWeapon)) m_globeDesiredColours = FlyerColour;
             else m_globeDesiredColours.W = -1;
-            if (!_spinning || (playback is not null && !playback.IsPlaying()))
+            if (!_spinning || (playback.Started && !playback.IsPlaying))
             {
                 _spinning = true;
-                playback = sfx_orb_spin?.Play(AudioManager.Instance, t.Position);
+                playback = sfx_orb_spin?.PlayHeld(AudioManager.Instance, t.Position) ?? default;
             }
             return 720;
         }

@@ -283,7 +283,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
             {
                 spin.StopPlayback();
                 playback = null;
-                sfx_samurai_spinEnd?.Play(AudioManager.Instance, t.Position);
+                sfx_samurai_spinEnd?.PlayOneShot(AudioManager.Instance, t.Position);
             }
         }
 
@@ -298,7 +298,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
             shootWait = 4;
             dir_angle = AngleToTarget();
             m_chargeType--;
-            sfx_samurai_roar?.Play(AudioManager.Instance, t.Position);
+            sfx_samurai_roar?.PlayOneShot(AudioManager.Instance, t.Position);
         }
         else if (state != ZOMBIE_BOSS_STATE.Z_CHARGE && prevState != ZOMBIE_BOSS_STATE.Z_CHARGE && _spriteRenderer is { } walker
                  && !walker.CompareCurrentSprite(anim_idle))
@@ -347,7 +347,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
                     if (_spriteRenderer is { } sprite) sprite.UpdateSprite(anim_attack, true, sprite.animationPlaybackSpeed);
                     m_chargeTimer = 0;
                     shootWait = 5;
-                    sfx_samurai_roar?.Play(AudioManager.Instance, t.Position);
+                    sfx_samurai_roar?.PlayOneShot(AudioManager.Instance, t.Position);
                     TeleportBehindTarget();
                     FaceTarget();
                 }
@@ -417,7 +417,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
         else
         {
             m_chargeType = (CHARGE_STATE)(int)(5 - 0.95f * GetHealthPercentage());
-            sfx_samurai_roar?.Play(AudioManager.Instance, t.Position);
+            sfx_samurai_roar?.PlayOneShot(AudioManager.Instance, t.Position);
             chargesDrawn[3]++;
         }
     }
@@ -560,7 +560,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
         if (isInvincible) return false;
         health -= amount;
         hurtTimer = 0.1f;
-        sfx_hurt?.Play(AudioManager.Instance, t.Position);
+        sfx_hurt?.PlayOneShot(AudioManager.Instance, t.Position);
         var killed = false;
         if (health <= 0)
         {
@@ -581,7 +581,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
         if (!playDeathSFXOnce)
         {
             playDeathSFXOnce = true;
-            sfx_samurai_death?.Play(AudioManager.Instance, t.Position);
+            sfx_samurai_death?.PlayOneShot(AudioManager.Instance, t.Position);
         }
         _spriteRenderer?.EnableSprite(false);
         samDeath?.SetActive(true);

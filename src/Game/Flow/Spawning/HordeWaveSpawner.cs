@@ -340,7 +340,7 @@ public sealed class HordeWaveSpawner : Component
             currentWave.waveActive = true;
             currentWave.waitStarted = false;
         }
-        if (waveNumberForText % 2 == 1) LevelManager.Instance?.sfx_newHordeWave?.Play(AudioManager.Instance, Transform.Position);
+        if (waveNumberForText % 2 == 1) LevelManager.Instance?.sfx_newHordeWave?.PlayOneShot(AudioManager.Instance, Transform.Position);
         else SpawnBoss(endingWave);
     }
 
@@ -495,8 +495,8 @@ public sealed class HordeWaveSpawner : Component
         session?.bossZombie = boss;
         World.Log.Info(Category, $"boss {index} ('{template.Name}') comes on wave {waveNumberForText + 1}, frame {World.Time.FrameCount}.");
         BossSpawned?.Raise(index);
-        session?.sfx_hordeBossAlarm?.Play(AudioManager.Instance, Transform.Position);
-        session?.sfx_hordeBossWarning?.Play(AudioManager.Instance, Transform.Position);
+        session?.sfx_hordeBossAlarm?.PlayOneShot(AudioManager.Instance, Transform.Position);
+        session?.sfx_hordeBossWarning?.PlayOneShot(AudioManager.Instance, Transform.Position);
         MusicManager.instance?.PlayBossMusic();
     }
 

@@ -43,7 +43,7 @@ public sealed class AchievementNotification : Component
     {
         animateIn = true;
         m_time = NOTIFICATION_IN_TIME;
-        sfx_achievementNotification?.Play(AudioManager.Instance, Transform.Position);
+        sfx_achievementNotification?.PlayOneShot(AudioManager.Instance, Transform.Position);
     }
 
     /// <summary>Moves the pop-up of <paramref name="achievement"/> on by <paramref name="unscaledDelta"/> seconds; true once it has slid away.</summary>

@@ -87,7 +87,7 @@ public sealed class TouchToStart : Component
         var muted = (audiosettings ?? GameManager.instance?.audioSettings) is { sfxIsMuted: true };
         if (sfx_shotgun_cock is not null && !muted)
         {
-            sfx_shotgun_cock.Play(AudioManager.Instance, Transform.Position);
+            sfx_shotgun_cock.PlayOneShot(AudioManager.Instance, Transform.Position);
             Invoke(nameof(SecondSound), 0.3f);
         }
         if (GameManager.instance is { } director) director.touchToStart = false;

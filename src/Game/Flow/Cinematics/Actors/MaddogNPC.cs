@@ -165,7 +165,7 @@ public sealed class MaddogNPC : Component, IDamagable
     public void Damage(float damageAmount, Utilities.DamageType damageType, GameObject? hitBy, int playerIndex)
     {
         hurt = 1;
-        sfx_hurt?.Play(AudioManager.Instance, t.Position);
+        sfx_hurt?.PlayOneShot(AudioManager.Instance, t.Position);
     }
 
     public bool IsAlive() => true;
