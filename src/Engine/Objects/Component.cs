@@ -124,7 +124,19 @@ public abstract class Component : EngineObject
     public DelayedCall Invoke(Action action, float seconds) => World.DelayedCalls.Schedule(this, action, null, seconds);
 
     /// <summary>As <see cref="Invoke(Action, float)"/>, calling this component's parameterless method by name.</summary>
-    public DelayedCall Invoke(string methodName, float seconds) => World.DelayedCalls.Schedule(this, methodName, seconds);
+    public void Invoke(string methodName, float seconds) => World.DelayedCalls.Schedule(this, methodName, seconds);
+
+    // Each method called by name gets its delegate once, so calling it later again and again costs nothing.
+    Dictionary<string, Action>? _namedCalls;
+
+    internal Action? NamedCall(string methodName)
+    {
+        if (_namedCalls is not null && _namedCalls.TryGetValue(methodName, out var known)) return known;
+        if (DelayedCallScheduler.Method(GetType(), methodName) is not { } method) return null;
+        var action = method.CreateDelegate<Action>(this);
+        (_namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal))[methodName] = action;
+        return action;
+    }
 
     /// <summary>Cancels every pending delayed call of this component made by method name <paramref name="methodName"/>.</summary>
     public void CancelInvoke(string methodName) => World.DelayedCalls.Cancel(this, methodName);

@@ -14,14 +14,29 @@ public sealed class DelayedCall
         ScheduledFrame = frame;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
 
     /// <summary>The method name for calls made by name; null for delegate calls.</summary>
-    public string? MethodName { get; }
+    public string? MethodName { get; private set; }
 
-    internal Action Action { get; }
-    internal double Due { get; }
-    internal long ScheduledFrame { get; }
+    internal Action Action { get; private set; }
+    internal double Due { get; private set; }
+    internal long ScheduledFrame { get; private set; }
+
+    // Calls made by name are handed to nobody, so the scheduler takes them back once done and uses them again.
+    internal bool Reusable { get; init; }
+
+    internal DelayedCall Reuse(Component owner, Action action, string methodName, double due, long frame)
+    {
+        Owner = owner;
+        Action = action;
+        MethodName = methodName;
+        Due = due;
+        ScheduledFrame = frame;
+        IsDone = false;
+        IsCancelled = false;
+        return this;
+    }
 
     /// <summary>True once it ran or was cancelled.</summary>
     public bool IsDone { get; private set; }

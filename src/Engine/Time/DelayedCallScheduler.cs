@@ -15,6 +15,7 @@ public sealed class DelayedCallScheduler
 
     readonly World _world;
     readonly List<DelayedCall> _calls = [];
+    readonly Stack<DelayedCall> _free = new();
 
     internal DelayedCallScheduler(World world) => _world = world;
 
@@ -37,18 +38,22 @@ public sealed class DelayedCallScheduler
         return call;
     }
 
-    internal DelayedCall Schedule(Component owner, string methodName, float seconds)
+    internal void Schedule(Component owner, string methodName, float seconds)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), methodName), static key => FindMethod(key.Item1, key.Item2));
-        if (method is null)
+        if (owner.NamedCall(methodName) is not { } action)
         {
             _world.Log.Error("Objects", $"{owner.GetType().Name} on '{owner.GameObject.Name}' has no parameterless method '{methodName}' to call later.");
-            var dropped = new DelayedCall(owner, static () => { }, methodName, 0, 0);
-            dropped.Cancel();
-            return dropped;
+            return;
         }
-        return Schedule(owner, method.CreateDelegate<Action>(owner), methodName, seconds);
+        if (owner.IsDestroyed) return;
+        var due = _world.Time.Time + System.Math.Max(0, seconds);
+        _calls.Add(_free.TryPop(out var free)
+            ? free.Reuse(owner, action, methodName, due, _world.Time.FrameCount)
+            : new DelayedCall(owner, action, methodName, due, _world.Time.FrameCount) { Reusable = true });
     }
+
+    /// <summary>The parameterless method named <paramref name="name"/> of <paramref name="type"/> or a base type, or null.</summary>
+    internal static MethodInfo? Method(Type type, string name) => Methods.GetOrAdd((type, name), static key => FindMethod(key.Item1, key.Item2));
 
     internal void Cancel(Component owner, string? methodName)
     {
@@ -90,7 +95,17 @@ public sealed class DelayedCallScheduler
         }
     }
 
-    internal void Compact() => _calls.RemoveAll(static c => c.IsDone);
+    internal void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var call = _calls[i];
+            if (!call.IsDone) _calls[kept++] = call;
+            else if (call.Reusable) _free.Push(call);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
+    }
 
     static MethodInfo? FindMethod(Type type, string name)
     {

@@ -36,7 +36,7 @@ public sealed class Projectile_Flyer : Projectile
     public ISound? sfx_spawn, sfx_launch;
 
     /// <summary>The launch cue of the current dive, or null.</summary>
-    public SoundPlaybackContext? playback;
+    public SoundPlayback playback;
 
     bool _launched;
 
@@ -55,7 +55,7 @@ public sealed class Projectile_Flyer : Projectile
 
     protected override void ShootSpecific()
     {
-        playback = null;
+        playback = default;
         _launched = false;
         dir_angle += 90; // the flyer's heading angle is measured from straight down, as its steering and drawing use it
         curr_scale *= 2.5f;
@@ -144,7 +144,7 @@ public sealed class Projectile_Flyer : Projectile
                 if (!_launched)
                 {
                     _launched = true;
-                    playback = sfx_launch?.Play(AudioManager.Instance, Self.Position);
+                    playback = sfx_launch?.PlayHeld(AudioManager.Instance, Self.Position) ?? default;
                 }
                 break;
             case BULLET_STATE.EXPLODING:

@@ -24,7 +24,7 @@ public sealed class WeaponPrimary_Minigun : WeaponBaseClass
     public Achievement? getToTheChopper;
 
     /// <summary>The loop sound, kept playing while the barrels turn.</summary>
-    public SoundPlaybackContext? shootsfxplayback;
+    public SoundPlayback shootsfxplayback;
 
     public WeaponPrimary_Minigun() { }
 
@@ -39,8 +39,8 @@ public sealed class WeaponPrimary_Minigun : WeaponBaseClass
         shouldFlash = false;
         recoil = -MINIGUN_RAMP_UP;
         if (isZombieWeapon) spread *= 2;
-        shootsfxplayback = shootSfx?.Play(AudioManager.Instance, Transform.Position);
-        shootsfxplayback?.StopPlayback();
+        shootsfxplayback = shootSfx?.PlayHeld(AudioManager.Instance, Transform.Position) ?? default;
+        shootsfxplayback.Stop();
     }
 
     public override bool Shoot(Vector3 pos, Vector3 direction)
@@ -73,7 +73,7 @@ public sealed class WeaponPrimary_Minigun : WeaponBaseClass
         {
             if (recoil >= 0)
             {
-                if (shootsfxplayback is not null && !shootsfxplayback.IsPlaying()) shootsfxplayback = shootSfx?.Play(AudioManager.Instance, Transform.Position);
+                if (shootsfxplayback.Started && !shootsfxplayback.IsPlaying) shootsfxplayback = shootSfx?.PlayHeld(AudioManager.Instance, Transform.Position) ?? default;
             }
             else if (recoil > -0.15f && soundCueTrigger is not null)
             {
@@ -98,7 +98,7 @@ public sealed class WeaponPrimary_Minigun : WeaponBaseClass
             recoil = -MINIGUN_RAMP_UP;
             return;
         }
-        shootsfxplayback?.StopPlayback();
+        shootsfxplayback.Stop();
         if (weaponComponent?.muzzleFlashAnim is { } flash && !string.IsNullOrEmpty(muzzleFlashAnimationName)) flash.Play(muzzleFlashAnimationName);
         soundCueTrigger?.Stop();
         if (stopShootSfx is not null && soundCueTrigger is not null)

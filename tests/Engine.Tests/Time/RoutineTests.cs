@@ -204,6 +204,32 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void Delayed_calls_by_name_made_again_and_again_allocate_nothing_and_a_cancelled_one_stays_cancelled()
+    {
+        var world = TestWorld.Create(out _);
+        world.Scenes.AddSource(new Engine.Scenes.CodeScene("S", w => w.CreateObject("c").AddComponent<Counter>()));
+        world.LoadSceneNow("S");
+        var counter = world.FindFirst<Counter>()!;
+        void Calls(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                // One call that lands and one cancelled before it could, every frame: their entries go back and forth.
+                counter.Invoke("Bump", 0f);
+                counter.Invoke("Skip", 0.5f);
+                counter.CancelInvoke("Skip");
+                world.Step();
+            }
+        }
+        Calls(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Calls(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        world.Step(60);
+        Assert.Equal((210, 0), (counter.Count, counter.Skipped));
+    }
+
+    [Fact]
     public void Destroying_the_owner_drops_its_delayed_calls()
     {
         var (world, host) = Host();
@@ -216,7 +242,8 @@ public sealed class RoutineTests
 
     sealed class Counter : Component
     {
-        public int Count;
+        public int Count, Skipped;
         void Bump() => Count++;
+        void Skip() => Skipped++;
     }
 }

@@ -68,7 +68,7 @@ public sealed class Train : Component
     readonly Collider[] _hits = new Collider[96];
     Sprite?[] _sprites = [];
     LayerMask _layer;
-    SoundPlaybackContext? _playback;
+    SoundPlayback _playback;
     bool _playSfxOnce;
 
     protected override void OnStart()
@@ -149,7 +149,7 @@ public sealed class Train : Component
         }
         if (_playSfxOnce) return;
         _playSfxOnce = true;
-        _playback = sfx_trainChug?.Play(AudioManager.Instance, Transform.Position);
+        _playback = sfx_trainChug?.PlayHeld(AudioManager.Instance, Transform.Position) ?? default;
     }
 
     void Wait(GameManager? director, float dt)
@@ -170,8 +170,8 @@ public sealed class Train : Component
     // The pass is over (or cut short by the level's end): the chug stops, the train goes back, kills are reported.
     void EndPass()
     {
-        _playback?.StopPlayback();
-        _playback = null;
+        _playback.Stop();
+        _playback = default;
         ToStart();
         if (killCount > 0) allAboardAchievement?.UnlockAchievement(allAboardAchievement, killCount, 0);
         killCount = 0;
