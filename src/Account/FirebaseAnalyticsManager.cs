@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Reflection;
 using DeadEras.Engine;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Time;
 
 namespace DeadEras.Account;
 
@@ -25,6 +27,9 @@ public sealed class FirebaseAnalyticsManager : Component
 
     readonly List<analytics_event> m_queuedEvents = [];
     readonly Dictionary<string, string> m_cachedUserProperties = new(StringComparer.Ordinal);
+    // Counters set as numbers: their latest values, written out as text at most once a second.
+    readonly Dictionary<string, int> m_numberProperties = new(StringComparer.Ordinal);
+    double _numbersSentAt = double.NegativeInfinity;
     readonly Dictionary<Type, FieldInfo[]> m_typeFields = [];
 
     public State m_state = State.Uninitialised;
@@ -44,7 +49,14 @@ public sealed class FirebaseAnalyticsManager : Component
     public IReadOnlyList<analytics_event> QueuedEvents => m_queuedEvents;
 
     /// <summary>User properties held until the service has started.</summary>
-    public IReadOnlyDictionary<string, string> CachedUserProperties => m_cachedUserProperties;
+    public IReadOnlyDictionary<string, string> CachedUserProperties
+    {
+        get
+        {
+            if (m_state == State.Uninitialised) CacheNumbers();
+            return m_cachedUserProperties;
+        }
+    }
 
     protected override void OnCreated()
     {
@@ -107,6 +119,7 @@ public sealed class FirebaseAnalyticsManager : Component
     /// <summary>Sets a user property now, or holds it (a later value replaces an earlier one) until the service has started.</summary>
     public void SetUserProperty(string name, string value)
     {
+        m_numberProperties.Remove(name); // the later value wins
         switch (m_state)
         {
             case State.Error:
@@ -118,6 +131,30 @@ public sealed class FirebaseAnalyticsManager : Component
                 Service?.SetUserProperty(name, value);
                 return;
         }
+    }
+
+    /// <summary>
+    /// Sets a user property that counts something (a kill counter set at every kill): only its latest value matters,
+    /// so it is sent as text at most once a second (before the service has started, kept as the text properties are).
+    /// </summary>
+    public void SetUserProperty(string name, int value)
+    {
+        if (m_state == State.Error) return;
+        m_numberProperties[name] = value;
+    }
+
+    protected override void OnFrame(in FrameTime time)
+    {
+        if (m_state != State.Initialised || m_numberProperties.Count == 0 || time.RealTime - _numbersSentAt < 1) return;
+        _numbersSentAt = time.RealTime;
+        foreach (var (name, value) in m_numberProperties) Service?.SetUserProperty(name, value.ToString(CultureInfo.InvariantCulture));
+        m_numberProperties.Clear();
+    }
+
+    void CacheNumbers()
+    {
+        foreach (var (name, value) in m_numberProperties) m_cachedUserProperties[name] = value.ToString(CultureInfo.InvariantCulture);
+        m_numberProperties.Clear();
     }
 
     /// <summary>Sets the analytics user id (the SDK core passes the vendor id).</summary>
@@ -133,6 +170,7 @@ public sealed class FirebaseAnalyticsManager : Component
         var held = m_queuedEvents.ToArray();
         m_queuedEvents.Clear();
         foreach (var evt in held) EmitEvent(evt);
+        CacheNumbers();
         if (m_cachedUserProperties.Count == 0) return;
         foreach (var (name, value) in m_cachedUserProperties) Service?.SetUserProperty(name, value);
         m_cachedUserProperties.Clear();

@@ -131,8 +131,7 @@ public sealed partial class Zombie : IDamagable
         if (!cinematicZombie && zombiesKilledThisSession is not null)
         {
             zombiesKilledThisSession.value++;
-            FirebaseAnalyticsManager.Instance?.SetUserProperty(Utilities.UserProperty_Kills,
-                zombiesKilledThisSession.value.ToString(CultureInfo.InvariantCulture));
+            FirebaseAnalyticsManager.Instance?.SetUserProperty(Utilities.UserProperty_Kills, zombiesKilledThisSession.value);
         }
         return true;
     }
