@@ -23,7 +23,7 @@ public static class WorldPalettes
         new("WESTERN", Hex(0xC8925A), Hex(0xB47E4A), Hex(0x7A8A3A), Hex(0x5A3A22), Hex(0x8A5A38), Hex(0xE85A2A),
             Hex(0xA4A872), Hex(0x8A5A3A), Hex(0x4A6A8A), Hex(0xF0A060)),
         new("PRESIDENT", Hex(0xDED6C6), Hex(0x9A9CA8), Hex(0x5A4032), Hex(0xC8C0B0), Hex(0xF4F0E6), Hex(0x3A5AB8),
-            Hex(0x9CB08E), Hex(0x262A36), Hex(0xB8B8C0), Hex(0x8AB0E0)),
+            Hex(0x9CB08E), Hex(0x24346A), Hex(0xB8B8C0), Hex(0x8AB0E0)),
         new("LAB", Hex(0xB8C2C4), Hex(0xA6B2B6), Hex(0x6A7A80), Hex(0x3A4A52), Hex(0x5A6A72), Hex(0x5AE05A),
             Hex(0x9AC096), Hex(0xEEF2F0), Hex(0x4A8A9A), Hex(0x203A3A)),
     ];
