@@ -728,20 +728,22 @@ public sealed partial class GameManager : Component, ISaveable
 
     // ---- levels and saving ------------------------------------------------------------------------------------
 
-    /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/>.</summary>
+    /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/> when the level is in the list.</summary>
     public int GetCurrentLevelIndex()
     {
         var list = levelNamesListSO?.levelnames;
         var count = 0;
+        var found = false;
         var active = World.Scenes.ActiveScene.Name;
         if (list is not null)
-            for (var i = 1; i < list.Count; i++)
+            for (var i = 1; i < list.Count && !found; i++)
             {
                 if (list[i] == MainMenuScene) continue;
                 count++;
-                if (list[i] == active) break;
+                found = list[i] == active;
             }
-        world = (WORLD)Math.Max(0, (int)Math.Ceiling(count / 3.0) - 1);
+        // A scene outside the list (a fixture) keeps the world its director copy named.
+        if (found) world = (WORLD)Math.Max(0, (int)Math.Ceiling(count / 3.0) - 1);
         return count;
     }
 
