@@ -9,7 +9,8 @@ namespace DeadEras.App.Tests;
 /// <summary>
 /// `--headless --bot` on every horde map of the horde level select that the build holds: the bot plays the endless
 /// waves until it dies, and gets at least to the fourth. The run is seeded, so that it repeats exactly: the bot's
-/// reach varies with the draws (on seeds 1 to 6 it reached waves 3 to 5 on the city and 3 to 6 on the docks).
+/// reach varies with the draws (on seeds 1 to 6 it reached waves 3 to 6 on the city and 3 to 5 on the docks, the fourth
+/// or later on ten of the twelve runs).
 /// </summary>
 public sealed partial class HordeBotRunTests
 {

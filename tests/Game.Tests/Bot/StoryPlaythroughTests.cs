@@ -39,7 +39,8 @@ public sealed class StoryPlaythroughTests(ITestOutputHelper output)
     /// </summary>
     static readonly Dictionary<string, (Win How, string Why)> Exceptions = new()
     {
-        ["Story5-3"] = (Win.KeysAndScriptedBossKill, "a single bot does not beat the robot"),
+        // The bot side-steps the robot's shots and beats it in its fixture, but only with an endless minigun.
+        ["Story5-3"] = (Win.KeysAndScriptedBossKill, "a single bot with crate weapons is not known to beat the robot"),
     };
 
     public static TheoryData<string, string> Levels()
