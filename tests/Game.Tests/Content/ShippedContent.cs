@@ -37,10 +37,7 @@ internal static class ShippedContent
     /// Story levels of the list and the build known to be unfinished, with what they lack. The checks over every
     /// level pass them while they still find them unfinished, and fail once they are finished, to be taken out of here.
     /// </summary>
-    public static readonly IReadOnlyDictionary<string, string> Unfinished = new Dictionary<string, string>
-    {
-        ["Story1-2"] = "an empty placeholder: no map, no player, no waves, no cutscenes",
-    };
+    public static readonly IReadOnlyDictionary<string, string> Unfinished = new Dictionary<string, string>();
 
     /// <summary>
     /// The scene a won <paramref name="level"/> goes on to: the next entry of the level list when it is built, else
