@@ -78,4 +78,37 @@ public sealed class WorldFinaleLevelTests
         KillTheBossAndRunTheOutro(host, cowboy, "Story6-3", "Scene_MainMenu");
         Assert.True(host.World.Asset<Achievement>("Achievement_newSheriffInTown").achievementInfo.unlocked);
     }
+
+    [Fact]
+    public void The_south_lawn_brings_the_president_rex_after_its_waves_with_his_cutscene_and_his_death_ends_the_world()
+    {
+        var host = Start("Story7-3");
+        var director = GameManager.instance!;
+        var rex = host.World.FindFirst<ZombieBoss_Rex>(includeInactive: true)!;
+        Assert.True(rex.isPresident);
+        Assert.False(rex.GameObject.ActiveSelf);
+
+        ClearWavesUntilTheBossCutscene(host, director);
+        Assert.True(rex.GameObject.ActiveSelf);
+        Assert.Equal(ZombieBoss_Rex.PresidentHealth, rex.maxHealth);
+        // His cutscene's two lines, then the fight.
+        Assert.True(host.StepUntil(() => director.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY), 60 * 15), "the boss cutscene never handed back to play");
+        Assert.Same(rex, LevelManager.Instance!.bossZombie);
+
+        KillTheBossAndRunTheOutro(host, rex, "Story7-3", "Scene_MainMenu");
+        Assert.True(host.World.Asset<Achievement>("Achievement_youreDwaneGrillworth").achievementInfo.unlocked);
+    }
+
+    [Theory]
+    [InlineData("Story6-1", false)]
+    [InlineData("Story7-1", true)]
+    [InlineData("Story7-3", true)]
+    public void In_co_op_player_two_keeps_the_hero_s_look_only_in_the_president_world(string level, bool sameLook)
+    {
+        var host = GameHost.StartCoop(level);
+        Assert.True(host.StepUntil(() => GameManager.instance!.GetPlayer()!.Count == 2, 60 * 10), "player 2 never came");
+        var players = GameManager.instance!.GetPlayer()!;
+        Assert.Equal(sameLook, players[0]._dwaneIdleSpriteSheet == players[1]._dwaneIdleSpriteSheet);
+        Assert.Equal(sameLook, players[0]._dwaneRunSpriteSheet == players[1]._dwaneRunSpriteSheet);
+    }
 }
