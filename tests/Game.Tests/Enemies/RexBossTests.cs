@@ -351,5 +351,7 @@ public sealed class RexBossTests
         // The outro conversation plays, and its end completes the level.
         Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 60 * 20), $"the level stayed in {director.state_curr}");
         Assert.Equal("Story1-3", director.GetLastSceneCompleteName());
+        // The boss cutscene and the outro found every object they name.
+        Assert.DoesNotContain(host.Log.Entries, e => e.Category == "Dialogue" && e.Level >= DeadEras.Engine.Log.LogLevel.Warning);
     }
 }
