@@ -331,13 +331,27 @@ public sealed class RexBossTests
         host.Step(2); // its first frame comes after the spawner readied it: the tint stays the T-rex's own grey
         Assert.InRange(rex.randomTint, 0.8f, 0.999f);
 
+        // Its cutscene frames it with the boss camera, then hands back to play.
+        var cutsceneFrames = 0;
+        var bossCamLive = false;
+        var brain = host.World.FindWithTag("MainCamera")!.GetComponent<DeadEras.Engine.Rendering.Cameras.CameraBrain>()!;
         Assert.True(host.StepUntil(() =>
         {
             arm();
+            if (director.state_curr == GAMESTATE.BOSS_CUTSCENE)
+            {
+                cutsceneFrames++;
+                bossCamLive |= brain.ActiveVirtualCamera?.Name == "CinematicCameraB";
+            }
             return rex.bossIsDead;
         }, 60 * 60 * 4), $"the T-rex is still at {rex.health}");
+        Assert.True(cutsceneFrames > 120, $"the boss cutscene lasted {cutsceneFrames} frames");
+        Assert.True(bossCamLive, "the boss camera never framed the T-rex");
         Assert.True(session.levelComplete);
-        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 600), $"the level stayed in {director.state_curr}");
+        // The outro conversation plays, and its end completes the level.
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 60 * 20), $"the level stayed in {director.state_curr}");
         Assert.Equal("Story1-3", director.GetLastSceneCompleteName());
+        // The boss cutscene and the outro found every object they name.
+        Assert.DoesNotContain(host.Log.Entries, e => e.Category == "Dialogue" && e.Level >= DeadEras.Engine.Log.LogLevel.Warning);
     }
 }

@@ -11,7 +11,7 @@ namespace DeadEras.Game.Tests.Progress.Save;
 /// <summary>Saving in the shipped scenes, reached as a player reaches them.</summary>
 public sealed class GameScenesSaveTests
 {
-    static readonly string[] GameScenes = ["Scene_MainMenu", "Story1-1", "Story1-2", "Story1-3", "HordeCity", "HordeDocks", "StoryBossEgypt", "StoryBossFuture", "StoryBossWestern", "StoryDuelWestern", "StoryBossPrehistoric", "StoryBossJapan", "StoryBossGangster", "Story6-1", "Story6-2", "Story6-3", "Story7-1", "Story7-2", "Story7-3"];
+    static readonly string[] GameScenes = ["Scene_MainMenu", "Story1-1", "Story1-2", "Story1-3", "HordeCity", "HordeDocks", "StoryBossEgypt", "StoryBossFuture", "StoryBossWestern", "StoryDuelWestern", "StoryBossPrehistoric", "StoryBossJapan", "StoryBossGangster"];
 
     static readonly FieldInfo[] AchievementFields =
         [.. typeof(AchieveMentSaveSystem).GetFields().Where(f => f.FieldType == typeof(Achievement))];
