@@ -268,6 +268,9 @@ static class HUDLayout
         notification.localizeUI = notification.achievementNameText.GameObject.AddComponent<LocalizedLabel>();
         notification.achievementNameText.GameObject.AddComponent<Label_RTLFixer>();
         notification.achievementScore = Text(popUp, "Score", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(90, 60), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
+        // Icon on the right, name and points turned round in a right-to-left language.
+        popUp.AddComponent<RightToLeftMirror>().SetTargets(
+            [icon.RectTransform, notification.achievementNameText.RectTransform, notification.achievementScore.RectTransform]);
         popUp.SetActive(false);
         return notification;
     }

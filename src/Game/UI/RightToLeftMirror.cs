@@ -32,6 +32,16 @@ public sealed class RightToLeftMirror : Component
 
     void OnLanguageChanged(string _) => Apply();
 
+    /// <summary>Lays out <paramref name="rects"/> instead of the current targets (those go back as authored), mirrored when the language needs it.</summary>
+    public void SetTargets(RectTransform[] rects)
+    {
+        if (mirrored)
+            foreach (var target in targets)
+                if (IsAlive(target)) Reflect(target);
+        (targets, mirrored) = (rects, false);
+        Apply();
+    }
+
     /// <summary>Mirrors or restores the targets for the current language.</summary>
     public void Apply()
     {

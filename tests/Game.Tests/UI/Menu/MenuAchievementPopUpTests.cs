@@ -83,4 +83,22 @@ public sealed class MenuAchievementPopUpTests
         Assert.True(popUp.GameObject.ActiveInHierarchy);
         Assert.Equal("Toasty!", popUp.achievementNameText.Text);
     }
+
+    static float CenterX(RectTransform r) => r.LocalToScreenPoint(r.Rect.Center).X;
+
+    [Fact]
+    public void In_Arabic_the_menu_pop_up_reads_right_to_left_with_its_icon_on_the_right()
+    {
+        var (host, _) = MenuHost.OpenAtMain();
+        var popUp = GameManager.instance!.ancAND!.achievementNotification!;
+        Engine.Localization.Localizer.Of(host.World).CurrentLanguage = "Arabic";
+        Unlock(host, "Achievement_camper");
+        host.Step(30);
+        var name = popUp.achievementNameText!;
+        Assert.True(name.RightToLeft);
+        Assert.Equal(Engine.Localization.RightToLeftText.Reverse(Engine.Localization.RightToLeftText.Fix(Engine.Localization.Localizer.Of(host.World).Get("Achievements_Name_camper"))), name.Text);
+        var icon = popUp.achievementTexture!.RectTransform;
+        Assert.True(CenterX(icon) > CenterX(name.RectTransform), "the icon sits right of the name");
+        Assert.True(CenterX(popUp.achievementScore!.RectTransform) < CenterX(name.RectTransform), "the points sit left of the name");
+    }
 }

@@ -72,10 +72,22 @@ public sealed class AchievementsMenuTests
     // The duel's two endings are the only achievements kept hidden while locked.
     static readonly string[] Secret = ["hanShotFirst", "honourCode"];
 
+    public static TheoryData<string> Languages =>
+    [
+        "English", "French", "German", "Italian", "Spanish", "Portuguese", "Polish", "Russian", "Turkish", "Arabic",
+        "Japanese", "Korean", "ChineseSimplified", "ChineseTraditional",
+    ];
+
+    // The line is laid out within its field: the rows do not wrap, so a longer text would run out of its row.
+    static void AssertFits(DeadEras.Engine.UI.Label label, string what)
+    {
+        label.Rebuild();
+        var width = label.GetComponent<DeadEras.Engine.UI.RectTransform>()!.Rect.Size.X;
+        Assert.True(label.LayoutResult.Width <= width, $"{what} is {label.LayoutResult.Width:0} wide in a field of {width:0}: {label.Text}");
+    }
+
     [Theory]
-    [InlineData("English")]
-    [InlineData("Arabic")]
-    [InlineData("Japanese")]
+    [MemberData(nameof(Languages))]
     public void Every_shipped_achievement_shows_its_own_locked_then_unlocked_description_in_the_language_and_only_the_duels_two_stay_secret(string language)
     {
         var (host, _, page) = Open(null);
@@ -97,6 +109,7 @@ public sealed class AchievementsMenuTests
             Assert.True(localizer.TryGet(AchievementEntry.LockedDescriptionKey(field), out _), $"{field}: no locked description in {language}");
             Assert.False(string.IsNullOrWhiteSpace(row.textDescr!.Text), $"{field}: an empty locked line in {language}");
             Assert.DoesNotContain("Achievements_", row.textDescr.Text);
+            AssertFits(row.textDescr, $"{field}'s locked line in {language}");
 
             row.achievement.achievementInfo.unlocked = true;
             Assert.True(row.RefreshEntry());
@@ -104,6 +117,8 @@ public sealed class AchievementsMenuTests
             Assert.True(localizer.TryGet(AchievementEntry.UnlockedDescriptionKey(field), out var unlocked), $"{field}: no unlocked description in {language}");
             Assert.Equal(unlocked, RightToLeftSource(row.textDescr));
             if (language == "Arabic") Assert.Equal(DeadEras.Engine.Localization.RightToLeftText.Reverse(DeadEras.Engine.Localization.RightToLeftText.Fix(unlocked)), row.textDescr.Text);
+            AssertFits(row.textDescr, $"{field}'s unlocked line in {language}");
+            AssertFits(row.textTitle!, $"{field}'s title in {language}");
             Assert.False(string.IsNullOrWhiteSpace(row.achievement.achievementInfo.descriptionUnlocked), $"{field}: the definition has no unlocked description");
             english[field] = row.achievement.achievementInfo.descriptionUnlocked!;
         }
