@@ -126,7 +126,7 @@ public sealed partial class GameManager : Component, ISaveable
         if (zombiesKilledThisSession is not null) zombiesKilledThisSession.value = 0;
         stats?.ResetStats();
         achievementsResetter?.ResetAchievementsInitialLoad();
-        ancAND ??= AchievementNotificationController.WithoutPopUp(GameObject);
+        ancAND ??= AchievementPopUpCanvas.Build(GameObject);
         // The reset must come before the first restore: a save wrapper made before this director (earlier in the
         // scene, or kept from an earlier scene) has already restored, so it restores again now. A scene without one
         // gets one here, so the run restores at its start and no wrapper made later loads over its counters.
