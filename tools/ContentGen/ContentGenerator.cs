@@ -29,6 +29,7 @@ public sealed class ContentGenerator
         new EffectArt(),
         new ProjectileArt(),
         new CrateArt(),
+        new WeaponIconArt(),
         new PowerUpArt(),
         new TrainArt(),
         new SentryArt(),

@@ -22,6 +22,7 @@ public sealed class SoundTests(GeneratedContent content)
             .Concat(BossSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(SamuraiSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(CarSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
+            .Concat(VoiceLines.Worlds.Select(w => $"sounds/pickup_vo_{w}.wav"))
             .Concat(new[] { "prehistoric", "gangster", "egypt", "japan", "future", "western", "president", "lab", "menu", "boss" }
                 .Select(n => $"music/{n}.wav"));
 
@@ -151,6 +152,26 @@ public sealed class SoundTests(GeneratedContent content)
             var one = new float[all.Length / channels];
             for (var i = 0; i < one.Length; i++) one[i] = all[i * channels + c];
             yield return (c, one);
+        }
+    }
+
+    [Fact]
+    public void The_eight_worlds_pickup_lines_are_each_their_own_and_made_the_same_every_time()
+    {
+        var lines = VoiceLines.Recipes().ToList();
+        Assert.Equal(VoiceLines.Worlds.Select(w => $"pickup_vo_{w}"), lines.Select(l => l.Name));
+        var made = lines.Select(l => Made(l.Build, l.Name)).ToList();
+        for (var i = 0; i < made.Count; i++)
+        {
+            Assert.Equal(made[i], Made(lines[i].Build, lines[i].Name)); // the same seed, the same line
+            for (var j = 0; j < i; j++) Assert.NotEqual(made[j], made[i]);
+        }
+
+        static float[] Made(Func<DeadEras.ContentGen.Drawing.Rng, SoundBuffer> build, string name)
+        {
+            var sound = build(DeadEras.ContentGen.Drawing.Rng.For(name));
+            sound.Finish();
+            return sound.Samples.ToArray();
         }
     }
 

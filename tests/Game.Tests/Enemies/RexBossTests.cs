@@ -200,6 +200,53 @@ public sealed class RexBossTests
         Assert.Equal((int)(now * rex.maxHealth), rex.health);
     }
 
+    /// <summary>Variant → frames of a threshold rage's roar before its leap, and whether the roar and the run change the sheet.</summary>
+    public static TheoryData<bool, int, bool> Rages => new()
+    {
+        { false, 60, true },
+        { true, 30, false },
+    };
+
+    [Theory, MemberData(nameof(Rages))]
+    public void The_president_variant_roars_half_as_long_before_its_leap_and_keeps_one_sheet(bool president, int roarFrames, bool switchesSheets)
+    {
+        var a = Start();
+        var rex = a.Rex;
+        rex.isPresident = president;
+        rex.BossInit();
+        rex.StartWithoutCinematic();
+        Assert.Equal(president ? ZombieBoss_Rex.PresidentHealth : ZombieBoss_Rex.FullHealth, rex.maxHealth);
+        Assert.True(a.Host.StepUntil(() => !rex.m_jump && rex.state != ZOMBIE_BOSS_STATE.Z_CINEMATIC, 240));
+        var renderer = rex._spriteRenderer!;
+        var sheetBefore = renderer.characterSprite;
+
+        rex.health = (int)(0.6f * rex.maxHealth);
+        rex.m_last_nonattack_health = 0.7f;
+        rex.weaponComponent!.currentWeaponPrimary!._ammo = 0;
+        rex.SetNewState(ZOMBIE_BOSS_STATE.Z_SHOOTING);
+        Assert.True(a.Host.StepUntil(() => rex.m_ragingTime > 0, 10), "no rage");
+        var roaring = 0;
+        var sawRoarSheet = false;
+        while (rex.m_ragingTime > 0 && roaring < 200)
+        {
+            sawRoarSheet |= renderer.characterSprite == rex.rexRoarSprite;
+            a.Player.Transform.Position = rex.Transform.Position + new Vector3(5, 0, 0);
+            a.Host.Step();
+            roaring++;
+        }
+        Assert.InRange(roaring, roarFrames - 1, roarFrames + 1);
+        Assert.True(rex.m_jump, "the rage ends in a leap");
+        Assert.Equal(switchesSheets, sawRoarSheet);
+
+        // The sheet calls the cutscenes and the fight make: the variant's one sheet stays.
+        renderer.characterSprite = sheetBefore;
+        rex.RexRoar();
+        Assert.Equal(switchesSheets, renderer.characterSprite != sheetBefore);
+        renderer.characterSprite = rex.rexRoarSprite;
+        rex.RexRun();
+        Assert.Equal(switchesSheets, renderer.characterSprite == rex.rexRunSprite);
+    }
+
     /// <summary>Play and variant → health and body width: horde play gives three quarters of the story health, whatever the variant.</summary>
     public static TheoryData<bool, bool, int, float> Variants => new()
     {
