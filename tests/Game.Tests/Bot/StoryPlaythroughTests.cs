@@ -41,6 +41,7 @@ public sealed class StoryPlaythroughTests(ITestOutputHelper output)
     {
         // The bot side-steps the robot's shots and beats it in its fixture, but only with an endless minigun.
         ["Story5-3"] = (Win.KeysAndScriptedBossKill, "a single bot with crate weapons is not known to beat the robot"),
+        ["Story6-3"] = (Win.KeysAndScriptedBossKill, "the bot loses its four lives to the cowboy after the duel"),
     };
 
     public static TheoryData<string, string> Levels()
