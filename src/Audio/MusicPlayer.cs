@@ -47,7 +47,7 @@ public sealed class MusicPlayer : Component
     protected override void OnCreated()
     {
         if (!World.Kept.ClaimOrDestroy(this)) return;
-        m_playlist = MusicPlaylist.Create(World.Random);
+        m_playlist = MusicPlaylist.Create(AudioRandom.Of(World));
         m_playlist.m_fadeInTime = 0;
         m_playlist.m_fadeOutTime = 0;
         m_playlist.m_crossfade = true;
@@ -204,7 +204,7 @@ public sealed class MusicPlayer : Component
         else if (track.PlayCount > 0)
             source.timeSamples = StartPoint(track.m_possibleSampleCountStartPoints.Count == 0
                 ? 0
-                : track.m_possibleSampleCountStartPoints[World.Random.Range(0, track.m_possibleSampleCountStartPoints.Count)], frames);
+                : track.m_possibleSampleCountStartPoints[AudioRandom.Of(World).Range(0, track.m_possibleSampleCountStartPoints.Count)], frames);
         else
             source.timeSamples = StartPoint(track.m_firstPlaySampleCountStartPoint, frames);
         track.PlayCount++;

@@ -94,7 +94,7 @@ public sealed class MusicPlaylist : SharedAsset
     {
         if (m_playOrder != PlayOrder.Shuffled) return;
         if (m_order.Count == 0) CreateTrackOrder();
-        var random = _random ?? World.Random;
+        var random = _random ?? AudioRandom.Of(World);
         var remaining = new List<int>(m_order);
         m_order.Clear();
         while (remaining.Count > 0)

@@ -54,7 +54,7 @@ public sealed class OwnedAudioSource
     public void SetupParametersForPlay(ISound.SoundProperties? props)
     {
         if (props is null) return;
-        var random = m_source.World.Random;
+        var random = AudioRandom.Of(m_source.World);
         m_source.OutputGroup = props.m_audioMixerGroup;
         m_source.Priority = props.m_priority;
         m_source.DopplerLevel = props.m_dopplerLevel;

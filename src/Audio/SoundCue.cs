@@ -83,7 +83,7 @@ public sealed class SoundCue : ISound
         SoundPlaybackContext? context = null;
         PlayInternal(audioSourceProvider, position, ref context, null, 0);
         if (context is null) return null;
-        context.Initialise(m_soundProperties ?? new SoundProperties(), World.Random);
+        context.Initialise(m_soundProperties ?? new SoundProperties(), AudioRandom.Of(World));
         return context;
     }
 
@@ -103,7 +103,7 @@ public sealed class SoundCue : ISound
         {
             m_lendPooled = false;
         }
-        context?.Initialise(m_soundProperties ?? new SoundProperties(), World.Random);
+        context?.Initialise(m_soundProperties ?? new SoundProperties(), AudioRandom.Of(World));
         return context;
     }
 
@@ -219,11 +219,11 @@ public sealed class SoundCue : ISound
         if (sum == 0)
         {
             World.Log.Warn("Audio", $"Total weight of all SoundCue elements is 0 ({Name})");
-            chosen = World.Random.Range(0, count);
+            chosen = AudioRandom.Of(World).Range(0, count);
         }
         else
         {
-            var r = World.Random.Range(0, sum);
+            var r = AudioRandom.Of(World).Range(0, sum);
             chosen = m_randomPicks[candidates - 1];
             for (var c = 0; c < candidates; c++)
             {
@@ -267,10 +267,10 @@ public sealed class SoundCue : ISound
         var element = m_elements[elementIndex];
         if (element?.m_sound is not { } sound) return;
         if (element.m_chanceToPlay == 0) return;
-        if (element.m_chanceToPlay < World.Random.Range(0f, 1f)) return;
+        if (element.m_chanceToPlay < AudioRandom.Of(World).Range(0f, 1f)) return;
 
         var properties = element.m_ignoreParentProperties ? null : CreateAggregateSoundProperties(parent);
-        var startDelay = element.m_delay.GetRandomValue(World.Random) + delay;
+        var startDelay = element.m_delay.GetRandomValue(AudioRandom.Of(World)) + delay;
         SoundPlaybackContext? into = context;
         sound.PlayInternal(provider, position, ref into, properties, startDelay);
 
@@ -296,7 +296,7 @@ public sealed class SoundCue : ISound
         var playTime = sound.GetType() == typeof(SoundClip) ? ((SoundClip)sound).m_audioClip?.Length ?? 0 : 0;
         while (true)
         {
-            yield return Wait.Seconds(playTime + element.m_delay.GetRandomValue(World.Random));
+            yield return Wait.Seconds(playTime + element.m_delay.GetRandomValue(AudioRandom.Of(World)));
             SoundPlaybackContext? into = context;
             sound.PlayInternal(provider, position, ref into, properties, 0);
         }

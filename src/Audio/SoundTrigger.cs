@@ -77,7 +77,7 @@ public abstract class SoundTrigger : Component
     protected override void OnCreated()
     {
         KeptInstances.Bind(World); // so that the pool and the music player are looked up in this world
-        if (m_playEvent == Event.Update) m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(World.Random);
+        if (m_playEvent == Event.Update) m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(AudioRandom.Of(World));
     }
 
     protected override void OnEnabled()
@@ -106,7 +106,7 @@ public abstract class SoundTrigger : Component
             return;
         }
         Play();
-        m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(World.Random);
+        m_playIntervalTimer = m_updatePlayInterval.GetRandomValue(AudioRandom.Of(World));
     }
 
     protected override void OnDestroyed()

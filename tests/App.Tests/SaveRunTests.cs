@@ -19,10 +19,10 @@ public sealed class SaveRunTests
         Assert.True(once["zombies_killed"] > 0, $"{once["zombies_killed"]} zombies killed");
         Assert.True(once["seconds_in_game"] > 60, $"{once["seconds_in_game"]} seconds in game");
 
-        // The same seed plays the same level again: every counter the run adds to comes out doubled. An achievement
-        // unlocked for the first time plays its pop-up's sound, which draws on the run's random numbers, so the
-        // first run's unlocks are taken back for the replay to unlock (and sound) the same.
-        LockAchievementsAgain(data);
+        // The same seed plays the same level again: every counter the run adds to comes out doubled. The first run's
+        // unlocks stay unlocked, so the replay shows (and sounds) no pop-up the first run had: sounds draw on their
+        // own random numbers and leave the level's as they were.
+        Assert.Contains(true, Flags(data).Values);
         var second = await AppProcess.RunAsync(args);
         Assert.True(second.ExitCode == 0, second.Describe());
         var twice = Counters(data);
@@ -32,14 +32,12 @@ public sealed class SaveRunTests
         Assert.InRange(twice["seconds_in_game"], 2 * once["seconds_in_game"] - 1, 2 * once["seconds_in_game"] + 1);
     }
 
-    static void LockAchievementsAgain(TempFolder data)
+    // The achievements' record of unlocked flags, as the game reads the file.
+    static Dictionary<string, object> Flags(TempFolder data)
     {
-        var file = new SaveFile(data.File("save.sav"), () => DateTime.UtcNow);
-        var root = file.Read().Root;
+        var root = new SaveFile(data.File("save.sav"), () => DateTime.UtcNow).Read().Root;
         var entity = Assert.IsType<Dictionary<string, object>>(root["AchieveMentSaveSystem"]);
-        var flags = Assert.IsType<Dictionary<string, object>>(entity["AchieveMentSaveSystem"]);
-        foreach (var key in flags.Keys.ToList()) flags[key] = false;
-        file.Write(root);
+        return Assert.IsType<Dictionary<string, object>>(entity["AchieveMentSaveSystem"]);
     }
 
     // The director's record of the lifetime statistics, as the game reads the file.

@@ -72,6 +72,22 @@ public sealed class SoundCueTests
         Assert.NotEqual(heard, Run(4));
     }
 
+    [Fact]
+    public void Random_plays_with_random_pitch_volume_and_delay_leave_the_worlds_shared_random_numbers_where_they_were()
+    {
+        using var rig = new AudioRig(5);
+        var cue = rig.Cue(PlaybackType.Random, Levels(rig, 4), c =>
+        {
+            c.m_soundProperties = new ISound.SoundProperties { m_pitch = new RangedFloat(0.8f, 1.2f), m_volume = new RangedFloat(0.5f, 1f) };
+            foreach (var element in c.m_elements) element.m_chanceToPlay = 0.7f;
+        });
+        var untouched = new Engine.Mathematics.RandomSource(5);
+        Heard(rig, cue, 50);
+        // Game code drawing after the sounds gets what it would have got without them.
+        for (var i = 0; i < 20; i++) Assert.Equal(untouched.Range(0, 1_000_000), rig.World.Random.Range(0, 1_000_000));
+        Assert.Equal(5, rig.World.Random.Seed);
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(99)]

@@ -11,7 +11,7 @@ using DeadEras.ContentGen.Tiles;
 
 namespace DeadEras.ContentGen;
 
-/// <summary>Runs every producer into one output set and adds the contact sheet of all its images.</summary>
+/// <summary>Runs every producer into one output set and adds the contact sheet of all its images and the sheet of the worlds side by side.</summary>
 public sealed class ContentGenerator
 {
     readonly IReadOnlyList<IContentProducer> _producers;
@@ -29,6 +29,7 @@ public sealed class ContentGenerator
         new EffectArt(),
         new ProjectileArt(),
         new CrateArt(),
+        new WeaponIconArt(),
         new PowerUpArt(),
         new TrainArt(),
         new SentryArt(),
@@ -73,6 +74,8 @@ public sealed class ContentGenerator
             }
             using var sheet = ContactSheet.Draw(output.Images);
             output.AddFile(ContactSheet.FileName, PngEncoding.Encode(sheet));
+            using var worlds = WorldsSheet.Draw(output.Images);
+            output.AddFile(WorldsSheet.FileName, PngEncoding.Encode(worlds));
             return output;
         }
         catch

@@ -11,6 +11,9 @@ public sealed class SequenceArgumentAttribute(int index, SequenceArgumentKind ki
 
     public SequenceArgumentKind Kind { get; } = kind;
 
+    /// <summary>The argument may be left out or empty (the command then does without it); when written, it must be of <see cref="Kind"/>.</summary>
+    public bool Optional { get; init; }
+
     /// <summary>The reason <paramref name="call"/> breaks this rule, or null when it keeps it.</summary>
     public string? Problem(SequenceCommandCall call)
     {
@@ -18,15 +21,20 @@ public sealed class SequenceArgumentAttribute(int index, SequenceArgumentKind ki
         var expected = Kind switch
         {
             SequenceArgumentKind.Seconds => "a number of seconds, 0 or more",
-            _ => "true or false",
+            SequenceArgumentKind.Bool => "true or false",
+            SequenceArgumentKind.Subject => "the name of an object",
+            _ => "a term of the localization tables",
         };
+        var written = Index < call.Arguments.Count && call.Arguments[Index].Length > 0;
+        if (Optional && !written) return null;
         if (Index >= call.Arguments.Count) return $"{call.Name}: argument {Index + 1} is missing; expected {expected}";
         var text = call.Arguments[Index];
         var good = Kind switch
         {
             SequenceArgumentKind.Seconds => float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
                 && float.IsFinite(seconds) && seconds >= 0,
-            _ => bool.TryParse(text, out _),
+            SequenceArgumentKind.Bool => bool.TryParse(text, out _),
+            _ => written,
         };
         return good ? null : $"{call.Name}: argument {Index + 1} is \"{text}\"; expected {expected}";
     }

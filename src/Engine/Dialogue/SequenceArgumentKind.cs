@@ -8,4 +8,13 @@ public enum SequenceArgumentKind
 
     /// <summary>true or false, in any case.</summary>
     Bool,
+
+    /// <summary>
+    /// The name of an object of the scene that plays the conversation (not empty). Whether the scene has it can only
+    /// be told against the scene: the content tests check it for every scene of the build list.
+    /// </summary>
+    Subject,
+
+    /// <summary>A term of the localization tables (not empty); the content tests check that every table has it.</summary>
+    Term,
 }

@@ -4,6 +4,7 @@ namespace DeadEras.Engine.Dialogue;
 
 /// <summary><c>AnimatorBool(object, parameter, true|false)</c>: sets the boolean on the object's animator; a missing object or animator is logged.</summary>
 [SequenceArgument(2, SequenceArgumentKind.Bool)]
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandAnimatorBool : SequencerCommand
 {
     protected override void OnCommandStart()

@@ -3,6 +3,7 @@ using DeadEras.Engine.Animation;
 namespace DeadEras.Engine.Dialogue;
 
 /// <summary><c>AnimatorTrigger(object, trigger)</c>: sets the trigger on the object's animator; a missing object or animator is logged.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandAnimatorTrigger : SequencerCommand
 {
     protected override void OnCommandStart()

@@ -3,6 +3,7 @@ using DeadEras.Engine.Rendering.Cameras;
 namespace DeadEras.Engine.Dialogue;
 
 /// <summary><c>LiveCamera(object)</c>: makes the object's virtual camera the live one by raising its priority above every other virtual camera's.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandLiveCamera : SequencerCommand
 {
     protected override void OnCommandStart()

@@ -11,6 +11,7 @@ namespace DeadEras.Engine.Dialogue;
 /// called. A missing object, or a method no component has in a form the argument fits, is logged; the command
 /// finishes at once either way.
 /// </summary>
+[SequenceArgument(2, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandSendMessage : SequencerCommand
 {
     const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;

@@ -2,6 +2,7 @@ namespace DeadEras.Engine.Dialogue;
 
 /// <summary><c>SetActive(object, true|false)</c>: activates or deactivates the object (which may be inactive); a missing one is logged.</summary>
 [SequenceArgument(1, SequenceArgumentKind.Bool)]
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandSetActive : SequencerCommand
 {
     protected override void OnCommandStart()

@@ -5,6 +5,7 @@ using DeadEras.Engine.Time;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Player;
+using DeadEras.Game.Projectiles;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Progress.Save;
 using DeadEras.Game.Progress.Settings;
@@ -17,7 +18,8 @@ namespace DeadEras.Game.Bot;
 /// tile grid towards the nearest one until that one is near and in sight; two players also keep a little apart.
 /// Of a ring of directions it takes the one that best follows that wish without running into a solid cell, and
 /// drops for a second a direction that got the player nowhere. It aims at the nearest zombie in range,
-/// preferring one in sight, which fires. Runs after the on-screen sticks and the device bridge and before the
+/// preferring one in sight, which fires, and steps out of the line of a zombie's or boss's shot about to hit it,
+/// as a player does. Runs after the on-screen sticks and the device bridge and before the
 /// players read their sticks, so its values are the ones played; it leaves the sticks' pointer flag alone, so the
 /// on-screen sticks stay at rest.
 /// </summary>
@@ -50,6 +52,7 @@ public sealed class PlayerBot : Component
     readonly bool[] _toCrate = new bool[GameManager.MAX_PLAYER];
     readonly int[] _throwIn = new int[GameManager.MAX_PLAYER];
     ZombieManager? _zombies;
+    readonly List<Projectile> _projectiles = [];
 
     /// <summary>Zombies nearer than this, in world units, push the walk away from them.</summary>
     public float fleeRadius = 5f;
@@ -75,6 +78,15 @@ public sealed class PlayerBot : Component
     /// <summary>Frames between two uses of the secondary weapon.</summary>
     public int throwFrames = 90;
 
+    /// <summary>
+    /// A zombie's or boss's projectile that will pass within this many world units of the player in the next
+    /// <see cref="dodgeSeconds"/> is side-stepped, as a player steps out of a shot's line; 0 never dodges.
+    /// </summary>
+    public float dodgeRadius = 1.2f;
+
+    /// <summary>How far ahead, in seconds, a projectile's flight is looked at.</summary>
+    public float dodgeSeconds = 1f;
+
     protected override void OnFrame(in FrameTime time) => Play();
 
     /// <summary>Writes this frame's sticks of every registered player; the engine calls it each frame.</summary>
@@ -83,6 +95,8 @@ public sealed class PlayerBot : Component
         var director = GameManager.instance;
         if (director is null) return;
         if (!IsAlive(_zombies)) _zombies = World.FindFirst<ZombieManager>();
+        _projectiles.Clear();
+        if (dodgeRadius > 0) World.FindAll(_projectiles);
         var players = director.players;
         for (var i = 0; i < players.Count && i < _lastMove.Length; i++)
         {
@@ -135,6 +149,7 @@ public sealed class PlayerBot : Component
             }
         }
 
+        threats.Flee += Dodge(at);
         var wish = Spread(slot, at, players);
         var fleeing = threats.Flee.LengthSquared() > 1e-6f;
         var crate = fleeing ? null : NearestCrate(player, at, finder);
@@ -169,6 +184,34 @@ public sealed class PlayerBot : Component
         Set(move, chosen);
         Set(aim, threats.HasAim ? Vector2.Normalize(threats.Aim) : Vector2.Zero);
         UseSecondary(player, slot, threats);
+    }
+
+    /// <summary>
+    /// The step out of the line of every zombie's or boss's projectile in flight that will pass within
+    /// <see cref="dodgeRadius"/> of the player within <see cref="dodgeSeconds"/>: sideways, away from its line (to
+    /// its left when it comes straight on), harder the closer it passes and the sooner it arrives.
+    /// </summary>
+    Vector2 Dodge(Vector2 at)
+    {
+        var step = Vector2.Zero;
+        for (var i = 0; i < _projectiles.Count; i++)
+        {
+            var shot = _projectiles[i];
+            if (shot.FiredByPlayer || !shot.canHitPlayer || shot.state != BULLET_STATE.FIRED || !shot.GameObject.ActiveInHierarchy) continue;
+            var v = new Vector2(shot.m_vel.X, shot.m_vel.Y);
+            if (v.LengthSquared() < 1e-6f || shot.speed <= 0) continue;
+            v = Vector2.Normalize(v);
+            var q = shot.Transform.Position;
+            var towards = at - new Vector2(q.X, q.Y);
+            var ahead = Vector2.Dot(towards, v);
+            if (ahead <= 0 || ahead > shot.speed * dodgeSeconds) continue;
+            var off = towards - ahead * v; // from the shot's line to the player
+            var miss = off.Length();
+            if (miss >= dodgeRadius) continue;
+            var side = miss > 1e-3f ? off / miss : new Vector2(-v.Y, v.X);
+            step += side * (3f * (1 - miss / dodgeRadius) * (1 - ahead / (shot.speed * dodgeSeconds) + 0.5f));
+        }
+        return step;
     }
 
     // The secondary a crate gave (or the starting grenades) goes at the nearest zombie within throw range, now and then.

@@ -31,21 +31,8 @@ public sealed class PooledEffect : Component
 
     protected override void OnCreated()
     {
-        var found = new List<ParticleEmitter>();
-        CollectEmitters(GameObject, found);
-        _emitters = [.. found];
-        if (particleSheet is not { Length: > 0 } file) return;
-        var texture = SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit).Texture;
-        var cells = Math.Max(1, sheetCells);
-        var cell = texture.Width / cells;
-        for (var i = 0; i < _emitters.Length; i++)
-            _emitters[i].Sprite = new Sprite(texture, new PixelRect(i % cells * cell, 0, cell, texture.Height), new Vector2(0.5f));
-    }
-
-    static void CollectEmitters(GameObject go, List<ParticleEmitter> found)
-    {
-        if (go.GetComponent<ParticleEmitter>() is { } emitter) found.Add(emitter);
-        foreach (var child in go.Transform.Children) CollectEmitters(child.GameObject, found);
+        _emitters = ParticleSheet.Emitters(GameObject);
+        ParticleSheet.Give(World, _emitters, particleSheet, sheetCells);
     }
 
     protected override void OnEnabled()

@@ -251,7 +251,10 @@ public sealed partial class Zombie : Component
 
     SpriteRenderer? _shadowRenderer;
 
-    /// <summary>Sheet files relative to the content folder, one picked when the stats name none.</summary>
+    /// <summary>
+    /// Sheet files relative to the content folder, one picked when the stats name none: listed world by world (the
+    /// same number for each world, in world order), the level's world's own; otherwise any of them.
+    /// </summary>
     [ImageFile]
     public string[] zombie_tilesheets = [];
 
@@ -379,7 +382,12 @@ public sealed partial class Zombie : Component
             zombieType = spawndata.zombieType;
             Sprite? sheet = null;
             if (spawndata.tilesheet is { Length: > 0 } file) sheet = LoadSheet(file);
-            else if (zombie_tilesheets.Length > 0) sheet = SheetOfOwn(random.Range(0, zombie_tilesheets.Length));
+            else if (zombie_tilesheets.Length > 0)
+            {
+                // The looks of the level's world: the scene's director copy hands its world to the director.
+                var (firstLook, looks) = ZombieWardrobe.LooksOf(zombie_tilesheets.Length, GameManager.instance?.world ?? WORLD.PREHISTORIC);
+                sheet = SheetOfOwn(firstLook + random.Range(0, looks));
+            }
             if (sheet is not null) _spriteRenderer?.UpdateSprite(sheet, true, -1);
 
             if (spawndata.strength >= 0) health = maxHealth = spawndata.strength;

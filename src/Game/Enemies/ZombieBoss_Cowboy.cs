@@ -529,6 +529,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
         if (ps_muzzleflash is not null)
         {
             ps_muzzleflash.Transform.Position = muzzle + new Vector3(0, heightOffset, 0);
+            ps_muzzleflash.Transform.Rotation = angle; // the flash's frames point along +x
             ps_muzzleflash.Play();
         }
         m_next_shot = !m_left_shot;

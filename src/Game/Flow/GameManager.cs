@@ -126,7 +126,7 @@ public sealed partial class GameManager : Component, ISaveable
         if (zombiesKilledThisSession is not null) zombiesKilledThisSession.value = 0;
         stats?.ResetStats();
         achievementsResetter?.ResetAchievementsInitialLoad();
-        ancAND ??= AchievementNotificationController.WithoutPopUp(GameObject);
+        ancAND ??= AchievementPopUpCanvas.Build(GameObject);
         // The reset must come before the first restore: a save wrapper made before this director (earlier in the
         // scene, or kept from an earlier scene) has already restored, so it restores again now. A scene without one
         // gets one here, so the run restores at its start and no wrapper made later loads over its counters.
@@ -728,20 +728,22 @@ public sealed partial class GameManager : Component, ISaveable
 
     // ---- levels and saving ------------------------------------------------------------------------------------
 
-    /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/>.</summary>
+    /// <summary>The position of the active story level in the level list (menu entries skipped); also sets <see cref="world"/> when the level is in the list.</summary>
     public int GetCurrentLevelIndex()
     {
         var list = levelNamesListSO?.levelnames;
         var count = 0;
+        var found = false;
         var active = World.Scenes.ActiveScene.Name;
         if (list is not null)
-            for (var i = 1; i < list.Count; i++)
+            for (var i = 1; i < list.Count && !found; i++)
             {
                 if (list[i] == MainMenuScene) continue;
                 count++;
-                if (list[i] == active) break;
+                found = list[i] == active;
             }
-        world = (WORLD)Math.Max(0, (int)Math.Ceiling(count / 3.0) - 1);
+        // A scene outside the list (a fixture) keeps the world its director copy named.
+        if (found) world = (WORLD)Math.Max(0, (int)Math.Ceiling(count / 3.0) - 1);
         return count;
     }
 

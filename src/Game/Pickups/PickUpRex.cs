@@ -38,7 +38,7 @@ public sealed class PickUpRex : PadCrate
     public OffscreenMarker?[] offscreen_marker = [];
 
     /// <summary>The crate's burst; detached when the crate smashes so that it outlives the crate.</summary>
-    public ParticleEmitter? effect_explode;
+    public ParticleEffect? effect_explode;
 
     public List<PlayerController>? player;
     public PlayerController? playerThatPickedUsUp;

@@ -61,6 +61,7 @@ public sealed partial class PlayerController
         {
             _isShieldActive = false;
             ShieldObject()?.SetActive(false);
+            if (GameManager.instance is { } director) director.killsWithShield = 0;
             if (playback is not null && playback.IsPlaying())
             {
                 playback.StopPlayback();

@@ -201,7 +201,7 @@ public sealed partial class PlayerController : Component
 
     // ---- T-rex ride ----------------------------------------------------------------------------------------------
 
-    public ParticleEmitter? PS_RexDisappear;
+    public ParticleEffect? PS_RexDisappear;
     public WeaponScoreInfo? rexScoreInfo;
     public Sprite? m_rexSprite;
     public GameObject? whiteExplosion;

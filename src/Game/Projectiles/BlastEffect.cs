@@ -25,6 +25,9 @@ public sealed class BlastEffect : Component
     /// <summary>Drawn width and height, world units.</summary>
     public float size = 5;
 
+    /// <summary>Drawn height over width, for frames that are not square.</summary>
+    public float aspect = 1;
+
     SpriteRenderer? _renderer;
     Sprite[] _frames = [];
     float _clock;
@@ -48,7 +51,7 @@ public sealed class BlastEffect : Component
         if (_renderer is null || _frames.Length == 0) return;
         _renderer.Enabled = true;
         _renderer.Sprite = _frames[0];
-        _renderer.Size = new Vector2(size, size);
+        _renderer.Size = new Vector2(size, size * aspect);
     }
 
     protected override void OnFrame(in FrameTime time)

@@ -242,6 +242,18 @@ static class HUDLayout
     // The achievement pop-up, under the score in the middle of the top; it hides above the screen between unlocks.
     static void AchievementPopUp(GameObject screen, HUD hud)
     {
+        var notification = AchievementPopUp(screen);
+        hud.achivementNotification ??= hud.GameObject.AddComponent<AchievementNotificationController>();
+        hud.achivementNotification.achievementNotification ??= notification;
+        if (hud.World.Assets.TryGet<IntVariable>("AchievementCount", out var count)) hud.achivementNotification.achievementCount ??= count;
+    }
+
+    /// <summary>
+    /// An achievement pop-up (icon, name and points on a panel, with the unlock sound) under the middle of the top of
+    /// <paramref name="screen"/>, hidden until its queue shows an unlock.
+    /// </summary>
+    internal static AchievementNotification AchievementPopUp(GameObject screen)
+    {
         var place = Place(screen, "Achievements", new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(460, 90), new Vector2(0.5f, 1));
         var popUp = Box(place, "Achievement pop-up", new Vector2(460, 90));
         var rect = popUp.GetComponent<RectTransform>()!;
@@ -250,16 +262,17 @@ static class HUDLayout
         var icon = Place(popUp, "Icon", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(64, 64), new Vector2(0, 0.5f)).AddComponent<Image>();
         icon.PointerTarget = false;
         notification.achievementTexture = icon;
-        if (hud.World.Assets.TryGet<ISound>("SFX_AchievementUnlocked", out var sound)) notification.sfx_achievementNotification = sound;
+        if (screen.World.Assets.TryGet<ISound>("SFX_AchievementUnlocked", out var sound)) notification.sfx_achievementNotification = sound;
         notification.achievementNameText = Text(popUp, "Name", new Vector2(0, 0.5f), new Vector2(90, 0), new Vector2(270, 60), new Vector2(0, 0.5f), "", 30, HorizontalAlignment.Left);
         notification.achievementNameText.Color = Gold;
         notification.localizeUI = notification.achievementNameText.GameObject.AddComponent<LocalizedLabel>();
         notification.achievementNameText.GameObject.AddComponent<Label_RTLFixer>();
         notification.achievementScore = Text(popUp, "Score", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(90, 60), new Vector2(1, 0.5f), "", 30, HorizontalAlignment.Right);
+        // Icon on the right, name and points turned round in a right-to-left language.
+        popUp.AddComponent<RightToLeftMirror>().SetTargets(
+            [icon.RectTransform, notification.achievementNameText.RectTransform, notification.achievementScore.RectTransform]);
         popUp.SetActive(false);
-        hud.achivementNotification ??= hud.GameObject.AddComponent<AchievementNotificationController>();
-        hud.achivementNotification.achievementNotification ??= notification;
-        if (hud.World.Assets.TryGet<IntVariable>("AchievementCount", out var count)) hud.achivementNotification.achievementCount ??= count;
+        return notification;
     }
 
     static GameObject GameOverPanel(GameObject screen, HUD hud)

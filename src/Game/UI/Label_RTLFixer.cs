@@ -68,9 +68,11 @@ public sealed class Label_RTLFixer : Component
         // nothing to fix, and reading a label that holds a written-in number would make its string.
         if (!m_textBox.RightToLeft && !RTLUtils.IsRightToLeftLanguage(Localizer.Of(World).CurrentLanguage)) return;
         var current = m_textBox.Text;
-        // A label in right-to-left mode still holding Arabic shows the fixer's own output, not a new source.
-        if (!(m_textBox.RightToLeft && RTLUtils.ContainsArabicCharacters(current))) m_text = current;
-        if (m_text == m_textPrevious && m_processText == m_processTextPrevious && m_overrideAlignment == m_overrideAlignmentPrevious) return;
+        // A label still holding the fixer's own output shows no new source; any other text (a localized label's
+        // next term, Arabic or not, or the same term written over the fixed text again) is one, to be fixed.
+        var showsOwnOutput = current == m_processedText;
+        if (!showsOwnOutput) m_text = current;
+        if (showsOwnOutput && m_text == m_textPrevious && m_processText == m_processTextPrevious && m_overrideAlignment == m_overrideAlignmentPrevious) return;
         FixText();
         m_textPrevious = m_text;
         m_processTextPrevious = m_processText;

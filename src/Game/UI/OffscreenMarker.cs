@@ -52,6 +52,12 @@ public sealed class OffscreenMarker : Component
     /// <summary>The arrow's picture when the marker makes its own sprites.</summary>
     public string arrowFile = "generated/ui/marker_arrow.png";
 
+    /// <summary>A picture of what the arrow points at (a crate's contents), drawn upright on the arrow; none when empty.</summary>
+    [ImageFile] public string? iconFile;
+
+    /// <summary>The icon's drawn size, world units.</summary>
+    public float iconSize = 0.55f;
+
     protected override void OnCreated()
     {
         owner_transform ??= Transform.Parent;
@@ -70,6 +76,16 @@ public sealed class OffscreenMarker : Component
         spr_arrow.SortingLayerName = SortingLayers.UI;
         spr_arrow.Sprite = World.Kept.State<MarkerArt>().Arrow(arrowFile);
         marker_transform = arrow.Transform;
+        if (iconFile is { Length: > 0 } file)
+        {
+            var icon = World.CreateObject("Icon");
+            icon.Transform.SetParent(sprites.Transform, keepWorldPosition: false);
+            spr_icon = icon.AddComponent<SpriteRenderer>();
+            spr_icon.SortingLayerName = SortingLayers.UI;
+            spr_icon.OrderInLayer = 1;
+            spr_icon.Sprite = World.Kept.State<MarkerArt>().Arrow(file);
+            spr_icon.Size = new Vector2(iconSize, iconSize);
+        }
         sprites.SetActive(false);
     }
 

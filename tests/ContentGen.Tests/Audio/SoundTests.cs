@@ -22,6 +22,7 @@ public sealed class SoundTests(GeneratedContent content)
             .Concat(BossSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(SamuraiSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
             .Concat(CarSounds.Recipes().Select(r => $"sounds/{r.Name}.wav"))
+            .Concat(VoiceLines.Worlds.Select(w => $"sounds/pickup_vo_{w}.wav"))
             .Concat(new[] { "prehistoric", "gangster", "egypt", "japan", "future", "western", "president", "lab", "menu", "boss" }
                 .Select(n => $"music/{n}.wav"));
 
@@ -44,6 +45,46 @@ public sealed class SoundTests(GeneratedContent content)
 
     static IEnumerable<string> LoopPaths() =>
         SoundEffects.LoopWeapons.Select(w => $"sounds/loop_{w}.wav").Append("sounds/samurai_spin.wav").Concat(MusicTracks.Styles.Select(s => $"music/{s.Name}.wav"));
+
+    // Each world's music is its own: the loudness of the mix over its first eight seconds (the beat and the
+    // phrases) follows no other world's.
+    [Fact]
+    public void No_two_worlds_play_the_same_music()
+    {
+        string[] worlds = ["prehistoric", "gangster", "egypt", "japan", "future", "western", "president", "lab"];
+        var envelopes = worlds.Select(w => Envelope(Pcm16(File.ReadAllBytes(content.PathOf($"music/{w}.wav"))))).ToList();
+        for (var a = 0; a < worlds.Length; a++)
+            for (var b = a + 1; b < worlds.Length; b++)
+            {
+                var r = Correlation(envelopes[a], envelopes[b]);
+                Assert.True(r < 0.8, $"music/{worlds[a]}.wav and music/{worlds[b]}.wav move alike (correlation {r:0.00}).");
+            }
+    }
+
+    // Loudness in blocks of 50 ms (stereo frames at the generator's rate) over the first 8 s.
+    static double[] Envelope(float[] samples)
+    {
+        var block = SoundBuffer.SampleRate / 20 * 2;
+        var envelope = new double[160];
+        for (var i = 0; i < envelope.Length; i++)
+        {
+            var start = Math.Min(i * block, samples.Length - block);
+            envelope[i] = Rms(samples.AsSpan(start, block));
+        }
+        return envelope;
+    }
+
+    static double Correlation(double[] x, double[] y)
+    {
+        double mx = x.Average(), my = y.Average(), sxy = 0, sxx = 0, syy = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            sxy += (x[i] - mx) * (y[i] - my);
+            sxx += (x[i] - mx) * (x[i] - mx);
+            syy += (y[i] - my) * (y[i] - my);
+        }
+        return sxy / Math.Sqrt(sxx * syy);
+    }
 
     public static TheoryData<string> Loops => new(LoopPaths());
 
@@ -111,6 +152,26 @@ public sealed class SoundTests(GeneratedContent content)
             var one = new float[all.Length / channels];
             for (var i = 0; i < one.Length; i++) one[i] = all[i * channels + c];
             yield return (c, one);
+        }
+    }
+
+    [Fact]
+    public void The_eight_worlds_pickup_lines_are_each_their_own_and_made_the_same_every_time()
+    {
+        var lines = VoiceLines.Recipes().ToList();
+        Assert.Equal(VoiceLines.Worlds.Select(w => $"pickup_vo_{w}"), lines.Select(l => l.Name));
+        var made = lines.Select(l => Made(l.Build, l.Name)).ToList();
+        for (var i = 0; i < made.Count; i++)
+        {
+            Assert.Equal(made[i], Made(lines[i].Build, lines[i].Name)); // the same seed, the same line
+            for (var j = 0; j < i; j++) Assert.NotEqual(made[j], made[i]);
+        }
+
+        static float[] Made(Func<DeadEras.ContentGen.Drawing.Rng, SoundBuffer> build, string name)
+        {
+            var sound = build(DeadEras.ContentGen.Drawing.Rng.For(name));
+            sound.Finish();
+            return sound.Samples.ToArray();
         }
     }
 

@@ -7,11 +7,11 @@ namespace DeadEras.ContentGen.Tests.Images;
 [Collection(GeneratedContentCollection.Name)]
 public sealed class GeneratedImageTests(GeneratedContent content)
 {
-    /// <summary>Pictures meant to fill their frame to the edge: tiles, the worlds' thumbnails, the menu's spiral backdrop and the contact sheet.</summary>
+    /// <summary>Pictures meant to fill their frame to the edge: tiles, the worlds' thumbnails, the menu's spiral backdrop and the contact sheets.</summary>
     static bool FullBleed(string path) =>
         path.StartsWith("tiles/", StringComparison.Ordinal) || path.StartsWith("ui/world_", StringComparison.Ordinal) || path == "ui/menu_spiral.png"
         || path.StartsWith("video/", StringComparison.Ordinal) // video frames fill the screen
-        || path == ContactSheet.FileName;
+        || path == ContactSheet.FileName || path == WorldsSheet.FileName;
 
     // The live-ops folder holds a deliberately broken file for the inbox's tests; its pictures are full-bleed anyway.
     IEnumerable<string> Images => content.Files.Select(f => f.Path)

@@ -38,7 +38,7 @@ public sealed class ContentGeneratorTests(GeneratedContent content)
     public void The_contact_sheet_shows_every_image_in_its_own_box()
     {
         var images = content.Files.Count(f => f.Path.EndsWith(".png", StringComparison.Ordinal) && f.Path != ContactSheet.FileName
-            && f.Path != LiveOpsImages.CorruptPath);
+            && f.Path != WorldsSheet.FileName && f.Path != LiveOpsImages.CorruptPath);
         var sheet = Texture.FromFile(content.PathOf(ContactSheet.FileName));
 
         // 12 boxes of 168 pixels and 8 of gap to a row.

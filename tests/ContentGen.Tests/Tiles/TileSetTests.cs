@@ -98,6 +98,42 @@ public sealed class TileSetTests(GeneratedContent content)
         }
     }
 
+    public static TheoryData<string> WorldProps => new("Obstacle0", "Obstacle1", "Decor0", "Decor2");
+
+    // Props told apart by shape, not colour: an obstacle's dark outline (or a decoration's covered pixels) must not
+    // lie where another world's does, else two worlds share one prop in other paint.
+    [Theory, MemberData(nameof(WorldProps))]
+    public void No_two_worlds_share_the_shape_of_a_prop(string prop)
+    {
+        var palettes = DeadEras.ContentGen.Drawing.WorldPalettes.All;
+        var masks = palettes.Select(p => Mask(p, prop)).ToList();
+        for (var a = 0; a < masks.Count; a++)
+            for (var b = a + 1; b < masks.Count; b++)
+            {
+                var both = masks[a].Zip(masks[b]).Count(m => m.First && m.Second);
+                var either = masks[a].Zip(masks[b]).Count(m => m.First || m.Second);
+                var overlap = either == 0 ? 1 : (double)both / either;
+                Assert.True(overlap < 0.75, $"{palettes[a].World}_{prop} and {palettes[b].World}_{prop} have the same shape ({overlap:P0} overlap).");
+            }
+    }
+
+    bool[] Mask(DeadEras.ContentGen.Drawing.WorldPalette palette, string prop)
+    {
+        var tiles = TileSets.WorldTiles(palette);
+        var id = tiles.Select((t, i) => (t, i)).Single(p => p.t.Name == $"{palette.World}_{prop}").i;
+        var columns = TileSets.ColumnsFor(tiles.Count);
+        var image = Texture.FromFile(content.PathOf($"tiles/{palette.Key}.png"));
+        const int size = TilePainter.Size;
+        var mask = new bool[size * size];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var c = image.GetPixel(id % columns * size + x, id / columns * size + y);
+                mask[y * size + x] = prop.StartsWith("Decor", StringComparison.Ordinal) ? c.A > 0.3f : Math.Max(c.R, Math.Max(c.G, c.B)) < 0.1f;
+            }
+        return mask;
+    }
+
     IEnumerable<string> Names(string path)
     {
         using var json = JsonDocument.Parse(File.ReadAllBytes(content.PathOf(path)));

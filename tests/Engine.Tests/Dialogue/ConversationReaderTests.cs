@@ -51,6 +51,9 @@ public sealed class ConversationReaderTests
         { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "after Wait()" }] }] }""", "entry 'one'", "Wait: argument 1 is missing" },
         { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "SetActive(Door, flase)" }] }] }""", "entry 'one'", "SetActive: argument 2 is \"flase\"; expected true or false" },
         { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "AnimatorBool(Prof, Talking)" }] }] }""", "entry 'one'", "AnimatorBool: argument 3 is missing" },
+        // An object a command acts on must be named: SetActive(, true) and SendMessage(KillText, ,) found nothing and did nothing.
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "SetActive(, true)" }] }] }""", "entry 'one'", "SetActive: argument 1 is \"\"; expected the name of an object" },
+        { """{ "conversations": [{ "name": "C", "entries": [{ "id": "one", "sequence": "SendMessage(KillText, )" }] }] }""", "entry 'one'", "SendMessage: argument 3 is missing; expected the name of an object" },
         { """{ "talks": [] }""", "Bad.json", "\"conversations\"" },
         { """{ "conversations": [ """, "Bad.json", "not readable JSON" },
     };

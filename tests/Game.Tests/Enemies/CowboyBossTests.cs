@@ -214,4 +214,59 @@ public sealed class CowboyBossTests
         Assert.NotEqual(Mode.MD_STATE_TELEPORT, c.m_attack_state);
         Assert.True(a.Host.StepUntil(() => GameManager.instance!.IsStateEqualTo(GAMESTATE.OUTRO), 300), "the level did not go on to its outro");
     }
+
+    [Fact]
+    public void In_horde_play_he_fights_at_once_with_three_quarters_health_teleports_near_his_target_and_reports_his_death_to_the_horde_spawner()
+    {
+        var host = GameHost.Start("HordeCity", mountContent: true);
+        host.Step(2);
+        var spawner = host.World.FindFirst<DeadEras.Game.Flow.Spawning.HordeWaveSpawner>()!;
+        var player = GameManager.instance!.players[0];
+        player._godMode = true;
+        spawner.SpawnBossAt(2);
+        var c = Assert.IsType<ZombieBoss_Cowboy>(spawner.spawnedBoss);
+        Assert.Equal(ZombieBoss_Cowboy.FullHealth * 3 / 4, c.health);
+        Assert.Equal(c.health * 0.78f, c.m_next_change_hp, 1);
+        Assert.False(c.inCutscene);
+
+        // He shoots from the first seconds, each shot with its flash at the muzzle, turned along the shot.
+        var flash = c.ps_muzzleflash!;
+        var flashes = 0;
+        var wasPlaying = false;
+        for (var f = 0; f < 60 * 6; f++)
+        {
+            player.Transform.Position = c.Transform.Position + new Vector3(4, 0, 0);
+            host.Step();
+            Assert.Equal(GAMESTATE.GAMEPLAY_HORDE, GameManager.instance.state_curr);
+            if (flash.IsPlaying && !wasPlaying)
+            {
+                flashes++;
+                Assert.True(Vector2.Distance(new Vector2(flash.Transform.Position.X, flash.Transform.Position.Y), new Vector2(c.Transform.Position.X, c.Transform.Position.Y)) < 3.5f, $"the flash is away from his guns: {flash.Transform.Position} against {c.Transform.Position}");
+            }
+            wasPlaying = flash.IsPlaying;
+        }
+        Assert.True(flashes > 0, "no muzzle flash in six seconds of his fire");
+        Assert.True(c.state >= ZOMBIE_BOSS_STATE.Z_FIND, $"not fighting: {c.state}");
+
+        // A threshold: he fades out and comes back 3 to 4 units from his target in clear sight (or on its spot).
+        player.Transform.Position = new Vector3(18, -12, 0); // the street crossing, open all round
+        host.Step();
+        c.m_attack_state = Mode.MD_STATE_NORMAL;
+        c.Hurt((int)(c.health - c.m_next_change_hp) + 10, null, Utilities.DamageType.PHYSICAL);
+        Assert.Equal(Mode.MD_STATE_TELEPORT, c.m_attack_state);
+        Assert.True(host.StepUntil(() => c.m_teleport_state == Mode.MD_TELEPORT_IN, 60), "he did not fade out within a second");
+        var target = c.targetPlayer!.Transform.Position;
+        var gap = Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), new Vector2(target.X, target.Y));
+        Assert.True(gap is >= 2.99f and <= 4.01f || gap < 0.01f, $"came back {gap} units from his target");
+        Assert.NotEqual(c.MADDOG_CENTER_ATTACK_POS, c.Transform.Position);
+
+        var kills = GameManager.instance.stats!.bosses_killed;
+        c.Hurt(ZombieBoss_Cowboy.FullHealth, null, Utilities.DamageType.PHYSICAL);
+        c.Hurt(100, null, Utilities.DamageType.PHYSICAL);
+        c.KillSpecific();
+        Assert.Equal(kills + 1, GameManager.instance.stats.bosses_killed);
+        Assert.Equal(1, spawner.BossDeathsReported);
+        Assert.False(spawner.isBossSpawned);
+        Assert.False(LevelManager.Instance!.levelComplete); // a horde run goes on
+    }
 }

@@ -177,15 +177,21 @@ public sealed class GangsterCarBossTests
         s.Host.Step(120, () => s.Player.Transform.Position = new Vector3(15.5f, -16, 0));
         s.Player._godMode = false;
         var before = s.Player._health;
+        var flashes = 0;
         for (var f = 0; f < 60; f++)
         {
+            var flashing = s.Player.justHit;
             s.Player.Transform.Position = car.Transform.Position + new Vector3(0.5f, 0, 0);
             s.Host.Step();
+            if (s.Player.justHit && !flashing) flashes++;
             Assert.Equal(0, car.weaponComponent!.currentWeaponPrimary!.GetAmmo());
         }
-        // At least 180 blows of 0.05 / 60, which a player takes at half.
+        // 180 blows of 0.05 / 60, taken at half (0.075), and beyond them what the player's own hurt flash drains: half
+        // the frame time for each of its six rising frames (0.05 a flash), one flash every 550 ms, so two in the
+        // second. That is the 0.1 more than the blows: the player's hurt rule, not the car's.
         var lost = before - s.Player._health;
-        Assert.True(lost >= 180 * 0.05f / 60 * 0.5f - 1e-4f, $"lost only {lost}");
+        Assert.Equal(2, flashes);
+        Assert.Equal(180 * 0.05f / 60 * 0.5f + flashes * 6 * (1 / 60f) * 0.5f, lost, 1e-4f);
         car.Transform.Position = car.Transform.Position with { X = ZombieBoss_GangsterCar.RightTurn + 0.1f };
         s.Player.Transform.Position = new Vector3(15.5f, -16, 0);
         s.Host.Step();

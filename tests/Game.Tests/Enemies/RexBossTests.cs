@@ -200,6 +200,53 @@ public sealed class RexBossTests
         Assert.Equal((int)(now * rex.maxHealth), rex.health);
     }
 
+    /// <summary>Variant → frames of a threshold rage's roar before its leap, and whether the roar and the run change the sheet.</summary>
+    public static TheoryData<bool, int, bool> Rages => new()
+    {
+        { false, 60, true },
+        { true, 30, false },
+    };
+
+    [Theory, MemberData(nameof(Rages))]
+    public void The_president_variant_roars_half_as_long_before_its_leap_and_keeps_one_sheet(bool president, int roarFrames, bool switchesSheets)
+    {
+        var a = Start();
+        var rex = a.Rex;
+        rex.isPresident = president;
+        rex.BossInit();
+        rex.StartWithoutCinematic();
+        Assert.Equal(president ? ZombieBoss_Rex.PresidentHealth : ZombieBoss_Rex.FullHealth, rex.maxHealth);
+        Assert.True(a.Host.StepUntil(() => !rex.m_jump && rex.state != ZOMBIE_BOSS_STATE.Z_CINEMATIC, 240));
+        var renderer = rex._spriteRenderer!;
+        var sheetBefore = renderer.characterSprite;
+
+        rex.health = (int)(0.6f * rex.maxHealth);
+        rex.m_last_nonattack_health = 0.7f;
+        rex.weaponComponent!.currentWeaponPrimary!._ammo = 0;
+        rex.SetNewState(ZOMBIE_BOSS_STATE.Z_SHOOTING);
+        Assert.True(a.Host.StepUntil(() => rex.m_ragingTime > 0, 10), "no rage");
+        var roaring = 0;
+        var sawRoarSheet = false;
+        while (rex.m_ragingTime > 0 && roaring < 200)
+        {
+            sawRoarSheet |= renderer.characterSprite == rex.rexRoarSprite;
+            a.Player.Transform.Position = rex.Transform.Position + new Vector3(5, 0, 0);
+            a.Host.Step();
+            roaring++;
+        }
+        Assert.InRange(roaring, roarFrames - 1, roarFrames + 1);
+        Assert.True(rex.m_jump, "the rage ends in a leap");
+        Assert.Equal(switchesSheets, sawRoarSheet);
+
+        // The sheet calls the cutscenes and the fight make: the variant's one sheet stays.
+        renderer.characterSprite = sheetBefore;
+        rex.RexRoar();
+        Assert.Equal(switchesSheets, renderer.characterSprite != sheetBefore);
+        renderer.characterSprite = rex.rexRoarSprite;
+        rex.RexRun();
+        Assert.Equal(switchesSheets, renderer.characterSprite == rex.rexRunSprite);
+    }
+
     /// <summary>Play and variant → health and body width: horde play gives three quarters of the story health, whatever the variant.</summary>
     public static TheoryData<bool, bool, int, float> Variants => new()
     {
@@ -331,13 +378,27 @@ public sealed class RexBossTests
         host.Step(2); // its first frame comes after the spawner readied it: the tint stays the T-rex's own grey
         Assert.InRange(rex.randomTint, 0.8f, 0.999f);
 
+        // Its cutscene frames it with the boss camera, then hands back to play.
+        var cutsceneFrames = 0;
+        var bossCamLive = false;
+        var brain = host.World.FindWithTag("MainCamera")!.GetComponent<DeadEras.Engine.Rendering.Cameras.CameraBrain>()!;
         Assert.True(host.StepUntil(() =>
         {
             arm();
+            if (director.state_curr == GAMESTATE.BOSS_CUTSCENE)
+            {
+                cutsceneFrames++;
+                bossCamLive |= brain.ActiveVirtualCamera?.Name == "CinematicCameraB";
+            }
             return rex.bossIsDead;
         }, 60 * 60 * 4), $"the T-rex is still at {rex.health}");
+        Assert.True(cutsceneFrames > 120, $"the boss cutscene lasted {cutsceneFrames} frames");
+        Assert.True(bossCamLive, "the boss camera never framed the T-rex");
         Assert.True(session.levelComplete);
-        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 600), $"the level stayed in {director.state_curr}");
+        // The outro conversation plays, and its end completes the level.
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 60 * 20), $"the level stayed in {director.state_curr}");
         Assert.Equal("Story1-3", director.GetLastSceneCompleteName());
+        // The boss cutscene and the outro found every object they name.
+        Assert.DoesNotContain(host.Log.Entries, e => e.Category == "Dialogue" && e.Level >= DeadEras.Engine.Log.LogLevel.Warning);
     }
 }

@@ -287,7 +287,7 @@ public sealed class ZombieBoss_EgyptianTests(ITestOutputHelper output, ZombieBos
         var host = GameHost.Start("HordeCity", mountContent: true);
         host.Step(2);
         var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
-        spawner.SpawnBoss();
+        spawner.SpawnBossAt(0); // the list's first boss, the mummy
         var boss = Assert.IsType<ZombieBoss_Egyptian>(spawner.spawnedBoss);
         host.Step();
         var banner = host.World.FindFirst<BossApproachNotification>()!;

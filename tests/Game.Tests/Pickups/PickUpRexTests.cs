@@ -15,6 +15,8 @@ public sealed class PickUpRexTests
         var crate = level.Drop("pickup_Trex", at).GetComponent<PickUpRex>()!;
         var roar = new CountingSound();
         crate.sfx_rexRoar = roar;
+        var smash = crate.effect_explode!;
+        Assert.False(smash.IsPlaying);
         var airborne = 0;
         while (!player.m_isRex && airborne < 200)
         {
@@ -24,6 +26,11 @@ public sealed class PickUpRexTests
         Assert.InRange(airborne, 49, 51);
         Assert.Equal(PickUpRex.State.Spawned, crate.m_state);
         Assert.Equal(at, player.Transform.Position);
+        // The smash: its cloud and splinters burst where the crate stood, outlive the crate, and go with their last particle.
+        level.Host.Step();
+        Assert.True(smash.IsPlaying, "the crate did not burst");
+        Assert.Null(smash.Transform.Parent);
+        var effect = smash.GameObject;
 
         var smashed = 0;
         var roarAt = -1f;
@@ -42,6 +49,7 @@ public sealed class PickUpRexTests
         Assert.InRange(roarAt, 0.75f, 0.85f);
         Assert.Equal(1, player.m_rexAlpha);
         Assert.Equal("T-REX!", player.GetComponentInChildren<GunTextOff>()!.pickUpWeaponText!.Text);
+        Assert.True(level.Host.StepUntil(() => effect.IsDestroyed, 120), "the burst stayed in the scene");
     }
 
     [Fact]

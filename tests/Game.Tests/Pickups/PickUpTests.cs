@@ -38,9 +38,11 @@ public sealed class PickUpTests
         var crate = level.Drop("pickup_ShotGun", at);
         var pickUp = crate.GetComponent<PickUp>()!;
         Assert.NotNull(pickUp.sfx_CrateLand);
-        Assert.NotNull(pickUp.pickupVOGeneric);
+        Assert.False(pickUp.isGeneric); // a weapon crate speaks the world's line
+        var world = (int)level.Director.world;
         var (land, picked, voice) = (new CountingSound(), new CountingSound(), new CountingSound());
-        (pickUp.sfx_CrateLand, pickUp.sfx_CratePicked, pickUp.pickupVOGeneric) = (land, picked, voice);
+        (pickUp.sfx_CrateLand, pickUp.sfx_CratePicked, pickUp.voList[world].vo) = (land, picked, voice);
+        pickUp.pickupVOGeneric = null;
         var before = PickUp.CollectedInWorld;
         var airborne = 0;
         while (!crate.IsDestroyed && airborne < 200)
@@ -56,6 +58,80 @@ public sealed class PickUpTests
         Assert.Equal((1, 1, 1), (land.Plays, picked.Plays, voice.Plays)); // landing, pick-up and the hero's voice, once each
         // A weapon crate frees its spawn point.
         Assert.False(level.Director.GetWaveSpawner()!.GetPickupDict()[new Vector2(at.X, at.Y)]);
+    }
+
+    /// <summary>The director's world → the weapon crate's voice line: each world its own.</summary>
+    public static TheoryData<WORLD, string> VoiceLines => new()
+    {
+        { WORLD.PREHISTORIC, "SFX_PickupVO_Prehistoric" },
+        { WORLD.GANGSTER, "SFX_PickupVO_Gangster" },
+        { WORLD.EGYPT, "SFX_PickupVO_Egypt" },
+        { WORLD.JAPAN, "SFX_PickupVO_Japan" },
+        { WORLD.FUTURE, "SFX_PickupVO_Future" },
+        { WORLD.WESTERN, "SFX_PickupVO_Western" },
+        { WORLD.PRESIDENT, "SFX_PickupVO_President" },
+        { WORLD.LAB, "SFX_PickupVO_Lab" },
+    };
+
+    [Theory, MemberData(nameof(VoiceLines))]
+    public void A_weapon_crate_taken_plays_the_world_s_own_voice_line_once_and_a_power_up_the_hero_s_grunt(WORLD world, string line)
+    {
+        var level = CrateLevel.Start();
+        level.Director.world = world;
+        var at = CrateLevel.Open;
+        CrateLevel.StandUnder(level.P1, at);
+        var crate = level.Drop("pickup_SMG", at);
+        var pickUp = crate.GetComponent<PickUp>()!;
+        Assert.Equal(8, pickUp.voList.Count);
+        var lines = pickUp.voList.Select(v => v.vo).ToList();
+        Assert.Equal(8, lines.Distinct().Count());
+        Assert.Same(level.Host.World.Assets.Get<DeadEras.Audio.SoundCue>(line), pickUp.voList[(int)world].vo);
+        var counted = pickUp.voList.Select(_ => new CountingSound()).ToList();
+        for (var i = 0; i < 8; i++) pickUp.voList[i].vo = counted[i];
+        var grunt = new CountingSound();
+        pickUp.pickupVOGeneric = grunt;
+        level.Host.StepUntil(() => crate.IsDestroyed, 200);
+        Assert.True(crate.IsDestroyed);
+        Assert.Equal([.. Enumerable.Range(0, 8).Select(i => i == (int)world ? 1 : 0)], counted.Select(c => c.Plays).ToArray());
+        Assert.Equal(0, grunt.Plays);
+
+        var shield = level.Drop("pickup_Shield", at).GetComponent<PickUp>()!;
+        Assert.True(shield.isGeneric);
+        var powerGrunt = new CountingSound();
+        shield.pickupVOGeneric = powerGrunt;
+        level.Host.StepUntil(() => shield.IsDestroyed, 200);
+        Assert.Equal(1, powerGrunt.Plays);
+    }
+
+    /// <summary>Every crate of the crate lists → the icon of what it holds.</summary>
+    public static TheoryData<string, string> Icons => new()
+    {
+        { "pickup_ShotGun", "shotgun" }, { "pickup_SMG", "smg" }, { "pickup_DualPistols", "dual_pistols" }, { "pickup_Flamer", "flamer" },
+        { "pickup_Minigun", "minigun" }, { "pickup_Buzzsaw", "buzzsaw" }, { "pickup_Sniper", "sniper" }, { "pickup_Grenades", "grenades" },
+        { "pickup_HolyGrenade", "holy_grenade" }, { "pickup_Dynamite", "dynamite" }, { "pickup_Bazooka", "bazooka" }, { "pickup_Mines", "mines" },
+        { "pickup_SentrySMG", "sentry_smg" }, { "pickup_SentryShotgun", "sentry_shotgun" }, { "pickup_SentryFlamer", "sentry_flamer" },
+        { "pickup_SentryBazooka", "sentry_bazooka" }, { "pickup_Shield", "shield" }, { "pickup_Hoverboard", "hoverboard" },
+    };
+
+    [Theory, MemberData(nameof(Icons))]
+    public void A_crate_shows_what_it_holds_on_its_lid_and_beside_its_off_screen_arrows(string template, string icon)
+    {
+        var level = CrateLevel.Start();
+        var crate = level.Drop(template, CrateLevel.Open);
+        var file = $"generated/props/pickup_{icon}.png";
+        var found = new List<DeadEras.Game.Flow.Shared.SpriteFile>();
+        crate.GetComponentsInChildren(found, includeInactive: true);
+        var lid = found.Single(f => f.GameObject.Name == "Icon");
+        Assert.Equal(file, lid.image);
+        Assert.NotNull(lid.GetComponent<Engine.Rendering.SpriteRenderer>()!.Sprite);
+        var markers = crate.GetComponent<PickUp>()!.offscreen_marker;
+        Assert.Equal(2, markers.Length);
+        foreach (var marker in markers)
+        {
+            Assert.Equal(file, marker!.iconFile);
+            Assert.NotNull(marker.spr_icon?.Sprite);
+            Assert.Same(marker.sprites, marker.spr_icon!.Transform.Parent?.GameObject);
+        }
     }
 
     public static TheoryData<string, string> PowerUps => new()

@@ -114,6 +114,59 @@ public sealed class PlayerPowerUpTests
     }
 
     [Fact]
+    public void The_board_kicks_up_looping_dust_while_it_lasts_and_a_ride_ends_in_a_puff_of_smoke()
+    {
+        var level = CrateLevel.Start();
+        var player = level.P1;
+        var dust = player.hoverboardDustAnim!;
+        Assert.False(dust.GameObject.ActiveInHierarchy);
+        player.MakeHoverboardActive();
+        var frames = new HashSet<int>();
+        var sprites = new HashSet<Engine.Rendering.Sprite?>();
+        var renderer = dust.GetComponent<Engine.Rendering.SpriteRenderer>()!;
+        level.Host.Step(60, () =>
+        {
+            frames.Add(dust.CurrentFrame);
+            sprites.Add(renderer.Sprite);
+        });
+        Assert.True(dust.GameObject.ActiveInHierarchy);
+        Assert.Equal(6, dust.Frames.Count);
+        Assert.Equal(6, frames.Count); // 14 frames a second: the whole strip, over and over
+        Assert.Equal(6, sprites.Count);
+        player.StopHoverboarding();
+        Assert.False(dust.GameObject.ActiveInHierarchy);
+
+        var puff = player.PS_RexDisappear!;
+        player.MakeRexActive();
+        level.Host.Step();
+        Assert.False(puff.IsPlaying);
+        player.RemoveRex();
+        level.Host.Step();
+        Assert.True(puff.IsPlaying, "the T-rex did not vanish in smoke");
+        Assert.True(level.Host.StepUntil(() => !puff.IsPlaying, 120), "the smoke never cleared");
+        Assert.False(puff.IsDestroyed); // the player's puff stays for the next ride
+    }
+
+    [Fact]
+    public void A_shield_s_end_clears_the_director_s_count_of_kills_made_under_it()
+    {
+        var level = CrateLevel.Start();
+        var player = level.P1;
+        var director = level.Director;
+        director.KillsWithShieldActive();
+        Assert.Equal(0, director.KillsWithShield); // no shield, no count
+        player.GetShield(2);
+        level.Host.Step();
+        for (var i = 0; i < 3; i++) director.KillsWithShieldActive();
+        Assert.Equal(3, director.killsWithShield);
+        level.Host.Step(60);
+        Assert.Equal(3, director.killsWithShield); // still shielded
+        level.Host.Step(62);
+        Assert.False(player._isShieldActive);
+        Assert.Equal(0, director.killsWithShield);
+    }
+
+    [Fact]
     public void A_cutscene_ends_a_ride_at_once()
     {
         var level = CrateLevel.Start();

@@ -108,6 +108,12 @@ public sealed class HUDWidgetTests
         fixer.OnTextChanged(); // its own output is not a new source
         Assert.Equal(fixes, fixer.FixCount);
 
+        // The same source written over the fixed text again (a localized label refreshed twice) is fixed again.
+        var shown = label.Text;
+        label.Text = "الزومبي\r\nالموجة 3";
+        fixer.OnTextChanged();
+        Assert.Equal(shown, label.Text);
+
         label.Text = "Wave 3";
         fixer.OnTextChanged();
         Assert.Equal("Wave 3", label.Text);

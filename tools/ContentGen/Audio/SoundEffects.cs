@@ -31,6 +31,7 @@ public sealed class SoundEffects : IContentProducer
         foreach (var boss in BossSounds.Recipes()) yield return boss;
         foreach (var samurai in SamuraiSounds.Recipes()) yield return samurai;
         foreach (var car in CarSounds.Recipes()) yield return car;
+        foreach (var line in VoiceLines.Recipes()) yield return line;
         yield return ("shot_pistol", rng => Shot(rng, 0.18f, 3200, 150, 0.9f));
         yield return ("shot_shotgun", rng => Shot(rng, 0.42f, 1800, 110, 1.2f));
         yield return ("shot_smg", rng => Shot(rng, 0.09f, 4200, 180, 0.8f));

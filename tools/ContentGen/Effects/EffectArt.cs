@@ -6,8 +6,8 @@ using SkiaSharp;
 namespace DeadEras.ContentGen.Effects;
 
 /// <summary>
-/// Shadows, the exploding zombie's glow, the aiming reticule, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles and the
-/// spawn portal. Things that point are drawn pointing right (+x), for the renderer to turn.
+/// Shadows, the exploding zombie's glow, the aiming reticule, off-screen marker arrows, muzzle flashes, explosions, shock waves, blood and ash particles, the
+/// hoverboard's dust, smoke puffs and crate splinters, and the spawn portal. Things that point are drawn pointing right (+x), for the renderer to turn.
 /// </summary>
 public sealed class EffectArt : IContentProducer
 {
@@ -98,6 +98,20 @@ public sealed class EffectArt : IContentProducer
         output.AddImage("effects/ash.png", SheetPainter.Paint(ash, (canvas, cell) =>
             Blob(canvas, cell, Tone.Hex(0x7A7470), Tone.Hex(0x3A3634), $"ash{cell.Frame}")), ash);
 
+        // The hoverboard's dust: a puff kicked out behind the board that swells, drifts and thins over the strip.
+        var dust = SheetLayout.Strip(6, 64, 32);
+        output.AddImage("effects/dust.png", SheetPainter.Paint(dust, (canvas, cell) => Dust(canvas, cell, dust.Frames)), dust);
+        // Soft smoke puffs (the T-rex ride vanishing, the T-rex crate's cloud) and the crate's wooden splinters.
+        var smoke = SheetLayout.Strip(4, 32, 32);
+        output.AddImage("effects/smoke.png", SheetPainter.Paint(smoke, (canvas, cell) => Smoke(canvas, cell)), smoke);
+        // The T-rex crate bursting: smoke and wooden splinters by turns, one cell for each of its emitters.
+        var smash = SheetLayout.Strip(4, 32, 32);
+        output.AddImage("effects/crate_smash.png", SheetPainter.Paint(smash, (canvas, cell) =>
+        {
+            if (cell.Frame % 2 == 0) Smoke(canvas, cell);
+            else Splinter(canvas, cell);
+        }), smash);
+
         var portal = SheetLayout.Strip(8, 96, 96);
         output.AddImage("effects/spawn_portal.png", SheetPainter.Paint(portal, (canvas, cell) => Portal(canvas, cell, portal.Frames)), portal);
     }
@@ -137,6 +151,56 @@ public sealed class EffectArt : IContentProducer
         }
         if (cell.Frame < 2)
             Soft.Circle(canvas, c, 24 + 12 * cell.Frame, new SKColor(255, 255, 236, (byte)(235 - 60 * cell.Frame)), 5);
+    }
+
+    static void Dust(SKCanvas canvas, SheetCell cell, int frames)
+    {
+        var t = cell.Frame / (frames - 1f);
+        var rng = Rng.For("dust");
+        var c = cell.Centre;
+        for (var i = 0; i < 6; i++)
+        {
+            var x = rng.Range(-18f, 18f) * (0.6f + 0.6f * t);
+            var y = rng.Range(-3f, 5f) - 6 * t;
+            var r = rng.Range(5f, 8f) * (0.7f + 0.8f * t);
+            var alpha = (byte)(170 * (1 - t) + 20);
+            Soft.Circle(canvas, new SKPoint(c.X + x, c.Y + y), r, Tone.Hex(0xC8B89A, alpha), 3);
+        }
+    }
+
+    static void Smoke(SKCanvas canvas, SheetCell cell)
+    {
+        var rng = Rng.For($"smoke{cell.Frame}");
+        for (var i = 0; i < 4; i++)
+        {
+            var p = new SKPoint(cell.Centre.X + rng.Range(-5f, 5f), cell.Centre.Y + rng.Range(-5f, 5f));
+            Soft.Circle(canvas, p, rng.Range(6f, 9f), Tone.Hex(0xF4F0E8, (byte)rng.Range(150, 220)), 3);
+        }
+    }
+
+    static void Splinter(SKCanvas canvas, SheetCell cell)
+    {
+        var rng = Rng.For($"splinter{cell.Frame}");
+        var c = cell.Centre;
+        var a = rng.Range(0, Tau);
+        var length = rng.Range(9f, 13f);
+        var width = rng.Range(2.5f, 4f);
+        var along = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+        var across = new SKPoint(-along.Y, along.X);
+        using var path = new SKPath();
+        path.MoveTo(c.X - along.X * length, c.Y - along.Y * length);
+        path.LineTo(c.X + across.X * width, c.Y + across.Y * width);
+        path.LineTo(c.X + along.X * length * 0.8f, c.Y + along.Y * length * 0.8f);
+        path.LineTo(c.X - across.X * width * 0.7f, c.Y - across.Y * width * 0.7f);
+        path.Close();
+        using var paint = new SKPaint { IsAntialias = true, Color = Tone.Hex(0x5A3E1E), Style = SKPaintStyle.StrokeAndFill, StrokeWidth = 1.5f, StrokeJoin = SKStrokeJoin.Round };
+        canvas.DrawPath(path, paint);
+        paint.Color = Tone.Hex(0xB08850);
+        paint.Style = SKPaintStyle.Fill;
+        canvas.Save();
+        canvas.Scale(0.7f, 0.7f, c.X, c.Y);
+        canvas.DrawPath(path, paint);
+        canvas.Restore();
     }
 
     static void Blob(SKCanvas canvas, SheetCell cell, SKColor light, SKColor dark, string seed)

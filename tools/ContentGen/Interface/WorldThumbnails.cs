@@ -7,8 +7,8 @@ using SkiaSharp;
 namespace DeadEras.ContentGen.Interface;
 
 /// <summary>
-/// A thumbnail per world for the level carousel: a little room of the world's own tiles with a few of its zombies
-/// closing in on the hero, framed and darkened at the edges.
+/// A thumbnail per world for the level carousel: a little room of the world's own tiles and props with a few of its
+/// zombies closing in on the hero, framed and darkened at the edges.
 /// </summary>
 public sealed class WorldThumbnails : IContentProducer
 {
@@ -36,7 +36,11 @@ public sealed class WorldThumbnails : IContentProducer
                         var name = y == 0 ? $"{palette.World}_Wall_{(x == 0 ? "ES" : x == 7 ? "SW" : "EW")}" : $"{palette.World}_Floor{rng.Range(0, 4)}";
                         painter.Draw(canvas, SKRect.Create(x * 64, y * 64, 64, 64), tiles[name]);
                     }
+                // The world's props: both obstacles and its own two decorations.
+                painter.Draw(canvas, SKRect.Create(2 * 64, 1 * 64, 64, 64), tiles[$"{palette.World}_Decor0"]);
+                painter.Draw(canvas, SKRect.Create(6 * 64, 2 * 64, 64, 64), tiles[$"{palette.World}_Decor2"]);
                 painter.Draw(canvas, SKRect.Create(5 * 64, 3 * 64, 64, 64), tiles[$"{palette.World}_Obstacle0"]);
+                painter.Draw(canvas, SKRect.Create(6 * 64, 1 * 64, 64, 64), tiles[$"{palette.World}_Obstacle1"]);
                 canvas.Restore();
 
                 Character(canvas, new SKPoint(128, 92), 180, HeroSheets.Hero, hero: true);

@@ -105,7 +105,8 @@ public sealed class CrateArt : IContentProducer
         }));
     }
 
-    static void Pickup(OutputSet output, string name, Action<Figure> draw) =>
+    /// <summary>A pickup icon: <paramref name="draw"/> centred in 48 pixels on a soft white glow.</summary>
+    internal static void Pickup(OutputSet output, string name, Action<Figure> draw) =>
         output.AddImage($"props/pickup_{name}.png", SheetPainter.Picture(48, 48, canvas =>
         {
             Soft.Glow(canvas, new SKPoint(24, 24), 23, SKColors.White.WithAlpha(110), SKColors.White.WithAlpha(0));

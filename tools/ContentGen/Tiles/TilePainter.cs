@@ -14,11 +14,13 @@ public sealed class TilePainter
 
     readonly WorldPalette _palette;
     readonly FloorStyle _style;
+    readonly PropPainter _props;
 
     public TilePainter(WorldPalette palette, FloorStyle style)
     {
         _palette = palette;
         _style = style;
+        _props = new PropPainter(palette, style);
     }
 
     public void Draw(SKCanvas canvas, SKRect cell, TileRecipe tile)
@@ -34,7 +36,7 @@ public sealed class TilePainter
                 break;
             case TileKind.Obstacle:
                 Floor(canvas, Rng.For($"{_palette.Key}:under"), 0);
-                Obstacle(canvas, tile.Variant);
+                _props.Obstacle(canvas, tile.Variant);
                 break;
             case TileKind.Wall:
                 Wall(canvas, rng, tile.Connects);
@@ -131,16 +133,24 @@ public sealed class TilePainter
                 }
                 break;
             case FloorStyle.Marble:
-                // A carpet: a soft diamond repeat in the alternate colour.
-                paint.Color = b;
-                using (var diamond = new SKPath())
+                // Squares of pale and dark marble, veined; one variant carries the red carpet across.
+                for (var q = 0; q < 4; q++)
                 {
-                    diamond.AddPoly([new(32, 8), new(56, 32), new(32, 56), new(8, 32)]);
-                    canvas.DrawPath(diamond, paint);
+                    paint.Color = q is 0 or 3 ? a : b;
+                    canvas.DrawRect(q % 2 * 32, q / 2 * 32, 32, 32, paint);
                 }
-                paint.Color = _palette.Accent.WithAlpha(90);
-                canvas.DrawCircle(32, 32, 4, paint);
-                Speckle(canvas, paint, rng, 40, a.Dark(0.1f));
+                Veins(canvas, paint, rng, 4, a.Dark(0.18f).WithAlpha(150));
+                paint.Color = a.Dark(0.3f);
+                canvas.DrawRect(0, 31.5f, 64, 1, paint);
+                canvas.DrawRect(31.5f, 0, 1, 64, paint);
+                if (variant == 3)
+                {
+                    paint.Color = Tone.Hex(0x9A2A2A);
+                    canvas.DrawRect(0, 12, 64, 40, paint);
+                    paint.Color = Tone.Hex(0xD8B040);
+                    canvas.DrawRect(0, 14, 64, 2, paint);
+                    canvas.DrawRect(0, 48, 64, 2, paint);
+                }
                 break;
             case FloorStyle.LabTiles:
                 Blocks(canvas, paint, rng, 16, 16, a, b, a.Dark(0.2f), offsetRows: false);
@@ -187,57 +197,208 @@ public sealed class TilePainter
         canvas.DrawPath(path, paint);
     }
 
-    void Obstacle(SKCanvas canvas, int variant)
-    {
-        Soft.Oval(canvas, new SKRect(10, 34, 62, 60), new SKColor(0, 0, 0, 100), 4);
-        using var figure = new Figure(SKMatrix.CreateTranslation(32, 30));
-        var c = _palette.Obstacle;
-        if (variant == 0)
-        {
-            figure.Polygon([new(-22, 8), new(-18, -12), new(-4, -20), new(14, -17), new(23, -2), new(18, 16), new(-6, 20)], c, edge: true);
-            figure.Polygon([new(-12, -10), new(-2, -15), new(10, -12), new(2, -6)], c.Light(0.25f));
-        }
-        else
-        {
-            figure.Circle(0, 0, 19, c, edge: true);
-            figure.Circle(0, 0, 14, c.Light(0.12f), edge: true);
-            figure.Circle(0, 0, 4, c.Dark(0.3f));
-        }
-        figure.Draw(canvas, HumanoidPainter.Outline, 2);
-    }
-
     void Wall(SKCanvas canvas, Rng rng, string connects)
     {
         var top = _palette.WallTop;
         var side = _palette.Wall;
         canvas.Clear(top);
         using var paint = new SKPaint { IsAntialias = true };
-        Speckle(canvas, paint, rng, 24, top.Dark(0.1f));
+        WallTop(canvas, paint, rng, top);
         const float rim = 5;
+        paint.Style = SKPaintStyle.Fill;
         paint.Color = side.Light(0.1f);
         if (!connects.Contains('N')) canvas.DrawRect(0, 0, Size, rim, paint);
         if (!connects.Contains('W')) canvas.DrawRect(0, 0, rim, Size, paint);
         if (!connects.Contains('E')) canvas.DrawRect(Size - rim, 0, rim, Size, paint);
         if (!connects.Contains('S'))
         {
-            // The face seen below an exposed wall, with courses of bricks; the floor meets it at the tile's edge.
+            // The face seen below an exposed wall, in the world's own build; the floor meets it at the tile's edge.
             const float face = 22;
             paint.Color = side.Dark(0.15f);
             canvas.DrawRect(0, Size - face, Size, face, paint);
-            paint.Color = side.Dark(0.35f);
-            for (var y = Size - face + 7; y < Size; y += 7)
-                canvas.DrawRect(0, y, Size, 1.2f, paint);
-            for (var y = Size - face; y < Size; y += 7)
-                for (var x = (int)(y / 7) % 2 * 8; x < Size; x += 16)
-                    canvas.DrawRect(x, y, 1.2f, 7, paint);
+            canvas.Save();
+            canvas.ClipRect(SKRect.Create(0, Size - face, Size, face));
+            WallFace(canvas, paint, rng, side, Size - face);
+            canvas.Restore();
+            paint.Style = SKPaintStyle.Fill;
             paint.Color = HumanoidPainter.Outline;
             canvas.DrawRect(0, Size - face - 1.5f, Size, 2, paint);
             canvas.DrawRect(0, Size - 2, Size, 2, paint);
         }
+        paint.Style = SKPaintStyle.Fill;
         paint.Color = HumanoidPainter.Outline;
         if (!connects.Contains('N')) canvas.DrawRect(0, 0, Size, 2, paint);
         if (!connects.Contains('W')) canvas.DrawRect(0, 0, 2, Size, paint);
         if (!connects.Contains('E')) canvas.DrawRect(Size - 2, 0, 2, Size, paint);
+    }
+
+    // The wall's top, in patterns that keep to the tile grid so that joined walls run on without a seam.
+    void WallTop(SKCanvas canvas, SKPaint paint, Rng rng, SKColor top)
+    {
+        switch (_style)
+        {
+            case FloorStyle.Grass: // rock
+                for (var i = 0; i < 7; i++)
+                    Soft.Oval(canvas, SKRect.Create(rng.Range(-6f, 50f), rng.Range(-6f, 50f), rng.Range(12f, 24f), rng.Range(10f, 20f)),
+                        i % 2 == 0 ? top.Light(0.12f) : top.Dark(0.12f), 3);
+                Speckle(canvas, paint, rng, 30, top.Dark(0.2f));
+                break;
+            case FloorStyle.Cobbles: // brick laid flat
+                paint.Color = top.Dark(0.2f);
+                for (var y = 0; y < Size; y += 16)
+                {
+                    canvas.DrawRect(0, y, Size, 1.5f, paint);
+                    for (var x = y / 16 % 2 * 16; x < Size; x += 32) canvas.DrawRect(x, y, 1.5f, 16, paint);
+                }
+                break;
+            case FloorStyle.Sandstone: // dressed blocks
+                paint.Color = top.Dark(0.15f);
+                canvas.DrawRect(0, 31, Size, 1.5f, paint);
+                canvas.DrawRect(31, 0, 1.5f, 32, paint);
+                canvas.DrawRect(15, 32, 1.5f, 32, paint);
+                canvas.DrawRect(47, 32, 1.5f, 32, paint);
+                Speckle(canvas, paint, rng, 20, top.Dark(0.1f));
+                break;
+            case FloorStyle.Tatami: // rows of roof tiles
+                paint.Style = SKPaintStyle.Stroke;
+                paint.StrokeWidth = 1.6f;
+                paint.Color = top.Dark(0.35f);
+                for (var y = 0; y < Size; y += 8)
+                    for (var x = y / 8 % 2 * 8 - 8; x < Size; x += 16)
+                        canvas.DrawArc(SKRect.Create(x, y - 4, 16, 12), 0, 180, false, paint);
+                paint.Style = SKPaintStyle.Fill;
+                break;
+            case FloorStyle.Panels: // plates and rivets
+                paint.Color = top.Dark(0.3f);
+                canvas.DrawRect(0, 31, Size, 2, paint);
+                canvas.DrawRect(31, 0, 2, Size, paint);
+                paint.Color = top.Light(0.4f);
+                foreach (var p in new[] { 6f, 26f, 38f, 58f })
+                    foreach (var q in new[] { 6f, 26f, 38f, 58f })
+                        canvas.DrawCircle(p, q, 1.2f, paint);
+                break;
+            case FloorStyle.Planks: // boards
+                for (var y = 0; y < Size; y += 8)
+                {
+                    paint.Color = Tone.Mix(top, top.Dark(0.15f), rng.Next());
+                    canvas.DrawRect(0, y, Size, 8, paint);
+                    paint.Color = top.Dark(0.35f);
+                    canvas.DrawRect(0, y + 7, Size, 1.2f, paint);
+                }
+                break;
+            case FloorStyle.Marble: // veined marble
+                Veins(canvas, paint, rng, 3, top.Dark(0.12f));
+                break;
+            case FloorStyle.LabTiles: // steel sheet with bolts
+                paint.Color = top.Dark(0.2f);
+                canvas.DrawRect(0, 31, Size, 1.5f, paint);
+                paint.Color = top.Light(0.25f);
+                foreach (var p in new[] { 5f, 27f, 37f, 59f })
+                    canvas.DrawCircle(p, 5, 1.3f, paint);
+                foreach (var p in new[] { 5f, 27f, 37f, 59f })
+                    canvas.DrawCircle(p, 37, 1.3f, paint);
+                break;
+        }
+    }
+
+    // The wall's face below an exposed wall: its top edge at y = faceTop, 22 pixels to the tile's bottom.
+    void WallFace(SKCanvas canvas, SKPaint paint, Rng rng, SKColor side, float faceTop)
+    {
+        var mortar = side.Dark(0.35f);
+        switch (_style)
+        {
+            case FloorStyle.Grass: // rough stones piled
+                for (var row = 0; row < 2; row++)
+                    for (var x = row * 7 - 7f; x < Size; x += 14)
+                    {
+                        paint.Color = side.Light(rng.Range(-0.1f, 0.15f));
+                        canvas.DrawRoundRect(SKRect.Create(x + rng.Range(0f, 1.5f), faceTop + 1 + row * 10.5f, 13, 10), 5, 4, paint);
+                    }
+                break;
+            case FloorStyle.Cobbles: // courses of brick
+                paint.Color = mortar;
+                for (var y = faceTop + 7; y < Size; y += 7)
+                    canvas.DrawRect(0, y, Size, 1.2f, paint);
+                for (var y = faceTop; y < Size; y += 7)
+                    for (var x = (int)(y / 7) % 2 * 8; x < Size; x += 16)
+                        canvas.DrawRect(x, y, 1.2f, 7, paint);
+                break;
+            case FloorStyle.Sandstone: // two courses of long blocks under a painted band
+                paint.Color = _palette.Accent.Dark(0.1f);
+                canvas.DrawRect(0, faceTop, Size, 4, paint);
+                paint.Color = Tone.Hex(0xD8A030);
+                for (var x = 4f; x < Size; x += 8) canvas.DrawRect(x, faceTop + 1, 3, 2, paint);
+                paint.Color = mortar;
+                canvas.DrawRect(0, faceTop + 13, Size, 1.2f, paint);
+                foreach (var x in new[] { 21f, 53f }) canvas.DrawRect(x, faceTop + 4, 1.2f, 9, paint);
+                foreach (var x in new[] { 5f, 37f }) canvas.DrawRect(x, faceTop + 13, 1.2f, 9, paint);
+                break;
+            case FloorStyle.Tatami: // white plaster between dark wooden posts, on a beam
+                paint.Color = side.Light(0.15f);
+                canvas.DrawRect(0, faceTop, Size, 22, paint);
+                paint.Color = Tone.Hex(0x3A2418);
+                foreach (var x in new[] { 0f, 30f }) canvas.DrawRect(x, faceTop, 4, 22, paint);
+                canvas.DrawRect(0, faceTop, Size, 3, paint);
+                canvas.DrawRect(0, Size - 6, Size, 4, paint);
+                break;
+            case FloorStyle.Panels: // metal plates with a lit strip
+                paint.Color = side.Light(0.15f);
+                canvas.DrawRect(0, faceTop, Size, 22, paint);
+                paint.Color = mortar;
+                foreach (var x in new[] { 0f, 32f }) canvas.DrawRect(x, faceTop, 1.5f, 22, paint);
+                Soft.Oval(canvas, SKRect.Create(-4, faceTop + 8, Size + 8, 6), _palette.WallTop.WithAlpha(160), 2);
+                paint.Color = _palette.WallTop.Light(0.4f);
+                canvas.DrawRect(0, faceTop + 10, Size, 2, paint);
+                break;
+            case FloorStyle.Planks: // upright planks, nailed
+                for (var x = 0; x < Size; x += 8)
+                {
+                    paint.Color = Tone.Mix(side, side.Dark(0.25f), rng.Next());
+                    canvas.DrawRect(x, faceTop, 8, 22, paint);
+                    paint.Color = mortar;
+                    canvas.DrawRect(x + 7, faceTop, 1.2f, 22, paint);
+                    paint.Color = Tone.Hex(0x2A2A2A);
+                    canvas.DrawCircle(x + 4, faceTop + 4, 0.9f, paint);
+                }
+                break;
+            case FloorStyle.Marble: // fluted white stone under a gilt rail
+                paint.Color = side;
+                canvas.DrawRect(0, faceTop, Size, 22, paint);
+                paint.Color = side.Dark(0.18f);
+                for (var x = 2f; x < Size; x += 6) canvas.DrawRect(x, faceTop + 5, 1.6f, 15, paint);
+                paint.Color = Tone.Hex(0xD8B040);
+                canvas.DrawRect(0, faceTop, Size, 3, paint);
+                break;
+            case FloorStyle.LabTiles: // small wall tiles with a coloured band
+                paint.Color = side.Light(0.2f);
+                canvas.DrawRect(0, faceTop, Size, 22, paint);
+                paint.Color = _palette.Accent.Dark(0.35f);
+                canvas.DrawRect(0, faceTop + 8, Size, 5, paint);
+                paint.Color = mortar;
+                for (var y = faceTop + 4; y < Size; y += 4.5f) canvas.DrawRect(0, y, Size, 0.8f, paint);
+                for (var x = 0f; x < Size; x += 8) canvas.DrawRect(x, faceTop, 0.8f, 22, paint);
+                break;
+        }
+    }
+
+    static void Veins(SKCanvas canvas, SKPaint paint, Rng rng, int count, SKColor color)
+    {
+        paint.Style = SKPaintStyle.Stroke;
+        paint.StrokeWidth = 1;
+        paint.Color = color;
+        for (var i = 0; i < count; i++)
+        {
+            using var path = new SKPath();
+            var p = new SKPoint(rng.Range(0f, 64f), rng.Range(0f, 20f));
+            path.MoveTo(p);
+            for (var k = 0; k < 5; k++)
+            {
+                p = new SKPoint(p.X + rng.Range(-8f, 8f), p.Y + rng.Range(6f, 12f));
+                path.LineTo(p);
+            }
+            canvas.DrawPath(path, paint);
+        }
+        paint.Style = SKPaintStyle.Fill;
     }
 
     void Decoration(SKCanvas canvas, Rng rng, int variant)
@@ -245,30 +406,12 @@ public sealed class TilePainter
         using var paint = new SKPaint { IsAntialias = true };
         switch (variant)
         {
-            case 0: // pebbles
-                for (var i = 0; i < 6; i++)
-                {
-                    var p = new SKPoint(rng.Range(10f, 54f), rng.Range(10f, 54f));
-                    var r = rng.Range(2.5f, 5f);
-                    Soft.Circle(canvas, new SKPoint(p.X + 1.5f, p.Y + 2), r, new SKColor(0, 0, 0, 70), 1.2f);
-                    paint.Color = _palette.Obstacle.Light(rng.Range(0f, 0.3f));
-                    canvas.DrawCircle(p, r, paint);
-                }
+            case 0 or 2: // the world's own
+                _props.Decoration(canvas, rng, variant);
                 break;
             case 1: // a dark stain
                 Soft.Oval(canvas, new SKRect(12, 18, 52, 46), Tone.Hex(0x3A0A0A, 110), 3);
                 Soft.Oval(canvas, new SKRect(40, 40, 50, 48), Tone.Hex(0x3A0A0A, 110), 1.5f);
-                break;
-            case 2: // bits in the world's accent: leaves, papers, sparks
-                for (var i = 0; i < 5; i++)
-                {
-                    canvas.Save();
-                    canvas.Translate(rng.Range(12f, 52f), rng.Range(12f, 52f));
-                    canvas.RotateDegrees(rng.Range(0f, 360f));
-                    paint.Color = _palette.Accent.Dark(rng.Range(0f, 0.3f));
-                    canvas.DrawOval(new SKRect(-4, -2, 4, 2), paint);
-                    canvas.Restore();
-                }
                 break;
             default: // scattered bones
                 paint.Color = Tone.Hex(0xE8E0C8);

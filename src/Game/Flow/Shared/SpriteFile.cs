@@ -1,3 +1,4 @@
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Rendering;
@@ -6,7 +7,7 @@ namespace DeadEras.Game.Flow.Shared;
 
 /// <summary>
 /// Gives the sprite renderer beside it an image of the content folder, cut into <see cref="cells"/> frames side by
-/// side; a sprite animator beside it without frames of its own plays them.
+/// side; a sprite or frame animator beside it without frames of its own plays them.
 /// </summary>
 public sealed class SpriteFile : Component
 {
@@ -24,5 +25,6 @@ public sealed class SpriteFile : Component
         Frames = SheetTextures.Of(World).Strip(file, cells);
         if (GetComponent<SpriteRenderer>() is { Sprite: null } renderer) renderer.Sprite = Frames[0];
         if (GetComponent<SimpleSpriteAnimator>() is { frames.Count: 0 } animator) animator.frames.AddRange(Frames);
+        if (GetComponent<FrameAnimator>() is { Frames.Count: 0 } frames) frames.Frames = [.. Frames];
     }
 }

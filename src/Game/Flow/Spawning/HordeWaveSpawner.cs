@@ -82,6 +82,9 @@ public sealed class HordeWaveSpawner : Component
     /// <summary>The wave counter the player sees, less one.</summary>
     public int waveNumberForText;
 
+    /// <summary>Boss deaths reported to the spawner in this level.</summary>
+    public int BossDeathsReported { get; private set; }
+
     /// <summary>The boss in play, when <see cref="isBossSpawned"/>.</summary>
     public ZombieBoss? spawnedBoss;
 
@@ -455,7 +458,17 @@ public sealed class HordeWaveSpawner : Component
     /// <summary>Brings one of <see cref="bossesToSpawn"/> in at a portal of the wave that has just ended; nothing when a boss lives or there are no bosses.</summary>
     public void SpawnBoss() => SpawnBoss(WaveAt(currentWaveNumber - 1));
 
-    void SpawnBoss(HordeWave? ended)
+    /// <summary>
+    /// Brings boss <paramref name="index"/> of <see cref="bossesToSpawn"/> as a boss wave would (for tests and the
+    /// developer tools); nothing when a boss lives or the index is outside the list.
+    /// </summary>
+    public void SpawnBossAt(int index)
+    {
+        if (index < 0 || index >= bossesToSpawn.Length) return;
+        SpawnBoss(WaveAt(currentWaveNumber - 1), index);
+    }
+
+    void SpawnBoss(HordeWave? ended, int? chosen = null)
     {
         if (isBossSpawned) return;
         if (bossesToSpawn.Length == 0)
@@ -463,8 +476,8 @@ public sealed class HordeWaveSpawner : Component
             Once(ref _loggedNoBoss, "a boss wave came, but the spawner has no bosses to spawn; the wave goes on without one (said once).");
             return;
         }
-        var index = World.Random.Range(0, bossesToSpawn.Length);
-        if (index == lastBossIndex) index = (index + 1) % bossesToSpawn.Length;
+        var index = chosen ?? World.Random.Range(0, bossesToSpawn.Length);
+        if (chosen is null && index == lastBossIndex) index = (index + 1) % bossesToSpawn.Length;
         lastBossIndex = index;
 
         var position = Transform.Position;
@@ -506,6 +519,7 @@ public sealed class HordeWaveSpawner : Component
     /// <summary>The boss died: the cap returns to 95 and the next boss may come.</summary>
     public void BossIsDeadNowHorde()
     {
+        BossDeathsReported++;
         isBossSpawned = false;
         maxConcurrentZombies = DefaultMaxZombies;
         if (zombieManager is { } crowd && crowd.zombieBoss == spawnedBoss) crowd.SetBoss(null);

@@ -89,6 +89,9 @@ public sealed class AchieveMentSaveSystem : Singleton<AchieveMentSaveSystem>, IS
     /// <summary>The run of story levels in a row; not saved, and not read here.</summary>
     public UntouchableTracker? untouchableTrackerSO;
 
+    /// <summary>The worlds' completion table; not saved, and not read here.</summary>
+    public WorldCompletionStatus? worldCompletionStatusSO;
+
     /// <summary>Writes the save file through the save wrapper.</summary>
     public void Save() => SaveWrapper.Instance.Save();
 

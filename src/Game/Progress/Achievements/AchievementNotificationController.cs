@@ -41,17 +41,6 @@ public sealed class AchievementNotificationController : Component
             achievement.achievementInfo.name, World.Scenes.ActiveScene.Name, total));
     }
 
-    /// <summary>
-    /// A queue on <paramref name="owner"/> with no pop-up of its own (the director's, for unlocks made in the menu):
-    /// its unlocks are counted, sent to analytics and reported to the game services.
-    /// </summary>
-    public static AchievementNotificationController WithoutPopUp(GameObject owner)
-    {
-        var controller = owner.AddComponent<AchievementNotificationController>();
-        if (owner.World.Assets.TryGet<IntVariable>("AchievementCount", out var count)) controller.achievementCount = count;
-        return controller;
-    }
-
     /// <summary>Holds the pop-ups for <paramref name="time"/> seconds.</summary>
     public void HoldNotifications(float time) => m_hold_timer = time;
 

@@ -27,6 +27,10 @@ public sealed class TrackAchievementsPlayer : Component
 
     public Achievement? achievement_Camper, achievement_Rule1Cardio, achievement_Slaughterhouse, achievement_peaShooter, achievement_Untouchable;
 
+    /// <summary>The story's own achievements (the worlds' and the whole story without a death); the level records unlock them, not this tracker.</summary>
+    public Achievement? achievement_DarwinAward, achievement_BabyfaceDwane, achievement_MilfMummies, achievement_DwaneSan, achievement_NewSheriff,
+        achievement_PlayPomegrind, achievement_YouAreDwaneGrillworth;
+
     public UntouchableTracker? untouchableTracker;
 
     public int trackNewZombieKills, existingZombieKills, startingExistingZombieKills, lastZombieKillCount;

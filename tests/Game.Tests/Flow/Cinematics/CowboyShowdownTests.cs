@@ -1,5 +1,7 @@
 using System.Numerics;
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Input;
+using DeadEras.Game.UI;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Cinematics;
@@ -15,7 +17,25 @@ public sealed class CowboyShowdownTests
 
     sealed record Duel(HeadlessHost Host, CowboyShowdown Showdown, MaddogNPC Maddog, ZombieBoss_Cowboy Boss, PlayerController Player)
     {
-        public void Push(Vector2 v) => Showdown._fakeShootingValue!.axisValue = v;
+        /// <summary>The duel HUD's shooting stick.</summary>
+        public Joystick Stick => Showdown.fakeHUD!.GetComponentInChildren<Joystick>(includeInactive: true)!;
+
+        /// <summary>
+        /// A held mouse button on the shooting stick's half of the screen, <paramref name="v"/> times the rim radius
+        /// from the stick's centre (zero: let go). Before the duel HUD shows, the press lands where its stick will be.
+        /// </summary>
+        public void Push(Vector2 v)
+        {
+            if (v == Vector2.Zero)
+            {
+                Host.Input = InputSnapshot.Empty;
+                return;
+            }
+            var centre = Stick.nubPivotRect!.ScreenPosition;
+            if (!Stick.GameObject.ActiveInHierarchy || centre == Vector2.Zero) centre = new Vector2(1280 * 0.95f - 175, 720 * 0.05f + 175);
+            var screen = centre + v * 60;
+            Host.Input = InputSnapshot.Empty.WithMouse(new Vector2(screen.X, 720 - screen.Y), MouseButton.Left);
+        }
 
         /// <summary>Steps until the count reaches <paramref name="count"/> (false when the duel ended first).</summary>
         public bool StepTo(int count) => Host.StepUntil(() => Showdown.counting >= count || !Showdown.shouldCount, 60 * 12) && Showdown.counting == count;
@@ -56,7 +76,7 @@ public sealed class CowboyShowdownTests
         {
             Assert.True(d.StepTo(drawAt));
             d.Push(new Vector2(0.8f, 0.1f));
-            d.Host.Step();
+            d.Host.Step(2);
             d.Push(Vector2.Zero);
         }
         Assert.True(d.Host.StepUntil(() => !d.Showdown.shouldCount, 60 * 12), "the duel never ended");
@@ -97,6 +117,32 @@ public sealed class CowboyShowdownTests
         Assert.Equal(cowboy.X + 4.4f, d.Showdown.duelTarget_maddog.Transform.Position.X, 3);
         Assert.False(hud.ActiveSelf);
         Assert.True(d.Maddog.Transform.Position.X > cowboy.X + 3, "the cowboy did not walk to his mark");
+    }
+
+    [Fact]
+    public void The_duel_HUD_shows_the_shooting_stick_whose_push_on_screen_is_the_draw()
+    {
+        var d = Start();
+        Assert.True(d.StepTo(3));
+        d.Host.Step(); // laid out
+        var stick = d.Stick;
+        Assert.True(stick.GameObject.ActiveInHierarchy);
+        Assert.True(stick.bgRenderer!.Color.A > 0.9f && stick.nubRenderer!.Color.A > 0.9f, "the stick is not drawn");
+        Assert.Same(d.Showdown._fakeShootingValue, stick.joystickValues);
+        Assert.True(stick.bgRect!.Size.X > 100 && stick.bgRect.ScreenPosition.X > 640, $"the stick is not on its half of the screen: {stick.bgRect.Size} at {stick.bgRect.ScreenPosition}");
+
+        // A finger on the stick (a touch moves no device aim): the nub follows it and its push is the draw.
+        var finger = stick.nubPivotRect!.ScreenPosition + new Vector2(60, 0);
+        d.Host.Input = InputSnapshot.Empty.WithTouches(new TouchPoint(1, new Vector2(finger.X, 720 - finger.Y)));
+        d.Host.Step();
+        Assert.True(d.Showdown.shouldCount, "a touch alone drew before the stick moved");
+        d.Host.Step();
+        Assert.True(stick.nubRect!.AnchoredPosition.X > 0, "the nub did not follow the finger");
+        Assert.False(d.Showdown.shouldCount);
+        Assert.Equal(3, d.Showdown.counting);
+        Assert.True(d.Showdown.achievement_HanShotFirst!.achievementInfo.unlocked);
+        Assert.False(stick.GameObject.ActiveInHierarchy); // the duel HUD goes at the shot
+        d.Push(Vector2.Zero);
     }
 
     [Fact]

@@ -333,7 +333,7 @@ public sealed class HordeWaveSpawnerTests(ITestOutputHelper output)
 
         Spawner.currentWaveNumber = 3;
         alerts.OnWaveIncreased(2); // shown wave 3: a boss wave
-        Spawner.SpawnBoss();
+        Spawner.SpawnBossAt(0); // the mummy, first of the list
         Assert.True(Spawner.isBossSpawned);
         host.Step();
         Assert.True(banner.ActiveInHierarchy);

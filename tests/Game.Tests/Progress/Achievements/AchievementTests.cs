@@ -80,23 +80,6 @@ public sealed class AchievementTests
         Assert.False(unlocked.achievementInfo.unlocked);
     }
 
-    /// <summary>Records the unlocks reported; everything else does nothing.</summary>
-    sealed class ReportingServices : IGameServicesClient
-    {
-        public readonly List<string> Unlocked = [];
-        public void Activate() { }
-        public void Authenticate(Action<SignInStatus> done) { }
-        public bool IsSignedIn => false;
-        public string DisplayName => "";
-        public void ReportScore(long score, string boardId, Action<bool>? done = null) { }
-        public void UnlockAchievement(string id) => Unlocked.Add(id);
-        public void LoadAchievements(Action<IReadOnlyList<ServiceAchievement>> done) { }
-        public void LoadScores(string boardId, int rows, Action<IReadOnlyList<ServiceScore>> done) { }
-        public void LoadUsers(IReadOnlyList<string> userIds, Action<IReadOnlyList<ServiceProfile>> done) { }
-        public void ShowLeaderboardUI() { }
-        public void ShowAchievementsUI() { }
-    }
-
     [Fact]
     public void Two_unlocks_in_one_frame_show_one_after_the_other_on_the_hud_and_are_reported_together_when_both_have_shown()
     {

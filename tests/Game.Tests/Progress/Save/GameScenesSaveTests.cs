@@ -22,7 +22,8 @@ public sealed class GameScenesSaveTests
         var build = GameHost.Start(null, mountContent: true).World.Scenes.BuildList.ToArray();
         // The others (the engine demo and the fixtures) name the executable's own types, which these tests do not load.
         var withDirector = build.Where(CarriesTheDirector).ToList();
-        Assert.Equal(GameScenes.Order(), withDirector.Order());
+        // Every numbered story level in the build ("Story2-1") is a game scene too, whichever worlds are built so far.
+        Assert.Equal(GameScenes.Union(build.Where(IsNumberedStoryLevel)).Order(), withDirector.Order());
         foreach (var name in withDirector)
         {
             var host = GameHost.Start(name, mountContent: true);
@@ -55,6 +56,8 @@ public sealed class GameScenesSaveTests
             Assert.Equal([w.StickAsset("JoystickLeftP2"), w.StickAsset("JoystickRightP2")], sticks.joystickValuesP2);
         }
     }
+
+    static bool IsNumberedStoryLevel(string scene) => System.Text.RegularExpressions.Regex.IsMatch(scene, @"^Story\d-\d$");
 
     static bool CarriesTheDirector(string scene)
     {

@@ -47,12 +47,15 @@ public sealed class LevelSelectMenuTests
     [Fact]
     public void A_fresh_story_select_shows_every_world_with_only_the_first_level_open_and_the_unbuilt_ones_coming_soon()
     {
-        var (_, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
+        var (host, menu) = Open(MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
         var carousel = Carousel(menu, MAIN_MENU_SCREENS.LEVEL_SELECT_STORY);
         Assert.Equal(24, carousel.contents.Length);
         Assert.Equal("Story8-3", carousel.levelStrings[23]);
         Assert.Equal([false, true, true], carousel.contents.Take(3).Select(e => e.isLocked));
-        Assert.All(carousel.contents.Skip(3), e => Assert.True(e.isLocked && !e.isAvailable, e.levelName));
+        // The later worlds' levels are locked; those built so far are available, the rest coming soon.
+        var built = host.World.Scenes.BuildList.ToHashSet();
+        Assert.All(carousel.contents.Skip(3).Zip(carousel.levelStrings.Skip(3)),
+            e => Assert.True(e.First.isLocked && e.First.isAvailable == built.Contains(e.Second), e.First.levelName));
         Assert.True(carousel.contents[0].notPlayedYet);
         Assert.Equal(0, Centred(carousel));
         Assert.Equal(GAMEMODE.STORY, menu.currentlySelectedGameMode);

@@ -29,7 +29,10 @@ public sealed class GeorgeSpawner : Component
         }
         session.isBossSpawned = true;
         session.bossZombie = boss;
+        // As the story spawner does: the boss knows its registry too, which its death report clears.
         var registry = zombieManager ?? World.FindFirst<ZombieManager>();
-        registry?.SetBoss(boss);
+        if (registry is null) return;
+        boss.zombieManager = registry;
+        registry.SetBoss(boss);
     }
 }

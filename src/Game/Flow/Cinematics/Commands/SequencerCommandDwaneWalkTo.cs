@@ -1,3 +1,4 @@
+using DeadEras.Engine.Dialogue;
 using DeadEras.Game.Flow.Shared;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
@@ -7,6 +8,7 @@ namespace DeadEras.Game.Flow.Cinematics.Commands;
 /// (2 when no number is given); with <c>true</c> within T2W(0.1), and the conversation goes on on arrival. With no
 /// target or no player a continuing walk moves the conversation on at once, since nobody will arrive.
 /// </summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandDwaneWalkTo : GameSequencerCommand
 {
     protected override void OnCommandStart()

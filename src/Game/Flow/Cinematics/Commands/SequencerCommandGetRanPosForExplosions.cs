@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using DeadEras.Engine.Dialogue;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Time;
 
@@ -10,6 +11,7 @@ namespace DeadEras.Game.Flow.Cinematics.Commands;
 /// object for a second at a new random point on the circle around where player 1 stood at the start; finishes when
 /// the loop finds it no longer running (at once after the delay with <c>false</c>).
 /// </summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandGetRanPosForExplosions : GameSequencerCommand
 {
     public float radius;

@@ -1,6 +1,9 @@
+using DeadEras.Engine.Dialogue;
+
 namespace DeadEras.Game.Flow.Cinematics.Commands;
 
 /// <summary><c>MoveToRandomPos(object)</c>: places the object on a free point 20 units from the acting player.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandMoveToRandomPos : GameSequencerCommand
 {
     const float Radius = 20;

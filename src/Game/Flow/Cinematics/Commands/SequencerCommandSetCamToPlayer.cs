@@ -1,8 +1,10 @@
+using DeadEras.Engine.Dialogue;
 using DeadEras.Engine.Rendering.Cameras;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
 
 /// <summary><c>SetCamToPlayer(camera)</c>: the virtual camera follows and looks at the acting player.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandSetCamToPlayer : GameSequencerCommand
 {
     protected override void OnCommandStart()

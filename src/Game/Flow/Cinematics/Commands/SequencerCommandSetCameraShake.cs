@@ -1,3 +1,4 @@
+using DeadEras.Engine.Dialogue;
 using DeadEras.Engine.Rendering.Cameras;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
@@ -6,6 +7,7 @@ namespace DeadEras.Game.Flow.Cinematics.Commands;
 /// <c>SetCameraShake(intensity, time, delay, -, camera)</c>: stills the noise of the named virtual camera. Only the
 /// stilling is done: a delayed shake would outlive the command that started it and never stop.
 /// </summary>
+[SequenceArgument(4, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandSetCameraShake : GameSequencerCommand
 {
     protected override void OnCommandStart()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Dialogue;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
 
@@ -6,6 +7,8 @@ namespace DeadEras.Game.Flow.Cinematics.Commands;
 /// <c>SetPosition(object, where)</c>: moves the object to the x and y of the second, or of the acting player when
 /// the second is left out or not found; the object keeps its z.
 /// </summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
+[SequenceArgument(1, SequenceArgumentKind.Subject, Optional = true)]
 public sealed class SequencerCommandSetPosition : GameSequencerCommand
 {
     protected override void OnCommandStart()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Dialogue;
 using DeadEras.Game.Flow.Map;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
@@ -7,6 +8,7 @@ namespace DeadEras.Game.Flow.Cinematics.Commands;
 /// <c>SetPositionWithinRadius(object, -, min, max)</c>: places the object between the two radii around the acting
 /// player on a free tile in sight of the player; the ring shrinks after 100 retries and the 200th is taken untested.
 /// </summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandSetPositionWithinRadius : GameSequencerCommand
 {
     const int ShrinkAfter = 100;

@@ -1,6 +1,9 @@
+using DeadEras.Engine.Dialogue;
+
 namespace DeadEras.Game.Flow.Cinematics.Commands;
 
 /// <summary><c>ShowRedText(term, line)</c>: the caption line 1, 2 or 3 shows the term's translation; another line number shows nothing.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Term)]
 public sealed class SequencerCommandShowRedText : GameSequencerCommand
 {
     protected override void OnCommandStart()

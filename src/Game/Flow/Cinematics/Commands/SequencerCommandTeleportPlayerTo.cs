@@ -1,8 +1,10 @@
 using System.Numerics;
+using DeadEras.Engine.Dialogue;
 
 namespace DeadEras.Game.Flow.Cinematics.Commands;
 
 /// <summary><c>TeleportPlayerTo(where)</c>: the acting player jumps to the x and y of the object, keeping its z.</summary>
+[SequenceArgument(0, SequenceArgumentKind.Subject)]
 public sealed class SequencerCommandTeleportPlayerTo : GameSequencerCommand
 {
     protected override void OnCommandStart()

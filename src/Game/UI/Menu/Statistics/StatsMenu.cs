@@ -97,6 +97,32 @@ public sealed class StatsMenu : Component
 
     Stats? Source => stats ?? GameManager.instance?.stats;
 
+    // A right-to-left language puts a row's name on the right and its number on the left.
+    bool RightToLeft => RTLUtils.IsRightToLeftLanguage(Localizer.Of(World).CurrentLanguage);
+
+    HorizontalAlignment Lead => RightToLeft ? HorizontalAlignment.Right : HorizontalAlignment.Left;
+
+    HorizontalAlignment Trail => RightToLeft ? HorizontalAlignment.Left : HorizontalAlignment.Right;
+
+    protected override void OnEnabled() => Localizer.Of(World).LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisabled() => Localizer.Of(World).LanguageChanged -= OnLanguageChanged;
+
+    void OnLanguageChanged(string _) => AlignEntries();
+
+    /// <summary>Aligns every row's two fields for the current language's direction.</summary>
+    public void AlignEntries()
+    {
+        if (scrollview is null) return;
+        var (lead, trail) = (Lead, Trail);
+        foreach (var row in scrollview.contents)
+        {
+            if (!IsAlive(row)) continue;
+            row.textfield1?.Alignment = lead;
+            row.textfield2?.Alignment = trail;
+        }
+    }
+
     protected override void OnStart()
     {
         if (setupComplete) return;
@@ -173,20 +199,22 @@ public sealed class StatsMenu : Component
 
     void Fill(LoopingScrollViewEntry row, StatsDataEntry data, bool full)
     {
+        var (lead, trail) = (Lead, Trail);
+        if (!full) row.textfield1?.Alignment = lead;
         switch (data.type)
         {
             case STAT_TYPE_SCROLLVIEW.CT_TITLE when full:
-                row.SetTextSettings1(data.text, colorTitle, sizeTitle, HorizontalAlignment.Left, data.localizationFieldName);
+                row.SetTextSettings1(data.text, colorTitle, sizeTitle, lead, data.localizationFieldName);
                 row.VoidTextSettings2();
                 break;
             case STAT_TYPE_SCROLLVIEW.CT_STAT:
-                if (full) row.SetTextSettings1(data.text, colorStat, sizeStat, HorizontalAlignment.Left, data.localizationFieldName);
-                row.SetTextSettings2(data.value.ToString(CultureInfo.InvariantCulture), colorStat, sizeStat, HorizontalAlignment.Right, "");
+                if (full) row.SetTextSettings1(data.text, colorStat, sizeStat, lead, data.localizationFieldName);
+                row.SetTextSettings2(data.value.ToString(CultureInfo.InvariantCulture), colorStat, sizeStat, trail, "");
                 break;
             case STAT_TYPE_SCROLLVIEW.CT_TIME:
-                if (full) row.SetTextSettings1(data.text, colorStat, sizeStat, HorizontalAlignment.Left, data.localizationFieldName);
-                if (data.value <= 0) row.SetTextSettings2("NOT SET", colorStat, sizeStat, HorizontalAlignment.Right, NotSetTerm);
-                else row.SetTextSettings2(Utilities.ConvertIntStatToTime(data.value), colorStat, sizeStat, HorizontalAlignment.Right, "");
+                if (full) row.SetTextSettings1(data.text, colorStat, sizeStat, lead, data.localizationFieldName);
+                if (data.value <= 0) row.SetTextSettings2("NOT SET", colorStat, sizeStat, trail, NotSetTerm);
+                else row.SetTextSettings2(Utilities.ConvertIntStatToTime(data.value), colorStat, sizeStat, trail, "");
                 break;
             case STAT_TYPE_SCROLLVIEW.CT_DELAY when full:
                 row.VoidTextSettings1();

@@ -69,6 +69,122 @@ public sealed class AchievementsMenuTests
         Assert.Equal(0, page.achievementsCount!.value); // counted when the rows are built, not on a recount
     }
 
+    // The duel's two endings are the only achievements kept hidden while locked.
+    static readonly string[] Secret = ["hanShotFirst", "honourCode"];
+
+    public static TheoryData<string> Languages =>
+    [
+        "English", "French", "German", "Italian", "Spanish", "Portuguese", "Polish", "Russian", "Turkish", "Arabic",
+        "Japanese", "Korean", "ChineseSimplified", "ChineseTraditional",
+    ];
+
+    // The line is laid out within its field: the rows do not wrap, so a longer text would run out of its row.
+    static void AssertFits(DeadEras.Engine.UI.Label label, string what)
+    {
+        label.Rebuild();
+        var width = label.GetComponent<DeadEras.Engine.UI.RectTransform>()!.Rect.Size.X;
+        Assert.True(label.LayoutResult.Width <= width, $"{what} is {label.LayoutResult.Width:0} wide in a field of {width:0}: {label.Text}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_shipped_achievement_shows_its_own_locked_then_unlocked_description_in_the_language_and_only_the_duels_two_stay_secret(string language)
+    {
+        var (host, _, page) = Open(null);
+        var localizer = Localizer.Of(host.World);
+        localizer.CurrentLanguage = language;
+        host.Step(2);
+        var english = new Dictionary<string, string>();
+        foreach (var row in page.Rows)
+        {
+            var field = row.achievement!.achievementInfo.localizationFieldName!;
+            var (title, description) = Keys(row);
+            if (Secret.Contains(field))
+                Assert.Equal(("Achievements_Name_Secret", "Achievements_Description_Secret"), (title, description));
+            else
+            {
+                Assert.Equal(AchievementEntry.LockedDescriptionKey(field), description);
+                Assert.Equal(row.iconLocked, row.icon!.SpriteFile);
+            }
+            Assert.True(localizer.TryGet(AchievementEntry.LockedDescriptionKey(field), out _), $"{field}: no locked description in {language}");
+            Assert.False(string.IsNullOrWhiteSpace(row.textDescr!.Text), $"{field}: an empty locked line in {language}");
+            Assert.DoesNotContain("Achievements_", row.textDescr.Text);
+            AssertFits(row.textDescr, $"{field}'s locked line in {language}");
+
+            row.achievement.achievementInfo.unlocked = true;
+            Assert.True(row.RefreshEntry());
+            Assert.Equal((AchievementEntry.TitleKey(field), AchievementEntry.UnlockedDescriptionKey(field)), Keys(row));
+            Assert.True(localizer.TryGet(AchievementEntry.UnlockedDescriptionKey(field), out var unlocked), $"{field}: no unlocked description in {language}");
+            Assert.Equal(unlocked, RightToLeftSource(row.textDescr));
+            if (language == "Arabic") Assert.Equal(DeadEras.Engine.Localization.RightToLeftText.Reverse(DeadEras.Engine.Localization.RightToLeftText.Fix(unlocked)), row.textDescr.Text);
+            AssertFits(row.textDescr, $"{field}'s unlocked line in {language}");
+            AssertFits(row.textTitle!, $"{field}'s title in {language}");
+            Assert.False(string.IsNullOrWhiteSpace(row.achievement.achievementInfo.descriptionUnlocked), $"{field}: the definition has no unlocked description");
+            english[field] = row.achievement.achievementInfo.descriptionUnlocked!;
+        }
+        Assert.Equal(33, english.Count);
+        Assert.Equal(33, english.Values.Distinct().Count());
+    }
+
+    // The text a label was given, before an Arabic fixer shaped and turned it.
+    static string RightToLeftSource(DeadEras.Engine.UI.Label label) =>
+        label.GetComponent<DeadEras.Game.UI.Label_RTLFixer>() is { } fixer && label.RightToLeft ? fixer.m_text : label.Text;
+
+    static float CenterX(DeadEras.Engine.UI.RectTransform r) => r.LocalToScreenPoint(r.Rect.Center).X;
+
+    // The row's icon side, its texts' alignment and the header's order, for the language the page shows.
+    static void AssertLayout(AchievementsMenu page, bool rightToLeft)
+    {
+        var number = page.textUnlockedNumbers!;
+        var caption = page.textUnlocked!;
+        foreach (var row in page.Rows.Take(3))
+        {
+            var (icon, title, descr) = (row.icon!.GetComponent<DeadEras.Engine.UI.RectTransform>()!, row.textTitle!, row.textDescr!);
+            var titleRect = title.GetComponent<DeadEras.Engine.UI.RectTransform>()!;
+            Assert.Equal(rightToLeft, CenterX(icon) > CenterX(row.t!));
+            Assert.Equal(rightToLeft, CenterX(icon) > CenterX(titleRect));
+            var reading = rightToLeft ? DeadEras.Engine.Text.HorizontalAlignment.Right : DeadEras.Engine.Text.HorizontalAlignment.Left;
+            Assert.Equal((reading, reading), (title.Alignment, descr.Alignment));
+        }
+        // The caption comes first in reading order: left of the number in English, right of it in Arabic.
+        Assert.Equal(rightToLeft, CenterX(caption.GetComponent<DeadEras.Engine.UI.RectTransform>()!) > CenterX(number.GetComponent<DeadEras.Engine.UI.RectTransform>()!));
+    }
+
+    [Fact]
+    public void In_Arabic_the_rows_and_the_header_are_laid_out_mirrored_and_back_in_English_as_authored_also_for_rows_built_in_Arabic()
+    {
+        var (host, menu, page) = Open(null);
+        host.Step(2);
+        AssertLayout(page, rightToLeft: false);
+        var localizer = Localizer.Of(host.World);
+        localizer.CurrentLanguage = "Arabic";
+        host.Step(2);
+        AssertLayout(page, rightToLeft: true);
+        localizer.CurrentLanguage = "English";
+        host.Step(2);
+        AssertLayout(page, rightToLeft: false);
+
+        // The page built anew after the player chose Arabic on the language page (the menu's next visit).
+        var data = GameHost.FreshData();
+        host = GameHost.Start(null, data, mountContent: true, developmentBuild: true,
+            addServices: services => services.AddService(typeof(Preferences), new Preferences(data, _ => { })));
+        host.World.LoadSceneNow("Scene_MainMenu");
+        host.Step();
+        var entries = new List<DeadEras.Game.UI.Language.ScrollViewLanguageEntry>();
+        host.World.FindAll(entries);
+        entries.Single(e => e.languageCode == "ar").ActivateLanguageEntry();
+        host.World.LoadSceneNow("Scene_MainMenu");
+        host.Step();
+        Assert.Equal("Arabic", Localizer.Of(host.World).CurrentLanguage);
+        menu = MainMenuLogic.Find(host.World)!;
+        MenuHost.Settle(host, menu);
+        menu.ScreenTransition(MAIN_MENU_SCREENS.ACHIEVEMENTS);
+        MenuHost.Settle(host, menu);
+        page = menu.FindScreen(MAIN_MENU_SCREENS.ACHIEVEMENTS)!.GetComponent<AchievementsMenu>()!;
+        host.Step(2);
+        AssertLayout(page, rightToLeft: true);
+    }
+
     public static TheoryData<string, object> BrokenRecords => new()
     {
         { "not a record", 12 },

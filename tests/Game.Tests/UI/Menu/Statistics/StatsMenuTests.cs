@@ -1,6 +1,7 @@
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Platform;
+using DeadEras.Engine.Text;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Progress;
 using DeadEras.Game.Tests.Progress.Save;
@@ -113,5 +114,14 @@ public sealed class StatsMenuTests
         var rex = Row(page, "Stats_BestTrexTime").textfield2!;
         Assert.True(rex.RightToLeft);
         Assert.NotNull(rex.GetComponent<DeadEras.Game.UI.Label_RTLFixer>());
+        // Names on the right and numbers on the left, also after the page's refresh on the next visit; and back.
+        Assert.Equal((HorizontalAlignment.Right, HorizontalAlignment.Left), (killed.textfield1.Alignment, killed.textfield2.Alignment));
+        Assert.Equal(HorizontalAlignment.Left, rex.Alignment);
+        page.StatRefresh();
+        Assert.Equal((HorizontalAlignment.Right, HorizontalAlignment.Left), (killed.textfield1.Alignment, killed.textfield2.Alignment));
+        Assert.Equal(HorizontalAlignment.Right, Row(page, "Stats_PersonalBests").textfield1!.Alignment);
+        Localizer.Of(host.World).CurrentLanguage = "English";
+        host.Step(2);
+        Assert.Equal((HorizontalAlignment.Left, HorizontalAlignment.Right), (killed.textfield1.Alignment, killed.textfield2.Alignment));
     }
 }
