@@ -9,11 +9,13 @@ public static partial class RTLUtils
     public static bool IsRightToLeftLanguage(string language) => language == "Arabic";
 
     /// <summary>True when <paramref name="input"/> holds a character of the Arabic block or either presentation-forms block.</summary>
-    // Range searches rather than a regex match, which allocates: every combo text is asked.
+    // A plain loop over the (short) text: a regex match allocates, and so does the library's range search on every
+    // call until the JIT has compiled it fully; every combo text is asked.
     public static bool ContainsArabicCharacters(string? input)
     {
-        var s = input.AsSpan();
-        return s.IndexOfAnyInRange('\u0600', '\u06FF') >= 0 || s.IndexOfAnyInRange('\uFB50', '\uFDFF') >= 0 || s.IndexOfAnyInRange('\uFE70', '\uFEFF') >= 0;
+        foreach (var c in input.AsSpan())
+            if (c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
+        return false;
     }
 
     /// <summary><paramref name="input"/> with every "(" turned into ")" and every ")" into "(".</summary>

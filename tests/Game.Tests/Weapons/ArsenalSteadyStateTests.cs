@@ -43,8 +43,8 @@ public sealed class ArsenalSteadyStateTests
         Assert.NotNull(label);
         Assert.True(int.Parse(label.Text.AsSpan(1)) > 999, $"the combo reached only {label.Text}");
         Assert.All(zombies, z => Assert.True(z.IsAlive()));
-        // Most runs allocate nothing; some runs still find 288 B per grenade in its combo label's last frames (not
-        // yet traced), about 4.3 KB here. Before the label's digit buffer and the pooled one-shot sounds it was 66 KB.
-        Assert.True(allocated <= 4_500, $"{allocated} B over 600 frames");
+        // Before the label's digit buffer and the pooled one-shot sounds it was 66 KB; before the label's Arabic test
+        // was a plain loop, 288 B a grenade while that test was not yet fully compiled.
+        Assert.Equal(0, allocated);
     }
 }
