@@ -1,3 +1,4 @@
+using System.Numerics;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Input;
 using DeadEras.Game.Enemies;
@@ -47,8 +48,10 @@ public sealed class WorldFinaleLevelTests
         Assert.Equal(level, director.lastSceneCompleteName!.valueString);
     }
 
-    [Fact]
-    public void High_noon_runs_its_waves_then_the_duel_as_the_boss_cutscene_and_the_cowboy_s_death_ends_the_world()
+    [Theory]
+    [InlineData(0)] // nobody touches the stick: the honourable shot at ten
+    [InlineData(4)] // drawn at four: the cheat
+    public void High_noon_runs_its_waves_then_the_duel_as_the_boss_cutscene_and_the_cowboy_s_death_ends_the_world(int drawAt)
     {
         var host = Start("Story6-3");
         var director = GameManager.instance!;
@@ -66,10 +69,18 @@ public sealed class WorldFinaleLevelTests
         var hero = director.GetPlayer()![0];
         Assert.InRange(MathF.Abs(hero.Transform.Position.X - maddog.Transform.Position.X), 0, 1);
 
-        // Nobody touches the stick: the honourable shot at ten, its ending, the boss in the scripted cowboy's place.
+        if (drawAt > 0)
+        {
+            Assert.True(host.StepUntil(() => showdown.counting >= drawAt, 60 * 12));
+            showdown._fakeShootingValue!.axisValue = new Vector2(1, 0);
+            host.Step();
+            showdown._fakeShootingValue.axisValue = Vector2.Zero;
+        }
+        // The shot, its ending's conversation, the boss in the scripted cowboy's place and back to play.
         Assert.True(host.StepUntil(() => director.IsStateEqualTo(GAMESTATE.GAMEPLAY_STORY), 60 * 25), "the duel's ending never handed back to play");
-        Assert.Equal(10, showdown.counting);
-        Assert.True(showdown.achievement_HonourCode!.achievementInfo.unlocked);
+        Assert.Equal(drawAt > 0 ? drawAt : 10, showdown.counting);
+        Assert.True((drawAt > 0 ? showdown.achievement_HanShotFirst! : showdown.achievement_HonourCode!).achievementInfo.unlocked);
+        Assert.Equal(1, showdown.ShotsFired);
         Assert.True(cowboy.GameObject.ActiveSelf);
         Assert.False(maddog.GameObject.ActiveSelf);
         Assert.Same(cowboy, LevelManager.Instance!.bossZombie);
