@@ -186,15 +186,22 @@ public sealed class TilePainter
     static void Crack(SKCanvas canvas, Rng rng)
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.3f, Color = new SKColor(0, 0, 0, 90) };
-        using var path = new SKPath();
-        var p = new SKPoint(rng.Range(16f, 48f), rng.Range(16f, 24f));
-        path.MoveTo(p);
+        using var path = Wander(rng, new SKPoint(rng.Range(16f, 48f), rng.Range(16f, 24f)), 6, 3, 7);
+        canvas.DrawPath(path, paint);
+    }
+
+    // A line wandering down the tile from start in five steps, each up to sway sideways and minDrop to maxDrop down.
+    static SKPath Wander(Rng rng, SKPoint start, float sway, float minDrop, float maxDrop)
+    {
+        var path = new SKPath();
+        path.MoveTo(start);
+        var p = start;
         for (var i = 0; i < 5; i++)
         {
-            p = new SKPoint(p.X + rng.Range(-6f, 6f), p.Y + rng.Range(3f, 7f));
+            p = new SKPoint(p.X + rng.Range(-sway, sway), p.Y + rng.Range(minDrop, maxDrop));
             path.LineTo(p);
         }
-        canvas.DrawPath(path, paint);
+        return path;
     }
 
     void Wall(SKCanvas canvas, Rng rng, string connects)
@@ -388,14 +395,7 @@ public sealed class TilePainter
         paint.Color = color;
         for (var i = 0; i < count; i++)
         {
-            using var path = new SKPath();
-            var p = new SKPoint(rng.Range(0f, 64f), rng.Range(0f, 20f));
-            path.MoveTo(p);
-            for (var k = 0; k < 5; k++)
-            {
-                p = new SKPoint(p.X + rng.Range(-8f, 8f), p.Y + rng.Range(6f, 12f));
-                path.LineTo(p);
-            }
+            using var path = Wander(rng, new SKPoint(rng.Range(0f, 64f), rng.Range(0f, 20f)), 8, 6, 12);
             canvas.DrawPath(path, paint);
         }
         paint.Style = SKPaintStyle.Fill;
