@@ -275,11 +275,14 @@ public sealed class TilePainter
                         canvas.DrawArc(SKRect.Create(x, y - 4, 16, 12), 0, 180, false, paint);
                 paint.Style = SKPaintStyle.Fill;
                 break;
-            case FloorStyle.Panels: // plates and rivets
-                paint.Color = top.Dark(0.3f);
-                canvas.DrawRect(0, 31, Size, 2, paint);
+            case FloorStyle.Panels: // dark plates with rivets, a lit seam across them
+                canvas.Clear(Tone.Mix(top, _palette.Wall, 0.6f));
+                paint.Color = _palette.Wall;
                 canvas.DrawRect(31, 0, 2, Size, paint);
-                paint.Color = top.Light(0.4f);
+                Soft.Oval(canvas, SKRect.Create(-8, 27, Size + 16, 10), top.WithAlpha(150), 3);
+                paint.Color = top.Light(0.3f);
+                canvas.DrawRect(0, 31, Size, 2, paint);
+                paint.Color = top.Light(0.2f);
                 foreach (var p in new[] { 6f, 26f, 38f, 58f })
                     foreach (var q in new[] { 6f, 26f, 38f, 58f })
                         canvas.DrawCircle(p, q, 1.2f, paint);
