@@ -186,15 +186,22 @@ public sealed class TilePainter
     static void Crack(SKCanvas canvas, Rng rng)
     {
         using var paint = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.3f, Color = new SKColor(0, 0, 0, 90) };
-        using var path = new SKPath();
-        var p = new SKPoint(rng.Range(16f, 48f), rng.Range(16f, 24f));
-        path.MoveTo(p);
+        using var path = Wander(rng, new SKPoint(rng.Range(16f, 48f), rng.Range(16f, 24f)), 6, 3, 7);
+        canvas.DrawPath(path, paint);
+    }
+
+    // A line wandering down the tile from start in five steps, each up to sway sideways and minDrop to maxDrop down.
+    static SKPath Wander(Rng rng, SKPoint start, float sway, float minDrop, float maxDrop)
+    {
+        var path = new SKPath();
+        path.MoveTo(start);
+        var p = start;
         for (var i = 0; i < 5; i++)
         {
-            p = new SKPoint(p.X + rng.Range(-6f, 6f), p.Y + rng.Range(3f, 7f));
+            p = new SKPoint(p.X + rng.Range(-sway, sway), p.Y + rng.Range(minDrop, maxDrop));
             path.LineTo(p);
         }
-        canvas.DrawPath(path, paint);
+        return path;
     }
 
     void Wall(SKCanvas canvas, Rng rng, string connects)
@@ -268,11 +275,14 @@ public sealed class TilePainter
                         canvas.DrawArc(SKRect.Create(x, y - 4, 16, 12), 0, 180, false, paint);
                 paint.Style = SKPaintStyle.Fill;
                 break;
-            case FloorStyle.Panels: // plates and rivets
-                paint.Color = top.Dark(0.3f);
-                canvas.DrawRect(0, 31, Size, 2, paint);
+            case FloorStyle.Panels: // dark plates with rivets, a lit seam across them
+                canvas.Clear(Tone.Mix(top, _palette.Wall, 0.6f));
+                paint.Color = _palette.Wall;
                 canvas.DrawRect(31, 0, 2, Size, paint);
-                paint.Color = top.Light(0.4f);
+                Soft.Oval(canvas, SKRect.Create(-8, 27, Size + 16, 10), top.WithAlpha(150), 3);
+                paint.Color = top.Light(0.3f);
+                canvas.DrawRect(0, 31, Size, 2, paint);
+                paint.Color = top.Light(0.2f);
                 foreach (var p in new[] { 6f, 26f, 38f, 58f })
                     foreach (var q in new[] { 6f, 26f, 38f, 58f })
                         canvas.DrawCircle(p, q, 1.2f, paint);
@@ -388,14 +398,7 @@ public sealed class TilePainter
         paint.Color = color;
         for (var i = 0; i < count; i++)
         {
-            using var path = new SKPath();
-            var p = new SKPoint(rng.Range(0f, 64f), rng.Range(0f, 20f));
-            path.MoveTo(p);
-            for (var k = 0; k < 5; k++)
-            {
-                p = new SKPoint(p.X + rng.Range(-8f, 8f), p.Y + rng.Range(6f, 12f));
-                path.LineTo(p);
-            }
+            using var path = Wander(rng, new SKPoint(rng.Range(0f, 64f), rng.Range(0f, 20f)), 8, 6, 12);
             canvas.DrawPath(path, paint);
         }
         paint.Style = SKPaintStyle.Fill;
