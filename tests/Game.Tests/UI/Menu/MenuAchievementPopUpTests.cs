@@ -118,4 +118,25 @@ public sealed class MenuAchievementPopUpTests
         Assert.True(second.achievementInfo.unlocked);
         Assert.Equal([first, second], controller.Queued); // shown one after the other
     }
+
+    public static TheoryData<string> Languages => Achievements.AchievementsMenuTests.Languages;
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_achievements_name_fits_on_the_pop_up_in_the_language(string language)
+    {
+        var (host, _) = MenuHost.OpenAtMain();
+        Engine.Localization.Localizer.Of(host.World).CurrentLanguage = language;
+        var popUp = GameManager.instance!.ancAND!.achievementNotification!;
+        var name = popUp.achievementNameText!;
+        foreach (var achievement in GameManager.instance.achievementsResetter!.allAchievements)
+        {
+            popUp.once = false;
+            popUp.UpdateAchievement(achievement, 0); // the first call of a pop-up writes its name
+            name.Rebuild();
+            var field = achievement.achievementInfo.localizationFieldName;
+            Assert.True(name.LayoutResult.Width <= name.RectTransform.SizeDelta.X, $"{field} in {language}: {name.LayoutResult.Width:0} wide at {name.FontSize} in {name.RectTransform.SizeDelta.X:0}");
+            Assert.InRange(name.FontSize, popUp.minNameFontSize, popUp.nameFontSize);
+        }
+    }
 }
