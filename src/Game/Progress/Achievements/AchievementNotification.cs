@@ -33,6 +33,9 @@ public sealed class AchievementNotification : Component
     /// <summary>How far above its place the pop-up hides.</summary>
     public float offset = 300;
 
+    /// <summary>The name's font size, and the smallest it shrinks to so that a long name stays on the panel.</summary>
+    public float nameFontSize = 30, minNameFontSize = 16;
+
     protected override void OnCreated()
     {
         rectTransform ??= GetComponent<RectTransform>();
@@ -57,6 +60,7 @@ public sealed class AchievementNotification : Component
                 localizeUI.Refresh();
             }
             else if (achievementNameText is not null) achievementNameText.Text = achievement.achievementInfo.name ?? "";
+            FitName();
             once = true;
         }
         GameObject.SetActive(true);
@@ -85,6 +89,22 @@ public sealed class AchievementNotification : Component
             }
         }
         return false;
+    }
+
+    // The name on one line within its field: the font steps down until it fits or reaches the smallest size.
+    void FitName()
+    {
+        if (achievementNameText is not { } label) return;
+        label.FontSize = nameFontSize;
+        var rect = label.RectTransform;
+        var width = rect.AnchorMin.X == rect.AnchorMax.X ? rect.SizeDelta.X : rect.Rect.Size.X;
+        if (width <= 0) return;
+        label.Rebuild();
+        while (label.LayoutResult.Width > width && label.FontSize > minNameFontSize)
+        {
+            label.FontSize = Math.Max(minNameFontSize, label.FontSize - 2);
+            label.Rebuild();
+        }
     }
 
     void Place(float y)

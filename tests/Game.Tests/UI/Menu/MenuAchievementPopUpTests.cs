@@ -101,4 +101,42 @@ public sealed class MenuAchievementPopUpTests
         Assert.True(CenterX(icon) > CenterX(name.RectTransform), "the icon sits right of the name");
         Assert.True(CenterX(popUp.achievementScore!.RectTransform) < CenterX(name.RectTransform), "the points sit left of the name");
     }
+
+    [Fact]
+    public void The_development_key_in_the_shipped_menu_unlocks_the_first_locked_achievement_with_its_pop_up()
+    {
+        var (host, _) = MenuHost.OpenAtMain();
+        var controller = GameManager.instance!.ancAND!;
+        var first = host.World.Assets.Get<Achievement>("Achievement_allAboard");
+        Assert.False(first.achievementInfo.unlocked);
+        MenuHost.Tap(host, UnlockAchievementDebug.UnlockKey);
+        Assert.True(first.achievementInfo.unlocked);
+        host.Step(20);
+        Assert.Equal("All Aboard!", controller.achievementNotification!.achievementNameText!.Text);
+        MenuHost.Tap(host, UnlockAchievementDebug.UnlockKey);
+        var second = host.World.Assets.Get<Achievement>("Achievement_babyfaceDwane"); // the next in the resetter's list
+        Assert.True(second.achievementInfo.unlocked);
+        Assert.Equal([first, second], controller.Queued); // shown one after the other
+    }
+
+    public static TheoryData<string> Languages => Achievements.AchievementsMenuTests.Languages;
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void Every_achievements_name_fits_on_the_pop_up_in_the_language(string language)
+    {
+        var (host, _) = MenuHost.OpenAtMain();
+        Engine.Localization.Localizer.Of(host.World).CurrentLanguage = language;
+        var popUp = GameManager.instance!.ancAND!.achievementNotification!;
+        var name = popUp.achievementNameText!;
+        foreach (var achievement in GameManager.instance.achievementsResetter!.allAchievements)
+        {
+            popUp.once = false;
+            popUp.UpdateAchievement(achievement, 0); // the first call of a pop-up writes its name
+            name.Rebuild();
+            var field = achievement.achievementInfo.localizationFieldName;
+            Assert.True(name.LayoutResult.Width <= name.RectTransform.SizeDelta.X, $"{field} in {language}: {name.LayoutResult.Width:0} wide at {name.FontSize} in {name.RectTransform.SizeDelta.X:0}");
+            Assert.InRange(name.FontSize, popUp.minNameFontSize, popUp.nameFontSize);
+        }
+    }
 }
