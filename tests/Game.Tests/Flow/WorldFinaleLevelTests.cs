@@ -107,7 +107,8 @@ public sealed class WorldFinaleLevelTests
         Assert.Same(rex, LevelManager.Instance!.bossZombie);
 
         KillTheBossAndRunTheOutro(host, rex, "Story7-3", "Scene_MainMenu");
-        Assert.True(host.World.Asset<Achievement>("Achievement_youreDwaneGrillworth").achievementInfo.unlocked);
+        // The president's world has no completion achievement of its own.
+        Assert.False(host.World.Asset<Achievement>("Achievement_youreDwaneGrillworth").achievementInfo.unlocked);
     }
 
     [Theory]
