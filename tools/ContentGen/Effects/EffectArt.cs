@@ -163,8 +163,8 @@ public sealed class EffectArt : IContentProducer
             var x = rng.Range(-18f, 18f) * (0.6f + 0.6f * t);
             var y = rng.Range(-3f, 5f) - 6 * t;
             var r = rng.Range(5f, 8f) * (0.7f + 0.8f * t);
-            var alpha = (byte)(170 * (1 - t) + 20);
-            Soft.Circle(canvas, new SKPoint(c.X + x, c.Y + y), r, Tone.Hex(0xC8B89A, alpha), 3);
+            var alpha = (byte)(200 * (1 - t) + 40);
+            Soft.Circle(canvas, new SKPoint(c.X + x, c.Y + y), r, Tone.Hex(0xE8DCC4, alpha), 3);
         }
     }
 

@@ -146,6 +146,30 @@ public sealed class CowboyShowdownTests
     }
 
     [Fact]
+    public void In_co_op_the_duel_takes_the_co_op_HUD_s_stand_in_whose_stick_shows_and_draws()
+    {
+        var host = GameHost.StartCoop(Scene);
+        var showdown = host.World.FindFirst<CowboyShowdown>()!;
+        foreach (var p in GameManager.instance!.GetPlayer()!) p._godMode = true;
+        Assert.True(host.StepUntil(() => showdown.counting >= 3, 60 * 5));
+        host.Step();
+        var coopHud = GameManager.instance.GetHUDCoopController()!.GetFakeHUD()!;
+        Assert.Same(coopHud, showdown.fakeHUD);
+        var stick = coopHud.GetComponentInChildren<Joystick>(includeInactive: true)!;
+        Assert.True(stick.GameObject.ActiveInHierarchy);
+        Assert.Same(showdown._fakeShootingValue, stick.joystickValues);
+
+        var finger = stick.nubPivotRect!.ScreenPosition + new Vector2(60, 0);
+        host.Input = InputSnapshot.Empty.WithTouches(new TouchPoint(1, new Vector2(finger.X, 720 - finger.Y)));
+        host.Step(2);
+        host.Input = InputSnapshot.Empty;
+        Assert.True(stick.nubRect!.AnchoredPosition.X > 0, "the nub did not follow the finger");
+        Assert.False(showdown.shouldCount);
+        Assert.Equal(3, showdown.counting);
+        Assert.False(coopHud.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_draw_in_the_frame_of_the_tenth_count_fires_once_as_the_honourable_shot()
     {
         var d = Start();

@@ -11,16 +11,17 @@ namespace DeadEras.Game.Tests.Flow.Spawning;
 [Collection(SteadyAllocationsCollection.Name)]
 public sealed class HordeBossTests
 {
-    public static TheoryData<string, int, Type, int, string> Bosses()
+    /// <summary>Map, list index → the boss, its horde health, its banner line, and whether it fades away within 7 s of its death (the car's wreck stays; the mummy burns first).</summary>
+    public static TheoryData<string, int, Type, int, string, bool?> Bosses()
     {
-        var rows = new TheoryData<string, int, Type, int, string>();
+        var rows = new TheoryData<string, int, Type, int, string, bool?>();
         foreach (var map in new[] { "HordeCity", "HordeDocks" })
         {
-            rows.Add(map, 0, typeof(ZombieBoss_Egyptian), 20000, "The Mummy approaches!");
-            rows.Add(map, 1, typeof(ZombieBoss_Samurai), ZombieBoss_Samurai.HordeHealth, "The Samurai approaches!");
-            rows.Add(map, 2, typeof(ZombieBoss_Cowboy), ZombieBoss_Cowboy.FullHealth * 3 / 4, "Maddog approaches!");
-            rows.Add(map, 3, typeof(ZombieBoss_GangsterCar), ZombieBoss_GangsterCar.FullHealth, "The Gangster Car approaches!");
-            rows.Add(map, 4, typeof(ZombieBoss_Rex), ZombieBoss_Rex.HordeHealth, "The T-Rex approaches!");
+            rows.Add(map, 0, typeof(ZombieBoss_Egyptian), 20000, "The Mummy approaches!", null); // burns first: its own end
+            rows.Add(map, 1, typeof(ZombieBoss_Samurai), ZombieBoss_Samurai.HordeHealth, "The Samurai approaches!", true);
+            rows.Add(map, 2, typeof(ZombieBoss_Cowboy), ZombieBoss_Cowboy.FullHealth * 3 / 4, "Maddog approaches!", true);
+            rows.Add(map, 3, typeof(ZombieBoss_GangsterCar), ZombieBoss_GangsterCar.FullHealth, "The Gangster Car approaches!", false);
+            rows.Add(map, 4, typeof(ZombieBoss_Rex), ZombieBoss_Rex.HordeHealth, "The T-Rex approaches!", true);
         }
         return rows;
     }
@@ -36,7 +37,7 @@ public sealed class HordeBossTests
 
     [Theory, MemberData(nameof(Bosses))]
     public void A_boss_wave_brings_the_boss_with_its_horde_health_no_cutscene_its_banner_and_one_death_report(
-        string map, int index, Type kind, int health, string bannerName)
+        string map, int index, Type kind, int health, string bannerName, bool? fades)
     {
         var host = Map(map);
         var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
@@ -81,5 +82,10 @@ public sealed class HordeBossTests
         Assert.Equal(HordeWaveSpawner.DefaultMaxZombies, spawner.maxConcurrentZombies);
         Assert.Null(spawner.zombieManager!.zombieBoss);
         Assert.Equal(1, GameManager.instance!.stats!.bosses_killed);
+
+        // The corpse fades over 6 s and goes; the spawner has forgotten it either way.
+        host.Step(60 * 7);
+        if (fades is { } gone) Assert.Equal(gone, boss.IsDestroyed);
+        Assert.Equal(1, spawner.BossDeathsReported);
     }
 }
