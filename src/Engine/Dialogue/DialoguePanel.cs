@@ -1,7 +1,7 @@
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Localization;
-using DeadEras.Engine.Text;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Text;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
 
