@@ -1,5 +1,7 @@
 using DeadEras.Engine.Input;
+using DeadEras.Engine.Localization;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Text;
 using DeadEras.Engine.Time;
 using DeadEras.Engine.UI;
 
@@ -53,8 +55,21 @@ public sealed class DialoguePanel : Component
     {
         _runner = runner;
         if (Speaker is not null) Speaker.Text = speaker;
-        if (Line is not null) Line.Text = line;
+        if (Line is not null) ShowLine(Line, line);
         Window?.SetActive(true);
+    }
+
+    HorizontalAlignment? _authoredAlignment;
+
+    // A line in Arabic is drawn joined and from the right, as a right-to-left label shows it; any other line as written.
+    void ShowLine(Label label, string line)
+    {
+        _authoredAlignment ??= label.Alignment;
+        var arabic = false;
+        foreach (var c in line) arabic |= RightToLeftText.IsArabic(c);
+        label.RightToLeft = arabic;
+        label.Alignment = arabic ? HorizontalAlignment.Right : _authoredAlignment.Value;
+        label.Text = arabic ? string.Join('\n', line.Split('\n').Select(l => RightToLeftText.Reverse(RightToLeftText.Fix(l)))) : line;
     }
 
     internal void Hide(ConversationRunner runner)

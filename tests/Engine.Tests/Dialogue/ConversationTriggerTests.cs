@@ -2,6 +2,7 @@ using DeadEras.Engine.Dialogue;
 using DeadEras.Engine.Input;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Log;
+using DeadEras.Engine.Text;
 
 namespace DeadEras.Engine.Tests.Dialogue;
 
@@ -111,6 +112,7 @@ public sealed class ConversationTriggerTests
     [InlineData("French", "", "Bonjour")]         // lines follow the sequencer's language
     [InlineData("English", "", "Hello")]
     [InlineData("French", "English", "Bonjour")]  // a text-table language left set does not hold lines back
+    [InlineData("Arabic", "", "مرحبا")]          // joined and drawn from the right
     public void The_panel_shows_the_line_translated(string language, string textTableLanguage, string expected)
     {
         var f = new DialogueFixture(configure: s =>
@@ -120,12 +122,15 @@ public sealed class ConversationTriggerTests
         var localizer = Localizer.Of(f.World);
         localizer.Add(new TermTable(Localizer.English, new Dictionary<string, string> { ["Dialogue/Hello"] = "Hello" }));
         localizer.Add(new TermTable("French", new Dictionary<string, string> { ["Dialogue/Hello"] = "Bonjour" }));
+        localizer.Add(new TermTable("Arabic", new Dictionary<string, string> { ["Dialogue/Hello"] = "مرحبا" }));
         f.System.Language = language;
 
         f.Trigger.Enabled = true;
 
+        var arabic = language == "Arabic";
         Assert.Equal("Prof", f.Panel.Speaker!.Text);
-        Assert.Equal(expected, f.Panel.Line!.Text);
+        Assert.Equal(arabic ? RightToLeftText.Reverse(RightToLeftText.Fix(expected)) : expected, f.Panel.Line!.Text);
+        Assert.Equal((arabic, arabic ? HorizontalAlignment.Right : HorizontalAlignment.Left), (f.Panel.Line.RightToLeft, f.Panel.Line.Alignment));
     }
 
     [Fact]
