@@ -22,7 +22,9 @@ public sealed class GameScenesSaveTests
         var build = GameHost.Start(null, mountContent: true).World.Scenes.BuildList.ToArray();
         // The others (the engine demo and the fixtures) name the executable's own types, which these tests do not load.
         var withDirector = build.Where(CarriesTheDirector).ToList();
-        Assert.Equal(GameScenes.Order(), withDirector.Order());
+        // Every story level of the build ("Story" + world + "-" + level) is a game scene as well.
+        var expected = GameScenes.Concat(build.Where(s => s.Length == 8 && s.StartsWith("Story", StringComparison.Ordinal) && char.IsAsciiDigit(s[5]) && s[6] == '-' && char.IsAsciiDigit(s[7])));
+        Assert.Equal(expected.Distinct().Order(), withDirector.Order());
         foreach (var name in withDirector)
         {
             var host = GameHost.Start(name, mountContent: true);
