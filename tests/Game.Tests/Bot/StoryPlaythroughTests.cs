@@ -39,8 +39,7 @@ public sealed class StoryPlaythroughTests(ITestOutputHelper output)
     /// </summary>
     static readonly Dictionary<string, (Win How, string Why)> Exceptions = new()
     {
-        // The bot side-steps the robot's shots and beats it in its fixture, but only with an endless minigun.
-        ["Story5-3"] = (Win.KeysAndScriptedBossKill, "a single bot with crate weapons is not known to beat the robot"),
+        // The robot's level is the bot's to win: its crates and pads arm a player for the fight. The cowboy is not yet.
         ["Story6-3"] = (Win.KeysAndScriptedBossKill, "the bot loses its four lives to the cowboy after the duel"),
     };
 
