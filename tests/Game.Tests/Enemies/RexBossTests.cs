@@ -337,8 +337,7 @@ public sealed class RexBossTests
             return rex.bossIsDead;
         }, 60 * 60 * 4), $"the T-rex is still at {rex.health}");
         Assert.True(session.levelComplete);
-        // The countdown, then the outro conversation plays to its end, which completes the level.
-        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 60 * 30), $"the level stayed in {director.state_curr}");
+        Assert.True(host.StepUntil(() => host.World.Scenes.ActiveScene.Name != "Story1-3", 600), $"the level stayed in {director.state_curr}");
         Assert.Equal("Story1-3", director.GetLastSceneCompleteName());
     }
 }

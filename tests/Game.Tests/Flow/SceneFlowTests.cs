@@ -50,20 +50,22 @@ public sealed class SceneFlowTests
             Assert.Equal(level, host.World.Scenes.ActiveScene.Name);
             Assert.False(director.isTransitioningScene);
 
-            // Each level plays its intro (the first with the tutorial, played by keys) and its outro conversation.
-            var cutscene = 60 * 60;
+            // The first level plays its intro (with the tutorial, played by keys) and outro conversations; the others have none yet, so
+            // each starts in play by itself and completes its outro at once.
+            var cutscene = level == "Story1-1" ? 60 * 60 : 2;
             host.InputScript = GameHost.TutorialPlayer(host);
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, cutscene), $"{level} is in {director.state_curr}");
             host.InputScript = null;
             director.StartTransitionToOutro(3);
-            // The outro's end completes the level, whose next scene loads at the end of that frame.
-            var outro = 0;
+            // The outro's end completes the level, whose next scene loads at the end of that frame; without an outro
+            // conversation that can be the frame that entered the outro.
+            var outro = level == "Story1-1" ? 0 : -1;
             Assert.True(host.StepUntil(() =>
             {
                 if (director.state_curr == GAMESTATE.OUTRO && outro >= 0) outro++;
                 return host.World.Scenes.ActiveScene.Name != level;
             }, 200 + cutscene), $"{level} is in {director.state_curr}");
-            Assert.True(outro > 60, $"{level}'s outro lasted {outro} frames");
+            if (outro >= 0) Assert.True(outro > 60, $"{level}'s outro lasted {outro} frames");
             Assert.Same(director, GameManager.instance);
         }
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);

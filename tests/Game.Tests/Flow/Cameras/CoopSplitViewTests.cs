@@ -95,8 +95,7 @@ public sealed class CoopSplitViewTests
         Assert.NotNull(holder.GetFakeHUD());
         Assert.False(holder.fakeHUD!.ActiveSelf);
 
-        // A story level's intro plays first (the first level's with its tutorial, played by keys).
-        if (level.StartsWith("Story", StringComparison.Ordinal))
+        if (level == "Story1-1")
         {
             host.InputScript = GameHost.TutorialPlayer(host);
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60));
@@ -108,8 +107,8 @@ public sealed class CoopSplitViewTests
         Assert.Same(coop.p2RenderTextureAsset, coop.p2RenderTargetDisplay!.Texture);
         Assert.True(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
         Assert.True(coop.p2CamBrain!.GameObject.ActiveInHierarchy);
-        // Where a second player plays, it leads its own view and each HUD binds to its player and projects through
-        // that player's view camera.
+        // The placeholder levels 1-2 and 1-3 bring no second player in yet; where one plays, it leads its own view
+        // and each HUD binds to its player and projects through that player's view camera.
         if (director.GetAPlayer(1) is not { } two) return;
         Assert.Same(coop.p2CamT, two.camT);
         foreach (var hud in new[] { holder.p1HUD!, holder.p2HUD! })
