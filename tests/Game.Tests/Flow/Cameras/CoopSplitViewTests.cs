@@ -95,7 +95,8 @@ public sealed class CoopSplitViewTests
         Assert.NotNull(holder.GetFakeHUD());
         Assert.False(holder.fakeHUD!.ActiveSelf);
 
-        if (level == "Story1-1")
+        // A story level plays its intro (the first one its tutorial) before the split view takes play.
+        if (level.StartsWith("Story", StringComparison.Ordinal))
         {
             host.InputScript = GameHost.TutorialPlayer(host);
             Assert.True(host.StepUntil(() => director.state_curr == GAMESTATE.GAMEPLAY_STORY, 60 * 60));
@@ -107,7 +108,7 @@ public sealed class CoopSplitViewTests
         Assert.Same(coop.p2RenderTextureAsset, coop.p2RenderTargetDisplay!.Texture);
         Assert.True(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
         Assert.True(coop.p2CamBrain!.GameObject.ActiveInHierarchy);
-        // The placeholder levels 1-2 and 1-3 bring no second player in yet; where one plays, it leads its own view
+        // Where a second player plays, it leads its own view
         // and each HUD binds to its player and projects through that player's view camera.
         if (director.GetAPlayer(1) is not { } two) return;
         Assert.Same(coop.p2CamT, two.camT);
