@@ -2,11 +2,17 @@ using DeadEras.Engine.Objects;
 
 namespace DeadEras.Engine.Dialogue;
 
-// Commands switch objects on, so a subject may be inactive; the world's own lookup sees only active ones.
-internal static class SubjectLookup
+/// <summary>
+/// How sequencer commands find the object an argument names: an active one first, else one anywhere in the loaded
+/// scenes (commands switch objects on, so a subject may be inactive; the world's own look-up sees only active ones).
+/// </summary>
+public static class SubjectLookup
 {
+    /// <summary>The object named <paramref name="name"/> as a command finds it, or null (also for an empty name).</summary>
     public static GameObject? Find(World world, string name)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(name);
         if (name.Length == 0) return null;
         var active = world.FindByName(name);
         if (active is not null) return active;

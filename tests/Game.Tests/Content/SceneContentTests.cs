@@ -168,21 +168,5 @@ public sealed class SceneContentTests(ITestOutputHelper output)
             problems.Add($"{at}: SendMessage({method}, {argument}, {subject.Name}): no component of '{subject.Name}' ({string.Join(", ", components.Select(c => c.GetType().Name))}) has a public method {method} taking {(argument.Length == 0 ? "nothing" : $"'{argument}'")}.");
     }
 
-    /// <summary>The object a sequencer command finds by that name: an active one, else one anywhere in the loaded scenes.</summary>
-    internal static GameObject? FindSubject(World world, string name)
-    {
-        if (world.FindByName(name) is { } active) return active;
-        foreach (var scene in world.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                if (Search(root.Transform, name) is { } found) return found;
-        return null;
-    }
-
-    static GameObject? Search(Transform t, string name)
-    {
-        if (!t.GameObject.IsDestroyed && t.GameObject.Name == name) return t.GameObject;
-        foreach (var child in t.Children)
-            if (Search(child, name) is { } found) return found;
-        return null;
-    }
+    static GameObject? FindSubject(World world, string name) => SubjectLookup.Find(world, name);
 }
