@@ -85,7 +85,8 @@ public sealed class KeptInstances
     public static T? FindOrLog<T>(string category, string message) where T : Component
     {
         if (Find<T>() is { } found) return found;
-        CurrentWorld?.Log.Error(category, message);
+        // While the world shuts down its instances go one by one: asking for a gone one then is no fault to report.
+        if (CurrentWorld is { HasQuit: false } world) world.Log.Error(category, message);
         return null;
     }
 

@@ -39,6 +39,17 @@ public sealed class KeptInstancesTests
     }
 
     [Fact]
+    public void A_missing_instance_is_logged_while_the_world_runs_but_not_once_it_shuts_down()
+    {
+        var world = TestWorld.Create(out var log);
+        KeptInstances.Bind(world);
+        Assert.Null(KeptInstances.FindOrLog<Director>("Test", "no director"));
+        world.Quit();
+        Assert.Null(KeptInstances.FindOrLog<Director>("Test", "no director"));
+        Assert.Single(log.Entries, e => e.Message == "no director");
+    }
+
+    [Fact]
     public void Binding_another_world_releases_the_earlier_worlds_instances_and_state()
     {
         var old = TestWorld.Create();
