@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Account.Screens;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
@@ -45,9 +46,12 @@ static class AccountScreensLayout
 
         var banner = Place(root, "ErrorBanner", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(900, 64), new Vector2(0.5f, 1));
         banner.AddComponent<Image>().Color = new Color(0.45f, 0.05f, 0.05f, 0.92f);
+        banner.AddComponent<CanvasGroup>();
         var bannerText = Rect(banner, "Text").AddComponent<Label>();
         Style(bannerText, 26);
-        manager.errorPopup = bannerText;
+        var notification = banner.AddComponent<errorNotification>();
+        notification.text = bannerText;
+        manager.errorPopup = notification;
         banner.SetActive(false);
 
         manager.loadingScreen = Boot(root);

@@ -1,6 +1,7 @@
 using System.Collections;
 using DeadEras.Account;
 using DeadEras.Account.Analytics;
+using DeadEras.Account.Screens;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Scenes;
@@ -12,32 +13,31 @@ namespace DeadEras.Game.UI.AccountScreens;
 /// The account screens' manager on the SDK's root canvas: one per run, kept across scene loads. It holds every
 /// account screen (by field, and by name for screens added to the canvas later), the run's counters of the log-in
 /// funnel, and the way into the game: before the game's first scene it loads <see cref="gameScene"/>; afterwards
-/// leaving the account screens only hides them. Screens the scene wires none of are built by the layout.
+/// leaving the account screens only hides them. Screens the scene wires none of are built by the layout; the
+/// screens of the account library (verification, reset, prompt, profile, pop-ups) register themselves by name.
 /// </summary>
-public sealed class mainMenu : Component
+public sealed class mainMenu : AccountScreenManager
 {
     const string Category = "AccountScreens";
 
     /// <summary>Real seconds the veil may take before a transition goes on without it.</summary>
     public const float VeilTimeoutSeconds = 3f;
 
-    readonly Dictionary<string, GameObject> _screens = new(StringComparer.Ordinal);
     string _bootScene = "";
 
     public GameObject? registerScreen, signupSubscreen, loginSubscreen, verificationScreen, resetScreen, spinningWheel;
     public BlackVeil? splashAnimator;
-    public Label? errorPopup;
+    public errorNotification? errorPopup;
     public GameObject? screenFeedback, loadingScreen, profileButtonScreen, deleteUserPopup, logoutScreen, trySignUpScreen, landingScreen;
     public loginScreen? loginScreenScript;
     public GameObject? loadingScreenForFetch;
     public bool profileButtonWasActive;
     public bool m_landingScreenReady;
     public int m_is_login_succeed;
-    public int m_numberOfLoginAttempts, m_numberOfSignupAttempts, m_numberOfResetPswdAttempts, m_numberOfSignUpSuccess;
-    public int m_numberOfResetPswdSuccess, m_numberOfConfirmationsAttempts, m_numberOfPrivacyClicks, m_numberOfTermsClicks;
-    public int m_is_automatic_login, m_is_automatic_skip;
+    public int m_numberOfLoginAttempts, m_numberOfSignupAttempts, m_numberOfSignUpSuccess;
+    public int m_numberOfPrivacyClicks, m_numberOfTermsClicks;
+    public int m_is_automatic_skip;
     public string? m_skip_source_screen;
-    public int m_total_forced_gates_shown;
     public bool m_isNewScene;
     public bool m_isTransitioning;
 
@@ -45,7 +45,7 @@ public sealed class mainMenu : Component
     public string gameScene = "Splash";
 
     /// <summary>The run's screen manager; never made on demand.</summary>
-    public static mainMenu? Instance => Engine.KeptInstances.Current?.GetOrFind<mainMenu>();
+    public static new mainMenu? Instance => Engine.KeptInstances.Current?.GetOrFind<mainMenu>();
 
     korvanellPlusSystem? Core => korvanellPlusSystem.Instance;
 
@@ -57,6 +57,7 @@ public sealed class mainMenu : Component
     {
         _bootScene = GameObject.Scene.Name;
         if (!World.Kept.ClaimKept(this)) return;
+        World.Kept.Set<AccountScreenManager>(this);
         m_is_automatic_login = m_is_automatic_skip = m_is_login_succeed = 1;
         m_skip_source_screen = null;
         m_total_forced_gates_shown = Prefs?.GetInt("totalGatesShown") ?? 0;
@@ -68,37 +69,7 @@ public sealed class mainMenu : Component
     {
         World.Scenes.SceneLoaded -= OnSceneLoaded;
         if (World.Kept.Get<mainMenu>() == this) World.Kept.Forget<mainMenu>();
-    }
-
-    /// <summary>Adds a screen that <see cref="ShowScreen"/> and <see cref="HideScreen"/> find by <paramref name="name"/>.</summary>
-    public void RegisterScreen(string? name, GameObject? screen)
-    {
-        if (!string.IsNullOrEmpty(name) && screen is not null) _screens[name] = screen;
-    }
-
-    /// <summary>The screen registered or placed under the canvas as <paramref name="name"/>, if any.</summary>
-    public GameObject? FindScreen(string name)
-    {
-        if (_screens.TryGetValue(name, out var screen)) return screen;
-        foreach (var child in GameObject.Transform.Children)
-            if (child.GameObject.Name == name) return child.GameObject;
-        return null;
-    }
-
-    /// <summary>Shows the named screen; false when there is none of that name.</summary>
-    public bool ShowScreen(string name)
-    {
-        if (FindScreen(name) is not { } screen) return false;
-        screen.SetActive(true);
-        return true;
-    }
-
-    /// <summary>Hides the named screen; false when there is none of that name.</summary>
-    public bool HideScreen(string name)
-    {
-        if (FindScreen(name) is not { } screen) return false;
-        screen.SetActive(false);
-        return true;
+        if (World.Kept.Get<AccountScreenManager>() == this) World.Kept.Forget<AccountScreenManager>();
     }
 
     void OnSceneLoaded(Scene next, LoadMode mode)
@@ -111,7 +82,7 @@ public sealed class mainMenu : Component
     }
 
     /// <summary>Leaves the account screens for the game, at once or behind the fading veil; ignored while a fade runs.</summary>
-    public void ToHubScreen(bool doFadeIn)
+    public override void ToHubScreen(bool doFadeIn)
     {
         if (m_isTransitioning) return;
         if (!doFadeIn)
@@ -181,12 +152,14 @@ public sealed class mainMenu : Component
         splashAnimator?.GameObject.SetActive(false);
         foreach (var screen in new[] { registerScreen, verificationScreen, resetScreen, loadingScreen, landingScreen, loadingScreenForFetch, trySignUpScreen, logoutScreen })
             screen?.SetActive(false);
+        HideRegisteredScreens();
         profileButtonScreen?.SetActive(profileButtonWasActive);
+        if (Core is { } core) core.SetProfileButtonActive(core.SavedProfileButtonState, false);
         Core?.unpauseGameInteraction?.Invoke();
     }
 
     /// <summary>Opens the account screen on its log-in panel.</summary>
-    public void ToLoginScreen() => ShowRegister(login: true);
+    public override void ToLoginScreen() => ShowRegister(login: true);
 
     /// <summary>Opens the account screen on its sign-up panel.</summary>
     public void toSignupScreen() => ShowRegister(login: false);
@@ -196,8 +169,8 @@ public sealed class mainMenu : Component
         var core = Core;
         if (login) core?.ShowLogin();
         else core?.ShowSignUp();
-        resetScreen?.SetActive(false);
-        verificationScreen?.SetActive(false);
+        Of(resetScreen, "Reset")?.SetActive(false);
+        Of(verificationScreen, "Verification")?.SetActive(false);
         registerScreen?.SetActive(true);
         (login ? signupSubscreen : loginSubscreen)?.SetActive(false);
         (login ? loginSubscreen : signupSubscreen)?.SetActive(true);
@@ -206,7 +179,7 @@ public sealed class mainMenu : Component
 
     public void ToVerificationScreen()
     {
-        resetScreen?.SetActive(false);
+        Of(resetScreen, "Reset")?.SetActive(false);
         registerScreen?.SetActive(false);
         if (verificationScreen is not null) verificationScreen.SetActive(true);
         else if (!ShowScreen("Verification")) World.Log.Warn(Category, "There is no verification screen to open.");
@@ -215,22 +188,19 @@ public sealed class mainMenu : Component
     public void ToResetScreen()
     {
         registerScreen?.SetActive(false);
-        verificationScreen?.SetActive(false);
+        Of(verificationScreen, "Verification")?.SetActive(false);
         if (resetScreen is not null) resetScreen.SetActive(true);
         else if (!ShowScreen("Reset")) World.Log.Warn(Category, "There is no password-reset screen to open.");
     }
 
-    public void ShowSpinningWheel(bool show) => spinningWheel?.SetActive(show);
+    /// <summary>The screen a field wires, else the one registered as <paramref name="name"/>.</summary>
+    GameObject? Of(GameObject? field, string name) => field ?? FindScreen(name);
 
-    public bool IsSpinningWheelActive() => spinningWheel is { ActiveInHierarchy: true };
+    public override void ShowSpinningWheel(bool show) => spinningWheel?.SetActive(show);
 
-    /// <summary>Shows <paramref name="text"/> in the error banner; an empty text hides it.</summary>
-    public void ShowErrorBanner(string text)
-    {
-        if (errorPopup is null) return;
-        errorPopup.Text = text;
-        errorPopup.GameObject.SetActive(text.Length != 0);
-    }
+    public override bool IsSpinningWheelActive() => spinningWheel is { ActiveInHierarchy: true };
+
+    public override void ShowErrorBanner(string text) => errorPopup?.Show(text);
 
     /// <summary>Prepares the landing screen: the one the canvas holds; downloaded variants are not read yet.</summary>
     public void LoadLandingScreenVariant()

@@ -80,6 +80,41 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void On_the_boot_canvas_a_sign_up_opens_the_library_s_verification_screen_whose_mailed_code_enters_the_game()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        // The boot scene's core object carries the library's screens; they register with the canvas's manager.
+        var screens = app.Host.World.CreateObject("korvanellPlusSystem").AddComponent<DeadEras.Account.Screens.AccountScreens>();
+        app.Host.Step();
+        Assert.Same(manager, screens.Manager);
+        Assert.Same(screens.verificationScreen!.GameObject, manager.FindScreen("Verification"));
+        manager.m_isNewScene = true; // the game runs already: entering it only hides the screens
+
+        manager.toSignupScreen();
+        app.Host.Step();
+        var signUp = manager.signupSubscreen!.GetComponent<signUpScreen>()!;
+        signUp.loginText!.Value = signUp.loginTextConfirm!.Value = "joined@example.com";
+        signUp.passwordText!.Value = "Zombie-Run-42";
+        signUp.signup();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.False(manager.registerScreen!.ActiveSelf);
+        var verification = screens.verificationScreen;
+        Assert.True(verification.GameObject.ActiveSelf);
+
+        var mail = File.ReadAllText(_site.Host.Outbox.Messages().Last());
+        var code = CodePattern().Match(mail).Groups[1].Value;
+        Assert.Equal(6, code.Length);
+        for (var i = 0; i < code.Length; i++) verification.passCodeInputFields[i].Value = code[i].ToString();
+        app.Host.Step();
+        verification.codeVerify!.OnPointerClick(new DeadEras.Engine.UI.PointerEvent());
+        app.Pump(() => !verification.GameObject.ActiveSelf);
+        Assert.True(app.Core.isUserValidated);
+        Assert.False(manager.registerScreen.ActiveSelf);
+        Assert.Equal(0, manager.m_is_automatic_login);
+    }
+
+    [Fact]
     public void Malformed_address_makes_no_request_and_counts_a_failed_attempt()
     {
         var app = _site.Start("DeadEras");
@@ -113,6 +148,9 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
         Assert.True(manager.errorPopup!.GameObject.ActiveSelf);
         Assert.NotEqual("", manager.errorPopup.Text);
     }
+
+    [GeneratedRegex(@"code in the game: (\d{6})")]
+    private static partial Regex CodePattern();
 
     [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S+")]
     private static partial Regex LinkPattern();
