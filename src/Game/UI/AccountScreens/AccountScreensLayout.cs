@@ -34,6 +34,7 @@ static class AccountScreensLayout
 
         manager.landingScreen = Landing(root);
         manager.registerScreen = Register(root, manager);
+        manager.RegisterScreen(newPasswordScreen.ScreenName, NewPassword(root));
         manager.loadingScreenForFetch = Screen(root, "LoadingForFetch", withBackdrop: true);
         Text(manager.loadingScreenForFetch, "Caption", new Vector2(0, 0), new Vector2(600, 60), "SDKLocalization/Loading", 34);
 
@@ -147,6 +148,30 @@ static class AccountScreensLayout
         signup.SetActive(false);
         register.SetActive(false);
         return register;
+    }
+
+    static GameObject NewPassword(GameObject root)
+    {
+        var screen = Screen(root, newPasswordScreen.ScreenName, withBackdrop: true);
+        var panel = Box(screen, "Panel", new Vector2(760, 600));
+        var n = screen.AddComponent<newPasswordScreen>();
+        Text(panel, "Title", new Vector2(0, 240), new Vector2(640, 60), "SDKLocalization/NewPasswordTitle", 40);
+        Text(panel, "Hint", new Vector2(0, 185), new Vector2(640, 40), "SDKLocalization/NewPasswordHint", 22);
+        (n.emailText, _, _) = Field(panel, "Email", new Vector2(0, 120), "SDKLocalization/EmailPlaceholder", password: false);
+        n.errorEmailText = ErrorLine(panel, "EmailError", new Vector2(0, 78));
+        (n.passwordText, _, _) = Field(panel, "Password", new Vector2(0, 30), "SDKLocalization/PasswordPlaceholder", password: true);
+        (n.passwordEye, n.btnEyeOpen, n.btnEyeClose) = Eye(panel, new Vector2(300, 30));
+        n.errorPassText = ErrorLine(panel, "PasswordError", new Vector2(0, -12));
+        n.minimumLength = Rule(panel, "RuleLength", new Vector2(-170, -45), "SDKLocalization/RuleLength");
+        n.alphanumeric = Rule(panel, "RuleLettersDigits", new Vector2(170, -45), "SDKLocalization/RuleLettersDigits");
+        n.caseSensitive = Rule(panel, "RuleCases", new Vector2(-170, -85), "SDKLocalization/RuleCases");
+        n.specialCharacters = Rule(panel, "RuleSymbol", new Vector2(170, -85), "SDKLocalization/RuleSymbol");
+        n.saveButton = ButtonWith(panel, "Save", new Vector2(0, -160), new Vector2(380, 76), "SDKLocalization/SaveNewPassword");
+        n.backButton = ButtonWith(panel, "Back", new Vector2(0, -240), new Vector2(300, 56), "Menu/Back");
+        n.emailText!.Next = n.passwordText;
+        n.Bind();
+        screen.SetActive(false);
+        return screen;
     }
 
     /// <summary>Shows or hides a password field's characters and swaps the eye's faces.</summary>

@@ -193,6 +193,20 @@ public sealed class mainMenu : AccountScreenManager
         else if (!ShowScreen("Reset")) World.Log.Warn(Category, "There is no password-reset screen to open.");
     }
 
+    /// <summary>Opens the screen for a new password, over the other account screens.</summary>
+    public void ToNewPasswordScreen()
+    {
+        registerScreen?.SetActive(false);
+        if (!ShowScreen(newPasswordScreen.ScreenName)) World.Log.Warn(Category, "There is no screen for a new password to open.");
+    }
+
+    protected override void OnFrame(in Engine.Time.FrameTime time)
+    {
+        // A reset link opened on the device waits for the boot's routing and any fade, then asks for the new password.
+        if (Core is not { HasResetLink: true } || m_isTransitioning || loadingScreen is { ActiveSelf: true }) return;
+        if (FindScreen(newPasswordScreen.ScreenName) is { ActiveSelf: false }) ToNewPasswordScreen();
+    }
+
     /// <summary>The screen a field wires, else the one registered as <paramref name="name"/>.</summary>
     GameObject? Of(GameObject? field, string name) => field ?? FindScreen(name);
 

@@ -115,6 +115,68 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_reset_link_opened_on_the_device_asks_for_a_new_password_under_the_rules_and_a_used_link_is_refused()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        var screens = app.Host.World.CreateObject("korvanellPlusSystem").AddComponent<DeadEras.Account.Screens.AccountScreens>();
+        manager.m_isNewScene = true;
+        app.Wait(async () => { await app.Core.CreateUserWithEmailAsync("rita@example.com", "Old-pass-11"); return true; });
+        app.Core.SignOut(false, false, "test");
+        Assert.Equal("ok", app.Wait(() => app.Core.ResetEmailPasswordClient("rita@example.com")));
+        var link = ResetLinkPattern().Match(File.ReadAllText(_site.Host.Outbox.Messages().Last())).Value;
+        Assert.Contains("mode=resetPassword", link);
+
+        app.Links.Open(link);
+        var screenObject = manager.FindScreen(newPasswordScreen.ScreenName)!;
+        app.Pump(() => screenObject.ActiveSelf);
+        var screen = screenObject.GetComponentInChildren<newPasswordScreen>()!;
+        Assert.Equal("rita@example.com", screen.emailText!.Value); // the address this device asked the reset for
+
+        // Save waits for the length and the letters-and-digits rules; the other two only show their marks.
+        foreach (var (typed, allowed) in new[] { ("", false), ("Short-1", false), ("longenough", false), ("longenough1", true), ("New-pass-22", true) })
+        {
+            screen.passwordText!.Value = typed;
+            Assert.Equal((typed, allowed), (typed, screen.saveButton!.Interactable));
+        }
+        Assert.True(screen.specialCharacters!.well!.ActiveSelf);
+        screen.emailText.Value = "not an address";
+        Assert.False(screen.saveButton!.Interactable);
+        screen.emailText.Value = "rita@example.com";
+        screen.passwordText!.Value = "New-pass-22";
+        screen.save();
+        app.Pump(() => !screen.IsBusy);
+        Assert.False(screenObject.ActiveSelf);
+        Assert.True(manager.loginSubscreen!.ActiveInHierarchy);
+        Assert.Equal("rita@example.com", manager.loginScreenScript!.loginText!.Value);
+        Assert.True(screens.popupInfo!.GameObject.ActiveSelf);
+        Assert.False(app.Core.HasResetLink);
+
+        app.Wait(async () => { await app.Core.SigninWithEmailCredentialAsync("rita@example.com", "Old-pass-11", true); return true; });
+        Assert.Equal(AuthError.WrongPassword, app.Core.m_lastErrorCode);
+        app.Wait(async () => { await app.Core.SigninWithEmailCredentialAsync("rita@example.com", "New-pass-22", true); return true; });
+        Assert.Equal(AuthError.None, app.Core.m_lastErrorCode);
+        app.Core.SignOut(false, false, "test");
+
+        // The same link again: the screen opens, the services refuse it and the screen says so and stays.
+        app.Links.Open(link);
+        app.Pump(() => screenObject.ActiveSelf);
+        screen.passwordText.Value = "Third-pass-33";
+        screen.save();
+        app.Pump(() => !screen.IsBusy);
+        Assert.True(screenObject.ActiveSelf);
+        Assert.True(screen.errorEmailText!.Text.Length != 0 || screen.errorPassText!.Text.Length != 0 || manager.errorPopup!.GameObject.ActiveSelf);
+        Assert.False(app.Core.HasResetLink);
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty.WithKeys(DeadEras.Engine.Input.Key.Escape);
+        app.Host.Step();
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty;
+        app.Host.Step();
+        Assert.False(screenObject.ActiveSelf);
+        Assert.All(app.LogLines, line => Assert.DoesNotContain("pass-22", line));
+        Assert.All(app.LogLines, line => Assert.DoesNotContain("oobCode", line));
+    }
+
+    [Fact]
     public void Malformed_address_makes_no_request_and_counts_a_failed_attempt()
     {
         var app = _site.Start("DeadEras");
@@ -148,6 +210,9 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
         Assert.True(manager.errorPopup!.GameObject.ActiveSelf);
         Assert.NotEqual("", manager.errorPopup.Text);
     }
+
+    [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S*mode=resetPassword\S*")]
+    private static partial Regex ResetLinkPattern();
 
     [GeneratedRegex(@"code in the game: (\d{6})")]
     private static partial Regex CodePattern();
