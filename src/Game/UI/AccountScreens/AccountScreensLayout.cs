@@ -32,6 +32,8 @@ static class AccountScreensLayout
             scaler.Match = 0.5f;
         }
 
+        // The keyboard and the gamepad on whichever account screen is on top, with the menu's focus frame.
+        root.AddComponent<Menu.MenuNavigator>().accountScreens = true;
         manager.landingScreen = Landing(root);
         manager.registerScreen = Register(root, manager);
         manager.RegisterScreen(newPasswordScreen.ScreenName, NewPassword(root));

@@ -176,6 +176,44 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
         Assert.All(app.LogLines, line => Assert.DoesNotContain("oobCode", line));
     }
 
+    static void Pad(AccountSite.App app, params DeadEras.Engine.Input.GamepadButton[] held)
+    {
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty.WithGamepad(0, new DeadEras.Engine.Input.GamepadState(held: held));
+        app.Host.Step();
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty;
+        app.Host.Step();
+    }
+
+    [Fact]
+    public void A_gamepad_moves_the_menu_focus_frame_over_the_account_screens_leaving_a_text_field_and_presses_with_A()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        manager.loadingScreen!.SetActive(false);
+        manager.landingScreen!.SetActive(true);
+        app.Host.Step();
+        var navigator = manager.GetComponent<DeadEras.Game.UI.Menu.MenuNavigator>()!;
+        Assert.Null(navigator.Focused); // nothing has the focus before a navigation key
+
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.Equal("SignUp", navigator.Focused!.GameObject.Name);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.Equal("LogIn", navigator.Focused!.GameObject.Name);
+        Assert.True(navigator.Focused.HasFocus);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.A);
+        Assert.True(manager.loginSubscreen!.ActiveInHierarchy);
+        Assert.False(manager.landingScreen.ActiveSelf);
+
+        // The address field has the keyboard; the d-pad takes the focus from it to the panel's buttons.
+        var login = manager.loginScreenScript!;
+        login.loginText!.Focus();
+        app.Host.Step();
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.False(login.loginText.IsFocused);
+        Assert.NotNull(navigator.Focused);
+        Assert.True(navigator.Focused!.GameObject.Transform.IsChildOf(manager.loginSubscreen.Transform));
+    }
+
     [Fact]
     public void Malformed_address_makes_no_request_and_counts_a_failed_attempt()
     {
