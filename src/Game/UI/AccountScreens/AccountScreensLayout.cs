@@ -3,6 +3,7 @@ using DeadEras.Account.Screens;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 
@@ -97,6 +98,57 @@ static class AccountScreensLayout
         landing.SetActive(false);
         return landing;
     }
+
+    /// <summary>A landing screen laid out from a downloaded template, hidden, placed just after <paramref name="after"/> among its siblings.</summary>
+    internal static GameObject LandingFrom(GameObject root, GameObject? after, LandingBundle bundle, LandingTemplate template, string variant)
+    {
+        var landing = Rect(root, "Landing " + variant);
+        if (template.background is { } background)
+        {
+            var backdrop = Rect(landing, "Backdrop").AddComponent<Image>();
+            backdrop.Sprite = Sprite.FromTexture(bundle.Picture(background));
+            backdrop.PointerTarget = true;
+        }
+        else if (template.backgroundColor is { } colour) Fill(landing, Color.FromHex(colour), pointerTarget: true);
+        else Rect(landing, "Backdrop").AddComponent<Image>().SpriteFile = Ui + "menu_spiral.png";
+        var index = 0;
+        foreach (var element in template.elements ?? [])
+        {
+            var position = new Vector2(element.position![0], element.position[1]);
+            var size = new Vector2(element.size![0], element.size[1]);
+            var go = Place(landing, $"Element {index++}", Centre, position, size, Centre);
+            if (element.kind == "image")
+            {
+                var image = go.AddComponent<Image>();
+                image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
+                image.PreserveAspect = true;
+                image.PointerTarget = false;
+                if (element.color is { } tint) image.Color = Color.FromHex(tint);
+                continue;
+            }
+            var label = go.AddComponent<Label>();
+            Style(label, element.fontSize);
+            label.WordWrap = true;
+            if (element.color is { } c) label.Color = Color.FromHex(c);
+            if (element.term is { } term) Localize(label, term);
+            else
+            {
+                label.Text = element.text!;
+                label.GameObject.AddComponent<Label_RTLFixer>();
+            }
+        }
+        var screen = landing.AddComponent<landingScreen>();
+        screen.signupButton = VariantButton(landing, "SignUp", template.signup!, "SDKLocalization/SignUp");
+        screen.loginButton = VariantButton(landing, "LogIn", template.login!, "SDKLocalization/LogIn");
+        screen.tryButton = VariantButton(landing, "Try", template.@try!, "SDKLocalization/TryWithoutAccount");
+        screen.Bind();
+        landing.SetActive(false);
+        if (after is not null && after.Transform.Parent == landing.Transform.Parent) landing.Transform.SetSiblingIndex(after.Transform.GetSiblingIndex() + 1);
+        return landing;
+    }
+
+    static Button VariantButton(GameObject parent, string name, LandingButton spec, string defaultTerm) =>
+        ButtonWith(parent, name, new Vector2(spec.position![0], spec.position[1]), new Vector2(spec.size![0], spec.size[1]), spec.term ?? defaultTerm);
 
     static GameObject Register(GameObject root, mainMenu manager)
     {

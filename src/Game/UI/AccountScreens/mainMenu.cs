@@ -202,6 +202,12 @@ public sealed class mainMenu : AccountScreenManager
 
     protected override void OnFrame(in Engine.Time.FrameTime time)
     {
+        // The waiting screen gives way to the landing screen as soon as it is prepared.
+        if (m_landingScreenReady && loadingScreenForFetch is { ActiveSelf: true })
+        {
+            landingScreen?.SetActive(true);
+            loadingScreenForFetch.SetActive(false);
+        }
         // A reset link opened on the device waits for the boot's routing and any fade, then asks for the new password.
         if (Core is not { HasResetLink: true } || m_isTransitioning || loadingScreen is { ActiveSelf: true }) return;
         if (FindScreen(newPasswordScreen.ScreenName) is { ActiveSelf: false }) ToNewPasswordScreen();
@@ -216,11 +222,239 @@ public sealed class mainMenu : AccountScreenManager
 
     public override void ShowErrorBanner(string text) => errorPopup?.Show(text);
 
-    /// <summary>Prepares the landing screen: the one the canvas holds; downloaded variants are not read yet.</summary>
+    /// <summary>Real seconds the landing waits for remote configuration before it goes on with the base screen.</summary>
+    public const float RemoteConfigWaitSeconds = 15f;
+
+    /// <summary>The folder of the data folder that downloaded landing bundles are kept in.</summary>
+    public const string LandingFolder = "landing";
+
+    const string BaseTemplate = "screen_landing_carousel";
+    const string VariantPreference = "landingScreenVariant";
+
+    /// <summary>Prepares the landing screen: the one the canvas holds, or the variant remote configuration names (downloaded once, kept, checked on every use).</summary>
     public void LoadLandingScreenVariant()
     {
-        m_landingScreenReady = landingScreen is not null;
-        EmitScreenLandingEvent("base", "none", 0, "");
+        m_landingScreenReady = false;
+        StartRoutine(PrepareLanding());
+    }
+
+    /// <summary>Prepares the landing screen again (a control may ask for it).</summary>
+    public void SetLandingScreenVariation() => LoadLandingScreenVariant();
+
+    IEnumerator PrepareLanding()
+    {
+        if (landingScreen is null)
+        {
+            World.Log.Error(Category, "Failed to load Landing Screen!");
+            Analytics?.SetUserProperty(VariantPreference, "old");
+            EmitScreenLandingEvent("old", nameof(LandingVariantReason.noBaseScreen), 1, "Base landing screen doesn't exist");
+            m_landingScreenReady = true;
+            yield break;
+        }
+        (LandingBundle Bundle, LandingTemplate Template, string Name)? chosen = null;
+        var stored = Prefs?.GetString(VariantPreference) ?? "";
+        if (stored.Length == 0)
+        {
+            var download = new DownloadOutcome();
+            foreach (var step in DownloadLandingBundle(download)) yield return step;
+            chosen = download.Chosen;
+        }
+        else if (ReadVariant(stored) is not { NameAndroid: { } name, PrefabName: { } prefab } variant)
+            EmitScreenLandingEvent("base", nameof(LandingVariantReason.stored), 0, "");
+        else if (LoadStored(variant, name, prefab, out var error) is { } found)
+        {
+            chosen = found;
+            Analytics?.SetUserProperty(VariantPreference, name);
+            EmitScreenLandingEvent(name, nameof(LandingVariantReason.stored), 0, "");
+        }
+        else
+        {
+            // The stored value is kept: the next run tries the same file again.
+            World.Log.Warn(Category, "The stored landing variant cannot be used: " + error);
+            EmitScreenLandingEvent("base", nameof(LandingVariantReason.stored), 1, "Error loading prefab storedy ");
+        }
+        if (chosen is not { } use)
+        {
+            Analytics?.SetUserProperty(VariantPreference, "base");
+            m_landingScreenReady = true;
+            yield break;
+        }
+        var instance = AccountScreensLayout.LandingFrom(GameObject, landingScreen, use.Bundle, use.Template, use.Name);
+        if (landingScreen.ActiveSelf) instance.SetActive(true);
+        landingScreen.SetActive(false);
+        landingScreen = instance;
+        m_landingScreenReady = true;
+    }
+
+    sealed class DownloadOutcome
+    {
+        public (LandingBundle, LandingTemplate, string)? Chosen;
+    }
+
+    RegistrationVariant? ReadVariant(string json)
+    {
+        try
+        {
+            return System.Text.Json.JsonSerializer.Deserialize<RegistrationVariant>(json);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            World.Log.Warn(Category, $"The landing variant \"{VariantPreference}\" is not a variant record: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The plain file name a bundle is kept under: letters, digits, '.', '_' and '-', not "." or "..".</summary>
+    public static bool IsPlainFileName(string name) =>
+        name.Length is > 0 and <= 64 && name is not "." and not ".." && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '_' or '-');
+
+    string? BundlePath(string name) =>
+        World.GetService<DataFolder>() is { } data ? Path.Combine(data.Path, LandingFolder, name) : null;
+
+    (LandingBundle, LandingTemplate, string)? LoadStored(RegistrationVariant variant, string name, string prefab, out string error)
+    {
+        error = "";
+        if (!IsPlainFileName(name) || BundlePath(name) is not { } path)
+        {
+            error = $"\"{name}\" is not a plain file name";
+            return null;
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length > LandingBundle.MaxBytes)
+            {
+                error = info.Exists ? $"{path} is larger than {LandingBundle.MaxBytes} bytes" : $"{path} does not exist";
+                return null;
+            }
+            var bytes = File.ReadAllBytes(path);
+            return Use(variant, name, prefab, bytes, path, out error);
+        }
+        catch (IOException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    // The bundle is taken only when its hash (if the record gives one) matches and it reads under the schema.
+    static (LandingBundle, LandingTemplate, string)? Use(RegistrationVariant variant, string name, string prefab, byte[] bytes, string source, out string error)
+    {
+        error = "";
+        if (variant.Sha256 is { } hash && !LandingBundle.HashMatches(bytes, hash))
+        {
+            error = $"{source}: the SHA-256 is {LandingBundle.Sha256Of(bytes)}; expected {hash}";
+            return null;
+        }
+        try
+        {
+            var bundle = LandingBundle.Parse(source, bytes);
+            if (bundle.Templates.TryGetValue(prefab, out var template)) return (bundle, template, name);
+            error = $"{source}: there is no template \"{prefab}\"";
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="url"/> may be downloaded from: https anywhere, or the local services' own origin.
+    /// </summary>
+    public bool IsAllowedBundleUrl(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        return World.GetService<Engine.Platform.Http.ServiceEndpoint>() is { } local && uri.Scheme == local.BaseAddress.Scheme &&
+            string.Equals(uri.Authority, local.BaseAddress.Authority, StringComparison.OrdinalIgnoreCase);
+    }
+
+    /// <summary>Fetches the variant remote configuration names, once per installation: the preference is always left set.</summary>
+    IEnumerable<object?> DownloadLandingBundle(DownloadOutcome outcome)
+    {
+        var start = World.Time.Current.RealTime;
+        while (Core is { m_remoteConfigCompleted: false })
+        {
+            if (World.Time.Current.RealTime - start > RemoteConfigWaitSeconds)
+            {
+                // Nothing is stored: the next run asks remote configuration again.
+                World.Log.Warn(Category, $"Remote configuration did not arrive within {RemoteConfigWaitSeconds} s; the base landing screen is used.");
+                EmitScreenLandingEvent("base", nameof(LandingVariantReason.noRemoteConfig), 1, "Remote configuration timed out");
+                yield break;
+            }
+            yield return null;
+        }
+        var text = korvanellPlusSystem.GetRemoteConfigString("registration_variant");
+        var variant = text.Length == 0 ? null : ReadVariant(text);
+        if (variant is null)
+        {
+            EmitScreenLandingEvent("base", nameof(LandingVariantReason.noRemoteConfig), 0, "");
+            StoreVariant("{}");
+            yield break;
+        }
+        if (variant is not { NameAndroid: { } name, PrefabName: { } prefab, UrlAndroid: { } url } || !IsPlainFileName(name))
+        {
+            EmitScreenLandingEvent("base", nameof(LandingVariantReason.emptyRemoteConfig), 0, "");
+            StoreVariant("{}");
+            yield break;
+        }
+        var http = World.GetService<Engine.Platform.Http.IHttpClient>();
+        var path = BundlePath(name);
+        string? failure = !IsAllowedBundleUrl(url) ? $"{url}: only https or the local services may serve a landing bundle"
+            : http is null || path is null ? "no network or no data folder" : null;
+        byte[]? bytes = null;
+        var began = World.Time.Current.RealTime;
+        if (failure is null)
+        {
+            var request = http!.GetBytes(url, new Engine.Platform.Http.HttpGetOptions { MaxBytes = LandingBundle.MaxBytes, Timeout = TimeSpan.FromSeconds(30) });
+            yield return request;
+            if (request.Result.IsSuccess) bytes = request.Result.Bytes;
+            else failure = request.Result.Error ?? request.Result.Outcome.ToString();
+        }
+        (LandingBundle, LandingTemplate, string)? found = null;
+        if (failure is null && bytes is not null)
+        {
+            // Checked before it is kept or used: its hash, then the schema.
+            found = Use(variant, name, prefab, bytes, url, out var error);
+            if (found is null && variant.Sha256 is not null && error.Contains("SHA-256", StringComparison.Ordinal)) failure = error;
+            else if (found is null) World.Log.Warn(Category, "The landing bundle is refused: " + error);
+        }
+        if (failure is not null)
+        {
+            World.GetService<CrashReporter>()?.ReportException(new DownloadLandingScreenFailed(failure));
+            EmitScreenLandingEvent("base", nameof(LandingVariantReason.downloaded), 1, failure);
+            StoreVariant("{}");
+            World.Log.Error(Category, failure);
+            yield break;
+        }
+        if (found is not null)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path!)!);
+                File.WriteAllBytes(path!, bytes!);
+                World.Log.Info(Category, "Landing Variant -> Download saved to: " + path!.Replace('/', '\\') + "\r\n");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                World.Log.Warn(Category, "The landing bundle could not be kept: " + e.Message);
+                found = null;
+            }
+        }
+        Analytics?.EmitEvent(new landing_screen_download_file { time_ms = (int)((World.Time.Current.RealTime - began) * 1000), file = url });
+        StoreVariant(found is null ? "{}" : text);
+        if (found is null) yield break;
+        Analytics?.SetUserProperty(VariantPreference, name);
+        EmitScreenLandingEvent(name, nameof(LandingVariantReason.downloaded), 0, "");
+        outcome.Chosen = found;
+    }
+
+    void StoreVariant(string value)
+    {
+        Prefs?.SetString(VariantPreference, value);
+        Prefs?.Save();
     }
 
     public void EmitScreenLandingEvent(string variant, string reason, int hasError, string errorMessage) =>
