@@ -390,12 +390,14 @@ public sealed class mainMenu : AccountScreenManager
         var variant = text.Length == 0 ? null : ReadVariant(text);
         if (variant is null)
         {
+            World.Log.Info(Category, "Remote configuration names no landing variant; the base landing screen is used from now on.");
             EmitScreenLandingEvent("base", nameof(LandingVariantReason.noRemoteConfig), 0, "");
             StoreVariant("{}");
             yield break;
         }
         if (variant is not { NameAndroid: { } name, PrefabName: { } prefab, UrlAndroid: { } url } || !IsPlainFileName(name))
         {
+            World.Log.Warn(Category, "The landing variant of remote configuration lacks an address, a plain file name or a template name; the base landing screen is used.");
             EmitScreenLandingEvent("base", nameof(LandingVariantReason.emptyRemoteConfig), 0, "");
             StoreVariant("{}");
             yield break;
