@@ -57,11 +57,20 @@ public sealed class DesktopPlugins
     /// <summary>"IsEmailLink": whether <paramref name="url"/> is a sign-in link of the hosted services.</summary>
     public bool IsEmailLink(string? url, bool _ = true)
     {
+        return IsActionLink(url, "signIn");
+    }
+
+    // A link to the services' own action page, of the given mode, with a code: links to anywhere else are not taken.
+    bool IsActionLink(string? url, string mode)
+    {
         if (_endpoint is null || string.IsNullOrEmpty(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
         var action = new Uri(_endpoint.UrlOf("auth/action"));
         if (!string.Equals(uri.GetLeftPart(UriPartial.Path), action.AbsoluteUri, StringComparison.OrdinalIgnoreCase)) return false;
-        return korvanellPlusSystem.GetURLParam(url, "mode") == "signIn" && korvanellPlusSystem.GetURLParam(url, "oobCode").Length > 0;
+        return korvanellPlusSystem.GetURLParam(url, "mode") == mode && korvanellPlusSystem.GetURLParam(url, "oobCode").Length > 0;
     }
+
+    /// <summary>Whether <paramref name="url"/> is a password-reset link of the hosted services.</summary>
+    public bool IsResetLink(string? url) => IsActionLink(url, "resetPassword");
 
     /// <summary>"processEmailLink": starts the sign-in from a link; false (nothing started) for a link that is none.</summary>
     public bool processEmailLink(string email, string url, AndroidPluginKVIDCallback callback, AuthClient? auth, bool _ = true)

@@ -29,6 +29,11 @@ public sealed class korvanellPlusSystem : Component
     public const string COUNTRYKEY = "country", INSTALLVERSIONKEY = "install_version";
     public const string LASTPLAYEDDAYSTRING = "lastPlayedDay", ROLLINGPLAYEDDAYSTRING = "rollingPlayedDay";
     public static readonly string k_email_link_key = "email_link";
+
+    /// <summary>Preference holding the address of the last password-reset request, which the new password is salted with.</summary>
+    public static readonly string k_reset_email_key = "reset_email";
+
+    string _pendingResetLink = "";
     public static readonly string k_verification_source = "verification_source";
     const string CredentialsTimestampKey = "credentials_timestamp", LogoutTimestampKey = "logout_timestamp";
     const string FcmCurrent = "fcm_token_current", FcmPrevious = "fcm_token_previous", FcmUploaded = "fcm_token_uploaded";
@@ -445,7 +450,31 @@ public sealed class korvanellPlusSystem : Component
         return Function("SendResetPasswordClient", "sendResetPasswordEmailClient2", new Dictionary<string, object?>
         {
             ["email"] = email, ["languageCode"] = LanguageCode, ["vendorId"] = m_vendorId, ["linkOption"] = ContinueUrl, ["gameName"] = gameName,
-        }, IsOk, "reset password email sent successfully.", "reset password email sent failed. ", onOther: errorResetEmail);
+        }, IsOk, "reset password email sent successfully.", "reset password email sent failed. ", _ => StoreResetEmail(email), errorResetEmail);
+    }
+
+    void StoreResetEmail(string email)
+    {
+        Prefs?.SetString(k_reset_email_key, email);
+        Prefs?.Save();
+    }
+
+    /// <summary>The address of the last password-reset request, empty when there was none.</summary>
+    public string GetResetEmail => Prefs?.GetString(k_reset_email_key) ?? "";
+
+    /// <summary>True while a password-reset link opened on the device waits for its new password.</summary>
+    public bool HasResetLink => _pendingResetLink.Length != 0;
+
+    /// <summary>The waiting password-reset link (never logged), empty when there is none.</summary>
+    public string PendingResetLink => _pendingResetLink;
+
+    /// <summary>Forgets the waiting password-reset link and, when <paramref name="done"/>, the address it was asked for.</summary>
+    public void ResetResetLink(bool done)
+    {
+        _pendingResetLink = "";
+        if (!done) return;
+        Prefs?.SetString(k_reset_email_key, "");
+        Prefs?.Save();
     }
 
     public Task<string> ResetEmailPassword(string emailAddress)
@@ -667,6 +696,11 @@ public sealed class korvanellPlusSystem : Component
         {
             m_lastEmailLink = url;
             return 0;
+        }
+        if (Plugins.IsResetLink(url))
+        {
+            _pendingResetLink = url;
+            return 1;
         }
         var id = GetURLParam(url, "dynamicLinkId");
         if (id.Length == 0)

@@ -10,10 +10,11 @@ using DeadEras.Engine.UI;
 namespace DeadEras.Account.Screens;
 
 /// <summary>
-/// The account SDK's screens on their own canvas over the game: verification, password reset, the sign-up prompt,
-/// profile, the feedback and information pop-ups, the error banner and the busy indicator. Screens open and close by
-/// a call (<see cref="Show"/>, <see cref="HideAll"/>) and follow the core's requests (profile, prompt, feedback) each
-/// frame. Built in code when the scene wires none. One per world.
+/// The account library's screens on their own canvas over the game: verification, password reset, the sign-up
+/// prompt, profile and the feedback and information pop-ups. Each is registered by name with the run's
+/// <see cref="AccountScreenManager"/>, which opens them, shows the busy indicator and the error banner and leads into
+/// the game; this component follows the core's requests (profile, prompt, feedback) each frame. Built in code when
+/// the scene wires none. One per world.
 /// </summary>
 public sealed class AccountScreens : Component
 {
@@ -23,11 +24,12 @@ public sealed class AccountScreens : Component
     public screenProfile? logoutScreen;
     public popupFeedbackLRScreen? screenFeedback;
     public popupInfoScreen? popupInfo;
-    public errorNotification? errorBanner;
-    public GameObject? spinningWheel;
     public screenProfileButton? profileButtonScreen;
 
-    public int m_numberOfConfirmationsAttempts, m_is_automatic_login, m_total_forced_gates_shown, m_numberOfResetPswdAttempts, m_numberOfResetPswdSuccess;
+    /// <summary>The names the screens are registered under with the manager.</summary>
+    public const string VerificationName = "Verification", ResetName = "Reset", TrySignUpName = "TrySignUp", ProfileName = "Profile", FeedbackName = "Feedback";
+
+    AccountScreenManager? _registeredWith;
 
     /// <summary>Opens the game's inbox pop-up, for the profile's and the prompt's inbox buttons when the scene wires no pop-up of their own.</summary>
     public Action? OpenInbox { get; set; }
@@ -44,36 +46,62 @@ public sealed class AccountScreens : Component
         popupInbox.SetActive(true);
     }
 
-    /// <summary>Raised when a screen hands the player to the game (a finished verification).</summary>
-    public event Action? EnteredGame;
-
-    /// <summary>Raised when a screen sends the player to the log-in panel.</summary>
-    public event Action? LoginRequested;
-
     /// <summary>The world's screens, when there are any.</summary>
     public static AccountScreens? Instance => KeptInstances.Find<AccountScreens>();
 
     protected override void OnCreated()
     {
         if (!World.Kept.Claim(this)) return;
-        if (World.GetService<Preferences>() is { } prefs) m_total_forced_gates_shown = prefs.GetInt("totalGatesShown");
         if (verificationScreen is null) ScreensLayout.Build(this);
+        RegisterWithManager();
     }
 
-    /// <summary>Shows one screen over the others, hiding the other full screens.</summary>
+    /// <summary>The run's manager, once the screens are registered with it.</summary>
+    public AccountScreenManager? Manager
+    {
+        get
+        {
+            RegisterWithManager();
+            return _registeredWith;
+        }
+    }
+
+    // The manager may come later than the screens (another object of the boot scene, or a later scene), so each
+    // look-up registers with whichever manager is current.
+    void RegisterWithManager()
+    {
+        if (AccountScreenManager.Instance is not { } manager || manager == _registeredWith) return;
+        _registeredWith = manager;
+        manager.RegisterScreen(VerificationName, verificationScreen?.GameObject);
+        manager.RegisterScreen(ResetName, resetScreen?.GameObject);
+        manager.RegisterScreen(TrySignUpName, trySignUpScreen?.GameObject);
+        manager.RegisterScreen(ProfileName, logoutScreen?.GameObject);
+        manager.RegisterScreen(FeedbackName, screenFeedback?.GameObject);
+    }
+
+    /// <summary>Shows one screen over the others through the manager (or on its own when there is none yet).</summary>
     public void Show(Component? screen)
     {
         if (screen is null) return;
-        foreach (var other in FullScreens())
-            if (other != screen) other.GameObject.SetActive(false);
         if (korvanellPlusSystem.Instance is { } core)
         {
             if (screen is screenProfile) core.isProfileShown = true;
             if (screen is popupFeedbackLRScreen) core.isFeedbackShown = true;
         }
+        if (Manager is { } manager && NameOf(screen) is { } name && manager.ShowScreen(name)) return;
+        foreach (var other in FullScreens())
+            if (other != screen) other.GameObject.SetActive(false);
         screen.GameObject.SetActive(false);
         screen.GameObject.SetActive(true);
     }
+
+    string? NameOf(Component screen) =>
+        screen == verificationScreen ? VerificationName
+        : screen == resetScreen ? ResetName
+        : screen == trySignUpScreen ? TrySignUpName
+        : screen == logoutScreen ? ProfileName
+        : screen == screenFeedback ? FeedbackName
+        : null;
 
     /// <summary>Opens the verification screen for the address waiting for its link.</summary>
     public void ShowVerification() => Show(verificationScreen);
@@ -89,7 +117,7 @@ public sealed class AccountScreens : Component
     {
         foreach (var screen in FullScreens()) screen.GameObject.SetActive(false);
         popupInfo?.GameObject.SetActive(false);
-        ShowSpinningWheel(false);
+        Manager?.ShowSpinningWheel(false);
     }
 
     IEnumerable<Component> FullScreens()
@@ -104,27 +132,8 @@ public sealed class AccountScreens : Component
     /// <summary>True while a screen or pop-up of the SDK is up: the game below leaves the back key and the pointer to it.</summary>
     public bool IsShowing => FullScreens().Any(s => s.GameObject.ActiveSelf) || popupInfo is { GameObject.ActiveSelf: true } || IsSpinning;
 
-    public void ShowSpinningWheel(bool shown) => spinningWheel?.SetActive(shown);
-
-    public bool IsSpinning => spinningWheel is { ActiveSelf: true };
-
-    public void ShowErrorBanner() => errorBanner?.Play();
-
-    /// <summary>Closes the account screens into the game.</summary>
-    public void ToHubScreen(bool fade)
-    {
-        HideAll();
-        if (korvanellPlusSystem.Instance is { } core) core.SetProfileButtonActive(core.SavedProfileButtonState, false);
-        EnteredGame?.Invoke();
-    }
-
-    /// <summary>Sends the player to the log-in panel.</summary>
-    public void ToLoginScreen()
-    {
-        HideAll();
-        korvanellPlusSystem.Instance?.ShowLogin();
-        LoginRequested?.Invoke();
-    }
+    /// <summary>True while the manager's busy indicator is up.</summary>
+    public bool IsSpinning => Manager?.IsSpinningWheelActive() == true;
 
     /// <summary>Opens a web page in the player's browser.</summary>
     public void OpenLink(string? url) => (World.GetService<WebBrowser>() ?? new WebBrowser(World.Log, "Account")).Open(url);

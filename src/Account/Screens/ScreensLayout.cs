@@ -29,9 +29,6 @@ static class ScreensLayout
         screens.screenFeedback = Feedback(root);
         screens.profileButtonScreen = ProfileButton(root);
         screens.popupInfo.GameObject.Transform.SetAsLastSibling();
-        screens.errorBanner = Banner(root);
-        screens.spinningWheel = Wheel(root);
-        screens.screenFeedback.spinningWheel = screens.spinningWheel;
     }
 
     static popupInfoScreen InfoPopup(GameObject root)
@@ -205,38 +202,5 @@ static class ScreensLayout
         holder.Wire();
         go.SetActive(false);
         return holder;
-    }
-
-    static errorNotification Banner(GameObject root)
-    {
-        var go = Child(root, "Error Banner");
-        var rect = go.AddComponent<RectTransform>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1);
-        rect.Pivot = new Vector2(0.5f, 1);
-        rect.AnchoredPosition = new Vector2(0, -16);
-        rect.SizeDelta = new Vector2(640, 56);
-        var image = go.AddComponent<Image>();
-        image.Color = new Color(0.6f, 0.1f, 0.08f, 0.95f);
-        image.PointerTarget = false;
-        go.AddComponent<CanvasGroup>();
-        Text(go, "Text", Vector2.Zero, new Vector2(620, 50), 22, "Account/Error/Banner").PointerTarget = false;
-        var banner = go.AddComponent<errorNotification>();
-        go.SetActive(false);
-        return banner;
-    }
-
-    static GameObject Wheel(GameObject root)
-    {
-        var blocker = Stretch(root, "Busy");
-        blocker.AddComponent<Image>().Color = new Color(0, 0, 0, 0.35f);
-        var wheel = Place(blocker, "Wheel", Vector2.Zero, new Vector2(72, 72));
-        var ring = wheel.AddComponent<Image>();
-        ring.SpriteFile = "generated/ui/multiplier_badge.png";
-        ring.Color = Gold;
-        ring.PointerTarget = false;
-        Box(wheel, "Mark", new Vector2(0, 30), new Vector2(10, 16), Color.White);
-        wheel.AddComponent<SpinningWheelScript>();
-        blocker.SetActive(false);
-        return blocker;
     }
 }

@@ -4,9 +4,12 @@ using DeadEras.Engine.UI;
 
 namespace DeadEras.Account.Screens;
 
-/// <summary>The error banner: <see cref="Play"/> shows it, it slides in, holds, fades and hides itself; a second play restarts it.</summary>
+/// <summary>The error banner: <see cref="Show"/> writes its line and plays it: it fades in, holds, fades and hides itself; a second play restarts it.</summary>
 public sealed class errorNotification : Component
 {
+    /// <summary>The banner's line.</summary>
+    public Label? text;
+
     /// <summary>How long one showing lasts, in seconds of real time.</summary>
     public float duration = 2.5f;
 
@@ -16,6 +19,22 @@ public sealed class errorNotification : Component
 
     /// <summary>Seconds since the banner's showing began.</summary>
     public float Elapsed => _elapsed;
+
+    /// <summary>The banner's line as it reads now.</summary>
+    public string Text => text?.Text ?? "";
+
+    /// <summary>Shows <paramref name="message"/> from the beginning of the banner's animation; an empty message hides the banner.</summary>
+    public void Show(string message)
+    {
+        if (message.Length == 0)
+        {
+            m_playing = false;
+            GameObject.SetActive(false);
+            return;
+        }
+        if (text is not null) text.Text = message;
+        Play();
+    }
 
     /// <summary>Shows the banner from the beginning of its animation.</summary>
     public void Play()

@@ -20,8 +20,6 @@ public sealed class popupFeedbackLRScreen : Component
     public Button? m_buttonOk, m_buttonCancel;
     public LikeState likeState = LikeState.None;
 
-    /// <summary>The screens' busy indicator, shown while the feedback is on its way.</summary>
-    public GameObject? spinningWheel;
 
     bool _wired, _sending;
 
@@ -88,13 +86,13 @@ public sealed class popupFeedbackLRScreen : Component
     System.Collections.IEnumerator Send(korvanellPlusSystem core, string comment, int sentiment)
     {
         _sending = true;
-        spinningWheel?.SetActive(true);
+        AccountScreenManager.Instance?.ShowSpinningWheel(true);
         var task = core.SendFeedback(comment, sentiment);
         while (!task.IsCompleted) yield return null;
-        spinningWheel?.SetActive(false);
+        AccountScreenManager.Instance?.ShowSpinningWheel(false);
         _sending = false;
         if (!core.isFeedbackShown) GameObject.SetActive(false);
-        else AccountScreens.Instance?.ShowErrorBanner();
+        else AuthErrorLines.ShowGeneralError(AccountScreenManager.Instance);
     }
 
     public void cancelAction()

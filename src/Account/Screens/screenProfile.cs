@@ -25,6 +25,8 @@ public sealed class screenProfile : Component
     static korvanellPlusSystem? Core => korvanellPlusSystem.Instance;
     static AccountScreens? Screens => AccountScreens.Instance;
 
+    static AccountScreenManager? Manager => AccountScreenManager.Instance;
+
     public void Wire()
     {
         if (_wired) return;
@@ -111,13 +113,13 @@ public sealed class screenProfile : Component
             () =>
             {
                 if (_deleting) return;
-                Screens?.ShowSpinningWheel(true);
+                Manager?.ShowSpinningWheel(true);
                 StartRoutine(deleteUserRoutine());
             },
             () =>
             {
                 FirebaseAnalyticsManager.Instance?.EmitEvent(new deleting_user_popup { is_succesful = 0, is_canceled_by_user = 1 });
-                Screens?.ShowSpinningWheel(false);
+                Manager?.ShowSpinningWheel(false);
             });
     }
 
@@ -130,7 +132,7 @@ public sealed class screenProfile : Component
         _deleting = false;
         var deleted = task.IsCompletedSuccessfully && task.Result;
         FirebaseAnalyticsManager.Instance?.EmitEvent(new deleting_user_popup { is_succesful = deleted ? 1 : 0, is_canceled_by_user = 0 });
-        Screens?.ShowSpinningWheel(false);
+        Manager?.ShowSpinningWheel(false);
         if (!deleted) yield break;
         SendProfileClosedAnalytic("UserDeleted");
         core.SignOut(true, true, "user deleted");

@@ -27,7 +27,7 @@ public sealed class screenProfileButton : Component
             screens.Show(screens.logoutScreen);
             return;
         }
-        core.SendGateShownAnalytic(0, screens.m_total_forced_gates_shown, 1, 0, 0);
+        core.SendGateShownAnalytic(0, screens.Manager?.m_total_forced_gates_shown ?? 0, 1, 0, 0);
         screens.Show(screens.trySignUpScreen);
     }
 }

@@ -18,7 +18,7 @@ public sealed class screenReset : Component
     bool _wired, _busy;
 
     static korvanellPlusSystem? Core => korvanellPlusSystem.Instance;
-    static AccountScreens? Screens => AccountScreens.Instance;
+    static AccountScreenManager? Manager => AccountScreenManager.Instance;
 
     public void Wire()
     {
@@ -47,12 +47,12 @@ public sealed class screenReset : Component
     public void resetButton()
     {
         if (_busy || Core is not { } core) return;
-        if (AuthErrorLines.PrecheckLogin(core, loginText?.Value, errorText, Screens?.errorBanner))
+        if (AuthErrorLines.PrecheckLogin(core, loginText?.Value, errorText, null, Manager))
         {
             SendResetPswdAnalytic();
             return;
         }
-        Screens?.ShowSpinningWheel(true);
+        Manager?.ShowSpinningWheel(true);
         StartRoutine(DoResetPassword(core, loginText!.Value));
     }
 
@@ -62,8 +62,8 @@ public sealed class screenReset : Component
         var task = core.ResetEmailPasswordClient(address);
         while (!task.IsCompleted) yield return null;
         _busy = false;
-        Screens?.ShowSpinningWheel(false);
-        AuthErrorLines.SetupLastAuthError(core, errorText, Screens?.errorBanner);
+        Manager?.ShowSpinningWheel(false);
+        AuthErrorLines.SetupLastAuthError(core, errorText, null, Manager);
         if (core.m_lastErrorCode == AuthError.None)
         {
             resetConfirmationPanel?.SetActive(true);
@@ -83,17 +83,17 @@ public sealed class screenReset : Component
             auth_error_message = code.ToString(),
             number_of_reset_attempts = m_numberOfResetAttempts,
         });
-        if (Screens is { } screens) screens.m_numberOfResetPswdAttempts++;
+        if (Manager is { } manager) manager.m_numberOfResetPswdAttempts++;
         if (code != AuthError.None) return;
         m_numberOfResetAttempts = 0;
-        if (Screens is { } s) s.m_numberOfResetPswdSuccess++;
+        if (Manager is { } m) m.m_numberOfResetPswdSuccess++;
     }
 
     public void backButtonAction()
     {
         resetConfirmationPanel?.SetActive(false);
         resetPassPanel?.SetActive(true);
-        Screens?.ToLoginScreen();
+        Manager?.ToLoginScreen();
     }
 
     /// <summary>True while the reset request runs.</summary>
@@ -101,6 +101,6 @@ public sealed class screenReset : Component
 
     protected override void OnFrame(in FrameTime time)
     {
-        if (!_busy && ScreenWidgets.BackPressed(World.Input) && Screens?.IsSpinning != true) backButtonAction();
+        if (!_busy && ScreenWidgets.BackPressed(World.Input) && Manager?.IsSpinningWheelActive() != true) backButtonAction();
     }
 }

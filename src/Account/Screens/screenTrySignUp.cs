@@ -20,6 +20,8 @@ public sealed class screenTrySignUp : Component
     static korvanellPlusSystem? Core => korvanellPlusSystem.Instance;
     static AccountScreens? Screens => AccountScreens.Instance;
 
+    static AccountScreenManager? Manager => AccountScreenManager.Instance;
+
     public void Wire()
     {
         if (_wired) return;
@@ -39,7 +41,7 @@ public sealed class screenTrySignUp : Component
         var core = Core;
         core?.pauseGameInteraction?.Invoke();
         var forced = core?.IsForceRegistration() == true;
-        if (forced && Screens is { } screens)
+        if (forced && Manager is { } screens)
         {
             screens.m_total_forced_gates_shown++;
             var prefs = World.GetService<Preferences>();
@@ -55,7 +57,7 @@ public sealed class screenTrySignUp : Component
         FirebaseAnalyticsManager.Instance?.EmitEvent(new gate_closed
         {
             is_forced = Core?.IsForceRegistration() == true ? 1 : 0,
-            total_forced_gates_shown = Screens?.m_total_forced_gates_shown ?? 0,
+            total_forced_gates_shown = Manager?.m_total_forced_gates_shown ?? 0,
             closing_reason = closingReason,
             is_gate_landing = 0,
         });

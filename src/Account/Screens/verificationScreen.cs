@@ -42,7 +42,7 @@ public sealed class verificationScreen : Component
     }
 
     static korvanellPlusSystem? Core => korvanellPlusSystem.Instance;
-    static AccountScreens? Screens => AccountScreens.Instance;
+    static AccountScreenManager? Manager => AccountScreenManager.Instance;
 
     protected override void OnEnabled()
     {
@@ -88,13 +88,13 @@ public sealed class verificationScreen : Component
     public void onCodeVerify()
     {
         if (passCodeText.Length != 6 || m_inProgress) return;
-        Screens?.ShowSpinningWheel(true);
+        Manager?.ShowSpinningWheel(true);
         StartRoutine(DoOnCodeVerify());
     }
 
     public void onClicResendEmail()
     {
-        Screens?.ShowSpinningWheel(true);
+        Manager?.ShowSpinningWheel(true);
         StartRoutine(DoResendEmail());
     }
 
@@ -121,7 +121,7 @@ public sealed class verificationScreen : Component
     {
         if (Core is not { } core)
         {
-            Screens?.ShowSpinningWheel(false);
+            Manager?.ShowSpinningWheel(false);
             yield break;
         }
         var task = core.GetLinkCode(emailText?.Text ?? "", passCodeText);
@@ -138,7 +138,7 @@ public sealed class verificationScreen : Component
                     yield break; // the per-frame polling finishes the attempt
                 }
                 SendVerificationEvent(false, 0, "CodePass", "Invalid Code");
-                Screens?.ShowErrorBanner();
+                AuthErrorLines.ShowGeneralError(Manager);
             }
             else if (core.m_lastErrorCode == AuthError.WrongPassword)
             {
@@ -148,16 +148,16 @@ public sealed class verificationScreen : Component
             else
             {
                 SendVerificationEvent(false, 0, "CodePass", "Link code error");
-                Screens?.ShowErrorBanner();
+                AuthErrorLines.ShowGeneralError(Manager);
             }
         }
         else
         {
             if (core.m_lastErrorCode == AuthError.WrongPassword) ShowInvalidCode();
-            else Screens?.ShowErrorBanner();
+            else AuthErrorLines.ShowGeneralError(Manager);
             SendVerificationEvent(false, 0, "CodePass", "Task Error");
         }
-        Screens?.ShowSpinningWheel(false);
+        Manager?.ShowSpinningWheel(false);
     }
 
     void StartWaiting()
@@ -184,7 +184,7 @@ public sealed class verificationScreen : Component
             if (!started) return;
             deep_link_or_codePass = "DeepLink";
             StartWaiting();
-            Screens?.ShowSpinningWheel(true);
+            Manager?.ShowSpinningWheel(true);
             return;
         }
         var outcome = core.GetCodeProcessEmailLink();
@@ -197,43 +197,43 @@ public sealed class verificationScreen : Component
             outcome = -1;
         }
         m_inProgress = false;
-        Screens?.ShowSpinningWheel(false);
+        Manager?.ShowSpinningWheel(false);
         if (outcome == 1)
         {
             SendVerificationEvent(true, 0, deep_link_or_codePass, "");
             core.ResetEmailLinkKey();
             if (logOut is not null) logOut.Interactable = false;
             if (codeVerify is not null) codeVerify.Interactable = false;
-            if (Screens is { } screens)
+            if (Manager is { } manager)
             {
-                screens.m_is_automatic_login = 0;
-                screens.ToHubScreen(true);
+                manager.m_is_automatic_login = 0;
+                manager.ToHubScreen(true);
             }
             return;
         }
         var error = core.m_lastErrorCode;
         SendVerificationEvent(false, (int)error, deep_link_or_codePass, error.ToString());
         if (error == AuthError.InvalidActionCode) ShowInvalidCode();
-        else Screens?.ShowErrorBanner();
+        else AuthErrorLines.ShowGeneralError(Manager);
     }
 
     IEnumerator DoResendEmail()
     {
         if (Core is not { } core)
         {
-            Screens?.ShowSpinningWheel(false);
+            Manager?.ShowSpinningWheel(false);
             yield break;
         }
         var task = core.SendEmailLinkClient(emailText?.Text ?? "", false);
         while (!task.IsCompleted) yield return null;
-        Screens?.ShowSpinningWheel(false);
+        Manager?.ShowSpinningWheel(false);
         if (core.m_lastError.Length == 0 && core.m_lastErrorCode == AuthError.None)
         {
             popupEmailSent?.SetActive(true);
             emailResendPanel?.SetActive(false);
         }
         else if (core.m_lastError.Contains("TOO_MANY_ATTEMPTS_TRY_LATER", StringComparison.Ordinal)) ShowInvalidCode();
-        else Screens?.ShowErrorBanner();
+        else AuthErrorLines.ShowGeneralError(Manager);
         SendResendConfirmationAnalytic();
     }
 
@@ -267,7 +267,7 @@ public sealed class verificationScreen : Component
 
     public void SendResendConfirmationAnalytic()
     {
-        var count = Screens is { } screens ? ++screens.m_numberOfConfirmationsAttempts : 1;
+        var count = Manager is { } manager ? ++manager.m_numberOfConfirmationsAttempts : 1;
         FirebaseAnalyticsManager.Instance?.EmitEvent(new resend_email_confirmation
         {
             is_success = Core?.m_lastError.Length == 0 ? 1 : 0,

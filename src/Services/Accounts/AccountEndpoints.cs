@@ -68,7 +68,7 @@ internal static class AccountEndpoints
             string message;
             if (mode == "verifyEmail") message = accounts.Verify(query["oobCode"].ToString()) ? "Your e-mail address is verified. You can go back to the game." : "This link has expired or was already used.";
             else if (mode == "signIn") message = links.Offer(link) ? "The game has the link now: go back to it to finish signing in." : "Start the game first, then open the link again.";
-            else if (mode == "resetPassword") message = "Choose a new password in the game.";
+            else if (mode == "resetPassword") message = links.Offer(link) ? "Choose a new password in the game." : "Start the game first, then open the link again.";
             else message = "This link is not one of ours.";
             context.Response.Headers.CacheControl = "no-store";
             context.Response.Headers["Referrer-Policy"] = "no-referrer";

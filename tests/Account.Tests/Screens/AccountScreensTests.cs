@@ -19,11 +19,14 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
     (AccountSite.App App, AccountScreens Screens) Start()
     {
         var app = _site.Start("DeadEras", mountContent: true);
+        app.Host.World.CreateObject("Account Screen Manager").AddComponent<RecordingScreenManager>();
         var screens = app.Host.World.CreateObject("Account Screens").AddComponent<AccountScreens>();
         app.Host.Step();
         Assert.Empty(app.Host.Log.Entries.Where(e => e.Level >= DeadEras.Engine.Log.LogLevel.Error).Select(e => e.Message));
         return (app, screens);
     }
+
+    static RecordingScreenManager Recorder(AccountScreens screens) => Assert.IsType<RecordingScreenManager>(screens.Manager);
 
     string MailTo(string email, Regex pattern, int group = 0)
     {
@@ -63,7 +66,7 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.Equal("ok", app.Wait(() => app.Core.SendEmailLinkClient("dan@example.org", false)));
         var code = MailTo("dan@example.org", CodePattern(), 1);
         var entered = 0;
-        screens.EnteredGame += () => entered++;
+        Recorder(screens).EnteredGame += () => entered++;
         screens.ShowVerification();
         app.Host.Step();
         var screen = screens.verificationScreen!;
@@ -108,7 +111,7 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         app.Wait(() => app.Core.SendEmailLinkClient("gus@example.org", false));
         var link = MailTo("gus@example.org", SignInLinkPattern());
         var entered = 0;
-        screens.EnteredGame += () => entered++;
+        Recorder(screens).EnteredGame += () => entered++;
         screens.ShowVerification();
         app.Host.Step();
         app.Links.Open(link); // the services' link page hands it to the running game like this
@@ -182,7 +185,7 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.All(app.LogLines, line => Assert.DoesNotContain("oobCode", line));
 
         var left = false;
-        screens.LoginRequested += () => left = true;
+        Recorder(screens).LoginRequested += () => left = true;
         PressKey(app, Key.Escape);
         Assert.True(left);
         Assert.False(reset.GameObject.ActiveSelf);

@@ -234,7 +234,7 @@ public sealed partial class AccountServicesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_link_page_hands_sign_in_links_to_the_game_and_verifies_addresses_once()
+    public async Task The_link_page_hands_sign_in_and_reset_links_to_the_game_and_verifies_addresses_once()
     {
         var handed = new ConcurrentQueue<string>();
         _site.Host.SignInLinkOpened += handed.Enqueue;
@@ -250,6 +250,13 @@ public sealed partial class AccountServicesTests : IAsyncLifetime
         Assert.Contains("is verified", await _http.GetStringAsync(verify));
         Assert.Contains("expired or was already used", await _http.GetStringAsync(verify));
         Assert.True(user.GetProperty("emailVerified").GetBoolean());
+
+        // A reset link is handed to the game as well, which asks for the new password.
+        Assert.Equal("ok", await Function("sendResetPasswordEmailClient2", new { email = "kim@example.org", languageCode = "en", vendorId = "v", linkOption = "", gameName = "DeadEras" }));
+        var (reset, _) = LastMail("kim@example.org");
+        Assert.Contains("mode=resetPassword", reset);
+        Assert.Contains("Choose a new password in the game", await _http.GetStringAsync(reset));
+        Assert.Equal(reset, handed.Last());
     }
 
     [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S+")]

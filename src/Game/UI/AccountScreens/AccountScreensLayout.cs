@@ -1,7 +1,9 @@
 using System.Numerics;
+using DeadEras.Account.Screens;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
+using DeadEras.Engine.Rendering;
 using DeadEras.Engine.Text;
 using DeadEras.Engine.UI;
 
@@ -31,8 +33,11 @@ static class AccountScreensLayout
             scaler.Match = 0.5f;
         }
 
+        // The keyboard and the gamepad on whichever account screen is on top, with the menu's focus frame.
+        root.AddComponent<Menu.MenuNavigator>().accountScreens = true;
         manager.landingScreen = Landing(root);
         manager.registerScreen = Register(root, manager);
+        manager.RegisterScreen(newPasswordScreen.ScreenName, NewPassword(root));
         manager.loadingScreenForFetch = Screen(root, "LoadingForFetch", withBackdrop: true);
         Text(manager.loadingScreenForFetch, "Caption", new Vector2(0, 0), new Vector2(600, 60), "SDKLocalization/Loading", 34);
 
@@ -45,9 +50,12 @@ static class AccountScreensLayout
 
         var banner = Place(root, "ErrorBanner", new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(900, 64), new Vector2(0.5f, 1));
         banner.AddComponent<Image>().Color = new Color(0.45f, 0.05f, 0.05f, 0.92f);
+        banner.AddComponent<CanvasGroup>();
         var bannerText = Rect(banner, "Text").AddComponent<Label>();
         Style(bannerText, 26);
-        manager.errorPopup = bannerText;
+        var notification = banner.AddComponent<errorNotification>();
+        notification.text = bannerText;
+        manager.errorPopup = notification;
         banner.SetActive(false);
 
         manager.loadingScreen = Boot(root);
@@ -90,6 +98,57 @@ static class AccountScreensLayout
         landing.SetActive(false);
         return landing;
     }
+
+    /// <summary>A landing screen laid out from a downloaded template, hidden, placed just after <paramref name="after"/> among its siblings.</summary>
+    internal static GameObject LandingFrom(GameObject root, GameObject? after, LandingBundle bundle, LandingTemplate template, string variant)
+    {
+        var landing = Rect(root, "Landing " + variant);
+        if (template.background is { } background)
+        {
+            var backdrop = Rect(landing, "Backdrop").AddComponent<Image>();
+            backdrop.Sprite = Sprite.FromTexture(bundle.Picture(background));
+            backdrop.PointerTarget = true;
+        }
+        else if (template.backgroundColor is { } colour) Fill(landing, Color.FromHex(colour), pointerTarget: true);
+        else Rect(landing, "Backdrop").AddComponent<Image>().SpriteFile = Ui + "menu_spiral.png";
+        var index = 0;
+        foreach (var element in template.elements ?? [])
+        {
+            var position = new Vector2(element.position![0], element.position[1]);
+            var size = new Vector2(element.size![0], element.size[1]);
+            var go = Place(landing, $"Element {index++}", Centre, position, size, Centre);
+            if (element.kind == "image")
+            {
+                var image = go.AddComponent<Image>();
+                image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
+                image.PreserveAspect = true;
+                image.PointerTarget = false;
+                if (element.color is { } tint) image.Color = Color.FromHex(tint);
+                continue;
+            }
+            var label = go.AddComponent<Label>();
+            Style(label, element.fontSize);
+            label.WordWrap = true;
+            if (element.color is { } c) label.Color = Color.FromHex(c);
+            if (element.term is { } term) Localize(label, term);
+            else
+            {
+                label.Text = element.text!;
+                label.GameObject.AddComponent<Label_RTLFixer>();
+            }
+        }
+        var screen = landing.AddComponent<landingScreen>();
+        screen.signupButton = VariantButton(landing, "SignUp", template.signup!, "SDKLocalization/SignUp");
+        screen.loginButton = VariantButton(landing, "LogIn", template.login!, "SDKLocalization/LogIn");
+        screen.tryButton = VariantButton(landing, "Try", template.@try!, "SDKLocalization/TryWithoutAccount");
+        screen.Bind();
+        landing.SetActive(false);
+        if (after is not null && after.Transform.Parent == landing.Transform.Parent) landing.Transform.SetSiblingIndex(after.Transform.GetSiblingIndex() + 1);
+        return landing;
+    }
+
+    static Button VariantButton(GameObject parent, string name, LandingButton spec, string defaultTerm) =>
+        ButtonWith(parent, name, new Vector2(spec.position![0], spec.position[1]), new Vector2(spec.size![0], spec.size[1]), spec.term ?? defaultTerm);
 
     static GameObject Register(GameObject root, mainMenu manager)
     {
@@ -143,6 +202,30 @@ static class AccountScreensLayout
         signup.SetActive(false);
         register.SetActive(false);
         return register;
+    }
+
+    static GameObject NewPassword(GameObject root)
+    {
+        var screen = Screen(root, newPasswordScreen.ScreenName, withBackdrop: true);
+        var panel = Box(screen, "Panel", new Vector2(760, 600));
+        var n = screen.AddComponent<newPasswordScreen>();
+        Text(panel, "Title", new Vector2(0, 240), new Vector2(640, 60), "SDKLocalization/NewPasswordTitle", 40);
+        Text(panel, "Hint", new Vector2(0, 185), new Vector2(640, 40), "SDKLocalization/NewPasswordHint", 22);
+        (n.emailText, _, _) = Field(panel, "Email", new Vector2(0, 120), "SDKLocalization/EmailPlaceholder", password: false);
+        n.errorEmailText = ErrorLine(panel, "EmailError", new Vector2(0, 78));
+        (n.passwordText, _, _) = Field(panel, "Password", new Vector2(0, 30), "SDKLocalization/PasswordPlaceholder", password: true);
+        (n.passwordEye, n.btnEyeOpen, n.btnEyeClose) = Eye(panel, new Vector2(300, 30));
+        n.errorPassText = ErrorLine(panel, "PasswordError", new Vector2(0, -12));
+        n.minimumLength = Rule(panel, "RuleLength", new Vector2(-170, -45), "SDKLocalization/RuleLength");
+        n.alphanumeric = Rule(panel, "RuleLettersDigits", new Vector2(170, -45), "SDKLocalization/RuleLettersDigits");
+        n.caseSensitive = Rule(panel, "RuleCases", new Vector2(-170, -85), "SDKLocalization/RuleCases");
+        n.specialCharacters = Rule(panel, "RuleSymbol", new Vector2(170, -85), "SDKLocalization/RuleSymbol");
+        n.saveButton = ButtonWith(panel, "Save", new Vector2(0, -160), new Vector2(380, 76), "SDKLocalization/SaveNewPassword");
+        n.backButton = ButtonWith(panel, "Back", new Vector2(0, -240), new Vector2(300, 56), "Menu/Back");
+        n.emailText!.Next = n.passwordText;
+        n.Bind();
+        screen.SetActive(false);
+        return screen;
     }
 
     /// <summary>Shows or hides a password field's characters and swaps the eye's faces.</summary>

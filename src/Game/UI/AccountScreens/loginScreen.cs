@@ -1,6 +1,7 @@
 using System.Collections;
 using DeadEras.Account;
 using DeadEras.Account.Analytics;
+using DeadEras.Account.Screens;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.UI;
@@ -97,7 +98,7 @@ public sealed class loginScreen : Component
     public void adminDetails()
     {
         var core = Core;
-        if (AccountErrors.PrecheckLogin(core, loginText?.Value ?? "", errorEmailText, errorPassText, Manager))
+        if (AuthErrorLines.PrecheckLogin(core, loginText?.Value ?? "", errorEmailText, errorPassText, Manager))
         {
             SendLoginAnalytic();
             return;
@@ -116,7 +117,7 @@ public sealed class loginScreen : Component
         }
         var manager = Manager;
         manager?.ShowSpinningWheel(false);
-        AccountErrors.SetupLastAuthError(core, errorEmailText, null, manager);
+        AuthErrorLines.SetupLastAuthError(core, errorEmailText, null, manager);
         SendLoginAnalytic();
         if (core is null || core.m_lastErrorCode != AuthError.None) yield break;
         core.SetParentVerification("Login");

@@ -1,6 +1,7 @@
 using System.Collections;
 using DeadEras.Account;
 using DeadEras.Account.Analytics;
+using DeadEras.Account.Screens;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.UI;
@@ -118,14 +119,14 @@ public sealed class signUpScreen : Component
     {
         var core = Core;
         var manager = Manager;
-        var first = AccountErrors.PrecheckLogin(core, loginText?.Value ?? "", errorEmailText, errorPassText, manager);
+        var first = AuthErrorLines.PrecheckLogin(core, loginText?.Value ?? "", errorEmailText, errorPassText, manager);
         if (first)
         {
             SendSignUpAnalytic(m_passwordValid, m_passwordError);
             loginTextTick?.SetActive(false);
             loginTextCross?.SetActive(true);
         }
-        var second = AccountErrors.PrecheckLogin(core, loginTextConfirm?.Value ?? "", errorEmailText, errorPassText, manager);
+        var second = AuthErrorLines.PrecheckLogin(core, loginTextConfirm?.Value ?? "", errorEmailText, errorPassText, manager);
         if (second)
         {
             SendSignUpAnalytic(m_passwordValid, m_passwordError);
@@ -150,7 +151,7 @@ public sealed class signUpScreen : Component
         if (code == AuthError.EmailAlreadyInUse) manager?.ShowErrorBanner(korvanellPlusSystem.GetTranslation("SDKLocalization/EmailAlreadyUsedPrompt"));
         manager?.ShowSpinningWheel(false);
         if (errorText is not null) errorText.Text = code == AuthError.None ? "" : core?.GetHumanErrorMessage(code) ?? "";
-        AccountErrors.SetupLastAuthError(core, errorEmailText, errorPassText, manager);
+        AuthErrorLines.SetupLastAuthError(core, errorEmailText, errorPassText, manager);
         SendSignUpAnalytic(m_passwordValid, m_passwordError);
         if (core is null || code != AuthError.None) yield break;
         core.SetParentVerification("SignUp");

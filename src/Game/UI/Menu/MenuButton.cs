@@ -61,6 +61,13 @@ public sealed class MenuButton : Component
 
     void OnClicked() => Press();
 
+    /// <summary>Clicks the button from the keyboard or a gamepad: every listener of its click runs, as for the pointer's.</summary>
+    public void Click()
+    {
+        if (!IsPressable) return;
+        button!.OnPointerClick(new PointerEvent());
+    }
+
     /// <summary>Presses the button as a click does; ignored while it cannot be pressed.</summary>
     public void Press()
     {

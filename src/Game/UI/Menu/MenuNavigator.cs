@@ -11,10 +11,15 @@ namespace DeadEras.Game.UI.Menu;
 /// Keyboard and gamepad control of the open menu page: the arrow keys, the d-pad and the left stick move the focus
 /// to the nearest button in that direction, Tab and Shift+Tab step through the page's buttons in order, and Enter
 /// or a gamepad's A presses the focused one. The focus shows as a frame around the button; nothing has the focus
-/// until a navigation key is used on the page, so pointer players never see it.
+/// until a navigation key is used on the page, so pointer players never see it. With <see cref="accountScreens"/>
+/// set it drives the account screen on top instead (its buttons take the menu buttons' focus); there, while a text
+/// field has the keyboard, only a gamepad moves the focus.
 /// </summary>
 public sealed class MenuNavigator : Component
 {
+    /// <summary>Drive the account screen on top rather than the menu's page.</summary>
+    public bool accountScreens;
+
     /// <summary>The menu whose open page is driven; the scene's when not set.</summary>
     public MainMenuLogic? menu;
 
@@ -42,13 +47,23 @@ public sealed class MenuNavigator : Component
     /// <summary>The button with the focus, or null.</summary>
     public MenuButton? Focused => IsAlive(_focused) ? _focused : null;
 
-    protected override void OnStart() => menu ??= MainMenuLogic.Find(World);
+    protected override void OnStart()
+    {
+        if (!accountScreens) menu ??= MainMenuLogic.Find(World);
+    }
 
     protected override void OnDisabled() => SetFocus(null);
 
     protected override void OnFrame(in FrameTime time)
     {
+        if (accountScreens)
+        {
+            DriveAccountScreen(time);
+            return;
+        }
         var page = IsAlive(menu) ? menu.lastActiveScreen : null;
+        // An account screen over the menu is driven by the account canvas's navigator.
+        if (AccountScreens.AccountScreenNavigation.TopScreen() is not null) page = null;
         // Keys typed into a text field (an account form) are the field's.
         if (page is null || !page.IsInteractable || menu!.IsInputBlocked || UiSystem.Of(World).Focused is not null)
         {
@@ -75,6 +90,46 @@ public sealed class MenuNavigator : Component
         if (_focused is not null && PressPressed(input)) _focused.Press();
     }
 
+    GameObject? _screen;
+
+    void DriveAccountScreen(in FrameTime time)
+    {
+        var screen = AccountScreens.AccountScreenNavigation.TopScreen();
+        if (screen != _screen)
+        {
+            _screen = screen;
+            SetFocus(null);
+        }
+        if (screen is null)
+        {
+            _heldDirection = Vector2.Zero;
+            return;
+        }
+        if (_focused is not null && !_focused.IsNavigable) SetFocus(null);
+        var input = World.Input;
+        var typing = UiSystem.Of(World).Focused is not null;
+        var step = StepDirection(input, time.UnscaledDelta, keys: !typing);
+        var tab = !typing && input.WasPressed(Key.Tab) ? (input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift) ? -1 : 1) : 0;
+        if (step != Vector2.Zero || tab != 0)
+        {
+            var buttons = AccountScreens.AccountScreenNavigation.Buttons(screen);
+            if (buttons.Count > 0)
+            {
+                // A gamepad leaves the text field: its keys are the focus's now.
+                if (typing) UiSystem.Of(World).Focused = null;
+                SetFocus(_focused is null ? buttons[0] : tab != 0 ? Next(buttons, _focused, tab) : Nearest(buttons, _focused, step) ?? _focused);
+            }
+        }
+        if (_focused is not null && (typing ? GamepadPressed(input) : PressPressed(input))) _focused.Click();
+    }
+
+    static bool GamepadPressed(InputState input)
+    {
+        for (var pad = 0; pad < InputSnapshot.GamepadCount; pad++)
+            if (input.WasPressed(pad, GamepadButton.A)) return true;
+        return false;
+    }
+
     static bool PressPressed(InputState input)
     {
         if (input.WasPressed(Key.Enter)) return true;
@@ -84,12 +139,12 @@ public sealed class MenuNavigator : Component
     }
 
     // A key press steps once; a held stick or d-pad steps at once and then every repeatSeconds.
-    Vector2 StepDirection(InputState input, float dt)
+    Vector2 StepDirection(InputState input, float dt, bool keys = true)
     {
-        if (input.WasPressed(Key.Up)) return Vector2.UnitY;
-        if (input.WasPressed(Key.Down)) return -Vector2.UnitY;
-        if (input.WasPressed(Key.Left)) return -Vector2.UnitX;
-        if (input.WasPressed(Key.Right)) return Vector2.UnitX;
+        if (keys && input.WasPressed(Key.Up)) return Vector2.UnitY;
+        if (keys && input.WasPressed(Key.Down)) return -Vector2.UnitY;
+        if (keys && input.WasPressed(Key.Left)) return -Vector2.UnitX;
+        if (keys && input.WasPressed(Key.Right)) return Vector2.UnitX;
         var held = Vector2.Zero;
         for (var pad = 0; pad < InputSnapshot.GamepadCount && held == Vector2.Zero; pad++)
         {

@@ -80,6 +80,141 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void On_the_boot_canvas_a_sign_up_opens_the_library_s_verification_screen_whose_mailed_code_enters_the_game()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        // The boot scene's core object carries the library's screens; they register with the canvas's manager.
+        var screens = app.Host.World.CreateObject("korvanellPlusSystem").AddComponent<DeadEras.Account.Screens.AccountScreens>();
+        app.Host.Step();
+        Assert.Same(manager, screens.Manager);
+        Assert.Same(screens.verificationScreen!.GameObject, manager.FindScreen("Verification"));
+        manager.m_isNewScene = true; // the game runs already: entering it only hides the screens
+
+        manager.toSignupScreen();
+        app.Host.Step();
+        var signUp = manager.signupSubscreen!.GetComponent<signUpScreen>()!;
+        signUp.loginText!.Value = signUp.loginTextConfirm!.Value = "joined@example.com";
+        signUp.passwordText!.Value = "Zombie-Run-42";
+        signUp.signup();
+        app.Pump(() => !manager.IsSpinningWheelActive());
+        Assert.False(manager.registerScreen!.ActiveSelf);
+        var verification = screens.verificationScreen;
+        Assert.True(verification.GameObject.ActiveSelf);
+
+        var mail = File.ReadAllText(_site.Host.Outbox.Messages().Last());
+        var code = CodePattern().Match(mail).Groups[1].Value;
+        Assert.Equal(6, code.Length);
+        for (var i = 0; i < code.Length; i++) verification.passCodeInputFields[i].Value = code[i].ToString();
+        app.Host.Step();
+        verification.codeVerify!.OnPointerClick(new DeadEras.Engine.UI.PointerEvent());
+        app.Pump(() => !verification.GameObject.ActiveSelf);
+        Assert.True(app.Core.isUserValidated);
+        Assert.False(manager.registerScreen.ActiveSelf);
+        Assert.Equal(0, manager.m_is_automatic_login);
+    }
+
+    [Fact]
+    public void A_reset_link_opened_on_the_device_asks_for_a_new_password_under_the_rules_and_a_used_link_is_refused()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        var screens = app.Host.World.CreateObject("korvanellPlusSystem").AddComponent<DeadEras.Account.Screens.AccountScreens>();
+        manager.m_isNewScene = true;
+        app.Wait(async () => { await app.Core.CreateUserWithEmailAsync("rita@example.com", "Old-pass-11"); return true; });
+        app.Core.SignOut(false, false, "test");
+        Assert.Equal("ok", app.Wait(() => app.Core.ResetEmailPasswordClient("rita@example.com")));
+        var link = ResetLinkPattern().Match(File.ReadAllText(_site.Host.Outbox.Messages().Last())).Value;
+        Assert.Contains("mode=resetPassword", link);
+
+        app.Links.Open(link);
+        var screenObject = manager.FindScreen(newPasswordScreen.ScreenName)!;
+        app.Pump(() => screenObject.ActiveSelf);
+        var screen = screenObject.GetComponentInChildren<newPasswordScreen>()!;
+        Assert.Equal("rita@example.com", screen.emailText!.Value); // the address this device asked the reset for
+
+        // Save waits for the length and the letters-and-digits rules; the other two only show their marks.
+        foreach (var (typed, allowed) in new[] { ("", false), ("Short-1", false), ("longenough", false), ("longenough1", true), ("New-pass-22", true) })
+        {
+            screen.passwordText!.Value = typed;
+            Assert.Equal((typed, allowed), (typed, screen.saveButton!.Interactable));
+        }
+        Assert.True(screen.specialCharacters!.well!.ActiveSelf);
+        screen.emailText.Value = "not an address";
+        Assert.False(screen.saveButton!.Interactable);
+        screen.emailText.Value = "rita@example.com";
+        screen.passwordText!.Value = "New-pass-22";
+        screen.save();
+        app.Pump(() => !screen.IsBusy);
+        Assert.False(screenObject.ActiveSelf);
+        Assert.True(manager.loginSubscreen!.ActiveInHierarchy);
+        Assert.Equal("rita@example.com", manager.loginScreenScript!.loginText!.Value);
+        Assert.True(screens.popupInfo!.GameObject.ActiveSelf);
+        Assert.False(app.Core.HasResetLink);
+
+        app.Wait(async () => { await app.Core.SigninWithEmailCredentialAsync("rita@example.com", "Old-pass-11", true); return true; });
+        Assert.Equal(AuthError.WrongPassword, app.Core.m_lastErrorCode);
+        app.Wait(async () => { await app.Core.SigninWithEmailCredentialAsync("rita@example.com", "New-pass-22", true); return true; });
+        Assert.Equal(AuthError.None, app.Core.m_lastErrorCode);
+        app.Core.SignOut(false, false, "test");
+
+        // The same link again: the screen opens, the services refuse it and the screen says so and stays.
+        app.Links.Open(link);
+        app.Pump(() => screenObject.ActiveSelf);
+        screen.passwordText.Value = "Third-pass-33";
+        screen.save();
+        app.Pump(() => !screen.IsBusy);
+        Assert.True(screenObject.ActiveSelf);
+        Assert.True(screen.errorEmailText!.Text.Length != 0 || screen.errorPassText!.Text.Length != 0 || manager.errorPopup!.GameObject.ActiveSelf);
+        Assert.False(app.Core.HasResetLink);
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty.WithKeys(DeadEras.Engine.Input.Key.Escape);
+        app.Host.Step();
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty;
+        app.Host.Step();
+        Assert.False(screenObject.ActiveSelf);
+        Assert.All(app.LogLines, line => Assert.DoesNotContain("pass-22", line));
+        Assert.All(app.LogLines, line => Assert.DoesNotContain("oobCode", line));
+    }
+
+    static void Pad(AccountSite.App app, params DeadEras.Engine.Input.GamepadButton[] held)
+    {
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty.WithGamepad(0, new DeadEras.Engine.Input.GamepadState(held: held));
+        app.Host.Step();
+        app.Host.Input = DeadEras.Engine.Input.InputSnapshot.Empty;
+        app.Host.Step();
+    }
+
+    [Fact]
+    public void A_gamepad_moves_the_menu_focus_frame_over_the_account_screens_leaving_a_text_field_and_presses_with_A()
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        manager.loadingScreen!.SetActive(false);
+        manager.landingScreen!.SetActive(true);
+        app.Host.Step();
+        var navigator = manager.GetComponent<DeadEras.Game.UI.Menu.MenuNavigator>()!;
+        Assert.Null(navigator.Focused); // nothing has the focus before a navigation key
+
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.Equal("SignUp", navigator.Focused!.GameObject.Name);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.Equal("LogIn", navigator.Focused!.GameObject.Name);
+        Assert.True(navigator.Focused.HasFocus);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.A);
+        Assert.True(manager.loginSubscreen!.ActiveInHierarchy);
+        Assert.False(manager.landingScreen.ActiveSelf);
+
+        // The address field has the keyboard; the d-pad takes the focus from it to the panel's buttons.
+        var login = manager.loginScreenScript!;
+        login.loginText!.Focus();
+        app.Host.Step();
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Assert.False(login.loginText.IsFocused);
+        Assert.NotNull(navigator.Focused);
+        Assert.True(navigator.Focused!.GameObject.Transform.IsChildOf(manager.loginSubscreen.Transform));
+    }
+
+    [Fact]
     public void Malformed_address_makes_no_request_and_counts_a_failed_attempt()
     {
         var app = _site.Start("DeadEras");
@@ -113,6 +248,12 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
         Assert.True(manager.errorPopup!.GameObject.ActiveSelf);
         Assert.NotEqual("", manager.errorPopup.Text);
     }
+
+    [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S*mode=resetPassword\S*")]
+    private static partial Regex ResetLinkPattern();
+
+    [GeneratedRegex(@"code in the game: (\d{6})")]
+    private static partial Regex CodePattern();
 
     [GeneratedRegex(@"http://127\.0\.0\.1:\d+/auth/action\?\S+")]
     private static partial Regex LinkPattern();
