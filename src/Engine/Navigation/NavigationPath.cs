@@ -8,7 +8,12 @@ namespace DeadEras.Engine.Navigation;
 /// </summary>
 public sealed class NavigationPath
 {
-    readonly List<Vector2> _corners = [];
+    readonly List<Vector2> _corners;
+
+    public NavigationPath() => _corners = [];
+
+    /// <summary>A path with room for <paramref name="corners"/> corners made at once, so that searches up to that length never grow it.</summary>
+    public NavigationPath(int corners) => _corners = new List<Vector2>(Math.Max(0, corners));
 
     /// <summary>The start point, every turning point, and the end point; empty after a failed search.</summary>
     public IReadOnlyList<Vector2> Corners => _corners;

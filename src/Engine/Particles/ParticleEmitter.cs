@@ -109,6 +109,23 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => _cycleTime;
 
+    // The buffer is sized once for what the settings can keep alive (its bursts, and its rate over a lifetime), so an
+    // effect played again and again does not grow it step by step in the middle of play.
+    protected override void OnCreated() => Reserve(PlannedCapacity());
+
+    int PlannedCapacity()
+    {
+        var planned = 1;
+        foreach (var burst in Bursts) planned += Math.Max(0, burst.Count);
+        planned += (int)MathF.Ceiling(Rate * MathF.Max(Lifetime.X, Lifetime.Y));
+        return Math.Clamp(planned, 1, Math.Max(1, MaxParticles));
+    }
+
+    void Reserve(int capacity)
+    {
+        if (capacity > _particles.Length) Array.Resize(ref _particles, capacity);
+    }
+
     protected override void OnStart()
     {
         if (PlayOnAwake && !_emitting && _aliveReported) Play();
@@ -206,7 +223,7 @@ public sealed class ParticleEmitter : Renderer
     void Spawn()
     {
         if (_count >= MaxParticles) return;
-        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        if (_count == _particles.Length) Reserve(Math.Max(_particles.Length * 2, PlannedCapacity()));
         var random = World.Random;
         var angle = (Direction + random.Range(-0.5f, 0.5f) * Spread) * (MathF.PI / 180f);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

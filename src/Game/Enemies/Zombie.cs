@@ -281,6 +281,13 @@ public sealed partial class Zombie : Component
     /// <summary>Horde strengths seen so far; grows over a horde run.</summary>
     public List<int> hordeStrengthList = [100];
 
+    // Room for every strength a horde run can reach (the ramp's steps for each kind), made when the zombie is made,
+    // so that a pooled zombie's list does not grow in the middle of play.
+    const int HordeStrengthRoom = 128;
+
+    /// <summary>Corners a zombie's path has room for from the start (a pooled zombie's first searches then grow nothing).</summary>
+    public const int PathRoom = 64;
+
     /// <summary>The separation pass pushed this zombie this frame.</summary>
     public bool separate;
 
@@ -305,6 +312,8 @@ public sealed partial class Zombie : Component
     {
         if (_partsFound) return;
         _partsFound = true;
+        if (hordeStrengthList.Capacity < HordeStrengthRoom) hordeStrengthList.Capacity = HordeStrengthRoom;
+        path = new NavigationPath(PathRoom);
         t = Transform;
         _spriteRenderer ??= GetComponentInChildren<CharacterSpriteRenderer>(includeInactive: true);
         agent ??= GetComponent<NavigationAgent>();

@@ -170,7 +170,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
         base.FirstFrame();
         targetPlayer = RandomPlayer();
         shootWait = 0;
-        path = new NavigationPath();
+        path = new NavigationPath(Zombie.PathRoom);
         BossInit();
     }
 
@@ -229,6 +229,14 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
             if (IsAlive(marker)) marker.UpdateScale(2.2f);
         anim_isFiring = false;
         playDeathSFXOnce = false;
+        // The four attack modes' weapons are made now, while the boss comes in, and swapped among from then on.
+        if (IsAlive(weaponComponent))
+        {
+            weaponComponent.PrepareSwapWeapon(pistolWeapon);
+            weaponComponent.PrepareSwapWeapon(dynamiteWeapon);
+            weaponComponent.PrepareSwapWeapon(nunWeapon);
+            weaponComponent.PrepareSwapWeapon(rapidWeapon);
+        }
         EquipWeapon();
     }
 
@@ -337,7 +345,7 @@ public sealed class ZombieBoss_Cowboy : ZombieBoss
             _ => (pistolWeapon, null),
         };
         weapon = template;
-        if (IsAlive(weaponComponent) && template is not null) weaponComponent.SetNewWeaponPrimary(template);
+        if (IsAlive(weaponComponent) && template is not null) weaponComponent.SwapWeaponPrimary(template);
         if (Primary is { } w)
         {
             w.isZombieWeapon = true;

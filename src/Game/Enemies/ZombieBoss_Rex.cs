@@ -135,7 +135,7 @@ public sealed class ZombieBoss_Rex : ZombieBoss
         shootWait = 0;
         SetNewState(ZOMBIE_BOSS_STATE.Z_CINEMATIC);
         shockwaveKills = 0;
-        path = new NavigationPath();
+        path = new NavigationPath(Zombie.PathRoom);
         if (maxHealth == 0) BossInit(); // placed in its scene rather than brought by a spawner
         else RandomTint(); // brought in by a spawner before its first frame: the base's tint is not the T-rex's
     }

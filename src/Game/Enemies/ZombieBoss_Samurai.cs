@@ -75,7 +75,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
     public ISound? sfx_hurt, sfx_samurai_roar, sfx_samurai_spin, sfx_samurai_spinEnd, sfx_samurai_death;
 
     /// <summary>The spin cue while it plays.</summary>
-    public SoundPlaybackContext? playback;
+    public SoundPlayback playback;
 
     /// <summary>The spin cue is stopped, and the spin's end played, when a spin ends.</summary>
     public bool loopSpinSFX = true;
@@ -136,7 +136,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
         color = Color.White;
         _spriteRenderer?.UpdateTint(Color.White);
         DrawUpdate(0);
-        path = new NavigationPath();
+        path = new NavigationPath(Zombie.PathRoom);
     }
 
     float CoinToss() => World.Random.Range(-1f, 1f) >= 0 ? 1 : -1;
@@ -279,10 +279,10 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
         else
         {
             color = color with { A = MathF.Min(1, color.A + 0.063f) };
-            if (loopSpinSFX && playback is { } spin && spin.IsPlaying())
+            if (loopSpinSFX && playback.IsPlaying)
             {
-                spin.StopPlayback();
-                playback = null;
+                playback.Stop();
+                playback = default;
                 sfx_samurai_spinEnd?.PlayOneShot(AudioManager.Instance, t.Position);
             }
         }
@@ -358,7 +358,7 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
                 shootWait = m_chargeTimer + 1.1f;
                 spinfacing += (m_chargeTimer + 1) * 359 * dt * 4;
                 TurnToDesired();
-                if (playback is null || !playback.IsPlaying()) playback = sfx_samurai_spin?.Play(AudioManager.Instance, t.Position);
+                if (!playback.IsPlaying) playback = sfx_samurai_spin?.PlayHeld(AudioManager.Instance, t.Position) ?? default;
                 break;
         }
     }
@@ -576,8 +576,8 @@ public sealed class ZombieBoss_Samurai : ZombieBoss
     {
         if (state == ZOMBIE_BOSS_STATE.Z_DEAD) return;
         base.KillSpecific();
-        if (playback is { } spin && spin.IsPlaying()) spin.StopPlayback();
-        playback = null;
+        playback.Stop();
+        playback = default;
         if (!playDeathSFXOnce)
         {
             playDeathSFXOnce = true;

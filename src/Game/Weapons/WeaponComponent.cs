@@ -135,6 +135,67 @@ public sealed class WeaponComponent : Component
         weaponSpriteRenderer = weapon.GameObject.GetComponentInChildren<CharacterSpriteRenderer>();
     }
 
+    // The copies a boss swaps among, by template: made the first time each is held, then set aside and taken up again.
+    readonly Dictionary<WeaponBaseClass, (WeaponBaseClass Copy, CharacterSpriteRenderer? Sprite)> _swapped = [];
+
+    /// <summary>
+    /// Makes a copy of <paramref name="template"/> the primary for a holder that changes among a few weapons again and
+    /// again (a boss's attack modes): the copy made the first time is set aside inactive when put down and taken up
+    /// again, stopped and with its timers cleared, rather than destroyed and made anew. A player's holder, a null
+    /// template, or a copy that has gone away falls back to <see cref="SetNewWeaponPrimary"/>.
+    /// </summary>
+    public void SwapWeaponPrimary(WeaponBaseClass? template)
+    {
+        if (template is null || (owner is not null && owner.CompareTag(playerTag)))
+        {
+            SetNewWeaponPrimary(template);
+            return;
+        }
+        var old = currentWeaponPrimary;
+        if (IsAlive(old) && IsSwapped(old))
+        {
+            old.StopShooting();
+            old.GameObject.SetActive(false);
+            currentWeaponPrimary = null;
+            weaponSpriteRenderer = null;
+        }
+        if (_swapped.TryGetValue(template, out var kept) && IsAlive(kept.Copy))
+        {
+            var weapon = kept.Copy;
+            weapon.shootTimer = 0;
+            weapon.flashTimer = 0;
+            weapon.shouldFlash = false;
+            weapon.recoil = 0;
+            weapon.GameObject.SetActive(true);
+            currentWeaponPrimary = weapon;
+            weaponSpriteRenderer = kept.Sprite;
+            return;
+        }
+        SetNewWeaponPrimary(template);
+        if (currentWeaponPrimary is { } made) _swapped[template] = (made, weaponSpriteRenderer);
+    }
+
+    /// <summary>
+    /// Makes the copy of <paramref name="template"/> that <see cref="SwapWeaponPrimary"/> will take up, set aside
+    /// inactive, so that the first swap to it makes nothing; nothing when it is made already.
+    /// </summary>
+    public void PrepareSwapWeapon(WeaponBaseClass? template)
+    {
+        if (template is null || (owner is not null && owner.CompareTag(playerTag))) return;
+        if (_swapped.TryGetValue(template, out var kept) && IsAlive(kept.Copy)) return;
+        var copy = CreateWeapon(template);
+        copy.playerIndex = -1;
+        copy.GameObject.SetActive(false);
+        _swapped[template] = (copy, copy.GameObject.GetComponentInChildren<CharacterSpriteRenderer>(includeInactive: true));
+    }
+
+    bool IsSwapped(WeaponBaseClass weapon)
+    {
+        foreach (var entry in _swapped.Values)
+            if (ReferenceEquals(entry.Copy, weapon)) return true;
+        return false;
+    }
+
     /// <summary>Replaces the secondary with a copy of <paramref name="newWeaponSecondary"/>, shown on this player's HUD.</summary>
     public void SetNewWeaponSecondary(WeaponBaseClass? newWeaponSecondary)
     {

@@ -177,13 +177,18 @@ public sealed class CoopCameraControl : Component
 
     public void MakeP1DisplayP1() => Show(p1RenderTargetDisplay, p1RenderTextureAsset);
 
-    /// <summary>Each half shows its own player; player 2 leads the object its camera follows.</summary>
+    /// <summary>
+    /// Each half shows its own player; player 2 leads the object its camera follows. The main camera rests: the two
+    /// halves cover the whole window, so its view of the scene underneath would be drawn for nothing (a cutscene
+    /// wakes it again to draw into the halves' texture).
+    /// </summary>
     void StartSplitView()
     {
         MakeP1DisplayP1();
         MakeP2DisplayP2();
         SplitCameras(true);
         var director = GameManager.instance;
+        if (director?.GetCamera() is { } main && !IsSplitCamera(main)) main.GameObject.SetActive(false);
         var one = director?.GetAPlayer(0);
         var two = director?.GetAPlayer(1);
         // Each player's camera target now keeps inside the level for its own half's shape.
@@ -205,6 +210,9 @@ public sealed class CoopCameraControl : Component
             p2VCam.LookAt = p2CamT;
         }
     }
+
+    bool IsSplitCamera(Camera camera) =>
+        ReferenceEquals(camera, p1CamBrain?.GetComponent<Camera>()) || ReferenceEquals(camera, p2CamBrain?.GetComponent<Camera>());
 
     void ShowOneView()
     {

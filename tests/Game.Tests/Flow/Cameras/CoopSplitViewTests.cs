@@ -108,6 +108,12 @@ public sealed class CoopSplitViewTests
         Assert.Same(coop.p2RenderTextureAsset, coop.p2RenderTargetDisplay!.Texture);
         Assert.True(coop.p1CamBrain!.GameObject.ActiveInHierarchy);
         Assert.True(coop.p2CamBrain!.GameObject.ActiveInHierarchy);
+        // Only the two halves are drawn: the main camera's whole-scene view under them rests, and no pass of the
+        // draw list draws the scene into the window.
+        Assert.False(director.GetCamera()!.GameObject.ActiveInHierarchy);
+        var list = new DrawList();
+        list.Build(host.World);
+        foreach (var pass in list.Passes) Assert.NotNull(pass.Target);
         // Where a second player plays, it leads its own view
         // and each HUD binds to its player and projects through that player's view camera.
         if (director.GetAPlayer(1) is not { } two) return;

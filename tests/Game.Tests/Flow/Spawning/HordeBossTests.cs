@@ -88,4 +88,64 @@ public sealed class HordeBossTests
         if (fades is { } gone) Assert.Equal(gone, boss.IsDestroyed);
         Assert.Equal(1, spawner.BossDeathsReported);
     }
+
+    /// <summary>
+    /// The bosses of the shipped maps' lists that swap weapons and sounds through a fight: the samurai (its spin
+    /// sound, played again and again) and the cowboy (the weapons of its attack modes).
+    /// </summary>
+    public static TheoryData<int> BossIndices() => [1, 2];
+
+    [Theory, MemberData(nameof(BossIndices))]
+    public void A_horde_held_at_the_cap_around_two_players_and_a_boss_allocates_nothing_frame_after_frame(int index)
+    {
+        // A heavy horde frame: a crowd growing to the 95 cap around two players, one boss fighting them. The boss is kept
+        // alive (the train, which would run it over, is stopped) and the cap held at 95, as the frame bench does, so
+        // that the counted frames are the fight itself.
+        var host = GameHost.Start("HordeCity", mountContent: true);
+        host.Step(2);
+        var director = GameManager.instance!;
+        director.SpawnSecondPlayer();
+        host.Step(5);
+        var players = director.GetPlayer()!;
+        Assert.Equal(2, players.Count);
+        for (var i = 0; i < players.Count; i++)
+        {
+            players[i]._godMode = true;
+            players[i].Transform.Position = new System.Numerics.Vector3(16.5f + 3 * i, -12.5f, 0);
+        }
+        var train = host.World.FindFirst<DeadEras.Game.Flow.Hazards.Train>()!;
+        train.GameObject.SetActive(false);
+        var spawner = host.World.FindFirst<HordeWaveSpawner>()!;
+        spawner.StartNewWave();
+        spawner.StartNewWave(); // the third wave, whose boss is replaced by the one of this row
+        if (spawner.spawnedBoss is { } drawn)
+        {
+            drawn.Damage(10_000_000, Utilities.DamageType.PHYSICAL, null, 0);
+            host.Step(60 * 7);
+        }
+        spawner.SpawnBossAt(index);
+        var boss = spawner.spawnedBoss!;
+
+        void Frames(int count, bool holdWave)
+        {
+            for (var f = 0; f < count; f++)
+            {
+                spawner.maxConcurrentZombies = HordeWaveSpawner.DefaultMaxZombies;
+                if (holdWave) spawner.timerDT = spawner.maxTimer; // no new wave: that writes its new number's texts
+                boss.health = boss.maxHealth;
+                host.Step();
+            }
+        }
+
+        Frames(60 * 60, holdWave: false); // the crowd grown to the cap, every attack mode and its sounds used once
+        Assert.True(spawner.currentActiveZombies >= 40, $"{spawner.currentActiveZombies} zombies");
+        Assert.True(boss.IsAlive(), $"{boss.GetType().Name} in {boss.state}");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(60 * 20, holdWave: true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(boss, spawner.spawnedBoss);
+        Assert.Equal(0, allocated);
+    }
 }
