@@ -12,10 +12,14 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     readonly Dictionary<int, Texture2D> _textures = [];
     readonly Dictionary<int, Texture2D> _silhouettes = [];
 
+    // One buffer the pixels are turned in before they go to the GPU, reused for every texture: a fresh array each
+    // time would leave every big texture's pixels a second time in memory until a full collection.
+    byte[] _scratch = [];
+
     public Texture2D Get(EngineTexture texture)
     {
         if (_textures.TryGetValue(texture.Id, out var made)) return made;
-        made = Make(texture, Premultiply(texture.Pixels), "");
+        made = Make(texture, Premultiply(texture.Pixels, Scratch(texture.Pixels.Length)), "");
         _textures.Add(texture.Id, made);
         return made;
     }
@@ -23,22 +27,27 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     public Texture2D Silhouette(EngineTexture texture)
     {
         if (_silhouettes.TryGetValue(texture.Id, out var made)) return made;
-        made = Make(texture, WhiteSilhouette(texture.Pixels), " silhouette");
+        made = Make(texture, WhiteSilhouette(texture.Pixels, Scratch(texture.Pixels.Length)), " silhouette");
         _silhouettes.Add(texture.Id, made);
         return made;
+    }
+
+    byte[] Scratch(int length)
+    {
+        if (_scratch.Length < length) _scratch = new byte[length];
+        return _scratch;
     }
 
     Texture2D Make(EngineTexture texture, byte[] premultiplied, string suffix)
     {
         var made = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color) { Name = texture.Name + suffix };
-        made.SetData(premultiplied);
+        made.SetData(premultiplied, 0, texture.Pixels.Length);
         return made;
     }
 
     // The engine keeps straight alpha; MonoGame's alpha blending expects colours already multiplied by alpha.
-    static byte[] Premultiply(ReadOnlySpan<byte> rgba)
+    static byte[] Premultiply(ReadOnlySpan<byte> rgba, byte[] result)
     {
-        var result = new byte[rgba.Length];
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
@@ -51,9 +60,8 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     }
 
     // White at the texture's coverage, premultiplied: (a, a, a, a).
-    static byte[] WhiteSilhouette(ReadOnlySpan<byte> rgba)
+    static byte[] WhiteSilhouette(ReadOnlySpan<byte> rgba, byte[] result)
     {
-        var result = new byte[rgba.Length];
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];

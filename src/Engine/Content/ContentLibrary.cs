@@ -21,6 +21,7 @@ public sealed class ContentLibrary
     const string LayersFile = "layers.json";
 
     readonly ContentTypeRegistry _types;
+    readonly CodeWarmer _warmer = new();
     readonly ContentIndex _scenes;
     readonly ContentIndex _templates;
     readonly ContentIndex _assets;
@@ -230,6 +231,27 @@ public sealed class ContentLibrary
         CheckUses(document.Uses);
         _files.Check(document);
         return document;
+    }
+
+    /// <summary>
+    /// Starts compiling ahead the code a scene will run: its components' and those of every template it uses, and
+    /// the engine's (the frame, the draw list, the canvases), each once per library.
+    /// </summary>
+    internal Task WarmCode(ObjectDocument scene)
+    {
+        var types = new HashSet<Type>(typeof(World).Assembly.GetTypes());
+        var seen = new HashSet<string>();
+        var pending = new Queue<ObjectDocument>();
+        pending.Enqueue(scene);
+        while (pending.TryDequeue(out var document))
+        {
+            foreach (var o in document.Objects)
+                foreach (var c in o.Components) types.Add(c.Type);
+            foreach (var use in document.Uses)
+                if (use.IsTemplate && seen.Add(use.Name) && _templates.TryGetPath(use.Name, out _))
+                    pending.Enqueue(TemplateDocument(use.Name));
+        }
+        return _warmer.Warm(types);
     }
 
     internal SharedAsset? LoadAsset(string name, World world)

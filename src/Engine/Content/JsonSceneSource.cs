@@ -7,14 +7,20 @@ internal sealed class JsonSceneSource(ContentLibrary library, string name) : ISc
 {
     public string Name { get; } = name;
 
-    public IPreparedScene Prepare() => new PreparedJsonScene(library, library.PrepareScene(Name));
+    public IPreparedScene Prepare()
+    {
+        var document = library.PrepareScene(Name);
+        return new PreparedJsonScene(library, document, library.WarmCode(document));
+    }
 
-    sealed class PreparedJsonScene(ContentLibrary library, ObjectDocument document) : IPreparedScene
+    // The scene's code is compiled while it is built, and done before its first frame runs.
+    sealed class PreparedJsonScene(ContentLibrary library, ObjectDocument document, Task warming) : IPreparedScene
     {
         public void Build(World world)
         {
             library.CheckWorld(world);
             ObjectGraphBuilder.Build(document, world, library, asTemplate: false);
+            warming.Wait();
         }
     }
 }

@@ -17,7 +17,8 @@ public sealed class DrawList
 
     readonly List<Camera> _cameras = [];
     readonly List<Renderer> _renderers = [];
-    Renderer[] _ordered = new Renderer[64];
+    // Wrapped in a struct: storing a Renderer into a Renderer[] checks the element type on every store.
+    RendererSlot[] _ordered = new RendererSlot[64];
     long[] _orderKeys = new long[64];
     int _orderedCount;
     long _build;
@@ -55,6 +56,8 @@ public sealed class DrawList
     TextDraw[] _texts = new TextDraw[8];
     int _spriteCount;
     int _culledCount;
+    int _staleSprites;
+    int _staleCulled;
     int _passCount;
     int _imageCount;
     int _textCount;
@@ -91,6 +94,11 @@ public sealed class DrawList
     /// <summary>Replaces the contents with what the world's active, enabled cameras, renderers, raw images and labels show now.</summary>
     public void Build(World world)
     {
+        // The quads of last build are overwritten, not cleared first; those past the new end are cleared after.
+        _staleSprites = _spriteCount;
+        _staleCulled = _culledCount;
+        _spriteCount = 0;
+        _culledCount = 0;
         Clear();
         // Looked up once per world: its services are fixed, and the look-up itself can allocate.
         if (!ReferenceEquals(world, _displayWorld))
@@ -106,7 +114,7 @@ public sealed class DrawList
         _renderers.Clear();
         for (var i = 0; i < _orderedCount; i++)
         {
-            var r = _ordered[i];
+            var r = _ordered[i].Renderer;
             if (!r.Enabled) continue;
             _currentLayer = r.GameObject.Layer;
             r.AddQuads(this, r.DrawRank);
@@ -136,6 +144,10 @@ public sealed class DrawList
             _texts[_textCount++] = new TextDraw(label.Text, label.Position, label.Size, label.Color);
         }
         _labels.Clear();
+        if (Math.Min(_staleSprites, _sprites.Length) is var staleEnd && staleEnd > _spriteCount) Array.Clear(_sprites, _spriteCount, staleEnd - _spriteCount);
+        if (_staleCulled > _culledCount) Array.Clear(_culled, _culledCount, _staleCulled - _culledCount);
+        _staleSprites = 0;
+        _staleCulled = 0;
     }
 
     /// <summary>Empties the list.</summary>
@@ -215,21 +227,21 @@ public sealed class DrawList
         var kept = 0;
         for (var i = 0; i < _orderedCount; i++)
         {
-            var r = _ordered[i];
-            _ordered[i] = null!;
+            var r = _ordered[i].Renderer;
+            _ordered[i] = default;
             if (!ReferenceEquals(r.DrawOwner, this) || r.DrawStamp != _build) continue;
             r.DrawKept = true;
-            _ordered[kept++] = r;
+            _ordered[kept++] = new RendererSlot(r);
         }
         for (var i = 0; i < n; i++)
-            if (!_renderers[i].DrawKept) _ordered[kept++] = _renderers[i];
+            if (!_renderers[i].DrawKept) _ordered[kept++] = new RendererSlot(_renderers[i]);
         _orderedCount = kept;
 
         var descents = 0;
         var previous = long.MinValue;
         for (var i = 0; i < kept; i++)
         {
-            var r = _ordered[i];
+            var r = _ordered[i].Renderer;
             var key = ((long)r.SortingLayerIndex << 56) | ((long)((uint)r.OrderInLayer ^ 0x8000_0000u) << 24) | (uint)r.DrawRank;
             if (key < previous) descents++;
             previous = key;
@@ -427,7 +439,7 @@ public sealed class DrawList
         }
         for (var i = 0; i < n; i++) _sorted[_groupStart[_groupOf[i]]++] = _sprites[i];
         (_sprites, _sorted) = (_sorted, _sprites);
-        Array.Clear(_sorted, 0, n);
+        Array.Clear(_sorted, 0, Math.Min(_sorted.Length, Math.Max(n, _staleSprites)));
         ClearGroups();
     }
 
@@ -461,7 +473,7 @@ public sealed class DrawList
         _keys.AsSpan(0, n).Sort(_indices.AsSpan(0, n));
         for (var i = 0; i < n; i++) _sorted[i] = _sprites[_indices[i]];
         (_sprites, _sorted) = (_sorted, _sprites);
-        Array.Clear(_sorted, 0, n);
+        Array.Clear(_sorted, 0, Math.Min(_sorted.Length, Math.Max(n, _staleSprites)));
     }
 
     // Open addressing over a power-of-two table; -1 when the table is full enough that a key sort is the better deal.
@@ -625,6 +637,8 @@ public sealed class DrawList
         if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
         _passes[_passCount++] = pass;
     }
+
+    readonly record struct RendererSlot(Renderer Renderer);
 
     // A cached delegate: the span sort turns a comparer object into a new delegate on every call.
     static readonly Comparison<RawImageDraw> ImageOrder = static (a, b) =>
