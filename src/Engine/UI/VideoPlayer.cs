@@ -64,7 +64,12 @@ public sealed class VideoPlayer : Component
     /// <summary>Stops where it is without raising <see cref="Ended"/>.</summary>
     public void Stop() => IsPlaying = false;
 
-    protected override void OnCreated() => _target = GetComponent<Image>();
+    protected override void OnCreated()
+    {
+        _target = GetComponent<Image>();
+        // An image without a picture is a plain white panel: the video shows nothing until its first frame.
+        if (_target is { Sprite: null }) _target.Enabled = false;
+    }
 
     protected override void OnFrame(in FrameTime time)
     {
@@ -113,6 +118,8 @@ public sealed class VideoPlayer : Component
 
     void Show(int index)
     {
-        if (_target is not null) _target.Sprite = _frames[index];
+        if (_target is null) return;
+        _target.Sprite = _frames[index];
+        _target.Enabled = true;
     }
 }

@@ -72,15 +72,27 @@ static class AccountScreensLayout
     {
         var boot = Screen(root, "LoadingScreen", withBackdrop: false);
         Fill(boot, new Color(0.04f, 0.015f, 0.025f, 1f), pointerTarget: true);
-        var video = Rect(boot, "Video");
+        var screen = boot.AddComponent<loadingScreen>();
+        // One cut of the splash video for each shape of screen; the boot screen shows the one that fits.
+        screen.videoLandscape = Video(boot, "boot");
+        screen.videoPortrait = Video(boot, "boot_portrait");
+        screen.videoLandscapeFoldz = Video(boot, "boot_landscape_fold");
+        screen.videoLandscapeUnfoldz = Video(boot, "boot_landscape_unfold");
+        screen.videoPortraitFoldz = Video(boot, "boot_portrait_fold");
+        screen.videoPortrailUnfoldz = Video(boot, "boot_portrait_unfold");
+        return boot;
+    }
+
+    static VideoPlayer Video(GameObject boot, string cut)
+    {
+        var video = Rect(boot, "Video " + cut);
         video.AddComponent<Image>().PreserveAspect = true;
         var player = video.AddComponent<VideoPlayer>();
-        player.FramePattern = "generated/video/boot/frame_{0:D2}.png";
+        player.FramePattern = "generated/video/" + cut + "/frame_{0:D2}.png";
         player.FrameCount = 36;
         player.FramesPerSecond = 24;
-        var screen = boot.AddComponent<loadingScreen>();
-        screen.videoLandscape = player;
-        return boot;
+        video.SetActive(false); // shown once chosen
+        return player;
     }
 
     static GameObject Landing(GameObject root)

@@ -13,7 +13,7 @@ public sealed class BootRoutingTests
 {
     public static TheoryData<string> Faults => new() { "none", "video frames missing", "video never ends", "veil never ends" };
 
-    static HeadlessHost Boot(bool skip, string? language = null)
+    static HeadlessHost Boot(bool skip, string? language = null, (int Width, int Height)? screen = null)
     {
         var data = GameHost.FreshData();
         var host = GameHost.Start(null, data, mountContent: true, developmentBuild: true, (ServiceContainer services) =>
@@ -21,6 +21,12 @@ public sealed class BootRoutingTests
             var prefs = new Preferences(data, _ => { });
             if (skip) prefs.SetString("skipLogin", "true");
             services.AddService(typeof(Preferences), prefs);
+            if (screen is { } size)
+            {
+                var display = new Engine.Rendering.Display();
+                display.Resize(size.Width, size.Height);
+                services.AddService(typeof(Engine.Rendering.Display), display);
+            }
         });
         if (language is not null) Localizer.Of(host.World).CurrentLanguage = language; // as the app's flag sets it, before the boot scene
         host.World.LoadSceneNow("AccountBoot");
@@ -37,6 +43,31 @@ public sealed class BootRoutingTests
             frames++;
         }
         return frames;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, "boot")]
+    [InlineData(720, 1280, "boot_portrait")]
+    [InlineData(2400, 1000, "boot_landscape_fold")]
+    [InlineData(1000, 800, "boot_landscape_unfold")]
+    [InlineData(1000, 2400, "boot_portrait_fold")]
+    [InlineData(800, 1000, "boot_portrait_unfold")]
+    public void The_boot_plays_the_cut_of_its_video_made_for_the_screen_s_shape_and_shows_no_blank_panel_before_it(int width, int height, string cut)
+    {
+        var host = Boot(skip: true, screen: (width, height));
+        var boot = host.World.FindFirst<loadingScreen>()!;
+        boot.initTimeout = 1;
+        host.Step();
+        var chosen = boot.m_videoPlayer!;
+        Assert.Equal("Video " + cut, chosen.GameObject.Name);
+        var image = chosen.GetComponent<Image>()!;
+        Assert.False(image.Enabled); // no picture yet: not a white panel
+        StepUntil(host, () => chosen.IsPlaying, 60 * 10);
+        Assert.True(image.Enabled && image.Sprite is not null);
+        var players = new List<Engine.UI.VideoPlayer>();
+        host.World.FindAll(players, includeInactive: true);
+        Assert.Equal(6, players.Count);
+        Assert.Single(players, p => p.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
