@@ -65,11 +65,10 @@ public sealed class DialoguePanel : Component
     void ShowLine(Label label, string line)
     {
         _authoredAlignment ??= label.Alignment;
-        var arabic = false;
-        foreach (var c in line) arabic |= RightToLeftText.IsArabic(c);
+        var arabic = RightToLeftText.HasArabic(line);
         label.RightToLeft = arabic;
         label.Alignment = arabic ? HorizontalAlignment.Right : _authoredAlignment.Value;
-        label.Text = arabic ? string.Join('\n', line.Split('\n').Select(l => RightToLeftText.Reverse(RightToLeftText.Fix(l)))) : line;
+        label.Text = arabic ? RightToLeftText.ForLabel(line) : line;
     }
 
     internal void Hide(ConversationRunner runner)

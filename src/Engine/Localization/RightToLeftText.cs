@@ -17,10 +17,24 @@ public static class RightToLeftText
     /// <summary>True for a character of the Arabic block or either Arabic presentation-forms block.</summary>
     public static bool IsArabic(char c) => c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF';
 
+    /// <summary>True when <paramref name="text"/> holds an Arabic character (<see cref="IsArabic"/>). Allocates nothing.</summary>
+    // A plain loop over the (short) text: the library's range search allocates on every call until the JIT has
+    // compiled it fully, and labels ask this of every text they are given.
+    public static bool HasArabic(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+            if (IsArabic(c)) return true;
+        return false;
+    }
+
+    /// <summary>What a label in right-to-left mode shows for <paramref name="text"/>: each of its lines through <see cref="Fix"/> and <see cref="Reverse"/>.</summary>
+    public static string ForLabel(string text) =>
+        string.Join('\n', text.Split('\n').Select(line => Reverse(Fix(line))));
+
     /// <summary>Joined presentation forms of <paramref name="line"/> in left-to-right drawing order; text without Arabic comes back unchanged. Line breaks are the caller's: pass one line.</summary>
     public static string Fix(string line)
     {
-        if (string.IsNullOrEmpty(line) || !line.Any(IsArabic)) return line ?? "";
+        if (string.IsNullOrEmpty(line) || !HasArabic(line)) return line ?? "";
         return Visual(Shape(line));
     }
 

@@ -94,9 +94,7 @@ public sealed class Label_RTLFixer : Component
         float spacing;
         if (arabic && m_processText)
         {
-            var lines = m_text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
-            for (var i = 0; i < lines.Length; i++) lines[i] = RightToLeftText.Reverse(RightToLeftText.Fix(lines[i]));
-            text = string.Join('\n', lines);
+            text = RightToLeftText.ForLabel(m_text.Replace("\r\n", "\n", StringComparison.Ordinal));
             spacing = 0;
         }
         else

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using DeadEras.Engine.Localization;
 
 namespace DeadEras.Game.UI;
 
@@ -9,14 +10,7 @@ public static partial class RTLUtils
     public static bool IsRightToLeftLanguage(string language) => language == "Arabic";
 
     /// <summary>True when <paramref name="input"/> holds a character of the Arabic block or either presentation-forms block.</summary>
-    // A plain loop over the (short) text: a regex match allocates, and so does the library's range search on every
-    // call until the JIT has compiled it fully; every combo text is asked.
-    public static bool ContainsArabicCharacters(string? input)
-    {
-        foreach (var c in input.AsSpan())
-            if (c is >= '\u0600' and <= '\u06FF' or >= '\uFB50' and <= '\uFDFF' or >= '\uFE70' and <= '\uFEFF') return true;
-        return false;
-    }
+    public static bool ContainsArabicCharacters(string? input) => RightToLeftText.HasArabic(input);
 
     /// <summary><paramref name="input"/> with every "(" turned into ")" and every ")" into "(".</summary>
     public static string ReverseBrackets(string? input)
