@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Start-up and whole-process speed of the game as players get it, median of a few rounds each, two builds: the
-# Release build that `dotnet run --project src/App` and ./test.sh use, and a ReadyToRun publish (the release folder):
+# Release build that `dotnet run -c Release --project src/App`, ./test.sh and the release folder use (compiled ahead,
+# ReadyToRun), and the same compiled just in time, for comparison:
 #  - first frame: wall time from launching the process to the first window frame on disk (a one-frame run with
 #    --screenshot, under Xvfb when there is no display);
-#  - bot: "Story1-1" played headless by the bot to its end on one core (taskset -c 0), game seconds per wall second
+#  - bot: "Story1-1" played headless by the bot to its end on one core (taskset -c 0, or the core BENCH_CORE names), game seconds per wall second
 #    of the whole process (start-up and shutdown included).
 # Not part of ./test.sh. Usage: bench/startup.sh [rounds]
 set -euo pipefail
@@ -13,9 +14,9 @@ work=$(mktemp -d /tmp/deaderas-startup-bench.XXXXXX)
 xvfb_pid=
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
+# The just-in-time publish rebuilds bin/ without the ahead-of-time images, so the Release build comes after it.
+dotnet publish src/App/App.csproj -c Release -p:PublishReadyToRun=false -p:SkipContentGen=true --nologo -v quiet -o "$work/jit" | grep -E " error " >&2 || true
 dotnet build src/App/App.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
-dotnet publish src/App/App.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
-  -p:SkipContentGen=true --nologo -v quiet -o "$work/r2r" | grep -E " error " >&2 || true
 export DEADERAS_CONTENT="$PWD/content" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null
 if [ -z "${DISPLAY:-}" ]; then
   for n in $(seq 90 120); do [ -e "/tmp/.X11-unix/X$n" ] || break; done
@@ -25,7 +26,7 @@ if [ -z "${DISPLAY:-}" ]; then
   sleep 1
 fi
 pin=()
-command -v taskset >/dev/null 2>&1 && pin=(taskset -c 0)
+command -v taskset >/dev/null 2>&1 && pin=(taskset -c "${BENCH_CORE:-0}")
 
 median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
 
@@ -50,5 +51,5 @@ measure() {
 
 summary=()
 measure build src/App/bin/Release/net10.0/DeadEras.dll
-measure ready-to-run "$work/r2r/DeadEras.dll"
+measure just-in-time "$work/jit/DeadEras.dll"
 printf '%s\n' "${summary[@]}"
