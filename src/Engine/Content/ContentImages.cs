@@ -5,7 +5,9 @@ namespace DeadEras.Engine.Content;
 /// <summary>
 /// The decoded content images of one world by full path, each read once: the checks made when a scene loads decode
 /// the images its members name, and the components that then show them get the same textures. A scene's images are
-/// decoded side by side on the thread pool (<see cref="Prefetch"/>) while it is checked.
+/// decoded side by side on the thread pool (<see cref="Prefetch"/>) while it is checked. A host that never draws sets
+/// <see cref="DecodesOnFirstRead"/>: images are then checked and measured from their headers, and their pixels decoded
+/// only when something reads them.
 /// </summary>
 public sealed class ContentImages : IWorldSystem
 {
@@ -18,6 +20,12 @@ public sealed class ContentImages : IWorldSystem
         ArgumentNullException.ThrowIfNull(world);
         return world.GetSystem(static _ => new ContentImages());
     }
+
+    /// <summary>
+    /// Whether images load with their pixels left encoded until first read (a run with no window, which never uploads
+    /// them): a load reads the file and checks its header, and <see cref="Prefetch"/> does nothing. Off by default.
+    /// </summary>
+    public bool DecodesOnFirstRead { get; set; }
 
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides
@@ -45,7 +53,7 @@ public sealed class ContentImages : IWorldSystem
                 // message must give this file's reason.
             }
         }
-        var texture = decoding is { IsCompletedSuccessfully: true } ? decoding.Result : Decode(contentRoot, full);
+        var texture = decoding is { IsCompletedSuccessfully: true } ? decoding.Result : Decode(contentRoot, full, DecodesOnFirstRead);
         lock (_gate)
         {
             return _textures.TryAdd(full, texture) ? texture : _textures[full];
@@ -68,14 +76,15 @@ public sealed class ContentImages : IWorldSystem
         {
             return;
         }
+        if (DecodesOnFirstRead) return;
         lock (_gate)
         {
             if (_textures.ContainsKey(full) || _decoding.ContainsKey(full)) return;
-            _decoding[full] = Task.Run(() => Decode(contentRoot, full));
+            _decoding[full] = Task.Run(() => Decode(contentRoot, full, onFirstRead: false));
         }
     }
 
-    static Texture Decode(string contentRoot, string full)
+    static Texture Decode(string contentRoot, string full, bool onFirstRead)
     {
         var shown = Path.GetRelativePath(contentRoot, full).Replace('\\', '/');
         if (!File.Exists(full)) throw new ContentException($"{shown}: the image does not exist.");
@@ -83,7 +92,7 @@ public sealed class ContentImages : IWorldSystem
             throw new ContentException($"{shown}: the image is larger than {ContentJson.MaxFileBytes / (1024 * 1024)} MiB.");
         try
         {
-            return Texture.FromFile(full);
+            return onFirstRead ? Texture.FromFileDecodedOnFirstRead(full) : Texture.FromFile(full);
         }
         catch (ContentException e)
         {

@@ -15,7 +15,10 @@ public sealed class Texture
     // Ids are identity only (a key for the host's GPU copies); nothing depends on their values.
     static int _lastId;
 
-    readonly byte[] _pixels;
+    byte[]? _pixels;
+    // A texture read with its pixels left encoded keeps the file until the first read of them; then only the pixels.
+    byte[]? _encoded;
+    readonly Lock? _decoding;
 
     Texture(string name, int width, int height, byte[] pixels)
     {
@@ -24,6 +27,16 @@ public sealed class Texture
         Width = width;
         Height = height;
         _pixels = pixels;
+    }
+
+    Texture(string name, ImageHeader header, byte[] encoded)
+    {
+        Id = Interlocked.Increment(ref _lastId);
+        Name = name;
+        Width = header.Width;
+        Height = header.Height;
+        _encoded = encoded;
+        _decoding = new Lock();
     }
 
     /// <summary>One opaque white pixel: what particles and fills draw when they have no sprite.</summary>
@@ -40,7 +53,21 @@ public sealed class Texture
     public int Height { get; }
 
     /// <summary>Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.</summary>
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    public ReadOnlySpan<byte> Pixels => Volatile.Read(ref _pixels) ?? DecodeNow();
+
+    byte[] DecodeNow()
+    {
+        lock (_decoding!)
+        {
+            if (_pixels is { } done) return done;
+            var decoded = Decode(Name, _encoded!);
+            if (decoded.Width != Width || decoded.Height != Height)
+                throw new ContentException($"{Name}: the image decodes to {decoded.Width}x{decoded.Height} pixels; its header claims {Width}x{Height}.");
+            Volatile.Write(ref _pixels, decoded.Data);
+            _encoded = null;
+            return decoded.Data;
+        }
+    }
 
     /// <summary>
     /// A texture of the given RGBA bytes (copied). Throws ArgumentException unless both sizes are at least 1 and
@@ -83,20 +110,38 @@ public sealed class Texture
     public static Texture FromPng(string name, byte[] png)
     {
         // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+        CheckedHeader(name, png);
+        var image = Decode(name, png);
+        return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>
+    /// A texture of a PNG (or another format the decoder reads) whose size is read from its header now and whose
+    /// pixels are decoded on their first read, for a host that may never read them (a run with no window). Throws
+    /// as <see cref="FromPng"/> does for a header it refuses; pixels that then do not decode throw
+    /// <see cref="ContentException"/> naming <paramref name="name"/> from <see cref="Pixels"/>.
+    /// </summary>
+    public static Texture FromPngDecodedOnFirstRead(string name, byte[] png) => new(name, CheckedHeader(name, png), png);
+
+    static ImageHeader CheckedHeader(string name, byte[] png)
+    {
         var header = ImageHeader.Read(name, png);
         if (header.Width > MaxImageSide || header.Height > MaxImageSide)
             throw new ContentException($"{name}: the image claims {header.Width}x{header.Height} pixels; at most {MaxImageSide} a side is read.");
-        ImageResult image;
+        return header;
+    }
+
+    static ImageResult Decode(string name, byte[] png)
+    {
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            return ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The decoder reports a bad file with a bare exception and a terse word or two (or none).
             throw new ContentException($"{name}: the image data does not decode: {DecoderReason(e.Message)}.", e);
         }
-        return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     static string DecoderReason(string message) => message.Trim() switch
@@ -108,18 +153,21 @@ public sealed class Texture
     };
 
     /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
-    public static Texture FromFile(string path)
+    public static Texture FromFile(string path) => FromPng(path, ReadFile(path));
+
+    /// <summary>Reads an image file and its header now, its pixels on their first read (see <see cref="FromPngDecodedOnFirstRead"/>).</summary>
+    public static Texture FromFileDecodedOnFirstRead(string path) => FromPngDecodedOnFirstRead(path, ReadFile(path));
+
+    static byte[] ReadFile(string path)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: the image cannot be read ({e.Message}).", e);
         }
-        return FromPng(path, bytes);
     }
 
     /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top); throws ArgumentOutOfRangeException outside the texture.</summary>
@@ -128,7 +176,8 @@ public sealed class Texture
         if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"Texture '{Name}' is {Width} pixels wide.");
         if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"Texture '{Name}' is {Height} pixels high.");
         var i = (y * Width + x) * 4;
-        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        var pixels = Pixels;
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -25,6 +25,37 @@ public sealed class ContentImagesTests : IDisposable
     }
 
     [Fact]
+    public void Images_decoded_on_first_read_load_with_their_size_and_pixels_as_decoded_ones_do()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "good.png"), Png);
+        var now = ContentImages.Of(new World(new WorldOptions())).Load(_root, "good.png");
+        var images = ContentImages.Of(new World(new WorldOptions()));
+        images.DecodesOnFirstRead = true;
+        images.Prefetch(_root, "good.png");
+
+        var later = images.Load(_root, "good.png");
+
+        Assert.Equal((now.Width, now.Height), (later.Width, later.Height));
+        Assert.Same(later, images.Load(_root, "good.png"));
+        Assert.Equal(now.Pixels.ToArray(), later.Pixels.ToArray());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_damaged_or_missing_image_fails_its_load_naming_its_content_path_whenever_its_pixels_are_decoded(bool onFirstRead)
+    {
+        var damaged = (byte[])Png.Clone();
+        damaged[45] ^= 0x10;
+        File.WriteAllBytes(Path.Combine(_root, "bad.png"), damaged);
+        var images = ContentImages.Of(new World(new WorldOptions()));
+        images.DecodesOnFirstRead = onFirstRead;
+
+        Assert.StartsWith("bad.png: ", Assert.Throws<ContentException>(() => images.Load(_root, "bad.png")).Message);
+        Assert.Equal("none.png: the image does not exist.", Assert.Throws<ContentException>(() => images.Load(_root, "none.png")).Message);
+    }
+
+    [Fact]
     public void A_prefetched_broken_or_missing_image_fails_its_load_as_an_unprefetched_one_does()
     {
         var damaged = (byte[])Png.Clone();

@@ -25,6 +25,44 @@ public sealed class TextureTests
     }
 
     [Fact]
+    public void A_texture_decoded_on_first_read_has_its_size_at_once_and_the_same_pixels_as_one_decoded_now()
+    {
+        var now = Texture.FromPng("tiny.png", TwoByTwoPng);
+        var later = Texture.FromPngDecodedOnFirstRead("tiny.png", TwoByTwoPng);
+
+        Assert.Equal((2, 2), (later.Width, later.Height));
+        Assert.Equal(now.GetPixel(1, 0), later.GetPixel(1, 0));
+        Assert.Equal(now.Pixels.ToArray(), later.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void Pixels_that_do_not_decode_are_refused_on_first_read_when_the_header_passed()
+    {
+        var broken = (byte[])TwoByTwoPng.Clone();
+        broken[41] = 0x77; // the compressed stream's first byte: no longer a method the decoder knows
+        ImageHeaderTests.FixChecksum(broken, 33); // the IDAT chunk, so only the decoder can tell
+
+        var texture = Texture.FromPngDecodedOnFirstRead("broken.png", broken);
+
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        Assert.StartsWith("broken.png: the image data does not decode", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
+        Assert.StartsWith("broken.png: the image data does not decode", Assert.Throws<ContentException>(() => Texture.FromPng("broken.png", broken)).Message);
+    }
+
+    [Fact]
+    public void A_header_refused_now_is_refused_as_well_when_the_pixels_would_be_decoded_later()
+    {
+        var forged = (byte[])TwoByTwoPng.Clone();
+        forged[16] = 0; forged[17] = 1; forged[18] = 0; forged[19] = 0; // IHDR width: 65536
+        ImageHeaderTests.FixChecksum(forged, 8);
+
+        Assert.StartsWith("forged.png: the image claims 65536x2 pixels",
+            Assert.Throws<ContentException>(() => Texture.FromPngDecodedOnFirstRead("forged.png", forged)).Message);
+        Assert.StartsWith("cut.png: the PNG file is cut short",
+            Assert.Throws<ContentException>(() => Texture.FromPngDecodedOnFirstRead("cut.png", TwoByTwoPng[..40])).Message);
+    }
+
+    [Fact]
     public void A_file_that_is_not_an_image_is_refused_naming_it()
     {
         var path = Path.Combine(Path.GetTempPath(), $"deaderas-not-a-png-{Guid.NewGuid():N}.png");
