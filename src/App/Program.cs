@@ -113,10 +113,9 @@ if (!world.Scenes.HasScene(options.Scene))
 }
 
 using var shutdownSignal = ShutdownSignal.Listen(world, log);
-// Nothing waits for the services: a window starts them beside its first frames, a client's first look-up otherwise.
+// Nothing waits for the services: a window starts them once its first frame is drawn, a client's first look-up otherwise.
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
 servicesStartup.Offer(services, world);
-if (!options.Headless) servicesStartup.StartInBackground();
 // Links that open the game: the one given at launch, and sign-in links opened on the local services' page.
 var deepLinks = new DeepLinks(options.Link);
 services.AddService(typeof(DeepLinks), deepLinks);
@@ -146,6 +145,7 @@ try
         SoundResetFrame = options.SoundResetFrame,
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
+        AfterFirstFrame = servicesStartup.StartInBackground,
     });
     return 0;
 }

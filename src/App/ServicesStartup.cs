@@ -1,4 +1,7 @@
 using System.ComponentModel.Design;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using DeadEras.Engine;
 using DeadEras.Engine.Log;
 using DeadEras.Engine.Platform;
@@ -10,10 +13,12 @@ namespace DeadEras.App;
 
 /// <summary>
 /// Finds the hosted services for this run: the URL given on the command line, or the local stand-in started in
-/// this process on a free loopback port. Nothing waits for the stand-in: a window run starts it on a worker thread
-/// beside its first frames (<see cref="StartInBackground"/>), and any run starts it when a client first asks the
-/// world for the <see cref="ServiceEndpoint"/> or the <see cref="IHttpClient"/>, so a headless run that never asks
-/// never starts it. The game plays offline when the stand-in cannot start.
+/// this process on a free loopback port. Nothing waits for the stand-in: its address is known as soon as a client
+/// asks the world for the <see cref="ServiceEndpoint"/> (a socket is bound to it, where connections wait until the
+/// stand-in answers), and the stand-in itself starts on a worker thread when a client first sends a request
+/// through the world's <see cref="IHttpClient"/>, or once a window's first frame is drawn
+/// (<see cref="StartInBackground"/>). So a headless run that sends nothing never starts it. The game plays offline
+/// when the stand-in cannot start.
 /// </summary>
 internal sealed class ServicesStartup : IAsyncDisposable
 {
@@ -23,7 +28,12 @@ internal sealed class ServicesStartup : IAsyncDisposable
     readonly Logger _log;
     readonly Lock _lock = new();
     Task<Started>? _start;
+    // The stand-in's address and its socket, bound at the first look-up; the socket is the host's once it starts.
+    ServiceEndpoint? _bound;
+    Socket? _socket;
+    bool _bindTried;
     NetHttpClient? _http;
+    StartingHttpClient? _client;
     bool _disposed;
 
     readonly record struct Started(ServiceEndpoint? Endpoint, ServicesHost? Host);
@@ -42,10 +52,20 @@ internal sealed class ServicesStartup : IAsyncDisposable
     /// </summary>
     public event Action<string>? SignInLinkOpened;
 
-    /// <summary>Where the services answer, or null when none could be started; starts them and waits when they are not up yet.</summary>
-    public ServiceEndpoint? Endpoint => Begin().GetAwaiter().GetResult().Endpoint;
+    /// <summary>
+    /// Where the services answer, or null once they could not be started. The local stand-in's address comes at
+    /// once, before it starts; only when no socket can be bound does this start it and wait.
+    /// </summary>
+    public ServiceEndpoint? Endpoint
+    {
+        get
+        {
+            if (_givenUrl is not null || Bind() is not { } bound) return Begin().GetAwaiter().GetResult().Endpoint;
+            lock (_lock) return _start is { IsCompleted: true } start && start.Result.Endpoint is null ? null : bound;
+        }
+    }
 
-    /// <summary>Whether the services were asked for (or started beside the frames) in this run.</summary>
+    /// <summary>Whether the local stand-in (or the given services' use) was started in this run.</summary>
     public bool WasStarted
     {
         get { lock (_lock) return _start is not null; }
@@ -61,9 +81,15 @@ internal sealed class ServicesStartup : IAsyncDisposable
     /// <summary>Starts the local stand-in on a worker thread and returns at once.</summary>
     public void StartInBackground() => Begin();
 
+    /// <summary>Ends when a start under way has ended (at once when none is), for tests.</summary>
+    internal Task Settled()
+    {
+        lock (_lock) return _start ?? Task.CompletedTask;
+    }
+
     /// <summary>
-    /// Offers the endpoint and an HTTP client to the world's clients through <paramref name="services"/>: the first
-    /// look-up of either waits for the start (starting it then if nothing did), and both are absent when offline.
+    /// Offers the endpoint and an HTTP client to the world's clients through <paramref name="services"/>: the
+    /// client's first request starts the services if nothing did, and both are absent when offline.
     /// </summary>
     public void Offer(ServiceContainer services, World world)
     {
@@ -71,21 +97,52 @@ internal sealed class ServicesStartup : IAsyncDisposable
         services.AddService(typeof(IHttpClient), (_, _) =>
         {
             if (Endpoint is null) return null;
-            lock (_lock) return _disposed ? null : _http ??= new NetHttpClient(world);
+            lock (_lock)
+            {
+                if (_disposed) return null;
+                _http ??= new NetHttpClient(world);
+                return _client ??= new StartingHttpClient(_http, () => Begin());
+            }
         });
+    }
+
+    ServiceEndpoint? Bind()
+    {
+        lock (_lock)
+        {
+            if (_bindTried || _disposed) return _bound;
+            _bindTried = true;
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+                socket.Listen(512);
+            }
+            catch (SocketException e)
+            {
+                socket.Dispose();
+                _log.Warn("Services", $"No loopback socket could be opened for the local services ({e.Message}); they start when first asked for.");
+                return null;
+            }
+            _socket = socket;
+            return _bound = new ServiceEndpoint(new Uri($"http://127.0.0.1:{((IPEndPoint)socket.LocalEndPoint!).Port.ToString(CultureInfo.InvariantCulture)}/"));
+        }
     }
 
     Task<Started> Begin()
     {
+        if (_givenUrl is null) Bind();
         lock (_lock)
         {
             if (_start is not null) return _start;
             if (_givenUrl is not null) return _start = Task.FromResult(new Started(new ServiceEndpoint(_givenUrl), null));
-            return _start = Task.Run(StartLocal);
+            var socket = _socket;
+            _socket = null;
+            return _start = Task.Run(() => StartLocal(socket));
         }
     }
 
-    async Task<Started> StartLocal()
+    async Task<Started> StartLocal(Socket? socket)
     {
         try
         {
@@ -94,6 +151,7 @@ internal sealed class ServicesStartup : IAsyncDisposable
                 ContentRoot = _contentRoot,
                 DataFolder = Path.Combine(_data.Path, "services"),
                 ShutdownTimeout = TimeSpan.FromSeconds(1),
+                ListenSocket = socket,
             });
             host.SignInLinkOpened += link => SignInLinkOpened?.Invoke(link);
             _log.Info("Services", $"Local services listening on {host.BaseUrl}.");
@@ -119,6 +177,8 @@ internal sealed class ServicesStartup : IAsyncDisposable
             _disposed = true;
             start = _start;
             http = _http;
+            _socket?.Dispose(); // bound but never handed to a host
+            _socket = null;
         }
         http?.Dispose();
         if (start is null) return;

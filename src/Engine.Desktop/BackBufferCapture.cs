@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using StbImageWriteSharp;
+using DeadEras.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace DeadEras.Engine.Desktop;
@@ -36,6 +36,6 @@ internal static class BackBufferCapture
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
         using var file = File.Create(path);
-        new ImageWriter().WritePng(rgb, width, height, ColorComponents.RedGreenBlue, file);
+        PngEncoder.WriteRgb(rgb, width, height, file);
     }
 }

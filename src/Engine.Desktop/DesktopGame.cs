@@ -26,6 +26,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     DrawListRenderer? _renderer;
     long _steps;
     bool _finishing;
+    bool _drawnOnce;
 
     public DesktopGame(World world, DesktopOptions? options = null)
     {
@@ -117,6 +118,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer!.KeepTargets = (_finishing && _options.ScreenshotPath is not null) || CapturesTarget();
         _renderer.Draw(_drawList);
         SaveCaptures();
+        if (!_drawnOnce)
+        {
+            _drawnOnce = true;
+            if (!_finishing) _options.AfterFirstFrame?.Invoke();
+        }
         if (!_finishing) return;
         if (_options.ScreenshotPath is { } path)
         {

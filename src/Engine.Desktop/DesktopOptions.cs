@@ -29,6 +29,12 @@ public sealed class DesktopOptions
     /// </summary>
     public Action? BeforeShutdown { get; init; }
 
+    /// <summary>
+    /// Runs once the first frame has been drawn, when more frames follow: start here what the game does not need
+    /// before the window shows something (the local services).
+    /// </summary>
+    public Action? AfterFirstFrame { get; init; }
+
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }
 

@@ -16,6 +16,7 @@ namespace DeadEras.Services;
 public sealed class ServicesHost : IAsyncDisposable
 {
     readonly WebApplication _app;
+    System.Net.Sockets.Socket? _listenSocket;
     readonly ServiceDatabase _database;
     readonly LiveOpsContent _content;
     bool _stopped;
@@ -64,6 +65,29 @@ public sealed class ServicesHost : IAsyncDisposable
     public static async Task<ServicesHost> StartAsync(ServicesOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (options.ListenSocket is not { } socket) return await StartOnAsync(options, null, cancellationToken);
+        if (socket.LocalEndPoint is not IPEndPoint { } bound || !IPAddress.IsLoopback(bound.Address))
+        {
+            socket.Dispose();
+            throw new ArgumentException($"The listening socket must be bound to a loopback address; it is bound to {socket.LocalEndPoint?.ToString() ?? "nothing"}.", nameof(options));
+        }
+        try
+        {
+            var host = await StartOnAsync(options, socket, cancellationToken);
+            // The server listens on the socket's handle without owning it: the stop closes it.
+            host._listenSocket = socket;
+            return host;
+        }
+        catch
+        {
+            // Closed, it turns the clients that were waiting away at once.
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    static async Task<ServicesHost> StartOnAsync(ServicesOptions options, System.Net.Sockets.Socket? listenSocket, CancellationToken cancellationToken)
+    {
         if (options.Port is < 0 or > 65535) throw new ArgumentOutOfRangeException(nameof(options), options.Port, "The port must be 0 to 65535.");
         if (options.MaxConnections < 1) throw new ArgumentOutOfRangeException(nameof(options), options.MaxConnections, "MaxConnections must be 1 or more.");
 
@@ -97,7 +121,8 @@ public sealed class ServicesHost : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             // Loopback only, whatever ASPNETCORE_URLS or the command line say: this listen replaces them.
-            kestrel.Listen(IPAddress.Loopback, options.Port);
+            if (listenSocket is not null) kestrel.ListenHandle((ulong)listenSocket.Handle);
+            else kestrel.Listen(IPAddress.Loopback, options.Port);
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = 64 * 1024;
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
@@ -190,8 +215,9 @@ public sealed class ServicesHost : IAsyncDisposable
             await app.DisposeAsync();
             throw;
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single();
-        baseUrl = address.TrimEnd('/');
+        baseUrl = listenSocket?.LocalEndPoint is IPEndPoint given
+            ? $"http://127.0.0.1:{given.Port.ToString(CultureInfo.InvariantCulture)}"
+            : app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Single().TrimEnd('/');
         return new ServicesHost(app, database, content, hooks, baseUrl, outbox, database.FilePath, links);
     }
 
@@ -229,6 +255,7 @@ public sealed class ServicesHost : IAsyncDisposable
         finally
         {
             await _app.DisposeAsync();
+            _listenSocket?.Dispose();
             _content.Dispose();
             _database.Close();
         }

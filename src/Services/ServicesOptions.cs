@@ -6,6 +6,13 @@ public sealed class ServicesOptions
     /// <summary>Loopback port; 0 picks a free one (read the chosen one from <see cref="ServicesHost.BaseUrl"/>).</summary>
     public int Port { get; init; }
 
+    /// <summary>
+    /// A TCP socket bound to 127.0.0.1 and listening, to answer on instead of binding <see cref="Port"/>: its caller
+    /// knows the address before the service has started, and connections made meanwhile wait in its queue. The
+    /// service owns it from <see cref="ServicesHost.StartAsync"/> on and closes it when it stops or fails to start.
+    /// </summary>
+    public System.Net.Sockets.Socket? ListenSocket { get; init; }
+
     /// <summary>The game's content folder; the inbox content is its "liveops" folder.</summary>
     public required string ContentRoot { get; init; }
 

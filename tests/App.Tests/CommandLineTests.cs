@@ -22,7 +22,7 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public async Task A_window_starts_the_local_services_beside_its_first_frames()
+    public async Task A_window_starts_the_local_services_after_opening_its_device_not_before()
     {
         using var data = new TempFolder();
 
@@ -30,7 +30,8 @@ public sealed class CommandLineTests
 
         Assert.True(run.ExitCode == 0, run.Describe());
         Assert.Matches(new Regex(@"Local services listening on http://127\.0\.0\.1:\d+\."), run.Stderr);
-        Assert.True(run.Stderr.IndexOf("Local services", StringComparison.Ordinal) > run.Stderr.IndexOf("Starting scene", StringComparison.Ordinal));
+        // The font is opened as the window gets its device, before the first frame.
+        Assert.True(run.Stderr.IndexOf("Local services", StringComparison.Ordinal) > run.Stderr.IndexOf("Desktop: Text font", StringComparison.Ordinal), run.Describe());
     }
 
     [Fact]

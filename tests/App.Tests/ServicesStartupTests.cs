@@ -35,6 +35,8 @@ public sealed class ServicesStartupTests
         var capture = new CaptureLogSink();
 
         await using var startup = ServicesStartup.Start(null, content.Root, new DataFolder(data.Path), new Logger(capture));
+        startup.StartInBackground();
+        await startup.Settled();
 
         Assert.Null(startup.Endpoint);
         var warning = Assert.Single(capture.Entries, e => e.Level >= LogLevel.Warning);
@@ -43,7 +45,7 @@ public sealed class ServicesStartupTests
     }
 
     [Fact]
-    public async Task The_services_start_when_a_client_first_asks_the_world_for_them()
+    public async Task The_services_have_an_address_at_the_first_look_up_and_start_at_the_first_request_which_they_answer()
     {
         using var data = new TempFolder();
         var container = new ServiceContainer();
@@ -51,13 +53,25 @@ public sealed class ServicesStartupTests
         await using var startup = ServicesStartup.Start(null, ContentLibrary.FindContentRoot(), new DataFolder(data.Path), new Logger(new CaptureLogSink()));
         startup.Offer(container, world);
 
-        Assert.False(startup.WasStarted);
         var endpoint = world.GetService<ServiceEndpoint>();
+        var http = world.GetService<IHttpClient>();
 
-        Assert.True(startup.WasStarted);
         Assert.NotNull(endpoint);
-        Assert.NotNull(world.GetService<IHttpClient>());
+        Assert.NotNull(http);
         Assert.Same(endpoint, world.GetService<ServiceEndpoint>());
+        Assert.False(startup.WasStarted);
+        Assert.False(Directory.Exists(Path.Combine(data.Path, "services")), "A look-up started the services.");
+
+        var health = http.GetText(endpoint.UrlOf("health"));
+        Assert.True(startup.WasStarted);
+        var patience = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!health.IsDone && DateTime.UtcNow < patience)
+        {
+            world.Step();
+            Thread.Sleep(5);
+        }
+        Assert.True(health.Result.IsSuccess, $"{health.Result.StatusCode} {health.Result.Error}");
+        Assert.Equal("ok", health.Result.Text);
     }
 
     [Fact]
@@ -67,7 +81,7 @@ public sealed class ServicesStartupTests
         using var data = new TempFolder();
         File.WriteAllText(content.LiveOps(Config), "[1, 2, 3]");
 
-        // A window run, which starts the services beside its first frames (a headless one never starts them).
+        // A window run, which starts the services at its first request or after its first frame (a headless bot run never does).
         var run = await AppProcess.RunAsync(new Dictionary<string, string?> { [ContentLibrary.RootVariable] = content.Root },
             "--frames", "30", "--data-dir", data.Path);
 

@@ -88,7 +88,7 @@ public sealed class ShutdownSignalTests
             Assert.False(Directory.Exists(data.File("services")), "A headless run started the services.");
             return;
         }
-        // The window started the services beside its first frames; the quit stopped them, and they closed their
+        // The window started the services after its first frame; the quit stopped them, and they closed their
         // database: nothing is left in its write-ahead log.
         Assert.Contains("Local services listening", stderr.ToString());
         Assert.True(File.Exists(data.File("services/services.db")));

@@ -87,6 +87,47 @@ public sealed class ServicesHostTests : IAsyncLifetime
         Assert.DoesNotContain("gone", all.Keys);
     }
 
+    static Socket ListeningSocket()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Listen(16);
+        return socket;
+    }
+
+    [Fact]
+    public async Task A_request_sent_to_a_given_socket_before_the_start_is_answered_once_it_starts_and_the_stop_closes_the_socket()
+    {
+        await _site.Host.StopAsync();
+        var socket = ListeningSocket();
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        var early = _http.GetStringAsync($"http://127.0.0.1:{port}/health");
+
+        var host = await ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder, ListenSocket = socket });
+        Assert.Equal($"http://127.0.0.1:{port}", host.BaseUrl);
+        Assert.Equal("ok", await early.WaitAsync(Patience));
+        await host.DisposeAsync();
+
+        using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        var refused = await Assert.ThrowsAsync<SocketException>(async () => await late.ConnectAsync(IPAddress.Loopback, port));
+        Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+    }
+
+    [Fact]
+    public async Task A_given_socket_is_closed_when_the_start_fails_so_waiting_clients_are_turned_away()
+    {
+        await _site.Host.StopAsync();
+        File.WriteAllText(Path.Combine(_site.ContentRoot, "liveops", "remote-config.json"), "[1, 2, 3]");
+        var socket = ListeningSocket();
+        var port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+
+        await Assert.ThrowsAnyAsync<Exception>(() => ServicesHost.StartAsync(new ServicesOptions { ContentRoot = _site.ContentRoot, DataFolder = _site.DataFolder, ListenSocket = socket }));
+
+        using var late = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        var refused = await Assert.ThrowsAsync<SocketException>(async () => await late.ConnectAsync(IPAddress.Loopback, port));
+        Assert.Equal(SocketError.ConnectionRefused, refused.SocketErrorCode);
+    }
+
     [Fact]
     public async Task A_value_set_through_the_host_outlives_a_restart_and_content_values_follow_the_content()
     {

@@ -38,8 +38,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         set
         {
             _pressedSpriteFile = value ?? "";
-            PressedSprite = _pressedSpriteFile.Length == 0 ? null
-                : Sprite.FromTexture(Texture.FromFile(Content.ContentFiles.Resolve(Content.ContentLibrary.FindContentRoot(), _pressedSpriteFile)));
+            if (_pressedSpriteFile.Length == 0)
+            {
+                PressedSprite = null;
+                return;
+            }
+            var root = Content.ContentLibrary.FindContentRoot();
+            // On an object of a world, the world's images: a file many buttons show is read once.
+            PressedSprite = Sprite.FromTexture(GameObject is { } attached
+                ? Content.ContentImages.Of(attached.World).Load(root, _pressedSpriteFile)
+                : Texture.FromFile(Content.ContentFiles.Resolve(root, _pressedSpriteFile)));
         }
     }
 

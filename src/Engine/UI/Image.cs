@@ -34,8 +34,12 @@ public sealed class Image : Graphic
         {
             _spriteFile = value ?? "";
             if (_spriteFile.Length == 0) return;
-            var path = ContentFiles.Resolve(ContentLibrary.FindContentRoot(), _spriteFile);
-            _sprite = Rendering.Sprite.FromTexture(Texture.FromFile(path));
+            var root = ContentLibrary.FindContentRoot();
+            // On an object of a world, the world's images: a file many images show is read once.
+            var texture = GameObject is { } attached
+                ? ContentImages.Of(attached.World).Load(root, _spriteFile)
+                : Texture.FromFile(ContentFiles.Resolve(root, _spriteFile));
+            _sprite = Rendering.Sprite.FromTexture(texture);
         }
     }
 
