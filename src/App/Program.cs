@@ -123,17 +123,22 @@ servicesStartup.SignInLinkOpened += link => world.Post(() => deepLinks.Open(link
 
 try
 {
-    if (options.Coop && world.Scenes.HasScene("Scene_MainMenu"))
+    BotRun? bot = null;
+    void LoadFirstScene()
     {
-        // The way a player starts co-op: the menu's director, which lives on into the level, is told first.
-        world.LoadSceneNow("Scene_MainMenu");
-        DeadEras.Game.Flow.GameManager.instance?.UpdateIsCOOP(true);
+        if (options.Coop && world.Scenes.HasScene("Scene_MainMenu"))
+        {
+            // The way a player starts co-op: the menu's director, which lives on into the level, is told first.
+            world.LoadSceneNow("Scene_MainMenu");
+            DeadEras.Game.Flow.GameManager.instance?.UpdateIsCOOP(true);
+        }
+        world.LoadSceneNow(options.Scene);
+        bot = options.Bot ? BotRun.Start(world) : null;
+        if (inputScript is not null) BotRun.SkipStoryIntro();
     }
-    world.LoadSceneNow(options.Scene);
-    var bot = options.Bot ? BotRun.Start(world) : null;
-    if (inputScript is not null) BotRun.SkipStoryIntro();
     if (options.Headless)
     {
+        LoadFirstScene();
         if (bot is not null) HeadlessRun.RunBot(world, bot, options.Frames ?? AppOptions.DefaultBotFrames, Console.Out);
         else HeadlessRun.Run(world, options.Frames ?? AppOptions.DefaultHeadlessFrames, Console.Out, inputScript);
         return 0;
@@ -146,6 +151,8 @@ try
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
         AfterFirstFrame = servicesStartup.StartInBackground,
+        // The scene loads while the window makes its graphics device.
+        LoadWhileOpening = LoadFirstScene,
     });
     return 0;
 }

@@ -27,6 +27,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     long _steps;
     bool _finishing;
     bool _drawnOnce;
+    Task? _opening;
 
     public DesktopGame(World world, DesktopOptions? options = null)
     {
@@ -58,6 +59,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public void Play()
     {
+        _opening = _options.LoadWhileOpening is { } load ? Task.Run(load) : null;
         try
         {
             Run();
@@ -67,10 +69,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $" on display {d}" : "";
             throw new NoWindowException($"no window could be opened{display}: the graphics device could not be made ({e.Message}).", e);
         }
+        finally
+        {
+            // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
+            if (_opening is { } loading) ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+        }
     }
 
     protected override void Initialize()
     {
+        // The device is made: the world is this thread's again once the load beside it has ended.
+        if (_opening is { } loading)
+        {
+            _opening = null;
+            loading.GetAwaiter().GetResult();
+        }
         base.Initialize();
     }
 

@@ -35,6 +35,13 @@ public sealed class DesktopOptions
     /// </summary>
     public Action? AfterFirstFrame { get; init; }
 
+    /// <summary>
+    /// Runs on a worker thread while the window makes its graphics device (the first scene's load), and is waited for
+    /// before the window loads its fonts and steps the world, so that nothing else touches the world meanwhile. What
+    /// it throws comes out of <see cref="DesktopHost.Run"/>.
+    /// </summary>
+    public Action? LoadWhileOpening { get; init; }
+
     /// <summary>The TrueType font for text; null looks for a system font (see <see cref="SystemFont"/>).</summary>
     public string? FontPath { get; init; }
 
