@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Account.Screens;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
@@ -17,6 +18,7 @@ namespace DeadEras.Game.UI.AccountScreens;
 static class AccountScreensLayout
 {
     const string Ui = "generated/ui/";
+    const string VeilController = "BlackVeil";
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Green = new(0.35f, 0.85f, 0.35f, 1f);
     static readonly Color Red = new(0.95f, 0.3f, 0.25f, 1f);
@@ -60,12 +62,22 @@ static class AccountScreensLayout
 
         manager.loadingScreen = Boot(root);
 
+        manager.splashAnimator = Veil(root);
+    }
+
+    /// <summary>The black veil over everything, played by the state machine "BlackVeil" on real time; hidden until a transition.</summary>
+    static Animator Veil(GameObject root)
+    {
         var veil = Rect(root, "Veil");
-        var veilImage = veil.AddComponent<Image>();
-        veilImage.Color = new Color(0, 0, 0, 0);
-        veil.AddComponent<BlackVeil>();
-        manager.splashAnimator = veil.GetComponent<BlackVeil>();
+        var image = veil.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        image.PointerTarget = true; // nothing under a darkening veil takes a press
+        var animator = veil.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        if (root.World.Assets.TryGet<AnimatorController>(VeilController, out var controller)) animator.Controller = controller;
+        else root.World.Log.Warn("AccountScreens", $"There is no animator controller \"{VeilController}\"; transitions wait out the veil's time-out.");
         veil.SetActive(false);
+        return animator;
     }
 
     static GameObject Boot(GameObject root)

@@ -2,6 +2,7 @@ using System.Collections;
 using DeadEras.Account;
 using DeadEras.Account.Analytics;
 using DeadEras.Account.Screens;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Scenes;
@@ -23,10 +24,17 @@ public sealed class mainMenu : AccountScreenManager
     /// <summary>Real seconds the veil may take before a transition goes on without it.</summary>
     public const float VeilTimeoutSeconds = 3f;
 
+    /// <summary>The veil's first state on each showing: it darkens.</summary>
+    public const string VeilFadeInState = "black_veil_fadein";
+
+    /// <summary>The veil's state whose end a transition waits for: black over everything.</summary>
+    public const string VeilFadeOutState = "black_veil_fadeout";
+
     string _bootScene = "";
 
     public GameObject? registerScreen, signupSubscreen, loginSubscreen, verificationScreen, resetScreen, spinningWheel;
-    public BlackVeil? splashAnimator;
+    /// <summary>The black veil's state machine over every screen; its object is shown for each transition.</summary>
+    public Animator? splashAnimator;
     public errorNotification? errorPopup;
     public GameObject? screenFeedback, loadingScreen, profileButtonScreen, deleteUserPopup, logoutScreen, trySignUpScreen, landingScreen;
     public loginScreen? loginScreenScript;
@@ -96,17 +104,26 @@ public sealed class mainMenu : AccountScreenManager
 
     IEnumerator FadeToHub()
     {
-        splashAnimator?.GameObject.SetActive(true);
+        ShowVeil();
         yield return null;
         foreach (var step in WaitForVeil()) yield return step;
         MyToHubScreen();
+    }
+
+    /// <summary>Shows the veil's object and starts its state machine over, from darkening.</summary>
+    public void ShowVeil()
+    {
+        if (splashAnimator is not { } veil) return;
+        veil.GameObject.SetActive(true);
+        // An animator keeps its state while hidden: each showing begins again.
+        if (veil.Controller is not null) veil.Play(VeilFadeInState);
     }
 
     /// <summary>Frames until the veil has reached the end of its fade-out state, or its time-out.</summary>
     internal IEnumerable<object?> WaitForVeil()
     {
         var start = World.Time.Current.RealTime;
-        while (splashAnimator is { } veil && !(veil.State == BlackVeil.FadeOutState && veil.NormalizedTime >= 1))
+        while (splashAnimator is { } veil && !(veil.IsInState(VeilFadeOutState) && veil.NormalizedTime >= 1))
         {
             if (World.Time.Current.RealTime - start > VeilTimeoutSeconds)
             {

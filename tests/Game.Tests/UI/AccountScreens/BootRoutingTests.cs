@@ -84,7 +84,7 @@ public sealed class BootRoutingTests
         {
             case "video frames missing": video.FramePattern = "generated/video/none/frame_{0:D2}.png"; break;
             case "video never ends": video.FramesPerSecond = 0.01f; break;
-            case "veil never ends": mainMenu.Instance!.splashAnimator!.stateSeconds = 1000; break;
+            case "veil never ends": mainMenu.Instance!.splashAnimator!.Speed = 0; break;
         }
         StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "AccountBoot", 60 * 20);
         Assert.Equal("Splash", host.World.Scenes.ActiveScene.Name);
@@ -94,6 +94,29 @@ public sealed class BootRoutingTests
         Assert.False(manager.splashAnimator!.GameObject.ActiveSelf);
         StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "Splash", 60 * 10);
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_veil_darkens_to_black_on_real_time_and_starts_over_on_each_showing()
+    {
+        var host = Boot(skip: false);
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        var manager = mainMenu.Instance!;
+        StepUntil(host, () => manager.landingScreen!.ActiveSelf, 60 * 10);
+        var veil = manager.splashAnimator!;
+        var image = veil.GetComponent<Image>()!;
+        host.World.Time.TimeScale = 0; // a paused game does not hold the veil
+        for (var showing = 0; showing < 2; showing++)
+        {
+            manager.ShowVeil();
+            host.Step();
+            Assert.True(veil.IsInState(mainMenu.VeilFadeInState));
+            Assert.True(image.Color.A < 0.5f);
+            StepUntil(host, () => veil.IsInState(mainMenu.VeilFadeOutState) && veil.NormalizedTime >= 1, 60 * 3);
+            Assert.True(veil.IsInState(mainMenu.VeilFadeOutState));
+            Assert.Equal(1f, image.Color.A);
+            veil.GameObject.SetActive(false);
+        }
     }
 
     [Fact]
