@@ -135,6 +135,8 @@ public sealed partial class LandingBundle
                         throw Bad(source, where + ".kind", e.kind ?? "null", "\"image\" or \"text\"");
                 }
                 if (e.color is { } c) CheckColour(source, where + ".color", c);
+                CheckFontName(source, where + ".font", e.font);
+                CheckFontName(source, where + ".material", e.material);
             }
         }
         return new LandingBundle(templates, images);
@@ -145,6 +147,13 @@ public sealed partial class LandingBundle
         if (button is null) throw Bad(source, at, "missing", "a button");
         CheckBox(source, at, button.position, button.size);
         if (button.term is { } term) CheckTerm(source, at + ".term", term);
+        CheckFontName(source, at + ".font", button.font);
+        CheckFontName(source, at + ".material", button.material);
+    }
+
+    static void CheckFontName(string source, string at, string? name)
+    {
+        if (name is not null && !FontNamePattern().IsMatch(name)) throw Bad(source, at, name, "a name of letters, digits, spaces, '.', '_' and '-' (at most 60)");
     }
 
     static void CheckBox(string source, string at, float[]? position, float[]? size)
@@ -189,6 +198,9 @@ public sealed partial class LandingBundle
 
     [GeneratedRegex(@"^[A-Za-z0-9_/]{1,80}$")]
     private static partial Regex TermPattern();
+
+    [GeneratedRegex(@"^[A-Za-z0-9 ._-]{1,60}$")]
+    private static partial Regex FontNamePattern();
 
     [GeneratedRegex(@"^[0-9A-Fa-f]{64}$")]
     private static partial Regex Sha256Pattern();

@@ -49,6 +49,18 @@ public sealed class mainMenu : AccountScreenManager
     public bool m_isNewScene;
     public bool m_isTransitioning;
 
+    /// <summary>The game's title font a landing screen's texts take (a font of the interface's library); empty: the current language's font.</summary>
+    public string fontDodudidarod = "";
+
+    /// <summary>The game's body font a landing screen's "PT Sans Bold" texts take; empty: the current language's font.</summary>
+    public string fontPT = "";
+
+    /// <summary>The look a title-font text with a "Button" look takes: the menu buttons' captions.</summary>
+    public TextLook fontDodudidarodButton = new() { name = "Button", color = Engine.Mathematics.Color.White, letterSpacing = 1 };
+
+    /// <summary>The look a body-font text with a "Link" look takes: the menus' gold.</summary>
+    public TextLook fontPTLink = new() { name = "Link", color = new Engine.Mathematics.Color(0.94f, 0.75f, 0.19f, 1) };
+
     /// <summary>The game's first scene, loaded when the player leaves the account screens for the first time.</summary>
     public string gameScene = "Splash";
 
@@ -245,7 +257,8 @@ public sealed class mainMenu : AccountScreenManager
     /// <summary>The folder of the data folder that downloaded landing bundles are kept in.</summary>
     public const string LandingFolder = "landing";
 
-    const string BaseTemplate = "screen_landing_carousel";
+    /// <summary>The name of the built-in landing screen, a carousel of pages.</summary>
+    public const string BaseTemplate = "screen_landing_carousel";
     const string VariantPreference = "landingScreenVariant";
 
     /// <summary>Prepares the landing screen: the one the canvas holds, or the variant remote configuration names (downloaded once, kept, checked on every use).</summary>
@@ -292,15 +305,46 @@ public sealed class mainMenu : AccountScreenManager
         }
         if (chosen is not { } use)
         {
+            ApplyLandingFonts(landingScreen);
             Analytics?.SetUserProperty(VariantPreference, "base");
             m_landingScreenReady = true;
             yield break;
         }
         var instance = AccountScreensLayout.LandingFrom(GameObject, landingScreen, use.Bundle, use.Template, use.Name);
+        ApplyLandingFonts(instance);
         if (landingScreen.ActiveSelf) instance.SetActive(true);
         landingScreen.SetActive(false);
         landingScreen = instance;
         m_landingScreenReady = true;
+    }
+
+    /// <summary>
+    /// Gives every text of <paramref name="landing"/> the game's font and look, chosen by the names of the font and the
+    /// look it was made with (<see cref="LandingFontChoice.For"/>); a look the choice does not name is left as it is.
+    /// </summary>
+    public void ApplyLandingFonts(GameObject landing)
+    {
+        var labels = new List<Label>();
+        landing.GetComponentsInChildren(labels, includeInactive: true);
+        var localizer = Engine.Localization.Localizer.Of(World);
+        foreach (var label in labels)
+        {
+            var names = label.GetComponent<LabelFontNames>();
+            var choice = LandingFontChoice.For(names?.fontName ?? label.Font, names?.materialName);
+            var font = choice.BodyFont ? fontPT : fontDodudidarod;
+            // No font of its own: the language's, which a localized text then follows when the language changes.
+            label.Font = font.Length != 0 ? font : localizer.Fonts.For(localizer.CurrentLanguage);
+            if (label.GetComponent<Engine.Localization.LocalizedLabel>() is { } localized) localized.SetsFont = font.Length == 0;
+            var look = choice.Look switch
+            {
+                LandingLook.Link => fontPTLink,
+                LandingLook.Button => fontDodudidarodButton,
+                _ => null,
+            };
+            if (look is null) continue;
+            label.Color = look.color;
+            label.LetterSpacing = look.letterSpacing;
+        }
     }
 
     sealed class DownloadOutcome

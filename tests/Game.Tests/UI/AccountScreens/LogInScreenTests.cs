@@ -197,7 +197,7 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
 
         Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
         Assert.Equal("SignUp", navigator.Focused!.GameObject.Name);
-        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadRight); // the log-in button stands beside it
         Assert.Equal("LogIn", navigator.Focused!.GameObject.Name);
         Assert.True(navigator.Focused.HasFocus);
         Pad(app, DeadEras.Engine.Input.GamepadButton.A);
