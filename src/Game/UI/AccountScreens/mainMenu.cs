@@ -191,7 +191,10 @@ public sealed class mainMenu : AccountScreenManager
     public override void ToLoginScreen() => ShowRegister(login: true);
 
     /// <summary>Opens the account screen on its sign-up panel.</summary>
-    public void toSignupScreen() => ShowRegister(login: false);
+    public override void ToSignupScreen() => ShowRegister(login: false);
+
+    /// <summary>Opens the account screen on its sign-up panel (a control's name for it).</summary>
+    public void toSignupScreen() => ToSignupScreen();
 
     void ShowRegister(bool login)
     {
