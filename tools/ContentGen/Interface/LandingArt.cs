@@ -32,13 +32,13 @@ public sealed class LandingArt : IContentProducer
     static void Eras(SKCanvas canvas)
     {
         var rng = Rng.For("landing eras");
-        const float scale = 0.5f;
+        const float scale = 0.46f;
         for (var w = 0; w < WorldPalettes.All.Count; w++)
         {
             var column = w % 4;
             var row = w / 4;
-            var cx = 76 + column * 136f;
-            var cy = 82 + row * 136f;
+            var cx = 85 + column * 130f;
+            var cy = 84 + row * 132f;
             canvas.Save();
             canvas.Translate(cx, cy);
             canvas.RotateDegrees(rng.Range(-7f, 7f));

@@ -150,4 +150,28 @@ public sealed class BootRoutingTests
         Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("تسجيل الدخول")), caption.Text);
         Assert.True(caption.RightToLeft);
     }
+
+    [Fact]
+    public void The_account_library_s_screens_in_the_boot_scene_read_right_to_left_in_arabic_and_their_fields_are_left_alone()
+    {
+        var host = Boot(skip: false, "Arabic");
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        host.Step();
+        var screens = host.World.FindFirst<DeadEras.Account.Screens.AccountScreens>()!;
+        screens.Show(screens.logoutScreen);
+        screens.Show(screens.verificationScreen);
+        host.Step();
+        var labels = new List<Label>();
+        screens.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        var title = labels.Single(l => l.GetComponent<LocalizedLabel>()?.Term == "Account/Profile/Title");
+        Assert.Equal((RightToLeftText.Reverse(RightToLeftText.Fix("الملف الشخصي")), true), (title.Text, title.RightToLeft));
+        var button = screens.profileButtonScreen!.profileButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+        Assert.NotNull(button.GetComponent<Game.UI.Label_RTLFixer>());
+        // A code box's text is what was typed: no fixer may write a reversed copy into it.
+        var box = screens.verificationScreen!.passCodeInputFields[0];
+        Assert.Null(box.TextLabel!.GetComponent<Game.UI.Label_RTLFixer>());
+        box.Value = "7";
+        host.Step();
+        Assert.Equal("7", box.Value);
+    }
 }
