@@ -240,34 +240,26 @@ static class AccountScreensLayout
         }
         else if (template.backgroundColor is { } colour) Fill(landing, Color.FromHex(colour), pointerTarget: true);
         else Rect(landing, "Backdrop").AddComponent<Image>().SpriteFile = Ui + "menu_spiral.png";
+        var screen = landing.AddComponent<landingScreen>();
         var index = 0;
-        foreach (var element in template.elements ?? [])
+        foreach (var element in template.elements ?? []) Element(landing, bundle, element, index++);
+        if (template.pages is { items: { } items } pages)
         {
-            var position = new Vector2(element.position![0], element.position[1]);
-            var size = new Vector2(element.size![0], element.size[1]);
-            var go = Place(landing, $"Element {index++}", Centre, position, size, Centre);
-            if (element.kind == "image")
+            var at = new Vector2(pages.position![0], pages.position[1]);
+            var size = new Vector2(pages.size![0], pages.size[1]);
+            var view = Carousel(landing, screen, at, size, items.Count, (page, i) =>
             {
-                var image = go.AddComponent<Image>();
-                image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
-                image.PreserveAspect = true;
-                image.PointerTarget = false;
-                if (element.color is { } tint) image.Color = Color.FromHex(tint);
-                continue;
-            }
-            var label = go.AddComponent<Label>();
-            Style(label, element.fontSize);
-            label.WordWrap = true;
-            FontNames(label, element.font, element.material);
-            if (element.color is { } c) label.Color = Color.FromHex(c);
-            if (element.term is { } term) Localize(label, term);
-            else
+                var n = 0;
+                foreach (var element in items[i].elements ?? []) Element(page, bundle, element, n++);
+            });
+            if (pages.logo is { } logo)
             {
-                label.Text = element.text!;
-                label.GameObject.AddComponent<Label_RTLFixer>();
+                var control = landing.AddComponent<ScrollLandingControl>();
+                control.m_kvLogo = Element(landing, bundle, logo, index++);
+                control.m_kvLogo.Name = "Logo";
+                view.PageCentered += control.onPanelCentered;
             }
         }
-        var screen = landing.AddComponent<landingScreen>();
         screen.signupButton = VariantButton(landing, "SignUp", template.signup!, "SDKLocalization/SignUp");
         screen.loginButton = VariantButton(landing, "LogIn", template.login!, "SDKLocalization/LogIn");
         screen.tryButton = VariantButton(landing, "Try", template.@try!, "SDKLocalization/TryWithoutAccount");
@@ -275,6 +267,35 @@ static class AccountScreensLayout
         landing.SetActive(false);
         if (after is not null && after.Transform.Parent == landing.Transform.Parent) landing.Transform.SetSiblingIndex(after.Transform.GetSiblingIndex() + 1);
         return landing;
+    }
+
+    /// <summary>A picture or a text of a downloaded template at its place about <paramref name="parent"/>'s centre.</summary>
+    static GameObject Element(GameObject parent, LandingBundle bundle, LandingElement element, int index)
+    {
+        var position = new Vector2(element.position![0], element.position[1]);
+        var size = new Vector2(element.size![0], element.size[1]);
+        var go = Place(parent, $"Element {index}", Centre, position, size, Centre);
+        if (element.kind == "image")
+        {
+            var image = go.AddComponent<Image>();
+            image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
+            image.PreserveAspect = true;
+            image.PointerTarget = false;
+            if (element.color is { } tint) image.Color = Color.FromHex(tint);
+            return go;
+        }
+        var label = go.AddComponent<Label>();
+        Style(label, element.fontSize);
+        label.WordWrap = true;
+        FontNames(label, element.font, element.material);
+        if (element.color is { } c) label.Color = Color.FromHex(c);
+        if (element.term is { } term) Localize(label, term);
+        else
+        {
+            label.Text = element.text!;
+            label.GameObject.AddComponent<Label_RTLFixer>();
+        }
+        return go;
     }
 
     static Button VariantButton(GameObject parent, string name, LandingButton spec, string defaultTerm)

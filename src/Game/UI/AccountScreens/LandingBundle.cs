@@ -24,13 +24,13 @@ public sealed partial class LandingBundle
     /// <summary>Largest picture side, in pixels.</summary>
     public const int MaxImageSide = 2048;
 
-    const int MaxTemplates = 8, MaxElements = 32, MaxImages = 16, MaxText = 200;
+    const int MaxTemplates = 8, MaxElements = 32, MaxImages = 16, MaxText = 200, MaxPages = 8;
     const float MaxPlace = 2000, MaxSize = 2000;
 
     static readonly JsonSerializerOptions Strict = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        MaxDepth = 8,
+        MaxDepth = 10, // a page's element's position is nine deep
         ReadCommentHandling = JsonCommentHandling.Disallow,
     };
 
@@ -113,33 +113,54 @@ public sealed partial class LandingBundle
             CheckButton(source, at + ".login", template.login);
             CheckButton(source, at + ".try", template.@try);
             var elements = template.elements ?? [];
-            if (elements.Count > MaxElements) throw Bad(source, at + ".elements", elements.Count.ToString(), $"at most {MaxElements}");
-            for (var i = 0; i < elements.Count; i++)
+            var count = elements.Count;
+            if (count > MaxElements) throw Bad(source, at + ".elements", count.ToString(), $"at most {MaxElements}");
+            for (var i = 0; i < elements.Count; i++) CheckElement(source, $"{at}.elements[{i}]", elements[i], images);
+            if (template.pages is { } pages)
             {
-                var e = elements[i];
-                var where = $"{at}.elements[{i}]";
-                if (e is null) throw Bad(source, where, "null", "an element");
-                CheckBox(source, where, e.position, e.size);
-                switch (e.kind)
+                var where = at + ".pages";
+                CheckBox(source, where, pages.position, pages.size);
+                if (pages.items is not { Count: > 0 and <= MaxPages } items) throw Bad(source, where + ".items", (pages.items?.Count ?? 0).ToString(), $"1 to {MaxPages} pages");
+                if (pages.logo is { } logo)
                 {
-                    case "image":
-                        if (e.image is not { } picture || !images.ContainsKey(picture)) throw Bad(source, where + ".image", e.image ?? "null", "a picture of the bundle");
-                        break;
-                    case "text":
-                        if ((e.term is null) == (e.text is null)) throw Bad(source, where, "term and text", "exactly one of term and text");
-                        if (e.term is { } term) CheckTerm(source, where + ".term", term);
-                        if (e.text is { Length: > MaxText }) throw Bad(source, where + ".text", $"{e.text.Length} characters", $"at most {MaxText}");
-                        if (e.fontSize is < 8 or > 96) throw Bad(source, where + ".fontSize", e.fontSize.ToString(), "8 to 96");
-                        break;
-                    default:
-                        throw Bad(source, where + ".kind", e.kind ?? "null", "\"image\" or \"text\"");
+                    if (logo.kind != "image") throw Bad(source, where + ".logo.kind", logo.kind ?? "null", "\"image\"");
+                    CheckElement(source, where + ".logo", logo, images);
+                    count++;
                 }
-                if (e.color is { } c) CheckColour(source, where + ".color", c);
-                CheckFontName(source, where + ".font", e.font);
-                CheckFontName(source, where + ".material", e.material);
+                for (var p = 0; p < items.Count; p++)
+                {
+                    if (items[p] is not { } page) throw Bad(source, $"{where}.items[{p}]", "null", "a page");
+                    var pageElements = page.elements ?? [];
+                    count += pageElements.Count;
+                    for (var i = 0; i < pageElements.Count; i++) CheckElement(source, $"{where}.items[{p}].elements[{i}]", pageElements[i], images);
+                }
             }
+            if (count > MaxElements) throw Bad(source, at + ".elements", count.ToString(), $"at most {MaxElements}, pages' elements included");
         }
         return new LandingBundle(templates, images);
+    }
+
+    static void CheckElement(string source, string where, LandingElement? e, Dictionary<string, byte[]> images)
+    {
+        if (e is null) throw Bad(source, where, "null", "an element");
+        CheckBox(source, where, e.position, e.size);
+        switch (e.kind)
+        {
+            case "image":
+                if (e.image is not { } picture || !images.ContainsKey(picture)) throw Bad(source, where + ".image", e.image ?? "null", "a picture of the bundle");
+                break;
+            case "text":
+                if ((e.term is null) == (e.text is null)) throw Bad(source, where, "term and text", "exactly one of term and text");
+                if (e.term is { } term) CheckTerm(source, where + ".term", term);
+                if (e.text is { Length: > MaxText }) throw Bad(source, where + ".text", $"{e.text.Length} characters", $"at most {MaxText}");
+                if (e.fontSize is < 8 or > 96) throw Bad(source, where + ".fontSize", e.fontSize.ToString(), "8 to 96");
+                break;
+            default:
+                throw Bad(source, where + ".kind", e.kind ?? "null", "\"image\" or \"text\"");
+        }
+        if (e.color is { } c) CheckColour(source, where + ".color", c);
+        CheckFontName(source, where + ".font", e.font);
+        CheckFontName(source, where + ".material", e.material);
     }
 
     static void CheckButton(string source, string at, LandingButton? button)

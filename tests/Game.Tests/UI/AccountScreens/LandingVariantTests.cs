@@ -30,6 +30,13 @@ public sealed class LandingVariantTests
     static byte[] WithText(string keys) => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Bundle()).Replace(
         "\"fontSize\": 30 } ]", "\"fontSize\": 30 }, { \"kind\": \"text\", \"position\": [0, 0], \"size\": [300, 40], " + keys + " } ]"));
 
+    // The bundle with pages swiped between its texts and its buttons: <paramref name="count"/> pages of one picture each, under a logo of <paramref name="logoKind"/>.
+    static byte[] WithPages(int count, string logoKind = "image") => Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(Bundle()).Replace(
+        "\"backgroundColor\": \"#203040\",",
+        "\"backgroundColor\": \"#203040\", \"pages\": { \"position\": [0, 0], \"size\": [800, 300], " +
+        $"\"logo\": {{ \"kind\": \"{logoKind}\", \"image\": \"sun.png\", \"text\": \"x\", \"position\": [0, 280], \"size\": [300, 100] }}, \"items\": [" +
+        string.Join(", ", Enumerable.Range(0, count).Select(i => $"{{ \"elements\": [ {{ \"kind\": \"image\", \"image\": \"sun.png\", \"position\": [{i}, 0], \"size\": [200, 200] }} ] }}")) + "] },"));
+
     static string Record(string url = Url, string name = "spring", string? sha = null) => JsonSerializer.Serialize(new Dictionary<string, string?>
     {
         ["url_android"] = url, ["name_android"] = name, ["prefab_name"] = "spring_landing", ["sha256"] = sha,
@@ -96,6 +103,8 @@ public sealed class LandingVariantTests
         { "a body of another hash", Record(sha: new string('0', 64)), Bundle(), true },
         { "a key outside the schema", Record(), Bundle("\"script\": \"run()\","), true },
         { "no such template", Record().Replace("spring_landing", "autumn_landing"), Bundle(), true },
+        { "nine pages", Record(), WithPages(9), true },
+        { "a logo that is a text", Record(), WithPages(2, logoKind: "text"), true },
         { "a font name that is a path", Record(), WithText("\"font\": \"../fonts/x.ttf\", \"text\": \"Hi\""), true },
         { "a download that fails", Record(), null, true },
     };
@@ -164,5 +173,24 @@ public sealed class LandingVariantTests
         Engine.Localization.Localizer.Of(run.Host.World).CurrentLanguage = "Japanese";
         run.Host.Step();
         Assert.Equal(Engine.Text.FontLibrary.Cjk, caption.Font);
+    }
+
+    [Fact]
+    public void A_variant_may_have_pages_that_hide_its_logo_on_the_fourth_as_the_built_in_screen_does()
+    {
+        var data = GameHost.FreshData();
+        var prefs = new Preferences(data, _ => { });
+        var run = Start(data, prefs, Record(), http => http.Respond(Url, WithPages(4)));
+        var landing = run.Manager.landingScreen!;
+        Assert.Equal("Landing spring", landing.Name);
+        landing.SetActive(true);
+        run.Host.Step();
+        var pages = landing.GetComponentInChildren<Engine.UI.PageView>()!;
+        var logo = landing.GetComponent<ScrollLandingControl>()!.m_kvLogo!;
+        Assert.Equal((4, true), (pages.PageCount, logo.ActiveSelf));
+        pages.GoTo(3, animate: false);
+        Assert.False(logo.ActiveSelf);
+        pages.GoTo(1, animate: false);
+        Assert.True(logo.ActiveSelf);
     }
 }
