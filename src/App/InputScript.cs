@@ -13,14 +13,16 @@ namespace DeadEras.App;
 /// that player's gamepad (player 1 pad 0, player 2 pad 1), connected from the player's first line on, so the
 /// pad's dead zone applies. <c>press KEY</c> holds a keyboard key (a name of <see cref="Key"/>, such as Space or D1)
 /// for that one frame only. <c>click X Y</c> presses the left mouse button at window pixel (X, Y), from the top-left
-/// corner, for that frame and lets go there on the next, as a click of the pointer.
+/// corner, for that frame and lets go there on the next, as a click of the pointer. <c>type TEXT</c>, last on its
+/// line, types the rest of the line (its words joined by single spaces) into that frame's text input.
 /// </summary>
 internal sealed class InputScript
 {
     readonly Change[] _changes;
     readonly Press[] _presses;
     readonly Click[] _clicks;
-    int _nextClick;
+    readonly Typing[] _typings;
+    int _nextClick, _nextTyping;
     readonly List<Key> _held = [];
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
     int _nextPress;
@@ -28,11 +30,12 @@ internal sealed class InputScript
     readonly bool[] _connected = new bool[PlayerSticks.Players];
     int _next;
 
-    InputScript(Change[] changes, Press[] presses, Click[] clicks)
+    InputScript(Change[] changes, Press[] presses, Click[] clicks, Typing[] typings)
     {
         _changes = changes;
         _presses = presses;
         _clicks = clicks;
+        _typings = typings;
     }
 
     readonly record struct Change(long Frame, int Player, StickKind Kind, Vector2 Value);
@@ -40,6 +43,8 @@ internal sealed class InputScript
     readonly record struct Press(long Frame, Key Key);
 
     readonly record struct Click(long Frame, Vector2 Position);
+
+    readonly record struct Typing(long Frame, string Text);
 
     /// <summary>Reads the script at <paramref name="path"/>; throws <see cref="UsageException"/> naming the file and line of the first fault.</summary>
     public static InputScript Load(string path)
@@ -62,6 +67,7 @@ internal sealed class InputScript
         var changes = new List<Change>();
         var presses = new List<Press>();
         var clicks = new List<Click>();
+        var typings = new List<Typing>();
         long lastFrame = 0;
         var lines = text.Split('\n');
         for (var n = 0; n < lines.Length; n++)
@@ -98,6 +104,14 @@ internal sealed class InputScript
                     i += 2;
                     continue;
                 }
+                if (words[i] == "type")
+                {
+                    // The rest of the line, its words joined by single spaces.
+                    if (i + 1 >= words.Length) throw Fault("\"type\" needs the text to type after it.");
+                    typings.Add(new Typing(frame, string.Join(' ', words[(i + 1)..])));
+                    named++;
+                    break;
+                }
                 if (words[i] == "click")
                 {
                     if (i + 2 >= words.Length || !Pixel(words[i + 1], out var x) || !Pixel(words[i + 2], out var y))
@@ -111,7 +125,7 @@ internal sealed class InputScript
                 {
                     "move" => StickKind.Move,
                     "aim" => StickKind.Aim,
-                    _ => throw Fault($"expected \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\"; got \"{words[i]}\"."),
+                    _ => throw Fault($"expected \"move X Y\", \"aim X Y\", \"press KEY\", \"click X Y\" or \"type TEXT\"; got \"{words[i]}\"."),
                 };
                 if (i + 2 >= words.Length) throw Fault($"\"{words[i]}\" needs two numbers, x and y.");
                 var value = new Vector2(Axis(words[i + 1], Fault), Axis(words[i + 2], Fault));
@@ -119,9 +133,9 @@ internal sealed class InputScript
                 named++;
                 i += 3;
             }
-            if (named == 0) throw Fault("the line sets no stick and presses no key; add \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\".");
+            if (named == 0) throw Fault("the line sets no stick and presses no key; add \"move X Y\", \"aim X Y\", \"press KEY\", \"click X Y\" or \"type TEXT\".");
         }
-        return new InputScript([.. changes], [.. presses], [.. clicks]);
+        return new InputScript([.. changes], [.. presses], [.. clicks], [.. typings]);
     }
 
     static bool Pixel(string word, out float value) =>
@@ -148,6 +162,11 @@ internal sealed class InputScript
         for (var p = 0; p < PlayerSticks.Players; p++)
             if (_connected[p]) devices = devices.WithGamepad(p, new GamepadState(_sticks[p * 2], _sticks[p * 2 + 1]));
         devices = ApplyClicks(frame, devices);
+        while (_nextTyping < _typings.Length && _typings[_nextTyping].Frame <= frame)
+        {
+            var typing = _typings[_nextTyping++];
+            if (typing.Frame == frame) devices = devices.WithTyped(devices.Typed + typing.Text);
+        }
         _held.Clear();
         while (_nextPress < _presses.Length && _presses[_nextPress].Frame <= frame)
         {

@@ -65,14 +65,29 @@ public sealed class InputScriptTests
         Assert.True(both.Keyboard.IsDown(Key.Enter));
     }
 
+    [Fact]
+    public void Typed_text_reaches_its_own_frame_only_after_what_the_keyboard_typed_and_beside_a_click()
+    {
+        var script = InputScript.Parse("10 type player@example.org\n11 click 5 6 type Zombie!  2026 press Tab", "typing.txt");
+
+        Assert.Equal("", script.Apply(9, InputSnapshot.Empty).Typed);
+        Assert.Equal("qplayer@example.org", script.Apply(10, InputSnapshot.Empty.WithTyped("q")).Typed);
+        var both = script.Apply(11, InputSnapshot.Empty);
+        Assert.Equal("Zombie! 2026 press Tab", both.Typed); // the rest of the line is the text, words joined by one space
+        Assert.True(both.Mouse.IsDown(MouseButton.Left));
+        Assert.Equal("", script.Apply(13, InputSnapshot.Empty).Typed);
+    }
+
     [Theory]
+    [InlineData("5 type", 1, "\"type\" needs the text")]
+    [InlineData("5 type # a comment", 1, "\"type\" needs the text")]
     [InlineData("0 move 1 0", 1, "frame number of 1 or more; got \"0\"")]
     [InlineData("x move 1 0", 1, "got \"x\"")]
     [InlineData("5 move 1 0\n\n3 move 0 0", 3, "frame 3 comes after frame 5")]
     [InlineData("5 move 1", 1, "\"move\" needs two numbers")]
     [InlineData("5 move 1 2", 1, "from -1 to 1; got \"2\"")]
     [InlineData("5 move NaN 0", 1, "got \"NaN\"")]
-    [InlineData("5 jump 1 0", 1, "expected \"move X Y\", \"aim X Y\", \"press KEY\" or \"click X Y\"; got \"jump\"")]
+    [InlineData("5 jump 1 0", 1, "expected \"move X Y\", \"aim X Y\", \"press KEY\", \"click X Y\" or \"type TEXT\"; got \"jump\"")]
     [InlineData("5 click 100", 1, "\"click\" needs two window pixel numbers")]
     [InlineData("5 click -3 20", 1, "got \"-3 20\"")]
     [InlineData("5 press", 1, "\"press\" needs a key name")]

@@ -43,6 +43,7 @@ public sealed class ContentGenerator
         new WorldThumbnails(),
         new LevelSelectArt(),
         new LogoArt(),
+        new LandingArt(),
         new MenuArt(),
         new BootVideoArt(),
         new LiveOpsImages(),

@@ -70,6 +70,23 @@ public abstract class AccountScreenManager : Component
     /// <summary>Opens the account screen on its log-in panel.</summary>
     public abstract void ToLoginScreen();
 
+    /// <summary>Opens the account screen on its sign-up panel.</summary>
+    public abstract void ToSignupScreen();
+
+    /// <summary>Opens the log-in panel through the run's manager; without one, only tells the core it is wanted.</summary>
+    public static void OpenLogIn()
+    {
+        if (Instance is { } manager) manager.ToLoginScreen();
+        else korvanellPlusSystem.Instance?.ShowLogin();
+    }
+
+    /// <summary>Opens the sign-up panel through the run's manager; without one, only tells the core it is wanted.</summary>
+    public static void OpenSignUp()
+    {
+        if (Instance is { } manager) manager.ToSignupScreen();
+        else korvanellPlusSystem.Instance?.ShowSignUp();
+    }
+
     /// <summary>Shows <paramref name="text"/> in the error banner; an empty text hides it.</summary>
     public abstract void ShowErrorBanner(string text);
 

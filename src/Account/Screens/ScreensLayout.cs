@@ -189,6 +189,8 @@ static class ScreensLayout
         return button;
     }
 
+    static readonly Vector2 ProfileButtonSize = new(220, 52);
+
     static screenProfileButton ProfileButton(GameObject root)
     {
         var go = Child(root, "Profile Button");
@@ -196,9 +198,10 @@ static class ScreensLayout
         rect.AnchorMin = rect.AnchorMax = new Vector2(0, 1);
         rect.Pivot = new Vector2(0, 1);
         rect.AnchoredPosition = new Vector2(20, -20);
-        rect.SizeDelta = new Vector2(150, 52);
+        rect.SizeDelta = ProfileButtonSize;
         var holder = go.AddComponent<screenProfileButton>();
-        holder.profileButton = Button(go, "Button", Vector2.Zero, new Vector2(150, 52), "Account/Profile/Button");
+        holder.profileButton = Button(go, "Button", Vector2.Zero, ProfileButtonSize, "Account/Profile/Button", out var caption);
+        caption.WordWrap = false; // one word in every language; wide enough for the longest ("プロフィール", "الملف الشخصي")
         holder.Wire();
         go.SetActive(false);
         return holder;

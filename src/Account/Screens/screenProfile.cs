@@ -75,7 +75,7 @@ public sealed class screenProfile : Component
         }
         SendProfileClosedAnalytic("Logout");
         Close();
-        Core?.ShowLogin();
+        AccountScreenManager.OpenLogIn();
     }
 
     public void helpButtonAction()
@@ -139,7 +139,7 @@ public sealed class screenProfile : Component
         core.LogoutMaster();
         popupInfo?.Hide();
         Close();
-        core.ShowLogin();
+        AccountScreenManager.OpenLogIn();
     }
 
     void Close()

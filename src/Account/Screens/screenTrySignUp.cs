@@ -73,13 +73,13 @@ public sealed class screenTrySignUp : Component
     public void signupButtonAction()
     {
         sendCloseGateAnalytic("SignUp");
-        Core?.ShowSignUp();
+        AccountScreenManager.OpenSignUp();
         Close();
     }
 
     public void loginButtonAction()
     {
-        Core?.ShowLogin();
+        AccountScreenManager.OpenLogIn();
         sendCloseGateAnalytic("Login");
         Close();
     }

@@ -105,10 +105,10 @@ public sealed class verificationScreen : Component
         {
             core.ResetEmailLinkKey();
             core.SignOut(false, false, "SignUp Verification Screen Esc Key");
-            if (Source == "SignUp") core.ShowSignUp();
-            else core.ShowLogin();
         }
         GameObject.SetActive(false);
+        if (Source == "SignUp") AccountScreenManager.OpenSignUp();
+        else AccountScreenManager.OpenLogIn();
     }
 
     public void SetButtonsInteractable(bool interactable)

@@ -356,6 +356,31 @@ public sealed partial class AccountScreensTests : IAsyncLifetime
         Assert.Equal("signup", app.Core.registerSubScreen);
     }
 
+    [Fact]
+    public void The_profile_button_s_caption_stays_on_one_line_inside_the_button_in_every_language()
+    {
+        var (app, screens) = Start();
+        var world = app.Host.World;
+        UiSystem.Of(world).Fonts = DeadEras.Engine.Text.FontLibrary.FromSystem(world.Log, ["/usr/share/fonts"]);
+        var localizer = DeadEras.Engine.Localization.Localizer.Of(world);
+        localizer.LoadFolder(Path.Combine(DeadEras.Engine.Content.ContentLibrary.FindContentRoot(), "localization"));
+        app.Core.SetProfileButtonActive(true);
+        app.Host.Step();
+        var button = screens.profileButtonScreen!.profileButton!.GetComponent<RectTransform>()!;
+        var caption = button.GameObject.GetComponentInChildren<Label>()!;
+        var overflowing = new List<string>();
+        foreach (var language in localizer.Languages)
+        {
+            localizer.CurrentLanguage = language;
+            caption.Font = localizer.Fonts.For(language);
+            app.Host.Step();
+            caption.Rebuild();
+            var layout = caption.LayoutResult;
+            if (layout.Lines.Length != 1 || layout.Width > button.SizeDelta.X - 16) overflowing.Add($"{language} \"{caption.Text}\" ({layout.Lines.Length} lines, {layout.Width:0} wide)");
+        }
+        Assert.True(overflowing.Count == 0, string.Join("; ", overflowing));
+    }
+
     [GeneratedRegex(@"code in the game: (\d{6})")]
     private static partial Regex CodePattern();
 

@@ -32,6 +32,12 @@ public sealed class RecordingScreenManager : AccountScreenManager
         LoginRequested?.Invoke();
     }
 
+    public override void ToSignupScreen()
+    {
+        HideRegisteredScreens();
+        korvanellPlusSystem.Instance?.ShowSignUp();
+    }
+
     public override void ShowErrorBanner(string text) => Banners.Add(text);
 
     public override void ShowSpinningWheel(bool show) => _spinning = show;

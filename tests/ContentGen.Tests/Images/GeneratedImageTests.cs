@@ -7,9 +7,10 @@ namespace DeadEras.ContentGen.Tests.Images;
 [Collection(GeneratedContentCollection.Name)]
 public sealed class GeneratedImageTests(GeneratedContent content)
 {
-    /// <summary>Pictures meant to fill their frame to the edge: tiles, the worlds' thumbnails, the menu's spiral backdrop and the contact sheets.</summary>
+    /// <summary>Pictures meant to fill their frame to the edge: tiles, the worlds' thumbnails, the menu's spiral backdrop, the landing pages' scenes and the contact sheets.</summary>
     static bool FullBleed(string path) =>
         path.StartsWith("tiles/", StringComparison.Ordinal) || path.StartsWith("ui/world_", StringComparison.Ordinal) || path == "ui/menu_spiral.png"
+        || path is "ui/landing_page_coop.png" or "ui/landing_page_cloud.png" or "ui/landing_page_join.png"
         || path.StartsWith("video/", StringComparison.Ordinal) // video frames fill the screen
         || path == ContactSheet.FileName || path == WorldsSheet.FileName;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Account.Screens;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Localization;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Objects;
@@ -17,6 +18,7 @@ namespace DeadEras.Game.UI.AccountScreens;
 static class AccountScreensLayout
 {
     const string Ui = "generated/ui/";
+    const string VeilController = "BlackVeil";
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Color Green = new(0.35f, 0.85f, 0.35f, 1f);
     static readonly Color Red = new(0.95f, 0.3f, 0.25f, 1f);
@@ -60,12 +62,22 @@ static class AccountScreensLayout
 
         manager.loadingScreen = Boot(root);
 
+        manager.splashAnimator = Veil(root);
+    }
+
+    /// <summary>The black veil over everything, played by the state machine "BlackVeil" on real time; hidden until a transition.</summary>
+    static Animator Veil(GameObject root)
+    {
         var veil = Rect(root, "Veil");
-        var veilImage = veil.AddComponent<Image>();
-        veilImage.Color = new Color(0, 0, 0, 0);
-        veil.AddComponent<BlackVeil>();
-        manager.splashAnimator = veil.GetComponent<BlackVeil>();
+        var image = veil.AddComponent<Image>();
+        image.Color = new Color(0, 0, 0, 0);
+        image.PointerTarget = true; // nothing under a darkening veil takes a press
+        var animator = veil.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.Unscaled;
+        if (root.World.Assets.TryGet<AnimatorController>(VeilController, out var controller)) animator.Controller = controller;
+        else root.World.Log.Warn("AccountScreens", $"There is no animator controller \"{VeilController}\"; transitions wait out the veil's time-out.");
         veil.SetActive(false);
+        return animator;
     }
 
     static GameObject Boot(GameObject root)
@@ -95,20 +107,125 @@ static class AccountScreensLayout
         return player;
     }
 
+    /// <summary>The built-in landing pages: picture and the terms of title and text; the last has no logo above it.</summary>
+    static readonly (string Picture, string Title, string Text)[] LandingPages =
+    [
+        ("landing_page_eras.png", "SDKLocalization/LandingPage0Title", "SDKLocalization/LandingPage0Text"),
+        ("landing_page_coop.png", "SDKLocalization/LandingPage1Title", "SDKLocalization/LandingPage1Text"),
+        ("landing_page_cloud.png", "SDKLocalization/LandingPage2Title", "SDKLocalization/LandingPage2Text"),
+        ("landing_page_join.png", "SDKLocalization/LandingTagline", "SDKLocalization/LandingPage3Text"),
+    ];
+
     static GameObject Landing(GameObject root)
     {
-        var landing = Screen(root, "Landing", withBackdrop: true);
-        var logo = Place(landing, "Logo", Centre, new Vector2(0, 180), new Vector2(640, 200), Centre).AddComponent<Image>();
+        var landing = Screen(root, mainMenu.BaseTemplate, withBackdrop: true);
+        var logo = Place(landing, "Logo", Centre, new Vector2(0, 270), new Vector2(440, 138), Centre).AddComponent<Image>();
         logo.SpriteFile = Ui + "logo.png";
         logo.PreserveAspect = true;
-        Text(landing, "Tagline", new Vector2(0, 50), new Vector2(900, 50), "SDKLocalization/LandingTagline", 30);
         var screen = landing.AddComponent<landingScreen>();
-        screen.signupButton = ButtonWith(landing, "SignUp", new Vector2(0, -50), new Vector2(420, 80), "SDKLocalization/SignUp");
-        screen.loginButton = ButtonWith(landing, "LogIn", new Vector2(0, -145), new Vector2(420, 80), "SDKLocalization/LogIn");
-        screen.tryButton = ButtonWith(landing, "Try", new Vector2(0, -240), new Vector2(420, 70), "SDKLocalization/TryWithoutAccount");
+        // The three ways on come first: a gamepad's first press lands on signing up.
+        screen.signupButton = ButtonWith(landing, "SignUp", new Vector2(-220, -230), new Vector2(420, 84), "SDKLocalization/SignUp");
+        screen.loginButton = ButtonWith(landing, "LogIn", new Vector2(220, -230), new Vector2(420, 84), "SDKLocalization/LogIn");
+        // Playing without an account is the quiet way on, in the corner.
+        screen.tryButton = ButtonWith(landing, "Try", new Vector2(455, 310), new Vector2(330, 56), "SDKLocalization/TryWithoutAccount");
+        FontNames(Caption(screen.signupButton), TitleFont, TitleFont + ButtonLook);
+        FontNames(Caption(screen.loginButton), TitleFont, TitleFont + ButtonLook);
+        FontNames(Caption(screen.tryButton), BodyFont, BodyFont + LinkLook); // the way on without an account reads as a link
+        var pages = Carousel(landing, screen, new Vector2(0, 40), new Vector2(1040, 300), LandingPages.Length, (page, i) =>
+        {
+            var (picture, title, text) = LandingPages[i];
+            var art = Place(page, "Picture", Centre, new Vector2(-235, 0), new Vector2(520, 279), Centre).AddComponent<Image>();
+            art.SpriteFile = Ui + picture;
+            art.PreserveAspect = true;
+            art.PointerTarget = false;
+            var heading = Place(page, "Title", Centre, new Vector2(270, 75), new Vector2(470, 90), Centre).AddComponent<Label>();
+            Style(heading, 32);
+            heading.WordWrap = true; // a long title takes two lines
+            Localize(heading, title);
+            var body = Place(page, "Text", Centre, new Vector2(270, -40), new Vector2(470, 130), Centre).AddComponent<Label>();
+            Style(body, 24);
+            body.WordWrap = true;
+            body.VerticalAlignment = VerticalAlignment.Top;
+            Localize(body, text);
+            FontNames(body, BodyFont, BodyFont);
+        });
+        var control = landing.AddComponent<ScrollLandingControl>();
+        control.m_kvLogo = logo.GameObject;
+        pages.PageCentered += control.onPanelCentered;
         screen.Bind();
         landing.SetActive(false);
         return landing;
+    }
+
+    /// <summary>
+    /// A swiped strip of <paramref name="count"/> pages at <paramref name="position"/>, each filled by
+    /// <paramref name="fill"/>, with arrows at its sides and a dot per page under it; each page reached and each
+    /// arrow pressed is reported through the landing screen's <see cref="landingScreen.SendAnalytic"/>.
+    /// </summary>
+    internal static PageView Carousel(GameObject landing, landingScreen screen, Vector2 position, Vector2 size, int count, Action<GameObject, int> fill)
+    {
+        var view = Place(landing, "Pages", Centre, position, size, Centre);
+        var catcher = view.AddComponent<Image>();
+        catcher.Color = new Color(0, 0, 0, 0); // takes the swipes between the pictures
+        view.AddComponent<RectMask>();
+        var pages = view.AddComponent<PageView>();
+        var strip = Rect(view, "Strip");
+        pages.Content = strip.GetComponent<RectTransform>();
+        for (var i = 0; i < count; i++) fill(Rect(strip, $"Page {i}"), i);
+
+        var dots = new Label[count];
+        var first = -(count - 1) * 15f;
+        for (var i = 0; i < count; i++)
+        {
+            dots[i] = Place(landing, $"Dot {i}", Centre, new Vector2(position.X + first + i * 30, position.Y - size.Y / 2 - 20), new Vector2(30, 30), Centre).AddComponent<Label>();
+            Style(dots[i], 22);
+            dots[i].Text = "●";
+        }
+        pages.PageCentered += (page, previous) =>
+        {
+            for (var i = 0; i < dots.Length; i++) dots[i].Color = i == page ? new Color(0.94f, 0.75f, 0.19f, 1) : new Color(1, 1, 1, 0.35f);
+            if (previous >= 0) screen.SendAnalytic("page_" + page);
+        };
+        var back = Arrow(landing, "Previous", new Vector2(position.X - size.X / 2 - 50, position.Y), "◀");
+        back.Clicked += () =>
+        {
+            screen.SendAnalytic("arrow_previous");
+            pages.Previous();
+        };
+        var next = Arrow(landing, "Next", new Vector2(position.X + size.X / 2 + 50, position.Y), "▶");
+        next.Clicked += () =>
+        {
+            screen.SendAnalytic("arrow_next");
+            pages.Next();
+        };
+        return pages;
+    }
+
+    // The names landing texts are made with, which the screen manager swaps for the game's fonts and looks.
+    const string TitleFont = "Dodudidarod", BodyFont = "PT Sans Bold", ButtonLook = " - Button", LinkLook = " - Link";
+
+    static Label Caption(Button button) => button.GetComponentInChildren<Label>()!;
+
+    static void FontNames(Label label, string? font, string? material)
+    {
+        var names = label.GameObject.AddComponent<LabelFontNames>();
+        names.fontName = font ?? "";
+        names.materialName = material ?? "";
+    }
+
+    static Button Arrow(GameObject parent, string name, Vector2 position, string glyph)
+    {
+        var go = Place(parent, name, Centre, position, new Vector2(72, 96), Centre);
+        var image = go.AddComponent<Image>();
+        image.SpriteFile = Ui + "button_normal.png";
+        image.Type = ImageType.Sliced;
+        image.Border = new Vector4(16);
+        var button = go.AddComponent<Button>();
+        button.Transition = ButtonTransition.ColorTint;
+        var label = Rect(go, "Glyph").AddComponent<Label>();
+        Style(label, 34);
+        label.Text = glyph;
+        return button;
     }
 
     /// <summary>A landing screen laid out from a downloaded template, hidden, placed just after <paramref name="after"/> among its siblings.</summary>
@@ -123,33 +240,26 @@ static class AccountScreensLayout
         }
         else if (template.backgroundColor is { } colour) Fill(landing, Color.FromHex(colour), pointerTarget: true);
         else Rect(landing, "Backdrop").AddComponent<Image>().SpriteFile = Ui + "menu_spiral.png";
+        var screen = landing.AddComponent<landingScreen>();
         var index = 0;
-        foreach (var element in template.elements ?? [])
+        foreach (var element in template.elements ?? []) Element(landing, bundle, element, index++);
+        if (template.pages is { items: { } items } pages)
         {
-            var position = new Vector2(element.position![0], element.position[1]);
-            var size = new Vector2(element.size![0], element.size[1]);
-            var go = Place(landing, $"Element {index++}", Centre, position, size, Centre);
-            if (element.kind == "image")
+            var at = new Vector2(pages.position![0], pages.position[1]);
+            var size = new Vector2(pages.size![0], pages.size[1]);
+            var view = Carousel(landing, screen, at, size, items.Count, (page, i) =>
             {
-                var image = go.AddComponent<Image>();
-                image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
-                image.PreserveAspect = true;
-                image.PointerTarget = false;
-                if (element.color is { } tint) image.Color = Color.FromHex(tint);
-                continue;
-            }
-            var label = go.AddComponent<Label>();
-            Style(label, element.fontSize);
-            label.WordWrap = true;
-            if (element.color is { } c) label.Color = Color.FromHex(c);
-            if (element.term is { } term) Localize(label, term);
-            else
+                var n = 0;
+                foreach (var element in items[i].elements ?? []) Element(page, bundle, element, n++);
+            });
+            if (pages.logo is { } logo)
             {
-                label.Text = element.text!;
-                label.GameObject.AddComponent<Label_RTLFixer>();
+                var control = landing.AddComponent<ScrollLandingControl>();
+                control.m_kvLogo = Element(landing, bundle, logo, index++);
+                control.m_kvLogo.Name = "Logo";
+                view.PageCentered += control.onPanelCentered;
             }
         }
-        var screen = landing.AddComponent<landingScreen>();
         screen.signupButton = VariantButton(landing, "SignUp", template.signup!, "SDKLocalization/SignUp");
         screen.loginButton = VariantButton(landing, "LogIn", template.login!, "SDKLocalization/LogIn");
         screen.tryButton = VariantButton(landing, "Try", template.@try!, "SDKLocalization/TryWithoutAccount");
@@ -159,8 +269,41 @@ static class AccountScreensLayout
         return landing;
     }
 
-    static Button VariantButton(GameObject parent, string name, LandingButton spec, string defaultTerm) =>
-        ButtonWith(parent, name, new Vector2(spec.position![0], spec.position[1]), new Vector2(spec.size![0], spec.size[1]), spec.term ?? defaultTerm);
+    /// <summary>A picture or a text of a downloaded template at its place about <paramref name="parent"/>'s centre.</summary>
+    static GameObject Element(GameObject parent, LandingBundle bundle, LandingElement element, int index)
+    {
+        var position = new Vector2(element.position![0], element.position[1]);
+        var size = new Vector2(element.size![0], element.size[1]);
+        var go = Place(parent, $"Element {index}", Centre, position, size, Centre);
+        if (element.kind == "image")
+        {
+            var image = go.AddComponent<Image>();
+            image.Sprite = Sprite.FromTexture(bundle.Picture(element.image!));
+            image.PreserveAspect = true;
+            image.PointerTarget = false;
+            if (element.color is { } tint) image.Color = Color.FromHex(tint);
+            return go;
+        }
+        var label = go.AddComponent<Label>();
+        Style(label, element.fontSize);
+        label.WordWrap = true;
+        FontNames(label, element.font, element.material);
+        if (element.color is { } c) label.Color = Color.FromHex(c);
+        if (element.term is { } term) Localize(label, term);
+        else
+        {
+            label.Text = element.text!;
+            label.GameObject.AddComponent<Label_RTLFixer>();
+        }
+        return go;
+    }
+
+    static Button VariantButton(GameObject parent, string name, LandingButton spec, string defaultTerm)
+    {
+        var button = ButtonWith(parent, name, new Vector2(spec.position![0], spec.position[1]), new Vector2(spec.size![0], spec.size[1]), spec.term ?? defaultTerm);
+        FontNames(Caption(button), spec.font ?? TitleFont, spec.material ?? TitleFont + ButtonLook);
+        return button;
+    }
 
     static GameObject Register(GameObject root, mainMenu manager)
     {

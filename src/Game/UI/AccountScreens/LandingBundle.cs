@@ -24,13 +24,13 @@ public sealed partial class LandingBundle
     /// <summary>Largest picture side, in pixels.</summary>
     public const int MaxImageSide = 2048;
 
-    const int MaxTemplates = 8, MaxElements = 32, MaxImages = 16, MaxText = 200;
+    const int MaxTemplates = 8, MaxElements = 32, MaxImages = 16, MaxText = 200, MaxPages = 8;
     const float MaxPlace = 2000, MaxSize = 2000;
 
     static readonly JsonSerializerOptions Strict = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        MaxDepth = 8,
+        MaxDepth = 10, // a page's element's position is nine deep
         ReadCommentHandling = JsonCommentHandling.Disallow,
     };
 
@@ -113,31 +113,54 @@ public sealed partial class LandingBundle
             CheckButton(source, at + ".login", template.login);
             CheckButton(source, at + ".try", template.@try);
             var elements = template.elements ?? [];
-            if (elements.Count > MaxElements) throw Bad(source, at + ".elements", elements.Count.ToString(), $"at most {MaxElements}");
-            for (var i = 0; i < elements.Count; i++)
+            var count = elements.Count;
+            if (count > MaxElements) throw Bad(source, at + ".elements", count.ToString(), $"at most {MaxElements}");
+            for (var i = 0; i < elements.Count; i++) CheckElement(source, $"{at}.elements[{i}]", elements[i], images);
+            if (template.pages is { } pages)
             {
-                var e = elements[i];
-                var where = $"{at}.elements[{i}]";
-                if (e is null) throw Bad(source, where, "null", "an element");
-                CheckBox(source, where, e.position, e.size);
-                switch (e.kind)
+                var where = at + ".pages";
+                CheckBox(source, where, pages.position, pages.size);
+                if (pages.items is not { Count: > 0 and <= MaxPages } items) throw Bad(source, where + ".items", (pages.items?.Count ?? 0).ToString(), $"1 to {MaxPages} pages");
+                if (pages.logo is { } logo)
                 {
-                    case "image":
-                        if (e.image is not { } picture || !images.ContainsKey(picture)) throw Bad(source, where + ".image", e.image ?? "null", "a picture of the bundle");
-                        break;
-                    case "text":
-                        if ((e.term is null) == (e.text is null)) throw Bad(source, where, "term and text", "exactly one of term and text");
-                        if (e.term is { } term) CheckTerm(source, where + ".term", term);
-                        if (e.text is { Length: > MaxText }) throw Bad(source, where + ".text", $"{e.text.Length} characters", $"at most {MaxText}");
-                        if (e.fontSize is < 8 or > 96) throw Bad(source, where + ".fontSize", e.fontSize.ToString(), "8 to 96");
-                        break;
-                    default:
-                        throw Bad(source, where + ".kind", e.kind ?? "null", "\"image\" or \"text\"");
+                    if (logo.kind != "image") throw Bad(source, where + ".logo.kind", logo.kind ?? "null", "\"image\"");
+                    CheckElement(source, where + ".logo", logo, images);
+                    count++;
                 }
-                if (e.color is { } c) CheckColour(source, where + ".color", c);
+                for (var p = 0; p < items.Count; p++)
+                {
+                    if (items[p] is not { } page) throw Bad(source, $"{where}.items[{p}]", "null", "a page");
+                    var pageElements = page.elements ?? [];
+                    count += pageElements.Count;
+                    for (var i = 0; i < pageElements.Count; i++) CheckElement(source, $"{where}.items[{p}].elements[{i}]", pageElements[i], images);
+                }
             }
+            if (count > MaxElements) throw Bad(source, at + ".elements", count.ToString(), $"at most {MaxElements}, pages' elements included");
         }
         return new LandingBundle(templates, images);
+    }
+
+    static void CheckElement(string source, string where, LandingElement? e, Dictionary<string, byte[]> images)
+    {
+        if (e is null) throw Bad(source, where, "null", "an element");
+        CheckBox(source, where, e.position, e.size);
+        switch (e.kind)
+        {
+            case "image":
+                if (e.image is not { } picture || !images.ContainsKey(picture)) throw Bad(source, where + ".image", e.image ?? "null", "a picture of the bundle");
+                break;
+            case "text":
+                if ((e.term is null) == (e.text is null)) throw Bad(source, where, "term and text", "exactly one of term and text");
+                if (e.term is { } term) CheckTerm(source, where + ".term", term);
+                if (e.text is { Length: > MaxText }) throw Bad(source, where + ".text", $"{e.text.Length} characters", $"at most {MaxText}");
+                if (e.fontSize is < 8 or > 96) throw Bad(source, where + ".fontSize", e.fontSize.ToString(), "8 to 96");
+                break;
+            default:
+                throw Bad(source, where + ".kind", e.kind ?? "null", "\"image\" or \"text\"");
+        }
+        if (e.color is { } c) CheckColour(source, where + ".color", c);
+        CheckFontName(source, where + ".font", e.font);
+        CheckFontName(source, where + ".material", e.material);
     }
 
     static void CheckButton(string source, string at, LandingButton? button)
@@ -145,6 +168,13 @@ public sealed partial class LandingBundle
         if (button is null) throw Bad(source, at, "missing", "a button");
         CheckBox(source, at, button.position, button.size);
         if (button.term is { } term) CheckTerm(source, at + ".term", term);
+        CheckFontName(source, at + ".font", button.font);
+        CheckFontName(source, at + ".material", button.material);
+    }
+
+    static void CheckFontName(string source, string at, string? name)
+    {
+        if (name is not null && !FontNamePattern().IsMatch(name)) throw Bad(source, at, name, "a name of letters, digits, spaces, '.', '_' and '-' (at most 60)");
     }
 
     static void CheckBox(string source, string at, float[]? position, float[]? size)
@@ -189,6 +219,9 @@ public sealed partial class LandingBundle
 
     [GeneratedRegex(@"^[A-Za-z0-9_/]{1,80}$")]
     private static partial Regex TermPattern();
+
+    [GeneratedRegex(@"^[A-Za-z0-9 ._-]{1,60}$")]
+    private static partial Regex FontNamePattern();
 
     [GeneratedRegex(@"^[0-9A-Fa-f]{64}$")]
     private static partial Regex Sha256Pattern();

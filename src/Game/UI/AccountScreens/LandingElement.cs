@@ -11,4 +11,10 @@ public sealed class LandingElement
     public float[]? size { get; set; }
     public float fontSize { get; set; } = 28;
     public string? color { get; set; }
+
+    /// <summary>The name of the font the text was made with; the game swaps it for one of its own.</summary>
+    public string? font { get; set; }
+
+    /// <summary>The name of the text's look ("... - Button", "... - Link"); the game swaps it for one of its own.</summary>
+    public string? material { get; set; }
 }

@@ -6,6 +6,9 @@ public sealed class LandingTemplate
     public string? background { get; set; }
     public string? backgroundColor { get; set; }
     public List<LandingElement>? elements { get; set; }
+
+    /// <summary>Pages swiped between the elements and the buttons; none unless given.</summary>
+    public LandingPages? pages { get; set; }
     public LandingButton? signup { get; set; }
     public LandingButton? login { get; set; }
     public LandingButton? @try { get; set; }

@@ -81,6 +81,9 @@ public sealed class landingScreen : Component
         manager.ToHubScreen(true);
     }
 
+    /// <summary>Reports an interaction of a control inside the landing screen (a page reached, an arrow pressed).</summary>
+    public void SendAnalytic(string str0) => FirebaseAnalyticsManager.Instance?.EmitEvent(new landing_custom { custom_param = str0 });
+
     public void sendLandingExit(string exitReason) => FirebaseAnalyticsManager.Instance?.EmitEvent(new gate_closed
     {
         is_forced = 1, total_forced_gates_shown = Manager?.m_total_forced_gates_shown ?? 0, closing_reason = exitReason, is_gate_landing = 1,

@@ -213,7 +213,7 @@ public sealed class loadingScreen : Component
             else World.Log.Warn(Category, $"The boot video could not be prepared ({video.Error ?? $"not ready within {prepareTimeout} s"}); skipping it.");
         }
         var manager = Manager;
-        manager?.splashAnimator?.GameObject.SetActive(true);
+        manager?.ShowVeil();
         yield return null;
         if (manager is not null)
             foreach (var step in manager.WaitForVeil()) yield return step;

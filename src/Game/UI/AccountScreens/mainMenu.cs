@@ -2,6 +2,7 @@ using System.Collections;
 using DeadEras.Account;
 using DeadEras.Account.Analytics;
 using DeadEras.Account.Screens;
+using DeadEras.Engine.Animation;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Platform;
 using DeadEras.Engine.Scenes;
@@ -23,10 +24,17 @@ public sealed class mainMenu : AccountScreenManager
     /// <summary>Real seconds the veil may take before a transition goes on without it.</summary>
     public const float VeilTimeoutSeconds = 3f;
 
+    /// <summary>The veil's first state on each showing: it darkens.</summary>
+    public const string VeilFadeInState = "black_veil_fadein";
+
+    /// <summary>The veil's state whose end a transition waits for: black over everything.</summary>
+    public const string VeilFadeOutState = "black_veil_fadeout";
+
     string _bootScene = "";
 
     public GameObject? registerScreen, signupSubscreen, loginSubscreen, verificationScreen, resetScreen, spinningWheel;
-    public BlackVeil? splashAnimator;
+    /// <summary>The black veil's state machine over every screen; its object is shown for each transition.</summary>
+    public Animator? splashAnimator;
     public errorNotification? errorPopup;
     public GameObject? screenFeedback, loadingScreen, profileButtonScreen, deleteUserPopup, logoutScreen, trySignUpScreen, landingScreen;
     public loginScreen? loginScreenScript;
@@ -40,6 +48,18 @@ public sealed class mainMenu : AccountScreenManager
     public string? m_skip_source_screen;
     public bool m_isNewScene;
     public bool m_isTransitioning;
+
+    /// <summary>The game's title font a landing screen's texts take (a font of the interface's library); empty: the current language's font.</summary>
+    public string fontDodudidarod = "";
+
+    /// <summary>The game's body font a landing screen's "PT Sans Bold" texts take; empty: the current language's font.</summary>
+    public string fontPT = "";
+
+    /// <summary>The look a title-font text with a "Button" look takes: the menu buttons' captions.</summary>
+    public TextLook fontDodudidarodButton = new() { name = "Button", color = Engine.Mathematics.Color.White, letterSpacing = 1 };
+
+    /// <summary>The look a body-font text with a "Link" look takes: the menus' gold.</summary>
+    public TextLook fontPTLink = new() { name = "Link", color = new Engine.Mathematics.Color(0.94f, 0.75f, 0.19f, 1) };
 
     /// <summary>The game's first scene, loaded when the player leaves the account screens for the first time.</summary>
     public string gameScene = "Splash";
@@ -96,17 +116,26 @@ public sealed class mainMenu : AccountScreenManager
 
     IEnumerator FadeToHub()
     {
-        splashAnimator?.GameObject.SetActive(true);
+        ShowVeil();
         yield return null;
         foreach (var step in WaitForVeil()) yield return step;
         MyToHubScreen();
+    }
+
+    /// <summary>Shows the veil's object and starts its state machine over, from darkening.</summary>
+    public void ShowVeil()
+    {
+        if (splashAnimator is not { } veil) return;
+        veil.GameObject.SetActive(true);
+        // An animator keeps its state while hidden: each showing begins again.
+        if (veil.Controller is not null) veil.Play(VeilFadeInState);
     }
 
     /// <summary>Frames until the veil has reached the end of its fade-out state, or its time-out.</summary>
     internal IEnumerable<object?> WaitForVeil()
     {
         var start = World.Time.Current.RealTime;
-        while (splashAnimator is { } veil && !(veil.State == BlackVeil.FadeOutState && veil.NormalizedTime >= 1))
+        while (splashAnimator is { } veil && !(veil.IsInState(VeilFadeOutState) && veil.NormalizedTime >= 1))
         {
             if (World.Time.Current.RealTime - start > VeilTimeoutSeconds)
             {
@@ -162,7 +191,10 @@ public sealed class mainMenu : AccountScreenManager
     public override void ToLoginScreen() => ShowRegister(login: true);
 
     /// <summary>Opens the account screen on its sign-up panel.</summary>
-    public void toSignupScreen() => ShowRegister(login: false);
+    public override void ToSignupScreen() => ShowRegister(login: false);
+
+    /// <summary>Opens the account screen on its sign-up panel (a control's name for it).</summary>
+    public void toSignupScreen() => ToSignupScreen();
 
     void ShowRegister(bool login)
     {
@@ -228,7 +260,8 @@ public sealed class mainMenu : AccountScreenManager
     /// <summary>The folder of the data folder that downloaded landing bundles are kept in.</summary>
     public const string LandingFolder = "landing";
 
-    const string BaseTemplate = "screen_landing_carousel";
+    /// <summary>The name of the built-in landing screen, a carousel of pages.</summary>
+    public const string BaseTemplate = "screen_landing_carousel";
     const string VariantPreference = "landingScreenVariant";
 
     /// <summary>Prepares the landing screen: the one the canvas holds, or the variant remote configuration names (downloaded once, kept, checked on every use).</summary>
@@ -275,15 +308,46 @@ public sealed class mainMenu : AccountScreenManager
         }
         if (chosen is not { } use)
         {
+            ApplyLandingFonts(landingScreen);
             Analytics?.SetUserProperty(VariantPreference, "base");
             m_landingScreenReady = true;
             yield break;
         }
         var instance = AccountScreensLayout.LandingFrom(GameObject, landingScreen, use.Bundle, use.Template, use.Name);
+        ApplyLandingFonts(instance);
         if (landingScreen.ActiveSelf) instance.SetActive(true);
         landingScreen.SetActive(false);
         landingScreen = instance;
         m_landingScreenReady = true;
+    }
+
+    /// <summary>
+    /// Gives every text of <paramref name="landing"/> the game's font and look, chosen by the names of the font and the
+    /// look it was made with (<see cref="LandingFontChoice.For"/>); a look the choice does not name is left as it is.
+    /// </summary>
+    public void ApplyLandingFonts(GameObject landing)
+    {
+        var labels = new List<Label>();
+        landing.GetComponentsInChildren(labels, includeInactive: true);
+        var localizer = Engine.Localization.Localizer.Of(World);
+        foreach (var label in labels)
+        {
+            var names = label.GetComponent<LabelFontNames>();
+            var choice = LandingFontChoice.For(names?.fontName ?? label.Font, names?.materialName);
+            var font = choice.BodyFont ? fontPT : fontDodudidarod;
+            // No font of its own: the language's, which a localized text then follows when the language changes.
+            label.Font = font.Length != 0 ? font : localizer.Fonts.For(localizer.CurrentLanguage);
+            if (label.GetComponent<Engine.Localization.LocalizedLabel>() is { } localized) localized.SetsFont = font.Length == 0;
+            var look = choice.Look switch
+            {
+                LandingLook.Link => fontPTLink,
+                LandingLook.Button => fontDodudidarodButton,
+                _ => null,
+            };
+            if (look is null) continue;
+            label.Color = look.color;
+            label.LetterSpacing = look.letterSpacing;
+        }
     }
 
     sealed class DownloadOutcome

@@ -84,7 +84,7 @@ public sealed class BootRoutingTests
         {
             case "video frames missing": video.FramePattern = "generated/video/none/frame_{0:D2}.png"; break;
             case "video never ends": video.FramesPerSecond = 0.01f; break;
-            case "veil never ends": mainMenu.Instance!.splashAnimator!.stateSeconds = 1000; break;
+            case "veil never ends": mainMenu.Instance!.splashAnimator!.Speed = 0; break;
         }
         StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "AccountBoot", 60 * 20);
         Assert.Equal("Splash", host.World.Scenes.ActiveScene.Name);
@@ -94,6 +94,29 @@ public sealed class BootRoutingTests
         Assert.False(manager.splashAnimator!.GameObject.ActiveSelf);
         StepUntil(host, () => host.World.Scenes.ActiveScene.Name != "Splash", 60 * 10);
         Assert.Equal("Scene_MainMenu", host.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void The_veil_darkens_to_black_on_real_time_and_starts_over_on_each_showing()
+    {
+        var host = Boot(skip: false);
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        var manager = mainMenu.Instance!;
+        StepUntil(host, () => manager.landingScreen!.ActiveSelf, 60 * 10);
+        var veil = manager.splashAnimator!;
+        var image = veil.GetComponent<Image>()!;
+        host.World.Time.TimeScale = 0; // a paused game does not hold the veil
+        for (var showing = 0; showing < 2; showing++)
+        {
+            manager.ShowVeil();
+            host.Step();
+            Assert.True(veil.IsInState(mainMenu.VeilFadeInState));
+            Assert.True(image.Color.A < 0.5f);
+            StepUntil(host, () => veil.IsInState(mainMenu.VeilFadeOutState) && veil.NormalizedTime >= 1, 60 * 3);
+            Assert.True(veil.IsInState(mainMenu.VeilFadeOutState));
+            Assert.Equal(1f, image.Color.A);
+            veil.GameObject.SetActive(false);
+        }
     }
 
     [Fact]
@@ -126,5 +149,29 @@ public sealed class BootRoutingTests
         var caption = manager.landingScreen!.GetComponent<landingScreen>()!.loginButton!.GameObject.GetComponentInChildren<Label>()!;
         Assert.Equal(RightToLeftText.Reverse(RightToLeftText.Fix("تسجيل الدخول")), caption.Text);
         Assert.True(caption.RightToLeft);
+    }
+
+    [Fact]
+    public void The_account_library_s_screens_in_the_boot_scene_read_right_to_left_in_arabic_and_their_fields_are_left_alone()
+    {
+        var host = Boot(skip: false, "Arabic");
+        host.World.FindFirst<loadingScreen>()!.initTimeout = 1;
+        host.Step();
+        var screens = host.World.FindFirst<DeadEras.Account.Screens.AccountScreens>()!;
+        screens.Show(screens.logoutScreen);
+        screens.Show(screens.verificationScreen);
+        host.Step();
+        var labels = new List<Label>();
+        screens.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        var title = labels.Single(l => l.GetComponent<LocalizedLabel>()?.Term == "Account/Profile/Title");
+        Assert.Equal((RightToLeftText.Reverse(RightToLeftText.Fix("الملف الشخصي")), true), (title.Text, title.RightToLeft));
+        var button = screens.profileButtonScreen!.profileButton!.GetComponentInChildren<Label>(includeInactive: true)!;
+        Assert.NotNull(button.GetComponent<Game.UI.Label_RTLFixer>());
+        // A code box's text is what was typed: no fixer may write a reversed copy into it.
+        var box = screens.verificationScreen!.passCodeInputFields[0];
+        Assert.Null(box.TextLabel!.GetComponent<Game.UI.Label_RTLFixer>());
+        box.Value = "7";
+        host.Step();
+        Assert.Equal("7", box.Value);
     }
 }

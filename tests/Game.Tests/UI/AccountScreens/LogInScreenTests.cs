@@ -114,6 +114,48 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
         Assert.Equal(0, manager.m_is_automatic_login);
     }
 
+    [Theory]
+    [InlineData("the profile's log-out", "login")]
+    [InlineData("the prompt's log-in", "login")]
+    [InlineData("the prompt's sign-up", "signup")]
+    [InlineData("giving up the verification of a sign-up", "signup")]
+    public void Leaving_a_library_screen_for_the_log_in_or_sign_up_opens_that_panel_of_the_account_screen(string action, string panel)
+    {
+        var app = _site.Start("DeadEras");
+        var manager = Screens(app);
+        var screens = app.Host.World.CreateObject("korvanellPlusSystem").AddComponent<DeadEras.Account.Screens.AccountScreens>();
+        manager.m_isNewScene = true; // inside the game, as from the menu's Profile button
+        manager.loadingScreen!.SetActive(false);
+        app.Host.Step();
+        switch (action)
+        {
+            case "the profile's log-out":
+                screens.Show(screens.logoutScreen);
+                app.Host.Step();
+                screens.logoutScreen!.logoutAction();
+                break;
+            case "the prompt's log-in":
+                screens.Show(screens.trySignUpScreen);
+                app.Host.Step();
+                screens.trySignUpScreen!.loginButtonAction();
+                break;
+            case "the prompt's sign-up":
+                screens.Show(screens.trySignUpScreen);
+                app.Host.Step();
+                screens.trySignUpScreen!.signupButtonAction();
+                break;
+            default:
+                screens.Show(screens.verificationScreen);
+                app.Host.Step();
+                screens.verificationScreen!.onLogOut();
+                break;
+        }
+        app.Host.Step();
+        Assert.True(manager.registerScreen!.ActiveInHierarchy, action);
+        Assert.Equal((panel == "login", panel == "signup"), (manager.loginSubscreen!.ActiveInHierarchy, manager.signupSubscreen!.ActiveInHierarchy));
+        Assert.False(screens.logoutScreen!.GameObject.ActiveSelf || screens.trySignUpScreen!.GameObject.ActiveSelf || screens.verificationScreen!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_reset_link_opened_on_the_device_asks_for_a_new_password_under_the_rules_and_a_used_link_is_refused()
     {
@@ -197,7 +239,7 @@ public sealed partial class LogInScreenTests : IAsyncLifetime
 
         Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
         Assert.Equal("SignUp", navigator.Focused!.GameObject.Name);
-        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadDown);
+        Pad(app, DeadEras.Engine.Input.GamepadButton.DPadRight); // the log-in button stands beside it
         Assert.Equal("LogIn", navigator.Focused!.GameObject.Name);
         Assert.True(navigator.Focused.HasFocus);
         Pad(app, DeadEras.Engine.Input.GamepadButton.A);
