@@ -3,9 +3,11 @@ using DeadEras.Engine.Rendering;
 namespace DeadEras.Engine.Content;
 
 /// <summary>
-/// The decoded content images of one world by full path, each read once: the checks made when a scene loads decode
-/// the images its members name, and the components that then show them get the same textures. A scene's images are
-/// decoded side by side on the thread pool (<see cref="Prefetch"/>) while it is checked.
+/// The content images of one world by full path, each read once: the checks made when a scene loads read and check
+/// the images its members name (side by side on the thread pool, <see cref="Prefetch"/>), and the components that
+/// then show them get the same textures. A texture decodes its pixels only once a component takes it
+/// (<see cref="Load"/>, on the thread pool) or they are first read, so images a scene names but never shows (the
+/// other worlds' looks of a crowd, say) stay compressed.
 /// </summary>
 public sealed class ContentImages : IWorldSystem
 {
@@ -22,9 +24,18 @@ public sealed class ContentImages : IWorldSystem
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides
     /// applying; see <see cref="ContentFiles.Resolve"/>), named by its full path. Throws <see cref="ContentException"/>
-    /// naming the file by its content path when it is missing or does not decode.
+    /// naming the file by its content path when it is missing or does not decode. Starts decoding its pixels on the
+    /// thread pool when they are not in memory.
     /// </summary>
     public Texture Load(string contentRoot, string path)
+    {
+        var texture = Find(contentRoot, path);
+        if (!texture.HasPixels) Task.Run(() => DecodeAhead(texture));
+        return texture;
+    }
+
+    /// <summary>The texture <see cref="Load"/> gives, without decoding its pixels: what a check of its size needs.</summary>
+    internal Texture Find(string contentRoot, string path)
     {
         var full = ContentFiles.Resolve(contentRoot, path);
         Task<Texture>? decoding;
@@ -75,6 +86,18 @@ public sealed class ContentImages : IWorldSystem
         }
     }
 
+    static void DecodeAhead(Texture texture)
+    {
+        try
+        {
+            texture.DecodeNow();
+        }
+        catch (ContentException)
+        {
+            // Reported by the read that needs the pixels, with this file's reason (see above).
+        }
+    }
+
     static Texture Decode(string contentRoot, string full)
     {
         var shown = Path.GetRelativePath(contentRoot, full).Replace('\\', '/');
@@ -83,7 +106,7 @@ public sealed class ContentImages : IWorldSystem
             throw new ContentException($"{shown}: the image is larger than {ContentJson.MaxFileBytes / (1024 * 1024)} MiB.");
         try
         {
-            return Texture.FromFile(full);
+            return Texture.FromFileOnUse(full);
         }
         catch (ContentException e)
         {

@@ -7,7 +7,9 @@ namespace DeadEras.Engine.Rendering;
 /// <summary>
 /// An image in memory: <see cref="Width"/> × <see cref="Height"/> pixels of straight (not premultiplied) RGBA,
 /// 4 bytes a pixel, rows from the top. The pixels never change once made, so a host may copy them to the GPU once,
-/// keyed by <see cref="Id"/>. Shared, not copied, when an object is instantiated.
+/// keyed by <see cref="Id"/>. A texture made from an image file may keep only the file's bytes and decode its pixels
+/// when they are first read (<see cref="FromFileOnUse"/>), and let go of them again (<see cref="ReleasePixels"/>).
+/// Shared, not copied, when an object is instantiated.
 /// </summary>
 [SharedOnCopy]
 public sealed class Texture
@@ -15,15 +17,19 @@ public sealed class Texture
     // Ids are identity only (a key for the host's GPU copies); nothing depends on their values.
     static int _lastId;
 
-    readonly byte[] _pixels;
+    // The image file's bytes when the pixels can be decoded (again) from them; null for pixels made in code.
+    readonly byte[]? _encoded;
+    readonly Lock _gate = new();
+    byte[]? _pixels;
 
-    Texture(string name, int width, int height, byte[] pixels)
+    Texture(string name, int width, int height, byte[]? pixels, byte[]? encoded = null)
     {
         Id = Interlocked.Increment(ref _lastId);
         Name = name;
         Width = width;
         Height = height;
         _pixels = pixels;
+        _encoded = encoded;
     }
 
     /// <summary>One opaque white pixel: what particles and fills draw when they have no sprite.</summary>
@@ -39,8 +45,43 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.</summary>
-    public ReadOnlySpan<byte> Pixels => _pixels;
+    /// <summary>
+    /// Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.
+    /// Decoded on this read when they are not in memory; throws <see cref="ContentException"/> naming the file
+    /// when its data does not decode.
+    /// </summary>
+    public ReadOnlySpan<byte> Pixels => Volatile.Read(ref _pixels) ?? Decode();
+
+    /// <summary>True when the pixels are in memory (always for a texture made from pixels).</summary>
+    public bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>
+    /// Lets go of the decoded pixels of a texture that can decode them again from its file's bytes (the next read
+    /// of <see cref="Pixels"/> does); true when it did. For a host once its GPU copy is made: nothing else keeps the
+    /// pixels alive, and a read already under way keeps its own.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (_encoded is null) return false;
+        lock (_gate) _pixels = null;
+        return true;
+    }
+
+    /// <summary>Decodes the pixels now when they are not in memory (a failure is thrown at the next read of <see cref="Pixels"/> too).</summary>
+    internal void DecodeNow() => _ = Pixels;
+
+    byte[] Decode()
+    {
+        lock (_gate)
+        {
+            if (_pixels is { } done) return done;
+            var image = DecodePng(Name, _encoded!);
+            if (image.Width != Width || image.Height != Height)
+                throw new ContentException($"{Name}: the image decodes to {image.Width}x{image.Height} pixels; its header claims {Width}x{Height}.");
+            Volatile.Write(ref _pixels, image.Data);
+            return image.Data;
+        }
+    }
 
     /// <summary>
     /// A texture of the given RGBA bytes (copied). Throws ArgumentException unless both sizes are at least 1 and
@@ -82,21 +123,42 @@ public sealed class Texture
     /// </summary>
     public static Texture FromPng(string name, byte[] png)
     {
-        // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+        CheckHeader(name, png);
+        var image = DecodePng(name, png);
+        return new Texture(name, image.Width, image.Height, image.Data);
+    }
+
+    /// <summary>
+    /// A texture of a PNG (or another format the decoder reads) whose header and chunks are checked now, as
+    /// <see cref="FromPng"/> checks them, and whose pixels are decoded when <see cref="Pixels"/> is first read; it
+    /// keeps <paramref name="png"/> (callers must not change it), so it can <see cref="ReleasePixels"/>.
+    /// </summary>
+    public static Texture FromPngOnUse(string name, byte[] png)
+    {
+        var header = CheckHeader(name, png);
+        return new Texture(name, header.Width, header.Height, null, png);
+    }
+
+    // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+    static ImageHeader CheckHeader(string name, byte[] png)
+    {
         var header = ImageHeader.Read(name, png);
         if (header.Width > MaxImageSide || header.Height > MaxImageSide)
             throw new ContentException($"{name}: the image claims {header.Width}x{header.Height} pixels; at most {MaxImageSide} a side is read.");
-        ImageResult image;
+        return header;
+    }
+
+    static ImageResult DecodePng(string name, byte[] png)
+    {
         try
         {
-            image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+            return ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The decoder reports a bad file with a bare exception and a terse word or two (or none).
             throw new ContentException($"{name}: the image data does not decode: {DecoderReason(e.Message)}.", e);
         }
-        return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     static string DecoderReason(string message) => message.Trim() switch
@@ -108,18 +170,21 @@ public sealed class Texture
     };
 
     /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
-    public static Texture FromFile(string path)
+    public static Texture FromFile(string path) => FromPng(path, ReadFile(path));
+
+    /// <summary>Reads an image file and checks it as <see cref="FromPngOnUse"/> does, decoding its pixels on first use.</summary>
+    public static Texture FromFileOnUse(string path) => FromPngOnUse(path, ReadFile(path));
+
+    static byte[] ReadFile(string path)
     {
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ContentException($"{path}: the image cannot be read ({e.Message}).", e);
         }
-        return FromPng(path, bytes);
     }
 
     /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> (from the top); throws ArgumentOutOfRangeException outside the texture.</summary>
@@ -128,7 +193,8 @@ public sealed class Texture
         if ((uint)x >= (uint)Width) throw new ArgumentOutOfRangeException(nameof(x), x, $"Texture '{Name}' is {Width} pixels wide.");
         if ((uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(y), y, $"Texture '{Name}' is {Height} pixels high.");
         var i = (y * Width + x) * 4;
-        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        var pixels = Pixels;
+        return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -109,4 +109,47 @@ public sealed class TextureTests
         Assert.Same(sprite.Texture, copy.Sprite!.Texture);
         Assert.Equal((Color.Green, true, SortingLayers.Foreground, 3), (copy.Color, copy.FlipX, copy.SortingLayerName, copy.OrderInLayer));
     }
+    [Fact]
+    public void A_texture_decoded_on_use_reads_as_the_decoded_one_and_again_after_letting_go()
+    {
+        var eager = Texture.FromPng("tiny.png", TwoByTwoPng);
+        var lazy = Texture.FromPngOnUse("tiny.png", TwoByTwoPng);
+        Assert.Equal((2, 2, false), (lazy.Width, lazy.Height, lazy.HasPixels));
+
+        Assert.Equal(eager.Pixels.ToArray(), lazy.Pixels.ToArray());
+        Assert.True(lazy.HasPixels);
+        Assert.True(lazy.ReleasePixels());
+        Assert.False(lazy.HasPixels);
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), lazy.GetPixel(1, 0));
+        Assert.Equal(eager.Pixels.ToArray(), lazy.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void Pixels_made_in_memory_are_never_let_go()
+    {
+        foreach (var texture in new[] { Texture.FromPixels("made", 1, 1, [1, 2, 3, 4]), Texture.FromPng("tiny.png", TwoByTwoPng) })
+        {
+            Assert.False(texture.ReleasePixels());
+            Assert.True(texture.HasPixels);
+        }
+    }
+
+    [Fact]
+    public void A_texture_decoded_on_use_checks_its_file_at_once_and_reports_data_that_does_not_decode_where_it_is_read()
+    {
+        var damaged = (byte[])TwoByTwoPng.Clone();
+        damaged[45] ^= 0x10;
+        Assert.Equal(
+            Assert.Throws<ContentException>(() => Texture.FromPng("damaged.png", damaged)).Message,
+            Assert.Throws<ContentException>(() => Texture.FromPngOnUse("damaged.png", damaged)).Message);
+
+        // Sound chunks around compressed data that is not: only decoding finds it.
+        var garbled = (byte[])TwoByTwoPng.Clone();
+        garbled[42] = 0x00; // the zlib header's check bits no longer fit
+        ImageHeaderTests.FixChecksum(garbled, 33);
+        var texture = Texture.FromPngOnUse("garbled.png", garbled);
+        for (var read = 0; read < 2; read++)
+            Assert.StartsWith("garbled.png: the image data does not decode", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
+        Assert.False(texture.HasPixels);
+    }
 }
