@@ -6,12 +6,13 @@ namespace DeadEras.Engine.Desktop;
 /// <summary>
 /// One FontStashSharp font system per chain of font files, its files' bytes taken from the <see cref="FontLibrary"/>
 /// that measured them: the same chain asked for twice (the text font and the interface's sans font) is one system with
-/// one glyph atlas, no file is read twice, and a file in several chains is rasterised from one copy of it.
+/// one glyph atlas, no file is read twice, a file in several chains is rasterised from one copy of it, and a file is
+/// read only once a text needs it (see <see cref="SharedFontLoader"/>).
 /// </summary>
-internal sealed class FontSystemCache(FontLibrary library) : IDisposable
+internal sealed class FontSystemCache(FontLibrary library, DeadEras.Engine.Log.Logger log) : IDisposable
 {
     readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
-    readonly SharedFontLoader _loader = new();
+    readonly SharedFontLoader _loader = new(log);
 
     /// <summary>The system drawing <paramref name="files"/> in fallback order (a file named twice counts once); null for no files.</summary>
     public FontSystem? Get(IEnumerable<string> files)
@@ -21,18 +22,7 @@ internal sealed class FontSystemCache(FontLibrary library) : IDisposable
         var key = string.Join('\n', chain);
         if (_systems.TryGetValue(key, out var system)) return system;
         system = new FontSystem(new FontSystemSettings { FontLoader = _loader });
-        foreach (var file in chain)
-        {
-            try
-            {
-                system.AddFont(library.FileBytes(file));
-            }
-            catch (InvalidDataException e)
-            {
-                system.Dispose();
-                throw new InvalidDataException($"{file}: {e.Message}", e);
-            }
-        }
+        foreach (var file in chain) system.AddFont(_loader.Token(file, () => library.FileBytes(file), () => library.Header(file)));
         _systems[key] = system;
         return system;
     }
