@@ -17,12 +17,12 @@ public sealed class Texture
     // Ids are identity only (a key for the host's GPU copies); nothing depends on their values.
     static int _lastId;
 
-    // The image file's bytes when the pixels can be decoded (again) from them; null for pixels made in code.
-    readonly byte[]? _encoded;
+    // Gives the image file's bytes when the pixels can be decoded (again) from them; null for pixels made in code.
+    readonly Func<byte[]>? _encoded;
     readonly Lock _gate = new();
     byte[]? _pixels;
 
-    Texture(string name, int width, int height, byte[]? pixels, byte[]? encoded = null)
+    Texture(string name, int width, int height, byte[]? pixels, Func<byte[]>? encoded = null)
     {
         Id = Interlocked.Increment(ref _lastId);
         Name = name;
@@ -75,7 +75,7 @@ public sealed class Texture
         lock (_gate)
         {
             if (_pixels is { } done) return done;
-            var image = DecodePng(Name, _encoded!);
+            var image = DecodePng(Name, _encoded!());
             if (image.Width != Width || image.Height != Height)
                 throw new ContentException($"{Name}: the image decodes to {image.Width}x{image.Height} pixels; its header claims {Width}x{Height}.");
             Volatile.Write(ref _pixels, image.Data);
@@ -136,7 +136,7 @@ public sealed class Texture
     public static Texture FromPngOnUse(string name, byte[] png)
     {
         var header = CheckHeader(name, png);
-        return new Texture(name, header.Width, header.Height, null, png);
+        return new Texture(name, header.Width, header.Height, null, () => png);
     }
 
     // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
@@ -172,8 +172,16 @@ public sealed class Texture
     /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
     public static Texture FromFile(string path) => FromPng(path, ReadFile(path));
 
-    /// <summary>Reads an image file and checks it as <see cref="FromPngOnUse"/> does, decoding its pixels on first use.</summary>
-    public static Texture FromFileOnUse(string path) => FromPngOnUse(path, ReadFile(path));
+    /// <summary>
+    /// Reads an image file and checks it as <see cref="FromPngOnUse"/> does, keeping nothing of it but its size: the
+    /// file is read again to decode its pixels on first use (and after <see cref="ReleasePixels"/>), so it must stay
+    /// as it is; a file changed since is reported then, naming it.
+    /// </summary>
+    public static Texture FromFileOnUse(string path)
+    {
+        var header = CheckHeader(path, ReadFile(path));
+        return new Texture(path, header.Width, header.Height, null, () => ReadFile(path));
+    }
 
     static byte[] ReadFile(string path)
     {

@@ -152,4 +152,28 @@ public sealed class TextureTests
             Assert.StartsWith("garbled.png: the image data does not decode", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
         Assert.False(texture.HasPixels);
     }
+    [Fact]
+    public void A_file_texture_decoded_on_use_keeps_only_its_size_and_reads_the_file_again_for_its_pixels()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-on-use-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(path, TwoByTwoPng);
+        try
+        {
+            var texture = Texture.FromFileOnUse(path);
+            Assert.Equal((2, 2, false), (texture.Width, texture.Height, texture.HasPixels));
+            Assert.Equal(Texture.FromPng("tiny.png", TwoByTwoPng).Pixels.ToArray(), texture.Pixels.ToArray());
+
+            // A file swapped for another picture after the check is reported where the pixels are read again.
+            texture.ReleasePixels();
+            File.WriteAllBytes(path, Convert.FromBase64String(OneByOnePng));
+            Assert.Contains("its header claims 2x2", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    // 1x1 opaque black RGBA.
+    const string OneByOnePng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGNgYGD4DwABBAEAwS2OUAAAAABJRU5ErkJggg==";
 }
