@@ -14,6 +14,11 @@ internal sealed class FontSystemCache(FontLibrary library, DeadEras.Engine.Log.L
     readonly Dictionary<string, FontSystem> _systems = new(StringComparer.Ordinal);
     readonly SharedFontLoader _loader = new(log);
 
+    // Side of each glyph atlas, a GPU texture of 4 bytes a texel (1 MiB at 512; the library's default of 1024 is 4 MiB,
+    // and with a software rasteriser that memory is the process's own). A level's texts fill a fraction of one; a
+    // system whose atlas fills up opens another of the same size, and glyphs draw the same from either.
+    const int AtlasSide = 512;
+
     /// <summary>The system drawing <paramref name="files"/> in fallback order (a file named twice counts once); null for no files.</summary>
     public FontSystem? Get(IEnumerable<string> files)
     {
@@ -21,7 +26,7 @@ internal sealed class FontSystemCache(FontLibrary library, DeadEras.Engine.Log.L
         if (chain.Length == 0) return null;
         var key = string.Join('\n', chain);
         if (_systems.TryGetValue(key, out var system)) return system;
-        system = new FontSystem(new FontSystemSettings { FontLoader = _loader });
+        system = new FontSystem(new FontSystemSettings { FontLoader = _loader, TextureWidth = AtlasSide, TextureHeight = AtlasSide });
         foreach (var file in chain) system.AddFont(_loader.Token(file, () => library.FileBytes(file), () => library.Header(file)));
         _systems[key] = system;
         return system;
