@@ -24,13 +24,14 @@ public sealed class ContentImages : IWorldSystem
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides
     /// applying; see <see cref="ContentFiles.Resolve"/>), named by its full path. Throws <see cref="ContentException"/>
-    /// naming the file by its content path when it is missing or does not decode. Starts decoding its pixels on the
-    /// thread pool when they are not in memory.
+    /// naming the file by its content path when it is missing or damaged (see <see cref="ImageHeader"/>); data that
+    /// still does not decode is reported where the pixels are read. Starts decoding the pixels on the thread pool when
+    /// they are not in memory and no host has let go of them (its GPU copy is made).
     /// </summary>
     public Texture Load(string contentRoot, string path)
     {
         var texture = Find(contentRoot, path);
-        if (!texture.HasPixels) Task.Run(() => DecodeAhead(texture));
+        if (!texture.HasPixels && !texture.Released) Task.Run(() => DecodeAhead(texture));
         return texture;
     }
 
@@ -90,7 +91,7 @@ public sealed class ContentImages : IWorldSystem
     {
         try
         {
-            texture.DecodeNow();
+            texture.DecodeAhead();
         }
         catch (ContentException)
         {

@@ -63,12 +63,26 @@ public sealed class Texture
     public bool ReleasePixels()
     {
         if (_encoded is null) return false;
-        lock (_gate) _pixels = null;
+        lock (_gate)
+        {
+            _pixels = null;
+            Released = true;
+        }
         return true;
     }
 
-    /// <summary>Decodes the pixels now when they are not in memory (a failure is thrown at the next read of <see cref="Pixels"/> too).</summary>
-    internal void DecodeNow() => _ = Pixels;
+    /// <summary>True once a host has let go of the pixels: nothing needs them decoded ahead any more.</summary>
+    internal bool Released { get; private set; }
+
+    /// <summary>
+    /// Decodes the pixels now when they are not in memory and no host has let go of them (a decoding started before
+    /// the host's upload may run after it); a failure is thrown at the next read of <see cref="Pixels"/> too.
+    /// </summary>
+    internal void DecodeAhead()
+    {
+        lock (_gate)
+            if (!Released) _ = Pixels;
+    }
 
     byte[] Decode()
     {

@@ -54,5 +54,11 @@ public sealed class ContentImagesTests : IDisposable
         var taken = images.Load(_root, "good.png");
         Assert.Same(checkedOnly, taken);
         Assert.Equal(Engine.Rendering.Texture.FromPng("good.png", Png).Pixels.ToArray(), taken.Pixels.ToArray());
+
+        // Once a host has its GPU copy and let go of the pixels, a later load leaves them undecoded.
+        Assert.True(taken.ReleasePixels());
+        Assert.Same(taken, images.Load(_root, "good.png"));
+        Thread.Sleep(50);
+        Assert.False(taken.HasPixels);
     }
 }
