@@ -93,7 +93,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
         var uiFonts = DeadEras.Engine.Text.FontLibrary.FromSystem(_world.Log, SystemFont.SearchFolders);
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
-        _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts);
+        _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();
         var rate = DisplayRefreshRate.Of(Window.Handle);
         _world.Log.Info("Desktop", rate is { } hz ? $"Display refresh rate: {hz} Hz." : $"The display reports no refresh rate; {Display.DefaultRefreshRate} Hz is assumed.");

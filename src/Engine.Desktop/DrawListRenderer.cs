@@ -26,14 +26,17 @@ internal sealed class DrawListRenderer : IDisposable
     readonly UiDrawer _ui;
     readonly FontSystemCache _fontSystems;
 
-    /// <summary><paramref name="fontPath"/> is the text font's file; its bytes, like every font's, come from <paramref name="uiFonts"/>.</summary>
-    public DrawListRenderer(GraphicsDevice device, string fontPath, DeadEras.Engine.Text.FontLibrary uiFonts)
+    /// <summary>
+    /// <paramref name="fontPath"/> is the text font's file; its bytes, like every font's, come from <paramref name="uiFonts"/>;
+    /// a font file that cannot be drawn from is reported to <paramref name="log"/>.
+    /// </summary>
+    public DrawListRenderer(GraphicsDevice device, string fontPath, DeadEras.Engine.Text.FontLibrary uiFonts, DeadEras.Engine.Log.Logger log)
     {
         _device = device;
         _batch = new SpriteBatch(device);
         _textures = new TextureCache(device);
         _targets = new RenderTargetCache(device);
-        _fontSystems = new FontSystemCache(uiFonts);
+        _fontSystems = new FontSystemCache(uiFonts, log);
         // The interface's sans chain follows as fallbacks, so a plain text line can show Cyrillic, Arabic or kana too;
         // when the text font is the chain's first file (as found on a usual system) the two share one font system.
         _fonts = _fontSystems.Get([fontPath, .. uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)])!;

@@ -35,12 +35,15 @@ internal sealed unsafe class PinnedFontSource : IFontSource
 
     float Scale(float size) => StbTrueType.stbtt_ScaleForPixelHeight(_font, size);
 
-    public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight)
+    public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+        MetricsForSize(_ascent, _descent, _lineHeight, Scale(fontSize), out ascent, out descent, out lineHeight);
+
+    /// <summary>Font units scaled to pixels and rounded as the stock source rounds them.</summary>
+    public static void MetricsForSize(int ascentUnits, int descentUnits, int lineUnits, float scale, out int ascent, out int descent, out int lineHeight)
     {
-        var scale = Scale(fontSize);
-        ascent = (int)(_ascent * scale + 0.5f);
-        descent = (int)(_descent * scale - 0.5f);
-        lineHeight = (int)(_lineHeight * scale + 0.5f);
+        ascent = (int)(ascentUnits * scale + 0.5f);
+        descent = (int)(descentUnits * scale - 0.5f);
+        lineHeight = (int)(lineUnits * scale + 0.5f);
     }
 
     public int? GetGlyphId(int codepoint)

@@ -5,7 +5,9 @@ namespace DeadEras.Engine.Desktop;
 
 /// <summary>
 /// GPU copies of engine textures, made on first use and kept by texture id until disposed: the texture itself and,
-/// when a flash asks for it, its white silhouette (same alpha, white colour) for the added-white pass.
+/// when a flash asks for it, its white silhouette (same alpha, white colour) for the added-white pass. Once its GPU
+/// copy is made, a texture that can decode its pixels again from its file lets go of them: the silhouette is made
+/// from the GPU copy, so nothing here reads them again.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -19,15 +21,22 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     public Texture2D Get(EngineTexture texture)
     {
         if (_textures.TryGetValue(texture.Id, out var made)) return made;
-        made = Make(texture, Premultiply(texture.Pixels, Scratch(texture.Pixels.Length)), "");
+        var pixels = texture.Pixels;
+        made = Make(texture, Premultiply(pixels, Scratch(pixels.Length)), "");
         _textures.Add(texture.Id, made);
+        texture.ReleasePixels();
         return made;
     }
 
     public Texture2D Silhouette(EngineTexture texture)
     {
         if (_silhouettes.TryGetValue(texture.Id, out var made)) return made;
-        made = Make(texture, WhiteSilhouette(texture.Pixels, Scratch(texture.Pixels.Length)), " silhouette");
+        // The GPU copy's alpha is the texture's own (premultiplying keeps it), and all a silhouette needs.
+        var copy = Get(texture);
+        var length = texture.Width * texture.Height * 4;
+        var pixels = Scratch(length);
+        copy.GetData(pixels, 0, length);
+        made = Make(texture, WhiteSilhouette(pixels.AsSpan(0, length), pixels), " silhouette");
         _silhouettes.Add(texture.Id, made);
         return made;
     }
@@ -41,7 +50,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     Texture2D Make(EngineTexture texture, byte[] premultiplied, string suffix)
     {
         var made = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color) { Name = texture.Name + suffix };
-        made.SetData(premultiplied, 0, texture.Pixels.Length);
+        made.SetData(premultiplied, 0, texture.Width * texture.Height * 4);
         return made;
     }
 
@@ -59,7 +68,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         return result;
     }
 
-    // White at the texture's coverage, premultiplied: (a, a, a, a).
+    // White at the texture's coverage, premultiplied: (a, a, a, a). The result may be the source's own array.
     static byte[] WhiteSilhouette(ReadOnlySpan<byte> rgba, byte[] result)
     {
         for (var i = 0; i < rgba.Length; i += 4)

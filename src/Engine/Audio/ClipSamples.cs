@@ -1,21 +1,39 @@
 namespace DeadEras.Engine.Audio;
 
 /// <summary>
-/// Decoded sample data of a clip: interleaved float frames, never changed once made, so the mixing thread can hold
-/// on to it after the clip itself was unloaded.
+/// Decoded sample data of a clip: interleaved frames, as floats or, for a 16-bit file, as its own 16-bit samples
+/// (half the memory; the mixer turns each into the float the file's decoding would give, s / 32768). Never changed
+/// once made, so the mixing thread can hold on to it after the clip itself was unloaded.
 /// </summary>
 internal sealed class ClipSamples
 {
     public ClipSamples(float[] samples, int channels, int sampleRate)
+        : this(samples, null, samples.Length, channels, sampleRate)
     {
-        Samples = samples;
-        Channels = channels;
-        SampleRate = sampleRate;
-        Frames = samples.Length / channels;
     }
 
-    /// <summary>Interleaved samples, <see cref="Channels"/> per frame, nominally in [-1, 1].</summary>
-    public float[] Samples { get; }
+    public ClipSamples(short[] pcm16, int channels, int sampleRate)
+        : this(null, pcm16, pcm16.Length, channels, sampleRate)
+    {
+    }
+
+    ClipSamples(float[]? floats, short[]? pcm16, int length, int channels, int sampleRate)
+    {
+        Floats = floats;
+        Pcm16 = pcm16;
+        Channels = channels;
+        SampleRate = sampleRate;
+        Frames = length / channels;
+    }
+
+    /// <summary>The float samples, or null when the data is 16-bit (<see cref="Pcm16"/>).</summary>
+    public float[]? Floats { get; }
+
+    /// <summary>The 16-bit samples, or null when the data is float (<see cref="Floats"/>).</summary>
+    public short[]? Pcm16 { get; }
+
+    /// <summary>Interleaved samples, <see cref="Channels"/> per frame, nominally in [-1, 1]: the array itself for float data, a new copy for 16-bit data.</summary>
+    public float[] Samples => Floats ?? Array.ConvertAll(Pcm16!, Pcm16Samples.ToFloat);
 
     /// <summary>1 or 2.</summary>
     public int Channels { get; }

@@ -168,10 +168,17 @@ internal sealed class MixerCore
     }
 
     // Returns true when a clip that does not loop ran out inside this block.
-    static bool Mix(ref Voice v, Span<float> output, int start, int frames, float targetL, float targetR)
+    static bool Mix(ref Voice v, Span<float> output, int start, int frames, float targetL, float targetR) =>
+        v.Clip!.Floats is { } floats
+            ? Mix(ref v, new FloatSamples(floats), output, start, frames, targetL, targetR)
+            : Mix(ref v, new Pcm16Samples(v.Clip.Pcm16!), output, start, frames, targetL, targetR);
+
+    // One body for every way samples are kept: the JIT makes a copy of it for each struct, so reading a sample
+    // costs no call.
+    static bool Mix<TSamples>(ref Voice v, TSamples data, Span<float> output, int start, int frames, float targetL, float targetR)
+        where TSamples : struct, ISampleSource
     {
         var clip = v.Clip!;
-        var data = clip.Samples;
         var length = clip.Frames;
         var loop = v.Params.Loop;
         var pos = v.Position;
@@ -222,12 +229,12 @@ internal sealed class MixerCore
             {
                 if (stereo)
                 {
-                    output[i * 2] += data[index * 2] * l;
-                    output[i * 2 + 1] += data[index * 2 + 1] * r;
+                    output[i * 2] += data.At(index * 2) * l;
+                    output[i * 2 + 1] += data.At(index * 2 + 1) * r;
                 }
                 else
                 {
-                    var s = data[index];
+                    var s = data.At(index);
                     output[i * 2] += s * l;
                     output[i * 2 + 1] += s * r;
                 }
@@ -239,15 +246,15 @@ internal sealed class MixerCore
             if (next >= length) next = loop ? 0 : index;
             if (stereo)
             {
-                var a = data[index * 2];
-                var b = data[index * 2 + 1];
-                output[i * 2] += (a + (data[next * 2] - a) * frac) * l;
-                output[i * 2 + 1] += (b + (data[next * 2 + 1] - b) * frac) * r;
+                var a = data.At(index * 2);
+                var b = data.At(index * 2 + 1);
+                output[i * 2] += (a + (data.At(next * 2) - a) * frac) * l;
+                output[i * 2 + 1] += (b + (data.At(next * 2 + 1) - b) * frac) * r;
             }
             else
             {
-                var a = data[index];
-                var s = a + (data[next] - a) * frac;
+                var a = data.At(index);
+                var s = a + (data.At(next) - a) * frac;
                 output[i * 2] += s * l;
                 output[i * 2 + 1] += s * r;
             }

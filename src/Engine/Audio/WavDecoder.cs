@@ -69,15 +69,19 @@ internal static class WavDecoder
         };
         var frames = data.Length / (bytesPerSample * channels);
         if (frames > AudioClip.MaxFrames) throw new ContentException($"{name}: {frames} frames; at most {AudioClip.MaxFrames} are decoded.");
-        var samples = new float[frames * channels];
         if (bytesPerSample == 2)
-            for (var i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
-        else
-            for (var i = 0; i < samples.Length; i++)
-            {
-                var s = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
-                samples[i] = float.IsFinite(s) ? s : 0; // a NaN would poison the whole mix
-            }
+        {
+            // Kept as they are, at half the size of floats; the mixer reads each as s / 32768.
+            var pcm16 = new short[frames * channels];
+            for (var i = 0; i < pcm16.Length; i++) pcm16[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]);
+            return new ClipSamples(pcm16, channels, rate);
+        }
+        var samples = new float[frames * channels];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var s = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
+            samples[i] = float.IsFinite(s) ? s : 0; // a NaN would poison the whole mix
+        }
         return new ClipSamples(samples, channels, rate);
     }
 }

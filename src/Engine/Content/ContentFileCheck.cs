@@ -104,7 +104,7 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
         Rendering.Texture texture;
         try
         {
-            texture = ContentImages.Of(library.World).Load(library.Root, path);
+            texture = ContentImages.Of(library.World).Find(library.Root, path);
         }
         catch (ArgumentException e)
         {

@@ -3,11 +3,12 @@ using DeadEras.Engine.Rendering;
 namespace DeadEras.Engine.Content;
 
 /// <summary>
-/// The decoded content images of one world by full path, each read once: the checks made when a scene loads decode
-/// the images its members name, and the components that then show them get the same textures. A scene's images are
-/// decoded side by side on the thread pool (<see cref="Prefetch"/>) while it is checked. A host that never draws sets
-/// <see cref="DecodesOnFirstRead"/>: images are then checked and measured from their headers, and their pixels decoded
-/// only when something reads them.
+/// The content images of one world by full path, each read once: the checks made when a scene loads read and check
+/// the images its members name (side by side on the thread pool, <see cref="Prefetch"/>), and the components that
+/// then show them get the same textures. A texture decodes its pixels only once a component takes it
+/// (<see cref="Load"/>, on the thread pool) or they are first read, so images a scene names but never shows (the
+/// other worlds' looks of a crowd, say) stay compressed. A host that never draws sets <see cref="DecodesOnFirstRead"/>:
+/// a component taking a texture then decodes nothing, and pixels are decoded only when something reads them.
 /// </summary>
 public sealed class ContentImages : IWorldSystem
 {
@@ -22,17 +23,27 @@ public sealed class ContentImages : IWorldSystem
     }
 
     /// <summary>
-    /// Whether images load with their pixels left encoded until first read (a run with no window, which never uploads
-    /// them): a load reads the file and checks its header, and <see cref="Prefetch"/> does nothing. Off by default.
+    /// Whether a component taking a texture leaves its pixels encoded until their first read (a run with no window,
+    /// which never uploads them) instead of starting their decoding. Off by default.
     /// </summary>
     public bool DecodesOnFirstRead { get; set; }
 
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides
     /// applying; see <see cref="ContentFiles.Resolve"/>), named by its full path. Throws <see cref="ContentException"/>
-    /// naming the file by its content path when it is missing or does not decode.
+    /// naming the file by its content path when it is missing or damaged (see <see cref="ImageHeader"/>); data that
+    /// still does not decode is reported where the pixels are read. Starts decoding the pixels on the thread pool when
+    /// they are not in memory and no host has let go of them (its GPU copy is made).
     /// </summary>
     public Texture Load(string contentRoot, string path)
+    {
+        var texture = Find(contentRoot, path);
+        if (!DecodesOnFirstRead && !texture.HasPixels && !texture.Released) Task.Run(() => DecodeAhead(texture));
+        return texture;
+    }
+
+    /// <summary>The texture <see cref="Load"/> gives, without decoding its pixels: what a check of its size needs.</summary>
+    internal Texture Find(string contentRoot, string path)
     {
         var full = ContentFiles.Resolve(contentRoot, path);
         Task<Texture>? decoding;
@@ -53,7 +64,7 @@ public sealed class ContentImages : IWorldSystem
                 // message must give this file's reason.
             }
         }
-        var texture = decoding is { IsCompletedSuccessfully: true } ? decoding.Result : Decode(contentRoot, full, DecodesOnFirstRead);
+        var texture = decoding is { IsCompletedSuccessfully: true } ? decoding.Result : Decode(contentRoot, full);
         lock (_gate)
         {
             return _textures.TryAdd(full, texture) ? texture : _textures[full];
@@ -76,15 +87,26 @@ public sealed class ContentImages : IWorldSystem
         {
             return;
         }
-        if (DecodesOnFirstRead) return;
         lock (_gate)
         {
             if (_textures.ContainsKey(full) || _decoding.ContainsKey(full)) return;
-            _decoding[full] = Task.Run(() => Decode(contentRoot, full, onFirstRead: false));
+            _decoding[full] = Task.Run(() => Decode(contentRoot, full));
         }
     }
 
-    static Texture Decode(string contentRoot, string full, bool onFirstRead)
+    static void DecodeAhead(Texture texture)
+    {
+        try
+        {
+            texture.DecodeAhead();
+        }
+        catch (ContentException)
+        {
+            // Reported by the read that needs the pixels, with this file's reason (see above).
+        }
+    }
+
+    static Texture Decode(string contentRoot, string full)
     {
         var shown = Path.GetRelativePath(contentRoot, full).Replace('\\', '/');
         if (!File.Exists(full)) throw new ContentException($"{shown}: the image does not exist.");
@@ -92,7 +114,7 @@ public sealed class ContentImages : IWorldSystem
             throw new ContentException($"{shown}: the image is larger than {ContentJson.MaxFileBytes / (1024 * 1024)} MiB.");
         try
         {
-            return onFirstRead ? Texture.FromFileDecodedOnFirstRead(full) : Texture.FromFile(full);
+            return Texture.FromFileOnUse(full);
         }
         catch (ContentException e)
         {

@@ -7,7 +7,9 @@ namespace DeadEras.Engine.Rendering;
 /// <summary>
 /// An image in memory: <see cref="Width"/> × <see cref="Height"/> pixels of straight (not premultiplied) RGBA,
 /// 4 bytes a pixel, rows from the top. The pixels never change once made, so a host may copy them to the GPU once,
-/// keyed by <see cref="Id"/>. Shared, not copied, when an object is instantiated.
+/// keyed by <see cref="Id"/>. A texture made from an image file may keep only the file's bytes and decode its pixels
+/// when they are first read (<see cref="FromFileOnUse"/>), and let go of them again (<see cref="ReleasePixels"/>).
+/// Shared, not copied, when an object is instantiated.
 /// </summary>
 [SharedOnCopy]
 public sealed class Texture
@@ -15,28 +17,19 @@ public sealed class Texture
     // Ids are identity only (a key for the host's GPU copies); nothing depends on their values.
     static int _lastId;
 
+    // Gives the image file's bytes when the pixels can be decoded (again) from them; null for pixels made in code.
+    readonly Func<byte[]>? _encoded;
+    readonly Lock _gate = new();
     byte[]? _pixels;
-    // A texture read with its pixels left encoded keeps the file until the first read of them; then only the pixels.
-    byte[]? _encoded;
-    readonly Lock? _decoding;
 
-    Texture(string name, int width, int height, byte[] pixels)
+    Texture(string name, int width, int height, byte[]? pixels, Func<byte[]>? encoded = null)
     {
         Id = Interlocked.Increment(ref _lastId);
         Name = name;
         Width = width;
         Height = height;
         _pixels = pixels;
-    }
-
-    Texture(string name, ImageHeader header, byte[] encoded)
-    {
-        Id = Interlocked.Increment(ref _lastId);
-        Name = name;
-        Width = header.Width;
-        Height = header.Height;
         _encoded = encoded;
-        _decoding = new Lock();
     }
 
     /// <summary>One opaque white pixel: what particles and fills draw when they have no sprite.</summary>
@@ -52,20 +45,55 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.</summary>
-    public ReadOnlySpan<byte> Pixels => Volatile.Read(ref _pixels) ?? DecodeNow();
+    /// <summary>
+    /// Straight RGBA bytes, 4 a pixel, rows from the top; <see cref="Width"/> × <see cref="Height"/> × 4 of them.
+    /// Decoded on this read when they are not in memory; throws <see cref="ContentException"/> naming the file
+    /// when its data does not decode.
+    /// </summary>
+    public ReadOnlySpan<byte> Pixels => Volatile.Read(ref _pixels) ?? Decode();
 
-    byte[] DecodeNow()
+    /// <summary>True when the pixels are in memory (always for a texture made from pixels).</summary>
+    public bool HasPixels => Volatile.Read(ref _pixels) is not null;
+
+    /// <summary>
+    /// Lets go of the decoded pixels of a texture that can decode them again from its file's bytes (the next read
+    /// of <see cref="Pixels"/> does); true when it did. For a host once its GPU copy is made: nothing else keeps the
+    /// pixels alive, and a read already under way keeps its own.
+    /// </summary>
+    public bool ReleasePixels()
     {
-        lock (_decoding!)
+        if (_encoded is null) return false;
+        lock (_gate)
+        {
+            _pixels = null;
+            Released = true;
+        }
+        return true;
+    }
+
+    /// <summary>True once a host has let go of the pixels: nothing needs them decoded ahead any more.</summary>
+    internal bool Released { get; private set; }
+
+    /// <summary>
+    /// Decodes the pixels now when they are not in memory and no host has let go of them (a decoding started before
+    /// the host's upload may run after it); a failure is thrown at the next read of <see cref="Pixels"/> too.
+    /// </summary>
+    internal void DecodeAhead()
+    {
+        lock (_gate)
+            if (!Released) _ = Pixels;
+    }
+
+    byte[] Decode()
+    {
+        lock (_gate)
         {
             if (_pixels is { } done) return done;
-            var decoded = Decode(Name, _encoded!);
-            if (decoded.Width != Width || decoded.Height != Height)
-                throw new ContentException($"{Name}: the image decodes to {decoded.Width}x{decoded.Height} pixels; its header claims {Width}x{Height}.");
-            Volatile.Write(ref _pixels, decoded.Data);
-            _encoded = null;
-            return decoded.Data;
+            var image = DecodePng(Name, _encoded!());
+            if (image.Width != Width || image.Height != Height)
+                throw new ContentException($"{Name}: the image decodes to {image.Width}x{image.Height} pixels; its header claims {Width}x{Height}.");
+            Volatile.Write(ref _pixels, image.Data);
+            return image.Data;
         }
     }
 
@@ -109,21 +137,24 @@ public sealed class Texture
     /// </summary>
     public static Texture FromPng(string name, byte[] png)
     {
-        // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
-        CheckedHeader(name, png);
-        var image = Decode(name, png);
+        CheckHeader(name, png);
+        var image = DecodePng(name, png);
         return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     /// <summary>
-    /// A texture of a PNG (or another format the decoder reads) whose size is read from its header now and whose
-    /// pixels are decoded on their first read, for a host that may never read them (a run with no window). Throws
-    /// as <see cref="FromPng"/> does for a header it refuses; pixels that then do not decode throw
-    /// <see cref="ContentException"/> naming <paramref name="name"/> from <see cref="Pixels"/>.
+    /// A texture of a PNG (or another format the decoder reads) whose header and chunks are checked now, as
+    /// <see cref="FromPng"/> checks them, and whose pixels are decoded when <see cref="Pixels"/> is first read; it
+    /// keeps <paramref name="png"/> (callers must not change it), so it can <see cref="ReleasePixels"/>.
     /// </summary>
-    public static Texture FromPngDecodedOnFirstRead(string name, byte[] png) => new(name, CheckedHeader(name, png), png);
+    public static Texture FromPngOnUse(string name, byte[] png)
+    {
+        var header = CheckHeader(name, png);
+        return new Texture(name, header.Width, header.Height, null, () => png);
+    }
 
-    static ImageHeader CheckedHeader(string name, byte[] png)
+    // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
+    static ImageHeader CheckHeader(string name, byte[] png)
     {
         var header = ImageHeader.Read(name, png);
         if (header.Width > MaxImageSide || header.Height > MaxImageSide)
@@ -131,7 +162,7 @@ public sealed class Texture
         return header;
     }
 
-    static ImageResult Decode(string name, byte[] png)
+    static ImageResult DecodePng(string name, byte[] png)
     {
         try
         {
@@ -155,8 +186,16 @@ public sealed class Texture
     /// <summary>Reads and decodes an image file; throws <see cref="ContentException"/> naming the path when it cannot.</summary>
     public static Texture FromFile(string path) => FromPng(path, ReadFile(path));
 
-    /// <summary>Reads an image file and its header now, its pixels on their first read (see <see cref="FromPngDecodedOnFirstRead"/>).</summary>
-    public static Texture FromFileDecodedOnFirstRead(string path) => FromPngDecodedOnFirstRead(path, ReadFile(path));
+    /// <summary>
+    /// Reads an image file and checks it as <see cref="FromPngOnUse"/> does, keeping nothing of it but its size: the
+    /// file is read again to decode its pixels on first use (and after <see cref="ReleasePixels"/>), so it must stay
+    /// as it is; a file changed since is reported then, naming it.
+    /// </summary>
+    public static Texture FromFileOnUse(string path)
+    {
+        var header = CheckHeader(path, ReadFile(path));
+        return new Texture(path, header.Width, header.Height, null, () => ReadFile(path));
+    }
 
     static byte[] ReadFile(string path)
     {

@@ -33,6 +33,7 @@ public sealed class FontLibrary
     // Each font file's bytes, read once: the host draws from the same array the metrics read (the CJK collection
     // alone is about 20 MB).
     readonly Dictionary<string, byte[]> _bytes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, FontHeader> _headers = new(StringComparer.Ordinal);
     string? _first;
 
     /// <summary>Adds or replaces a font; <paramref name="files"/> are what a host loads to draw it, in fallback order.</summary>
@@ -63,6 +64,16 @@ public sealed class FontLibrary
         return bytes;
     }
 
+    /// <summary>
+    /// The vertical metrics of the font file at <paramref name="path"/>, read from its header on the first call
+    /// (without reading the rest of the file) and kept. Throws as <see cref="FontHeader.Read"/> does.
+    /// </summary>
+    public FontHeader Header(string path)
+    {
+        if (!_headers.TryGetValue(path, out var header)) _headers[path] = header = FontHeader.Read(path);
+        return header;
+    }
+
     /// <summary>The names registered.</summary>
     public IEnumerable<string> Names => _fonts.Keys;
 
@@ -80,7 +91,8 @@ public sealed class FontLibrary
     /// <summary>
     /// The system's fonts found under <paramref name="folders"/>: each missing file is logged once with the Debian
     /// package that has it, and the fonts that are there are used instead. With no font at all the fixed-advance
-    /// font measures (and nothing can be drawn), which is logged as an error.
+    /// font measures (and nothing can be drawn), which is logged as an error. Each file's header is checked here; the
+    /// file itself is read when a text first needs one of its characters.
     /// </summary>
     public static FontLibrary FromSystem(Logger log, IReadOnlyList<string> folders)
     {
@@ -105,7 +117,8 @@ public sealed class FontLibrary
                 {
                     try
                     {
-                        m = new TrueTypeFont(Path.GetFileName(path), library.FileBytes(path));
+                        var file = path;
+                        m = new DeferredFont(file, library.Header(file), () => new TrueTypeFont(Path.GetFileName(file), library.FileBytes(file)), log);
                     }
                     catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                     {

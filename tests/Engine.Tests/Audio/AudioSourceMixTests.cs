@@ -423,4 +423,43 @@ public sealed class AudioSourceMixTests
             if (output.Left(i) != 0) return i;
         return -1;
     }
+    public static TheoryData<int, int, float, bool> SixteenBitClips => new()
+    {
+        // channels, sample rate (the mixer's own, or resampled), pitch, loop
+        { 1, 48_000, 1f, false },
+        { 2, 48_000, 1f, true },
+        { 1, 22_050, 1f, true },
+        { 2, 44_100, 1.3f, false },
+    };
+
+    [Theory, MemberData(nameof(SixteenBitClips))]
+    public void A_16_bit_file_mixes_exactly_as_the_floats_it_decodes_to(int channels, int rate, float pitch, bool loop)
+    {
+        var random = new Random(channels * rate);
+        var pcm = new short[channels * rate / 10];
+        for (var i = 0; i < pcm.Length; i++) pcm[i] = (short)random.Next(short.MinValue, short.MaxValue + 1);
+        var wav = new byte[44 + pcm.Length * 2];
+        WavFileAudioOutput.WriteHeader(wav, rate, channels, 16, 1, pcm.Length * 2);
+        for (var i = 0; i < pcm.Length; i++) System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + i * 2), pcm[i]);
+
+        float[] Mixed(AudioClip clip)
+        {
+            using var rig = new AudioRig();
+            var source = rig.Source(clip, s =>
+            {
+                s.Pitch = pitch;
+                s.Loop = loop;
+                s.Volume = 0.7f;
+                s.StereoPan = -0.3f;
+            });
+            source.Play();
+            rig.Step(12);
+            return rig.Output.ToArray();
+        }
+
+        var fromFile = Mixed(AudioClip.FromWav("noise.wav", wav));
+        var fromFloats = Mixed(AudioClip.FromSamples("noise", Array.ConvertAll(pcm, s => s / 32768f), channels, rate));
+        Assert.Contains(fromFile, s => s != 0);
+        Assert.Equal(fromFloats, fromFile);
+    }
 }

@@ -72,4 +72,24 @@ public sealed class ContentImagesTests : IDisposable
         Assert.StartsWith("bad.png: ", Message(prefetch: true, "bad.png"));
         Assert.Equal("none.png: the image does not exist.", Message(prefetch: true, "none.png"));
     }
+    [Fact]
+    public void A_checked_image_stays_undecoded_until_a_load_takes_it_and_then_decodes_to_its_pixels()
+    {
+        File.WriteAllBytes(Path.Combine(_root, "good.png"), Png);
+        var images = ContentImages.Of(new World(new WorldOptions()));
+        images.Prefetch(_root, "good.png");
+
+        var checkedOnly = images.Find(_root, "good.png");
+        Assert.Equal((2, 2, false), (checkedOnly.Width, checkedOnly.Height, checkedOnly.HasPixels));
+
+        var taken = images.Load(_root, "good.png");
+        Assert.Same(checkedOnly, taken);
+        Assert.Equal(Engine.Rendering.Texture.FromPng("good.png", Png).Pixels.ToArray(), taken.Pixels.ToArray());
+
+        // Once a host has its GPU copy and let go of the pixels, a later load leaves them undecoded.
+        Assert.True(taken.ReleasePixels());
+        Assert.Same(taken, images.Load(_root, "good.png"));
+        Thread.Sleep(50);
+        Assert.False(taken.HasPixels);
+    }
 }

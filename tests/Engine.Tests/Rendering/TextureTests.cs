@@ -25,31 +25,6 @@ public sealed class TextureTests
     }
 
     [Fact]
-    public void A_texture_decoded_on_first_read_has_its_size_at_once_and_the_same_pixels_as_one_decoded_now()
-    {
-        var now = Texture.FromPng("tiny.png", TwoByTwoPng);
-        var later = Texture.FromPngDecodedOnFirstRead("tiny.png", TwoByTwoPng);
-
-        Assert.Equal((2, 2), (later.Width, later.Height));
-        Assert.Equal(now.GetPixel(1, 0), later.GetPixel(1, 0));
-        Assert.Equal(now.Pixels.ToArray(), later.Pixels.ToArray());
-    }
-
-    [Fact]
-    public void Pixels_that_do_not_decode_are_refused_on_first_read_when_the_header_passed()
-    {
-        var broken = (byte[])TwoByTwoPng.Clone();
-        broken[41] = 0x77; // the compressed stream's first byte: no longer a method the decoder knows
-        ImageHeaderTests.FixChecksum(broken, 33); // the IDAT chunk, so only the decoder can tell
-
-        var texture = Texture.FromPngDecodedOnFirstRead("broken.png", broken);
-
-        Assert.Equal((2, 2), (texture.Width, texture.Height));
-        Assert.StartsWith("broken.png: the image data does not decode", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
-        Assert.StartsWith("broken.png: the image data does not decode", Assert.Throws<ContentException>(() => Texture.FromPng("broken.png", broken)).Message);
-    }
-
-    [Fact]
     public void A_header_refused_now_is_refused_as_well_when_the_pixels_would_be_decoded_later()
     {
         var forged = (byte[])TwoByTwoPng.Clone();
@@ -57,9 +32,9 @@ public sealed class TextureTests
         ImageHeaderTests.FixChecksum(forged, 8);
 
         Assert.StartsWith("forged.png: the image claims 65536x2 pixels",
-            Assert.Throws<ContentException>(() => Texture.FromPngDecodedOnFirstRead("forged.png", forged)).Message);
+            Assert.Throws<ContentException>(() => Texture.FromPngOnUse("forged.png", forged)).Message);
         Assert.StartsWith("cut.png: the PNG file is cut short",
-            Assert.Throws<ContentException>(() => Texture.FromPngDecodedOnFirstRead("cut.png", TwoByTwoPng[..40])).Message);
+            Assert.Throws<ContentException>(() => Texture.FromPngOnUse("cut.png", TwoByTwoPng[..40])).Message);
     }
 
     [Fact]
@@ -147,4 +122,73 @@ public sealed class TextureTests
         Assert.Same(sprite.Texture, copy.Sprite!.Texture);
         Assert.Equal((Color.Green, true, SortingLayers.Foreground, 3), (copy.Color, copy.FlipX, copy.SortingLayerName, copy.OrderInLayer));
     }
+
+    [Fact]
+    public void A_texture_decoded_on_use_reads_as_the_decoded_one_and_again_after_letting_go()
+    {
+        var eager = Texture.FromPng("tiny.png", TwoByTwoPng);
+        var lazy = Texture.FromPngOnUse("tiny.png", TwoByTwoPng);
+        Assert.Equal((2, 2, false), (lazy.Width, lazy.Height, lazy.HasPixels));
+
+        Assert.Equal(eager.Pixels.ToArray(), lazy.Pixels.ToArray());
+        Assert.True(lazy.HasPixels);
+        Assert.True(lazy.ReleasePixels());
+        Assert.False(lazy.HasPixels);
+        Assert.Equal(Color.FromBytes(0, 255, 0, 128), lazy.GetPixel(1, 0));
+        Assert.Equal(eager.Pixels.ToArray(), lazy.Pixels.ToArray());
+    }
+
+    [Fact]
+    public void Pixels_made_in_memory_are_never_let_go()
+    {
+        foreach (var texture in new[] { Texture.FromPixels("made", 1, 1, [1, 2, 3, 4]), Texture.FromPng("tiny.png", TwoByTwoPng) })
+        {
+            Assert.False(texture.ReleasePixels());
+            Assert.True(texture.HasPixels);
+        }
+    }
+
+    [Fact]
+    public void A_texture_decoded_on_use_checks_its_file_at_once_and_reports_data_that_does_not_decode_where_it_is_read()
+    {
+        var damaged = (byte[])TwoByTwoPng.Clone();
+        damaged[45] ^= 0x10;
+        Assert.Equal(
+            Assert.Throws<ContentException>(() => Texture.FromPng("damaged.png", damaged)).Message,
+            Assert.Throws<ContentException>(() => Texture.FromPngOnUse("damaged.png", damaged)).Message);
+
+        // Sound chunks around compressed data that is not: only decoding finds it.
+        var garbled = (byte[])TwoByTwoPng.Clone();
+        garbled[42] = 0x00; // the zlib header's check bits no longer fit
+        ImageHeaderTests.FixChecksum(garbled, 33);
+        var texture = Texture.FromPngOnUse("garbled.png", garbled);
+        for (var read = 0; read < 2; read++)
+            Assert.StartsWith("garbled.png: the image data does not decode", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
+        Assert.False(texture.HasPixels);
+    }
+
+    [Fact]
+    public void A_file_texture_decoded_on_use_keeps_only_its_size_and_reads_the_file_again_for_its_pixels()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-on-use-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(path, TwoByTwoPng);
+        try
+        {
+            var texture = Texture.FromFileOnUse(path);
+            Assert.Equal((2, 2, false), (texture.Width, texture.Height, texture.HasPixels));
+            Assert.Equal(Texture.FromPng("tiny.png", TwoByTwoPng).Pixels.ToArray(), texture.Pixels.ToArray());
+
+            // A file swapped for another picture after the check is reported where the pixels are read again.
+            texture.ReleasePixels();
+            File.WriteAllBytes(path, Convert.FromBase64String(OneByOnePng));
+            Assert.Contains("its header claims 2x2", Assert.Throws<ContentException>(() => texture.Pixels.Length).Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    // 1x1 opaque black RGBA.
+    const string OneByOnePng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGNgYGD4DwABBAEAwS2OUAAAAABJRU5ErkJggg==";
 }

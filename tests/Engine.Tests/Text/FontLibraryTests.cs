@@ -73,4 +73,26 @@ public sealed class FontLibraryTests
     [InlineData("Arabic", FontLibrary.Arabic)]
     [InlineData("Russian", FontLibrary.Sans)]
     public void Each_language_has_its_font(string language, string font) => Assert.Equal(font, new FontMap().For(language));
+    [Fact]
+    public void A_fallback_font_file_is_read_only_when_a_text_needs_one_of_its_characters()
+    {
+        const string collection = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+        var fonts = FontLibrary.FromSystem(new Logger(new CaptureLogSink()), Folders);
+        var sans = fonts.Get(FontLibrary.Sans);
+        var cjk = fonts.Get(FontLibrary.Cjk);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var latin = sans.Advance('W', 20) + sans.LineHeight(20) + cjk.LineHeight(20);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+
+        // Line heights come from the headers exactly as the whole file gives them.
+        Assert.Equal(TrueTypeFont.FromFile(collection).LineHeight(20), cjk.LineHeight(20));
+        Assert.Equal(TrueTypeFont.FromFile(fonts.Files(FontLibrary.Sans)[0]).LineHeight(20), sans.LineHeight(20));
+        Assert.True(latin > 0);
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(sans.Advance('来', 20) > 10);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, new FileInfo(collection).Length, long.MaxValue);
+        Assert.Equal(TrueTypeFont.FromFile(collection).Advance('来', 20), cjk.Advance('来', 20));
+    }
 }
