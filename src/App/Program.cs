@@ -87,6 +87,7 @@ try
         IsDevelopmentBuild = true,
 #endif
         Services = services,
+        CollectGarbageAfterLoads = true,
     });
     // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
     sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,

@@ -226,6 +226,7 @@ public sealed class SceneSystem
                     _world.ReportError(handler.Target as Component, "a scene-loaded handler", e);
                 }
             }
+        if (mode == LoadMode.Single && _world.CollectsGarbageAfterLoads) GC.Collect();
         return scene;
     }
 
