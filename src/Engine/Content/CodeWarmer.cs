@@ -28,6 +28,14 @@ public sealed class CodeWarmer
     static readonly OperandType?[] OneByteOperands = new OperandType?[256];
     static readonly OperandType?[] TwoByteOperands = new OperandType?[256];
 
+    // A sort in the default order picks its helper by reflection on first use, which no call shows: for items (or
+    // keys with their items) of a value type, the runtime library's helpers for comparable types.
+    static readonly Type?[] ComparableSortHelpers =
+    [
+        typeof(object).Assembly.GetType("System.Collections.Generic.GenericArraySortHelper`1"),
+        typeof(object).Assembly.GetType("System.Collections.Generic.GenericArraySortHelper`2"),
+    ];
+
     readonly Lock _gate = new();
     readonly HashSet<Type> _warmed = [];
     readonly ConcurrentDictionary<MethodBase, byte> _methods = new();
@@ -138,6 +146,11 @@ public sealed class CodeWarmer
             if (!HasValueTypeArgument(callee)) return;
             work.Push((callee, depth + 1));
             if (owner.IsGenericType && owner.TypeInitializer is { } initializer) work.Push((initializer, depth + 1));
+            if (callee.Name == "Sort" && SortHelper(callee) is { } helper)
+            {
+                foreach (var method in helper.GetMethods(Declared)) work.Push((method, depth + 1));
+                foreach (var constructor in helper.GetConstructors(Declared)) work.Push((constructor, depth + 1));
+            }
             return;
         }
         if (creates) WarmType(owner, work);
@@ -164,6 +177,22 @@ public sealed class CodeWarmer
         catch (Exception e) when (e is ArgumentException or BadImageFormatException or MemberAccessException or TypeLoadException or FileNotFoundException or FileLoadException)
         {
             return null; // a reference the runtime cannot resolve now fails, as it would, when it is called
+        }
+    }
+
+    static Type? SortHelper(MethodBase sort)
+    {
+        var arguments = sort is MethodInfo { IsGenericMethod: true } ? sort.GetGenericArguments() : sort.DeclaringType!.GetGenericArguments();
+        if (arguments.Length is < 1 or > 2 || ComparableSortHelpers[arguments.Length - 1] is not { } open) return null;
+        var key = arguments[0];
+        if (!key.IsValueType || !typeof(IComparable<>).MakeGenericType(key).IsAssignableFrom(key)) return null;
+        try
+        {
+            return open.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null; // the helper's constraints do not hold: the runtime picks another
         }
     }
 

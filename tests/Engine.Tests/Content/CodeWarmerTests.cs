@@ -7,7 +7,8 @@ namespace DeadEras.Engine.Tests.Content;
 public sealed class CodeWarmerTests
 {
     // Code a scene's component reaches only through what it calls: an interface's implementation, the override of
-    // a type it creates, a lambda, the runtime library's generics over a struct of its own (a list, a span).
+    // a type it creates, a lambda, the runtime library's generics over a struct of its own (a list, a span) and a
+    // sort in the default order, whose helper the runtime picks by reflection.
     interface IStep
     {
         int Step(int x);
@@ -37,6 +38,7 @@ public sealed class CodeWarmerTests
     sealed class Root
     {
         readonly List<Pair> _pairs = new(4);
+        readonly long[] _keys = [3, 1, 2];
 
         public int Run()
         {
@@ -48,7 +50,8 @@ public sealed class CodeWarmerTests
             var span = CollectionsMarshal.AsSpan(_pairs);
             span.Reverse();
             Func<Pair, int> second = static p => p.B;
-            return step.Step((int)shape.Area()) * 10 + second(span[0]);
+            _keys.AsSpan().Sort();
+            return (step.Step((int)shape.Area()) * 10 + second(span[0])) * 10 + (int)_keys[0];
         }
     }
 
@@ -63,7 +66,7 @@ public sealed class CodeWarmerTests
         var result = root.Run();
         var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
 
-        Assert.Equal(52, result);
+        Assert.Equal(521, result);
         Assert.Equal(0, compiled);
     }
 
