@@ -19,6 +19,7 @@ internal static class StoryBench
     public static HeadlessOptions Options() => new()
     {
         MountContent = true,
+        CollectGarbageAfterLoads = true,
         TypeAssemblies = [typeof(GameManager).Assembly, typeof(Audio.SoundCue).Assembly, typeof(Account.FirebaseAnalyticsManager).Assembly],
     };
 

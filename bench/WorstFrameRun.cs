@@ -27,6 +27,8 @@ internal static class WorstFrameRun
         var world = host.World;
         var run = BotRun.Start(world);
         var list = new DrawList();
+        // As the window does when it opens on a loaded scene: the first build is part of the load.
+        list.Build(world);
         var times = new List<(double Ms, long Frame)>();
         var over = 0;
         var stepped = 0;

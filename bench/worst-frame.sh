@@ -3,7 +3,7 @@
 # pinned to one core, so that every first use (first shot, first death of each kind, first mass death) is timed.
 # Two builds, as bot-run.sh has them: the Release build (compiled just in time) and a ReadyToRun publish (compiled
 # ahead). Prints each round and each build's median worst frame. Budget: no frame over 8 ms. Not part of ./test.sh.
-# Usage: bench/worst-frame.sh [scene] [frames] [rounds]
+# Usage: [CORE=n] bench/worst-frame.sh [scene] [frames] [rounds]   (CORE: the core to pin to, 0 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scene=${1:-Story1-1}
@@ -16,7 +16,7 @@ dotnet publish bench/Bench.csproj -c Release -r linux-x64 --self-contained false
   --nologo -v quiet -o "$work/r2r" | grep -E " error " >&2 || true
 export DEADERAS_CONTENT="$PWD/content"
 pin=()
-command -v taskset >/dev/null 2>&1 && pin=(taskset -c 0)
+command -v taskset >/dev/null 2>&1 && pin=(taskset -c "${CORE:-0}")
 
 measure() {
   local name=$1 bench=$2 worst=()

@@ -87,6 +87,7 @@ try
         IsDevelopmentBuild = true,
 #endif
         Services = services,
+        CollectGarbageAfterLoads = true,
     });
     // A run with no window never uploads an image: its pixels are decoded only if something reads them.
     ContentImages.Of(world).DecodesOnFirstRead = options.Headless;

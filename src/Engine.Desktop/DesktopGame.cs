@@ -95,6 +95,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
         _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();
+        // The first scene is loaded before the window opens: its draw list is built once now, with the load, so that
+        // the first frame only brings it up to date (as after a load during play, whose frame draws the new scene).
+        _drawList.Build(_world);
         var rate = DisplayRefreshRate.Of(Window.Handle);
         _world.Log.Info("Desktop", rate is { } hz ? $"Display refresh rate: {hz} Hz." : $"The display reports no refresh rate; {Display.DefaultRefreshRate} Hz is assumed.");
     }

@@ -45,6 +45,7 @@ public sealed class World
         IsDevelopmentBuild = options.IsDevelopmentBuild;
         Layers = options.Layers ?? LayerTable.Default;
         _rethrowErrors = options.RethrowErrors;
+        CollectsGarbageAfterLoads = options.CollectGarbageAfterLoads;
         Registry = new ObjectRegistry();
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
@@ -92,6 +93,8 @@ public sealed class World
     public bool HasFocus => _hasFocus;
 
     internal ObjectRegistry Registry { get; }
+
+    internal bool CollectsGarbageAfterLoads { get; }
 
     internal long NextSequence() => ++_sequence;
 

@@ -26,4 +26,11 @@ public sealed class WorldOptions
     public bool RethrowErrors { get; init; }
 
     public IServiceProvider? Services { get; init; }
+
+    /// <summary>
+    /// Collect garbage in full once after each single scene load, so that what the load made is compacted into the
+    /// oldest generation then, in the load's own frame, instead of being copied by the first collections of play (a
+    /// frame of 10-20 ms each). Hosts of the game turn it on; tests, which load many small scenes, leave it off.
+    /// </summary>
+    public bool CollectGarbageAfterLoads { get; init; }
 }

@@ -1,22 +1,61 @@
+using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace DeadEras.Engine.Content;
 
 /// <summary>
-/// Compiles ahead, on the thread pool, the methods of the types a scene is about to run (its components', their
-/// templates' and the engine's own), so that its first frame does not compile them on the spot. Each type is
-/// compiled once per warmer; compiling has no effect on what the code does.
+/// Compiles ahead, on the thread pool, the code a scene is about to run, so that its first frames do not compile it
+/// on the spot: every method of the given types (its components', their templates' and the engine's own, with
+/// their base and nested types), then what that code calls, followed through the calls' instructions: the game's
+/// methods, every method of a type it creates (its overrides and state machines), and the runtime library's
+/// generics it uses over value types (lists and spans of structs, sorts), which the runtime's compiled-ahead image
+/// cannot hold. Each type and method is compiled once per world; compiling has no effect on what the code does.
+/// Scenes of a content library are warmed while they load; code that adds components of its own before the first
+/// frame (a bot, a tool) warms them with <see cref="Warm"/>.
 /// </summary>
-internal sealed class CodeWarmer
+public sealed class CodeWarmer
 {
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static
         | BindingFlags.Public | BindingFlags.NonPublic;
 
+    // How many calls deep the runtime library's own generic code is followed (a list's method calling its helpers):
+    // deeper reaches rarer paths (a sort's inner steps) at a cost in load time greater than what it saves later.
+    const int LibraryDepth = 3;
+
+    static readonly string LibraryFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+    static readonly OperandType?[] OneByteOperands = new OperandType?[256];
+    static readonly OperandType?[] TwoByteOperands = new OperandType?[256];
+
+    // A sort in the default order picks its helper by reflection on first use, which no call shows: for items (or
+    // keys with their items) of a value type, the runtime library's helpers for comparable types.
+    static readonly Type?[] ComparableSortHelpers =
+    [
+        typeof(object).Assembly.GetType("System.Collections.Generic.GenericArraySortHelper`1"),
+        typeof(object).Assembly.GetType("System.Collections.Generic.GenericArraySortHelper`2"),
+    ];
+
     readonly Lock _gate = new();
     readonly HashSet<Type> _warmed = [];
+    readonly ConcurrentDictionary<MethodBase, byte> _methods = new();
+    readonly ConcurrentDictionary<Assembly, bool> _library = new();
 
-    /// <summary>Starts compiling the methods of <paramref name="types"/> (with their base and nested types) not compiled yet.</summary>
+    static CodeWarmer()
+    {
+        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
+        {
+            if (field.GetValue(null) is not OpCode op) continue;
+            var value = (ushort)op.Value;
+            if (op.Size == 1) OneByteOperands[value] = op.OperandType;
+            else TwoByteOperands[value & 0xff] = op.OperandType;
+        }
+    }
+
+    /// <summary>The world's warmer, which remembers what is compiled already.</summary>
+    public static CodeWarmer Of(World world) => world.Kept.State<CodeWarmer>();
+
+    /// <summary>Starts compiling the methods of <paramref name="types"/> (with their base and nested types) and what they call, not compiled yet.</summary>
     public Task Warm(IEnumerable<Type> types)
     {
         var fresh = new List<Type>();
@@ -24,7 +63,12 @@ internal sealed class CodeWarmer
             foreach (var type in types)
                 Collect(type, fresh);
         if (fresh.Count == 0) return Task.CompletedTask;
-        return Task.Run(() => Parallel.ForEach(fresh, Compile));
+        return Task.Run(() => Parallel.ForEach(fresh, type =>
+        {
+            var work = new Stack<(MethodBase Method, int Depth)>();
+            Push(type, work);
+            Drain(work);
+        }));
     }
 
     void Collect(Type type, List<Type> into)
@@ -33,33 +77,178 @@ internal sealed class CodeWarmer
         {
             var open = t.IsConstructedGenericType ? t.GetGenericTypeDefinition() : t;
             // Code of the runtime's own libraries comes compiled ahead already.
-            if (open.Assembly == typeof(object).Assembly || !_warmed.Add(open)) continue;
+            if (IsLibrary(open.Assembly) || !_warmed.Add(open)) continue;
             into.Add(open);
             foreach (var nested in open.GetNestedTypes(Declared)) Collect(nested, into);
         }
     }
 
-    static void Compile(Type type)
+    static void Push(Type type, Stack<(MethodBase, int)> work)
     {
         // An open generic's code depends on its type arguments, which are not known here.
         if (type.ContainsGenericParameters) return;
-        foreach (var method in type.GetMethods(Declared)) Compile(method);
-        // A static constructor runs once anyway; only the instance ones are compiled.
-        foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static)) Compile(constructor);
+        foreach (var method in type.GetMethods(Declared)) work.Push((method, 0));
+        foreach (var constructor in type.GetConstructors(Declared)) work.Push((constructor, 0));
     }
 
-    static void Compile(MethodBase method)
+    void Drain(Stack<(MethodBase Method, int Depth)> work)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters) return;
-        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
+        while (work.TryPop(out var item))
+        {
+            if (!_methods.TryAdd(item.Method, 0) || !Compile(item.Method)) continue;
+            if (item.Depth < LibraryDepth) FollowCalls(item.Method, item.Depth, work);
+        }
+    }
+
+    // Reads the method's instructions for the methods it calls, creates or takes the address of.
+    void FollowCalls(MethodBase method, int depth, Stack<(MethodBase, int)> work)
+    {
+        byte[]? il;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            il = method.GetMethodBody()?.GetILAsByteArray();
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException)
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or BadImageFormatException)
+        {
+            return;
+        }
+        if (il is null) return;
+        var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : null;
+        var methodArguments = method is MethodInfo { IsGenericMethod: true } generic ? generic.GetGenericArguments() : null;
+        var at = 0;
+        while (at < il.Length)
+        {
+            OperandType? operand;
+            var code = il[at++];
+            if (code == 0xfe)
+            {
+                if (at >= il.Length) return;
+                operand = TwoByteOperands[il[at++]];
+            }
+            else operand = OneByteOperands[code];
+            if (operand is null) return; // not an instruction this reader knows: stop rather than misread
+            if (operand == OperandType.InlineMethod && at + 4 <= il.Length)
+            {
+                var token = BitConverter.ToInt32(il, at);
+                var creates = code == 0x73; // newobj
+                if (Resolve(method.Module, token, typeArguments, methodArguments) is { } callee) Consider(callee, creates, depth, work);
+            }
+            at += OperandSize(operand.Value, il, at);
+        }
+    }
+
+    void Consider(MethodBase callee, bool creates, int depth, Stack<(MethodBase, int)> work)
+    {
+        if (callee.DeclaringType is not { } owner || callee.ContainsGenericParameters) return;
+        if (IsLibrary(owner.Assembly))
+        {
+            // The runtime library's own code comes compiled ahead, except its generics over value types.
+            if (!HasValueTypeArgument(callee)) return;
+            work.Push((callee, depth + 1));
+            if (owner.IsGenericType && owner.TypeInitializer is { } initializer) work.Push((initializer, depth + 1));
+            if (callee.Name == "Sort" && SortHelper(callee) is { } helper)
+            {
+                foreach (var method in helper.GetMethods(Declared)) work.Push((method, depth + 1));
+                foreach (var constructor in helper.GetConstructors(Declared)) work.Push((constructor, depth + 1));
+            }
+            return;
+        }
+        if (creates) WarmType(owner, work);
+        // A generic method of the game's given a component type (adding one, say) is likely to make it.
+        if (callee is MethodInfo { IsGenericMethod: true })
+            foreach (var argument in callee.GetGenericArguments())
+                if (argument is { IsClass: true, IsAbstract: false } && !IsLibrary(argument.Assembly)) WarmType(argument, work);
+        work.Push((callee, 0));
+    }
+
+    void WarmType(Type type, Stack<(MethodBase, int)> work)
+    {
+        var fresh = new List<Type>();
+        lock (_gate) Collect(type, fresh);
+        foreach (var t in fresh) Push(t, work);
+    }
+
+    static MethodBase? Resolve(Module module, int token, Type[]? typeArguments, Type[]? methodArguments)
+    {
+        try
+        {
+            return module.ResolveMethod(token, typeArguments, methodArguments);
+        }
+        catch (Exception e) when (e is ArgumentException or BadImageFormatException or MemberAccessException or TypeLoadException or FileNotFoundException or FileLoadException)
+        {
+            return null; // a reference the runtime cannot resolve now fails, as it would, when it is called
+        }
+    }
+
+    static Type? SortHelper(MethodBase sort)
+    {
+        var arguments = sort is MethodInfo { IsGenericMethod: true } ? sort.GetGenericArguments() : sort.DeclaringType!.GetGenericArguments();
+        if (arguments.Length is < 1 or > 2 || ComparableSortHelpers[arguments.Length - 1] is not { } open) return null;
+        var key = arguments[0];
+        if (!key.IsValueType || !typeof(IComparable<>).MakeGenericType(key).IsAssignableFrom(key)) return null;
+        try
+        {
+            return open.MakeGenericType(arguments);
+        }
+        catch (ArgumentException)
+        {
+            return null; // the helper's constraints do not hold: the runtime picks another
+        }
+    }
+
+    static bool HasValueTypeArgument(MethodBase method)
+    {
+        if (method.DeclaringType is { IsGenericType: true } owner)
+            foreach (var argument in owner.GetGenericArguments())
+                if (argument.IsValueType) return true;
+        if (method is MethodInfo { IsGenericMethod: true })
+            foreach (var argument in method.GetGenericArguments())
+                if (argument.IsValueType) return true;
+        return false;
+    }
+
+    bool IsLibrary(Assembly assembly) => _library.GetOrAdd(assembly, static a =>
+        a == typeof(object).Assembly || (a.Location.Length > 0 && Path.GetDirectoryName(a.Location) == LibraryFolder));
+
+    static int OperandSize(OperandType operand, byte[] il, int at) => operand switch
+    {
+        OperandType.InlineNone => 0,
+        OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
+        OperandType.InlineVar => 2,
+        OperandType.InlineI8 or OperandType.InlineR => 8,
+        OperandType.InlineSwitch => at + 4 <= il.Length ? 4 + 4 * BitConverter.ToInt32(il, at) : il.Length,
+        _ => 4,
+    };
+
+    // True when the method was compiled (or needs no compiling) and its calls are worth following.
+    static bool Compile(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return false;
+        if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return false;
+        try
+        {
+            var handle = method.MethodHandle;
+            // Asking for the entry point first gives the method one: without it the runtime skips some methods (an
+            // interface's implementations among them) and compiles them on their first call after all.
+            handle.GetFunctionPointer();
+            var instantiation = Instantiation(method);
+            if (instantiation is null) RuntimeHelpers.PrepareMethod(handle);
+            else RuntimeHelpers.PrepareMethod(handle, instantiation);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or BadImageFormatException or TypeLoadException or MemberAccessException)
         {
             // A method the runtime will not compile ahead is compiled when first called, as it would have been.
+            return false;
         }
+    }
+
+    static RuntimeTypeHandle[]? Instantiation(MethodBase method)
+    {
+        var typeArguments = method.DeclaringType is { IsGenericType: true } owner ? owner.GetGenericArguments() : [];
+        var methodArguments = method is MethodInfo { IsGenericMethod: true } ? method.GetGenericArguments() : [];
+        if (typeArguments.Length + methodArguments.Length == 0) return null;
+        return [.. typeArguments.Select(t => t.TypeHandle), .. methodArguments.Select(t => t.TypeHandle)];
     }
 }

@@ -21,7 +21,6 @@ public sealed class ContentLibrary
     const string LayersFile = "layers.json";
 
     readonly ContentTypeRegistry _types;
-    readonly CodeWarmer _warmer = new();
     readonly ContentIndex _scenes;
     readonly ContentIndex _templates;
     readonly ContentIndex _assets;
@@ -251,7 +250,7 @@ public sealed class ContentLibrary
                 if (use.IsTemplate && seen.Add(use.Name) && _templates.TryGetPath(use.Name, out _))
                     pending.Enqueue(TemplateDocument(use.Name));
         }
-        return _warmer.Warm(types);
+        return CodeWarmer.Of(World).Warm(types);
     }
 
     internal SharedAsset? LoadAsset(string name, World world)

@@ -22,5 +22,7 @@ internal sealed class JsonSceneSource(ContentLibrary library, string name) : ISc
             ObjectGraphBuilder.Build(document, world, library, asTemplate: false);
             warming.Wait();
         }
+
+        public void WaitUntilReady() => warming.Wait();
     }
 }

@@ -54,6 +54,7 @@ public sealed class HeadlessHost
             IsDevelopmentBuild = options.IsDevelopmentBuild,
             Layers = contentRoot is null ? null : ContentLibrary.ReadLayers(contentRoot),
             Services = options.Services,
+            CollectGarbageAfterLoads = options.CollectGarbageAfterLoads,
         });
         var content = contentRoot is null ? null : ContentLibrary.Mount(world, contentRoot, options.TypeAssemblies);
         options.Configure?.Invoke(world);

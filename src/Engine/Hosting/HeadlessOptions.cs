@@ -23,6 +23,9 @@ public sealed class HeadlessOptions
 
     public IServiceProvider? Services { get; init; }
 
+    /// <summary>See <see cref="WorldOptions.CollectGarbageAfterLoads"/>; off by default.</summary>
+    public bool CollectGarbageAfterLoads { get; init; }
+
     /// <summary>Runs after the world is made and content mounted, before the scene loads (register code scenes here).</summary>
     public Action<World>? Configure { get; init; }
 }

@@ -17,4 +17,9 @@ public interface IPreparedScene
 {
     /// <summary>Creates the scene's objects in <paramref name="world"/>; called inside a creation batch.</summary>
     void Build(World world);
+
+    /// <summary>Returns once work the preparation left running (compiling the scene's code) is done.</summary>
+    void WaitUntilReady()
+    {
+    }
 }

@@ -17,7 +17,7 @@ public sealed class SceneSystem
     readonly Dictionary<string, ISceneSource> _sources = new(StringComparer.Ordinal);
     readonly List<string> _buildList = [];
     readonly List<Scene> _loaded = [];
-    readonly List<(string Name, LoadMode Mode, SceneLoadOperation? Operation)> _requests = [];
+    readonly List<(string Name, LoadMode Mode, IPreparedScene? Prepared)> _requests = [];
     readonly List<SceneLoadOperation> _background = [];
     readonly List<Scene> _unloadRequests = [];
     int _handles;
@@ -139,12 +139,12 @@ public sealed class SceneSystem
         {
             var requests = _requests.ToArray();
             _requests.Clear();
-            foreach (var (name, mode, _) in requests)
+            foreach (var (name, mode, early) in requests)
             {
                 IPreparedScene prepared;
                 try
                 {
-                    prepared = _sources[name].Prepare();
+                    prepared = early ?? _sources[name].Prepare();
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {
@@ -226,7 +226,33 @@ public sealed class SceneSystem
                     _world.ReportError(handler.Target as Component, "a scene-loaded handler", e);
                 }
             }
+        if (mode == LoadMode.Single)
+        {
+            PrepareRequested();
+            if (_world.CollectsGarbageAfterLoads) GC.Collect();
+        }
         return scene;
+    }
+
+    // The scenes a level asks for while it is built (the shared scenes it adds) are read, checked and compiled with
+    // its load, instead of at the end of its first frame; they are still built then, in the order asked for.
+    void PrepareRequested()
+    {
+        for (var i = 0; i < _requests.Count; i++)
+        {
+            var (name, mode, prepared) = _requests[i];
+            if (prepared is not null) continue;
+            try
+            {
+                prepared = _sources[name].Prepare();
+                prepared.WaitUntilReady();
+                _requests[i] = (name, mode, prepared);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Prepared again, and the failure reported, when the request is carried out.
+            }
+        }
     }
 
     void UnloadNow(Scene scene)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DeadEras.Engine;
+using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Spawning;
@@ -91,6 +92,8 @@ public sealed class BotRun
     public static BotRun Start(World world)
     {
         SkipStoryIntro();
+        // The bot is no part of the scene, whose code was compiled while it loaded: its own is compiled now.
+        CodeWarmer.Of(world).Warm([typeof(PlayerBot)]).Wait();
         var holder = world.CreateObject("PlayerBot");
         holder.KeepAcrossLoads();
         return new BotRun(world, holder.AddComponent<PlayerBot>());

@@ -1,3 +1,4 @@
+using DeadEras.Engine.Log;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Scenes;
 using DeadEras.Engine.Tests.Objects;
@@ -143,6 +144,65 @@ public sealed class SceneSystemTests
                 ticks++;
             }
         }
+    }
+
+    // A scene source that writes down when it is prepared and built, and can refuse to be prepared.
+    sealed class JournalSource(string name, List<string> journal, bool fails = false) : ISceneSource, IPreparedScene
+    {
+        public string Name { get; } = name;
+
+        public IPreparedScene Prepare()
+        {
+            journal.Add($"prepare {Name}");
+            if (fails) throw new InvalidDataException($"{Name} is broken");
+            return this;
+        }
+
+        public void Build(World world) => journal.Add($"build {Name} in frame {world.Time.FrameCount}");
+    }
+
+    // A level's part that asks for the shared scene as it is created, as the horde levels do.
+    sealed class SharedSceneAsker : Component
+    {
+        protected override void OnCreated() => World.Scenes.Load("Shared", LoadMode.Additive);
+    }
+
+    static World LevelAskingForShared(List<string> journal, bool sharedFails, out CaptureLogSink log)
+    {
+        var world = TestWorld.Create(out log);
+        world.Scenes.AddSource(new CodeScene("Level", w => w.CreateObject("asker").AddComponent<SharedSceneAsker>()));
+        world.Scenes.AddSource(new JournalSource("Shared", journal, sharedFails));
+        world.LoadSceneNow("Level");
+        return world;
+    }
+
+    [Fact]
+    public void A_scene_asked_for_while_a_level_loads_is_prepared_with_the_load_and_still_built_after_the_first_frame()
+    {
+        var journal = new List<string>();
+        var world = LevelAskingForShared(journal, sharedFails: false, out _);
+        Assert.Equal(["prepare Shared"], journal);
+        Assert.Null(world.Scenes.GetLoadedScene("Shared"));
+
+        world.Step();
+
+        Assert.Equal(["prepare Shared", "build Shared in frame 1"], journal);
+        Assert.NotNull(world.Scenes.GetLoadedScene("Shared"));
+        Assert.Equal("Level", world.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_scene_that_cannot_be_prepared_with_the_load_is_reported_once_when_its_load_is_carried_out()
+    {
+        var journal = new List<string>();
+        var world = LevelAskingForShared(journal, sharedFails: true, out var log);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+
+        world.Step();
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("Scene 'Shared' could not be loaded: Shared is broken", error.Message);
+        Assert.Null(world.Scenes.GetLoadedScene("Shared"));
     }
 
     internal sealed class RoutineHost : Component;

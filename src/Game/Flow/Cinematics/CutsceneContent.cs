@@ -26,6 +26,9 @@ public sealed class CutsceneContent : IWorldSystem
         if (content._loaded) return system;
         content._loaded = true;
         system.Commands.Register(typeof(CutsceneContent).Assembly);
+        // A command is made by its name when a conversation reaches it, which no scene shows: the code of every
+        // command is compiled now, with the load, instead of at the first caption or camera move of play.
+        CodeWarmer.Of(world).Warm(system.Commands.Names.Select(name => system.Commands.Find(name)!)).Wait();
         string root;
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Audio;
+using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Physics;
 using DeadEras.Engine.Rendering;
@@ -31,8 +32,8 @@ public sealed class Train : Component
 
     const string PlayerTag = "Player";
 
-    /// <summary>The train's animation frames (images under the content folder).</summary>
-    public string[] trainSprites = [];
+    /// <summary>The train's animation frames (images under the content folder), decoded with the level's load.</summary>
+    [ImageFile] public string[] trainSprites = [];
 
     public SpriteRenderer? trainRenderer;
 
