@@ -93,6 +93,9 @@ public sealed class World
 
     internal ObjectRegistry Registry { get; }
 
+    /// <summary>The renderers drawn now, in drawing order, kept as they are enabled, disabled and re-sorted.</summary>
+    internal Rendering.RendererOrder DrawOrder { get; } = new();
+
     internal long NextSequence() => ++_sequence;
 
     /// <summary>A host service of type <typeparamref name="T"/>, or null.</summary>
@@ -500,6 +503,7 @@ public sealed class World
             ReportError(c, "OnEnabled", e);
         }
         if (!c.HookEnabled) return; // disabled again inside its own hook
+        if (c is Rendering.Renderer renderer) DrawOrder.Add(renderer);
         if (!c.Started)
         {
             if (!c.StartQueued)
@@ -515,6 +519,7 @@ public sealed class World
     {
         if (!c.HookEnabled) return;
         c.HookEnabled = false;
+        if (c is Rendering.Renderer renderer) DrawOrder.Remove(renderer);
         _frame.Remove(c);
         _late.Remove(c);
         try
@@ -606,6 +611,7 @@ public sealed class World
         _frame.Remove(c);
         _late.Remove(c);
         c.IsDestroyed = true;
+        if (c is Rendering.Renderer renderer) DrawOrder.Remove(renderer);
         Registry.Remove(c);
     }
 

@@ -16,12 +16,6 @@ public sealed class DrawList
     public const int MaxQuads = 1 << 24;
 
     readonly List<Camera> _cameras = [];
-    readonly List<Renderer> _renderers = [];
-    // Wrapped in a struct: storing a Renderer into a Renderer[] checks the element type on every store.
-    RendererSlot[] _ordered = new RendererSlot[64];
-    long[] _orderKeys = new long[64];
-    int _orderedCount;
-    long _build;
     int _presentLayers;
     bool _layersIndexed;
     int[] _layerQuads = new int[64];
@@ -62,6 +56,8 @@ public sealed class DrawList
     int _imageCount;
     int _textCount;
     int _currentLayer;
+    long _lastGroupKey = long.MinValue;
+    bool _outOfOrder;
     World? _displayWorld;
     Display? _display;
     UI.UiSystem? _ui;
@@ -109,15 +105,18 @@ public sealed class DrawList
         }
         ScreenSize = _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
 
-        world.FindAll(_renderers);
-        OrderRenderers();
-        _renderers.Clear();
-        for (var i = 0; i < _orderedCount; i++)
+        var order = world.DrawOrder;
+        for (var layer = 0; layer < order.LayerCount; layer++)
         {
-            var r = _ordered[i].Renderer;
-            if (!r.Enabled) continue;
-            _currentLayer = r.GameObject.Layer;
-            r.AddQuads(this, r.DrawRank);
+            var groups = order.GroupsOf(layer);
+            for (var g = 0; g < groups.Count; g++)
+            {
+                foreach (var r in groups[g].Items)
+                {
+                    _currentLayer = r.GameObject.Layer;
+                    r.AddQuads(this, unchecked((int)r.GameObject.Sequence));
+                }
+            }
         }
         SortSprites();
 
@@ -162,6 +161,8 @@ public sealed class DrawList
         Ui.Clear(ScreenSize.Height);
         _spriteCount = 0;
         _culledCount = 0;
+        _lastGroupKey = long.MinValue;
+        _outOfOrder = false;
         _passCount = 0;
         _imageCount = 0;
         _textCount = 0;
@@ -181,7 +182,11 @@ public sealed class DrawList
             if (_spriteCount >= MaxQuads) throw new InvalidOperationException($"A draw list holds at most {MaxQuads} quads.");
             Array.Resize(ref _sprites, _sprites.Length * 2);
         }
-        _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
+        ref var slot = ref _sprites[_spriteCount++];
+        slot = draw with { ObjectLayer = _currentLayer };
+        var key = GroupKey(slot);
+        if (key < _lastGroupKey) _outOfOrder = true;
+        _lastGroupKey = key;
         _presentLayers |= 1 << _currentLayer;
     }
 
@@ -199,82 +204,20 @@ public sealed class DrawList
         }
         draws.CopyTo(_sprites.AsSpan(_spriteCount));
         _spriteCount += draws.Length;
+        foreach (ref readonly var d in draws)
+        {
+            var key = GroupKey(d);
+            if (key < _lastGroupKey) _outOfOrder = true;
+            _lastGroupKey = key;
+        }
         _presentLayers |= 1 << _currentLayer;
     }
 
-    // The renderers are kept from build to build in drawing order (sorting layer, order in layer, creation), so
-    // their quads arrive grouped and the group sort finds nothing to do. Each build takes last build's order, drops
-    // the renderers gone since, adds the new ones at the end, and sorts only when that is out of order: a few
-    // newcomers or changed orders are put in place by insertion, more by a full sort of 64-bit keys.
-    void OrderRenderers()
-    {
-        var n = _renderers.Count;
-        if (n >= MaxQuads) throw new InvalidOperationException($"A draw list orders at most {MaxQuads} renderers.");
-        _build++;
-        for (var i = 0; i < n; i++)
-        {
-            var r = _renderers[i];
-            r.DrawOwner = this;
-            r.DrawStamp = _build;
-            r.DrawRank = i;
-            r.DrawKept = false;
-        }
-        if (_ordered.Length < n)
-        {
-            Array.Resize(ref _ordered, Math.Max(n, _ordered.Length * 2));
-            _orderKeys = new long[_ordered.Length];
-        }
-        var kept = 0;
-        for (var i = 0; i < _orderedCount; i++)
-        {
-            var r = _ordered[i].Renderer;
-            _ordered[i] = default;
-            if (!ReferenceEquals(r.DrawOwner, this) || r.DrawStamp != _build) continue;
-            r.DrawKept = true;
-            _ordered[kept++] = new RendererSlot(r);
-        }
-        for (var i = 0; i < n; i++)
-            if (!_renderers[i].DrawKept) _ordered[kept++] = new RendererSlot(_renderers[i]);
-        _orderedCount = kept;
-
-        var descents = 0;
-        var previous = long.MinValue;
-        for (var i = 0; i < kept; i++)
-        {
-            var r = _ordered[i].Renderer;
-            var key = ((long)r.SortingLayerIndex << 56) | ((long)((uint)r.OrderInLayer ^ 0x8000_0000u) << 24) | (uint)r.DrawRank;
-            if (key < previous) descents++;
-            previous = key;
-            _orderKeys[i] = key;
-        }
-        if (descents == 0) return;
-        var keys = _orderKeys.AsSpan(0, kept);
-        var items = _ordered.AsSpan(0, kept);
-        if (descents > 16)
-        {
-            keys.Sort(items);
-            return;
-        }
-        for (var i = 1; i < kept; i++)
-        {
-            var key = keys[i];
-            if (key >= keys[i - 1]) continue;
-            var r = items[i];
-            var j = i - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            items[j + 1] = r;
-        }
-    }
-
+    // Quads come from renderers walked in drawing order, so they arrive grouped unless a renderer gives its quads
+    // another sorting layer or order than its own; only then are they sorted into groups.
     void SortSprites()
     {
-        SortByGroup();
+        if (_outOfOrder) SortByGroup();
         SortByDepth();
     }
 
@@ -369,6 +312,8 @@ public sealed class DrawList
         return _depthRest.AsSpan(0, merged);
     }
 
+    static long GroupKey(in SpriteDraw s) => ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+
     // An unsigned key that grows as y falls: the float's bits made monotonic, then inverted.
     static uint SouthwardKey(float y)
     {
@@ -396,7 +341,7 @@ public sealed class DrawList
         for (var i = 0; i < n; i++)
         {
             ref readonly var s = ref _sprites[i];
-            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            var key = GroupKey(s);
             if (key != previous)
             {
                 if (key < previous) inOrder = false;
@@ -449,7 +394,7 @@ public sealed class DrawList
         for (var i = 0; i < _spriteCount; i++)
         {
             ref readonly var s = ref _sprites[i];
-            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            var key = GroupKey(s);
             if (key < previous) return false;
             previous = key;
         }
@@ -637,8 +582,6 @@ public sealed class DrawList
         if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
         _passes[_passCount++] = pass;
     }
-
-    readonly record struct RendererSlot(Renderer Renderer);
 
     // A cached delegate: the span sort turns a comparer object into a new delegate on every call.
     static readonly Comparison<RawImageDraw> ImageOrder = static (a, b) =>
