@@ -23,6 +23,7 @@ public sealed class DrawList
     readonly int[] _layerEnd = new int[32];
     readonly int[] _heads = new int[32];
     readonly int[] _headEnds = new int[32];
+    int _headCount;
     readonly List<TextLabel> _labels = [];
     readonly List<RawImage> _rawImages = [];
     SpriteDraw[] _sprites = new SpriteDraw[64];
@@ -44,6 +45,9 @@ public sealed class DrawList
     readonly int[] _stretchStart = new int[8];
     readonly int[] _stretchEnd = new int[8];
     SpriteDraw[] _culled = new SpriteDraw[64];
+    QuadRun[] _runs = new QuadRun[8];
+    int _runCount;
+    int[] _copiedAt = new int[4];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
     RawImageDraw[] _images = new RawImageDraw[2];
@@ -74,9 +78,36 @@ public sealed class DrawList
     /// <summary>Every renderer's quads in drawing order, before any camera's culling; valid until the next build.</summary>
     public ReadOnlySpan<SpriteDraw> Sprites => _sprites.AsSpan(0, _spriteCount);
 
-    /// <summary>The quads of one pass in drawing order; valid until the next build.</summary>
-    public ReadOnlySpan<SpriteDraw> SpritesOf(in DrawPass pass) =>
-        pass.AllQuads ? _sprites.AsSpan(0, _spriteCount) : _culled.AsSpan(pass.Start, pass.Count);
+    /// <summary>
+    /// The stretches of <see cref="Sprites"/> one pass draws, in drawing order; valid until the next build. A camera
+    /// that sees every layer the quads are on has one run of them all.
+    /// </summary>
+    public ReadOnlySpan<QuadRun> RunsOf(in DrawPass pass) => _runs.AsSpan(pass.RunStart, pass.RunCount);
+
+    /// <summary>
+    /// The quads of one pass in drawing order, in one span; valid until the next build. A pass of one run is a
+    /// slice of <see cref="Sprites"/>; one of several runs is copied out on first asking (<see cref="RunsOf"/> spares that).
+    /// </summary>
+    public ReadOnlySpan<SpriteDraw> SpritesOf(in DrawPass pass)
+    {
+        if (pass.RunCount == 0) return [];
+        if (pass.RunCount == 1)
+        {
+            var run = _runs[pass.RunStart];
+            return _sprites.AsSpan(run.Start, run.Count);
+        }
+        if (_copiedAt[pass.Index] < 0)
+        {
+            if (_culled.Length < _culledCount + pass.QuadCount) Array.Resize(ref _culled, Math.Max(_culled.Length * 2, _culledCount + pass.QuadCount));
+            _copiedAt[pass.Index] = _culledCount;
+            foreach (var run in RunsOf(pass))
+            {
+                _sprites.AsSpan(run.Start, run.Count).CopyTo(_culled.AsSpan(_culledCount));
+                _culledCount += run.Count;
+            }
+        }
+        return _culled.AsSpan(_copiedAt[pass.Index], pass.QuadCount);
+    }
 
     /// <summary>The raw images, drawn over the window after its passes, by order then creation; valid until the next build.</summary>
     public ReadOnlySpan<RawImageDraw> RawImages => _images.AsSpan(0, _imageCount);
@@ -161,6 +192,7 @@ public sealed class DrawList
         Ui.Clear(ScreenSize.Height);
         _spriteCount = 0;
         _culledCount = 0;
+        _runCount = 0;
         _lastGroupKey = long.MinValue;
         _outOfOrder = false;
         _passCount = 0;
@@ -476,73 +508,124 @@ public sealed class DrawList
         HasCamera = count > 0;
         if (!HasCamera)
         {
-            AddPass(new DrawPass(null, null, new PixelRect(0, 0, ScreenSize.Width, ScreenSize.Height), CameraView.Default, true, 0, _spriteCount, allQuads: true));
+            AddPass(null, new PixelRect(0, 0, ScreenSize.Width, ScreenSize.Height), CameraView.Default, true, -1);
             return;
         }
         for (var i = 0; i < count; i++)
         {
             var camera = _order[i];
-            var mask = camera.CullingMask;
-            if (mask.Bits == -1)
-            {
-                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
-                continue;
-            }
-            // A camera that sees every layer the quads are on shares the whole list; one that sees none of them has none.
-            if ((_presentLayers & ~mask.Bits) == 0)
-            {
-                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
-                continue;
-            }
-            var start = _culledCount;
-            if ((_presentLayers & mask.Bits) != 0) CopyLayers(mask.Bits & _presentLayers);
-            AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, start, _culledCount - start, allQuads: false));
+            AddPass(camera, camera.PixelRect, camera.View, camera.ClearsBackground, camera.CullingMask.Bits);
         }
         Array.Clear(_order, 0, count);
     }
 
-    // The quads of the object layers in `layers`, in drawing order, appended to the culled buffer. The quads'
-    // places are indexed by object layer once a build (a counting sort), so a pass walks only its own layers' quads
-    // and merges them when it sees more than one.
-    void CopyLayers(int layers)
+    // A pass is a list of runs of the whole list. A camera that sees every layer the quads are on has one run of them
+    // all and one that sees none has none; otherwise its runs come from the places of the quads of either the layers
+    // it sees or those it does not, whichever are fewer, so a split view's cameras, which each leave out only the
+    // other player's few quads, walk only those.
+    void AddPass(Camera? camera, PixelRect viewport, CameraView view, bool clears, int mask)
     {
-        IndexLayers();
+        var runStart = _runCount;
+        var seen = _presentLayers & mask;
+        var hidden = _presentLayers & ~mask;
+        var quads = 0;
+        if (hidden == 0)
+        {
+            if (_spriteCount > 0) AddRun(0, _spriteCount);
+            quads = _spriteCount;
+        }
+        else if (seen != 0)
+        {
+            IndexLayers();
+            var seenCount = CountIn(seen);
+            if (seenCount <= _spriteCount - seenCount)
+            {
+                StartMerge(seen);
+                var runFrom = -1;
+                var next = -1;
+                for (var q = NextOfMerge(); q >= 0; q = NextOfMerge())
+                {
+                    if (q != next)
+                    {
+                        if (runFrom >= 0) AddRun(runFrom, next - runFrom);
+                        runFrom = q;
+                    }
+                    next = q + 1;
+                }
+                if (runFrom >= 0) AddRun(runFrom, next - runFrom);
+            }
+            else
+            {
+                StartMerge(hidden);
+                var from = 0;
+                for (var q = NextOfMerge(); q >= 0; q = NextOfMerge())
+                {
+                    if (q > from) AddRun(from, q - from);
+                    from = q + 1;
+                }
+                if (from < _spriteCount) AddRun(from, _spriteCount - from);
+            }
+            quads = seenCount;
+        }
+        if (_passCount == _passes.Length)
+        {
+            Array.Resize(ref _passes, _passes.Length * 2);
+            Array.Resize(ref _copiedAt, _passes.Length);
+        }
+        _copiedAt[_passCount] = -1;
+        _passes[_passCount] = new DrawPass(camera, camera?.TargetTexture, viewport, view, clears, _passCount, runStart, _runCount - runStart, quads);
+        _passCount++;
+    }
+
+    void AddRun(int start, int count)
+    {
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new QuadRun(start, count);
+    }
+
+    int CountIn(int layers)
+    {
         var count = 0;
         for (var layer = 0; layer < 32; layer++)
             if ((layers & (1 << layer)) != 0) count += _layerEnd[layer] - _layerStart[layer];
-        if (_culled.Length < _culledCount + count) Array.Resize(ref _culled, Math.Max(_culled.Length * 2, _culledCount + count));
-        var heads = 0;
+        return count;
+    }
+
+    // The places of the quads of the object layers in `layers`, in drawing order: the layers' lists of places
+    // (see IndexLayers), merged.
+
+    void StartMerge(int layers)
+    {
+        _headCount = 0;
         for (var layer = 0; layer < 32; layer++)
         {
             if ((layers & (1 << layer)) == 0) continue;
-            _heads[heads] = _layerStart[layer];
-            _headEnds[heads++] = _layerEnd[layer];
-        }
-        if (heads == 1)
-        {
-            for (var k = _heads[0]; k < _headEnds[0]; k++) _culled[_culledCount++] = _sprites[_layerQuads[k]];
-            return;
-        }
-        while (true)
-        {
-            var best = -1;
-            var bestQuad = int.MaxValue;
-            for (var h = 0; h < heads; h++)
-            {
-                if (_heads[h] == _headEnds[h]) continue;
-                var quad = _layerQuads[_heads[h]];
-                if (quad < bestQuad)
-                {
-                    bestQuad = quad;
-                    best = h;
-                }
-            }
-            if (best < 0) return;
-            _heads[best]++;
-            _culled[_culledCount++] = _sprites[bestQuad];
+            _heads[_headCount] = _layerStart[layer];
+            _headEnds[_headCount++] = _layerEnd[layer];
         }
     }
 
+    int NextOfMerge()
+    {
+        if (_headCount == 1) return _heads[0] < _headEnds[0] ? _layerQuads[_heads[0]++] : -1;
+        var best = -1;
+        var bestQuad = int.MaxValue;
+        for (var h = 0; h < _headCount; h++)
+        {
+            if (_heads[h] == _headEnds[h]) continue;
+            var quad = _layerQuads[_heads[h]];
+            if (quad < bestQuad)
+            {
+                bestQuad = quad;
+                best = h;
+            }
+        }
+        if (best < 0) return -1;
+        _heads[best]++;
+        return bestQuad;
+    }
+
+    // The quads' places by object layer, once a build (a counting sort), each layer's in drawing order.
     void IndexLayers()
     {
         if (_layersIndexed) return;
@@ -575,12 +658,6 @@ public sealed class DrawList
         var slots = new int[MaxGroups * 2];
         Array.Fill(slots, -1);
         return slots;
-    }
-
-    void AddPass(in DrawPass pass)
-    {
-        if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
-        _passes[_passCount++] = pass;
     }
 
     // A cached delegate: the span sort turns a comparer object into a new delegate on every call.

@@ -463,10 +463,20 @@ public sealed class DrawListTests
 
             var expected = Reference();
             Assert.Equal(expected.Select(e => e.Name), Names(list));
+            // A pass read as one span and read run by run over the whole list: the same quads.
             string[] Seen(int pass) => [.. list.SpritesOf(list.Passes[pass]).ToArray().Select(s => s.Texture.Name)];
-            Assert.Equal(expected.Select(e => e.Name), Seen(0));
-            Assert.Equal(expected.Where(e => e.Layer is 0 or 8).Select(e => e.Name), Seen(1));
-            Assert.Equal(expected.Where(e => e.Layer == 9).Select(e => e.Name), Seen(2));
+            string[] ByRuns(int pass)
+            {
+                var all = list.Sprites.ToArray();
+                return [.. list.RunsOf(list.Passes[pass]).ToArray().SelectMany(r => all.Skip(r.Start).Take(r.Count)).Select(s => s.Texture.Name)];
+            }
+            string[][] passes = [[.. expected.Select(e => e.Name)], [.. expected.Where(e => e.Layer is 0 or 8).Select(e => e.Name)], [.. expected.Where(e => e.Layer == 9).Select(e => e.Name)]];
+            for (var p = 0; p < passes.Length; p++)
+            {
+                Assert.Equal(passes[p], Seen(p));
+                Assert.Equal(passes[p], ByRuns(p));
+                Assert.Equal(passes[p].Length, list.Passes[p].QuadCount);
+            }
         }
 
         List<(string Name, int Layer)> Reference()
