@@ -82,15 +82,14 @@ internal sealed class RendererOrder
             if (g.Count == 0) empty++;
         if (empty < KeptEmpty) return;
         var kept = 0;
+        var at = insertAt;
         for (var i = 0; i < groups.Count; i++)
         {
-            if (groups[i].Count == 0)
-            {
-                if (i < insertAt) insertAt--;
-                continue;
-            }
+            if (i == at) insertAt = kept; // the new group goes where the groups before it now end
+            if (groups[i].Count == 0) continue;
             groups[kept++] = groups[i];
         }
+        if (at == groups.Count) insertAt = kept;
         groups.RemoveRange(kept, groups.Count - kept);
     }
 

@@ -501,6 +501,28 @@ public sealed class DrawListTests
     }
 
     [Fact]
+    public void A_renderer_that_wanders_over_many_orders_is_drawn_in_place_and_leaves_no_pile_of_empty_groups()
+    {
+        SpriteRenderer wanderer = null!;
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 10; i++) AddSprite(w, $"fixed{i}", SortingLayers.Foreground, order: i * 30);
+            wanderer = AddSprite(w, "wanderer", SortingLayers.Foreground);
+        });
+        var list = new DrawList();
+        for (var order = -20; order < 400; order += 3)
+        {
+            wanderer.OrderInLayer = order;
+            list.Build(world);
+            // Fixed ones at 0, 30, ...; the wanderer, made last, after those of its own order.
+            var expected = Enumerable.Range(0, 10).Select(i => (Name: $"fixed{i}", Order: i * 30)).Append((Name: "wanderer", Order: order))
+                .OrderBy(e => e.Order).Select(e => e.Name);
+            Assert.Equal(expected, Names(list));
+        }
+        Assert.InRange(world.DrawOrder.GroupsOf(SortingLayers.IndexOf(SortingLayers.Foreground)).Count, 11, 11 + 40);
+    }
+
+    [Fact]
     public void A_long_row_already_north_to_south_and_scattered_sprites_are_drawn_in_one_north_to_south_order()
     {
         // The row stands for a tilemap's quads, which come north to south; ties keep creation order.
