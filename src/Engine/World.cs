@@ -93,6 +93,9 @@ public sealed class World
 
     internal ObjectRegistry Registry { get; }
 
+    /// <summary>Counts transform changes, so that unchanged world matrices are read without a walk.</summary>
+    internal TransformClock TransformClock { get; } = new();
+
     /// <summary>The renderers drawn now, in drawing order, kept as they are enabled, disabled and re-sorted.</summary>
     internal Rendering.RendererOrder DrawOrder { get; } = new();
 

@@ -24,8 +24,15 @@ public sealed class Transform
     // The scale and rotation part of the local matrix, which moving alone does not change (it takes a sine and a cosine).
     Matrix3x2 _scaleRotation;
     bool _scaleRotationDirty = true;
+    // While no transform of the world has changed since _world was last checked, it is still right.
+    readonly TransformClock _clock;
+    long _checkedAt = -1;
 
-    internal Transform(GameObject gameObject) => GameObject = gameObject;
+    internal Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+        _clock = gameObject.World.TransformClock;
+    }
 
     public GameObject GameObject { get; }
 
@@ -158,6 +165,9 @@ public sealed class Transform
     {
         get
         {
+            var now = _clock.Changes;
+            if (_checkedAt == now) return _world;
+            _checkedAt = now;
             if (_parent is null)
             {
                 if (_localDirty)
@@ -298,7 +308,11 @@ public sealed class Transform
 
     // The children see the change through this transform's world version when they are next read (a new parent
     // too: marking this one makes it take the new parent's matrix, whatever version that has).
-    void MarkDirty() => _localDirty = true;
+    void MarkDirty()
+    {
+        _localDirty = true;
+        _clock.Changes++;
+    }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 }
