@@ -79,7 +79,8 @@ public class CrowdFrameBench
         z.zm = _crowd;
         if (!_crowd.activeZombies.Contains(z)) _crowd.activeZombies.Add(z);
         var stats = _kinds[i];
-        stats.pos = _open[(i * 7919 + _respawns++ * 104729) % _open.Count];
+        // In longs: the spread overflowed an int after some twenty thousand respawns (a long run at 950 zombies).
+        stats.pos = _open[(int)(((long)i * 7919 + (long)_respawns++ * 104729) % _open.Count)];
         z.SpawnZombie(stats);
     }
 

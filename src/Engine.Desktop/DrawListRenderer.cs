@@ -139,9 +139,8 @@ internal sealed class DrawListRenderer : IDisposable
         // Clearing a device clears the whole target whatever the viewport, so part of one is filled with a quad.
         if (pass.ClearsBackground && whole) _device.Clear(ColorConversion.Opaque(pass.Background));
 
-        var sprites = list.SpritesOf(pass);
         var fill = pass.ClearsBackground && !whole;
-        if (sprites.Length == 0 && !fill) return;
+        if (pass.QuadCount == 0 && !fill) return;
 
         var view = pass.View;
         var viewSize = new System.Numerics.Vector2(clipped.Width, clipped.Height);
@@ -150,21 +149,26 @@ internal sealed class DrawListRenderer : IDisposable
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         if (fill)
             _batch.Draw(_textures.Get(DeadEras.Engine.Rendering.Texture.WhitePixel), new XnaRectangle(0, 0, clipped.Width, clipped.Height), ColorConversion.Opaque(pass.Background));
-        foreach (ref readonly var s in sprites)
+        // Walked run by run over the whole list: a camera that leaves some layers out gets no copy of the rest.
+        var all = list.Sprites;
+        foreach (var run in list.RunsOf(pass))
         {
-            var screen = view.WorldToScreen(s.Position, viewSize);
-            var zoom = pixelsPerUnit / s.PixelsPerUnit;
-            var origin = s.Origin;
-            var effects = (s.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
-                | (s.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
-            var position = new XnaVector2(screen.X, screen.Y);
-            var source = new XnaRectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);
-            var rotation = -s.Rotation * (MathF.PI / 180f); // counter-clockwise with y up is clockwise with y down
-            var xnaOrigin = new XnaVector2(origin.X, origin.Y);
-            var scale = new XnaVector2(s.Scale.X * zoom, s.Scale.Y * zoom);
-            _batch.Draw(_textures.Get(s.Texture), position, source, ColorConversion.Premultiplied(s.Color), rotation, xnaOrigin, scale, effects, 0f);
-            if (ColorConversion.Glows(s.Color))
-                _batch.Draw(_textures.Silhouette(s.Texture), position, source, ColorConversion.Glow(s.Color), rotation, xnaOrigin, scale, effects, 0f);
+            foreach (ref readonly var s in all.Slice(run.Start, run.Count))
+            {
+                var screen = view.WorldToScreen(s.Position, viewSize);
+                var zoom = pixelsPerUnit / s.PixelsPerUnit;
+                var origin = s.Origin;
+                var effects = (s.FlipX ? SpriteEffects.FlipHorizontally : SpriteEffects.None)
+                    | (s.FlipY ? SpriteEffects.FlipVertically : SpriteEffects.None);
+                var position = new XnaVector2(screen.X, screen.Y);
+                var source = new XnaRectangle(s.Source.X, s.Source.Y, s.Source.Width, s.Source.Height);
+                var rotation = -s.Rotation * (MathF.PI / 180f); // counter-clockwise with y up is clockwise with y down
+                var xnaOrigin = new XnaVector2(origin.X, origin.Y);
+                var scale = new XnaVector2(s.Scale.X * zoom, s.Scale.Y * zoom);
+                _batch.Draw(_textures.Get(s.Texture), position, source, ColorConversion.Premultiplied(s.Color), rotation, xnaOrigin, scale, effects, 0f);
+                if (ColorConversion.Glows(s.Color))
+                    _batch.Draw(_textures.Silhouette(s.Texture), position, source, ColorConversion.Glow(s.Color), rotation, xnaOrigin, scale, effects, 0f);
+            }
         }
         _batch.End();
     }

@@ -96,6 +96,12 @@ public sealed class World
 
     internal bool CollectsGarbageAfterLoads { get; }
 
+    /// <summary>Counts transform changes, so that unchanged world matrices are read without a walk.</summary>
+    internal TransformClock TransformClock { get; } = new();
+
+    /// <summary>The renderers drawn now, in drawing order, kept as they are enabled, disabled and re-sorted.</summary>
+    internal Rendering.RendererOrder DrawOrder { get; } = new();
+
     internal long NextSequence() => ++_sequence;
 
     /// <summary>A host service of type <typeparamref name="T"/>, or null.</summary>
@@ -503,6 +509,7 @@ public sealed class World
             ReportError(c, "OnEnabled", e);
         }
         if (!c.HookEnabled) return; // disabled again inside its own hook
+        if (c is Rendering.Renderer renderer) DrawOrder.Add(renderer);
         if (!c.Started)
         {
             if (!c.StartQueued)
@@ -518,6 +525,7 @@ public sealed class World
     {
         if (!c.HookEnabled) return;
         c.HookEnabled = false;
+        if (c is Rendering.Renderer renderer) DrawOrder.Remove(renderer);
         _frame.Remove(c);
         _late.Remove(c);
         try
@@ -609,6 +617,7 @@ public sealed class World
         _frame.Remove(c);
         _late.Remove(c);
         c.IsDestroyed = true;
+        if (c is Rendering.Renderer renderer) DrawOrder.Remove(renderer);
         Registry.Remove(c);
     }
 

@@ -14,10 +14,25 @@ public sealed class Transform
     float _localRotation;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
+    // World matrices are pulled, not pushed: a change marks only this transform, and a child finds out that its
+    // parent moved by the parent's world version, when it is read. So a moving object dirties none of its
+    // children (shadow, hit box, markers) until something asks where they are.
     Matrix3x2 _world = Matrix3x2.Identity;
-    bool _worldDirty = true;
+    bool _localDirty = true;
+    long _worldVersion;
+    long _parentVersionSeen;
+    // The scale and rotation part of the local matrix, which moving alone does not change (it takes a sine and a cosine).
+    Matrix3x2 _scaleRotation;
+    bool _scaleRotationDirty = true;
+    // While no transform of the world has changed since _world was last checked, it is still right.
+    readonly TransformClock _clock;
+    long _checkedAt = -1;
 
-    internal Transform(GameObject gameObject) => GameObject = gameObject;
+    internal Transform(GameObject gameObject)
+    {
+        GameObject = gameObject;
+        _clock = gameObject.World.TransformClock;
+    }
 
     public GameObject GameObject { get; }
 
@@ -64,6 +79,7 @@ public sealed class Transform
         {
             if (_localRotation == value) return;
             _localRotation = value;
+            _scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -75,6 +91,7 @@ public sealed class Transform
         {
             if (_localScale == value) return;
             _localScale = value;
+            _scaleRotationDirty = true;
             MarkDirty();
         }
     }
@@ -148,16 +165,40 @@ public sealed class Transform
     {
         get
         {
-            if (_worldDirty)
+            var now = _clock.Changes;
+            if (_checkedAt == now) return _world;
+            _checkedAt = now;
+            if (_parent is null)
             {
-                var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                    * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f))
-                    * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
-                _world = _parent is null ? local : local * _parent.WorldMatrix;
-                _worldDirty = false;
+                if (_localDirty)
+                {
+                    _world = LocalMatrix();
+                    _localDirty = false;
+                    _worldVersion++;
+                }
+                return _world;
+            }
+            var parentWorld = _parent.WorldMatrix;
+            if (_localDirty || _parentVersionSeen != _parent._worldVersion)
+            {
+                _world = LocalMatrix() * parentWorld;
+                _localDirty = false;
+                _parentVersionSeen = _parent._worldVersion;
+                _worldVersion++;
             }
             return _world;
         }
+    }
+
+    // Scale, then rotation, then translation, multiplied in that order as ever, so the values are the same to the bit.
+    Matrix3x2 LocalMatrix()
+    {
+        if (_scaleRotationDirty)
+        {
+            _scaleRotation = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) * Matrix3x2.CreateRotation(_localRotation * (MathF.PI / 180f));
+            _scaleRotationDirty = false;
+        }
+        return _scaleRotation * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
     }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, WorldMatrix);
@@ -212,6 +253,7 @@ public sealed class Transform
             Rotation = rotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+            _scaleRotationDirty = true;
         }
         MarkDirty();
         GameObject.OnHierarchyActivityMayHaveChanged(wasActive);
@@ -264,13 +306,12 @@ public sealed class Transform
 
     float WorldZ() => _parent is null ? _localPosition.Z : _parent.WorldZ() + _localPosition.Z;
 
+    // The children see the change through this transform's world version when they are next read (a new parent
+    // too: marking this one makes it take the new parent's matrix, whatever version that has).
     void MarkDirty()
     {
-        // A dirty transform always has dirty descendants (cleaning one cleans its parents first), so an already
-        // dirty one ends the walk.
-        if (_worldDirty) return;
-        _worldDirty = true;
-        foreach (var child in _children) child.MarkDirty();
+        _localDirty = true;
+        _clock.Changes++;
     }
 
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);

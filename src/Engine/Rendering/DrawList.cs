@@ -16,12 +16,6 @@ public sealed class DrawList
     public const int MaxQuads = 1 << 24;
 
     readonly List<Camera> _cameras = [];
-    readonly List<Renderer> _renderers = [];
-    // Wrapped in a struct: storing a Renderer into a Renderer[] checks the element type on every store.
-    RendererSlot[] _ordered = new RendererSlot[64];
-    long[] _orderKeys = new long[64];
-    int _orderedCount;
-    long _build;
     int _presentLayers;
     bool _layersIndexed;
     int[] _layerQuads = new int[64];
@@ -29,6 +23,7 @@ public sealed class DrawList
     readonly int[] _layerEnd = new int[32];
     readonly int[] _heads = new int[32];
     readonly int[] _headEnds = new int[32];
+    int _headCount;
     readonly List<TextLabel> _labels = [];
     readonly List<RawImage> _rawImages = [];
     SpriteDraw[] _sprites = new SpriteDraw[64];
@@ -50,6 +45,9 @@ public sealed class DrawList
     readonly int[] _stretchStart = new int[8];
     readonly int[] _stretchEnd = new int[8];
     SpriteDraw[] _culled = new SpriteDraw[64];
+    QuadRun[] _runs = new QuadRun[8];
+    int _runCount;
+    int[] _copiedAt = new int[4];
     DrawPass[] _passes = new DrawPass[4];
     Camera[] _order = new Camera[4];
     RawImageDraw[] _images = new RawImageDraw[2];
@@ -62,6 +60,8 @@ public sealed class DrawList
     int _imageCount;
     int _textCount;
     int _currentLayer;
+    long _lastGroupKey = long.MinValue;
+    bool _outOfOrder;
     World? _displayWorld;
     Display? _display;
     UI.UiSystem? _ui;
@@ -78,9 +78,36 @@ public sealed class DrawList
     /// <summary>Every renderer's quads in drawing order, before any camera's culling; valid until the next build.</summary>
     public ReadOnlySpan<SpriteDraw> Sprites => _sprites.AsSpan(0, _spriteCount);
 
-    /// <summary>The quads of one pass in drawing order; valid until the next build.</summary>
-    public ReadOnlySpan<SpriteDraw> SpritesOf(in DrawPass pass) =>
-        pass.AllQuads ? _sprites.AsSpan(0, _spriteCount) : _culled.AsSpan(pass.Start, pass.Count);
+    /// <summary>
+    /// The stretches of <see cref="Sprites"/> one pass draws, in drawing order; valid until the next build. A camera
+    /// that sees every layer the quads are on has one run of them all.
+    /// </summary>
+    public ReadOnlySpan<QuadRun> RunsOf(in DrawPass pass) => _runs.AsSpan(pass.RunStart, pass.RunCount);
+
+    /// <summary>
+    /// The quads of one pass in drawing order, in one span; valid until the next build. A pass of one run is a
+    /// slice of <see cref="Sprites"/>; one of several runs is copied out on first asking (<see cref="RunsOf"/> spares that).
+    /// </summary>
+    public ReadOnlySpan<SpriteDraw> SpritesOf(in DrawPass pass)
+    {
+        if (pass.RunCount == 0) return [];
+        if (pass.RunCount == 1)
+        {
+            var run = _runs[pass.RunStart];
+            return _sprites.AsSpan(run.Start, run.Count);
+        }
+        if (_copiedAt[pass.Index] < 0)
+        {
+            if (_culled.Length < _culledCount + pass.QuadCount) Array.Resize(ref _culled, Math.Max(_culled.Length * 2, _culledCount + pass.QuadCount));
+            _copiedAt[pass.Index] = _culledCount;
+            foreach (var run in RunsOf(pass))
+            {
+                _sprites.AsSpan(run.Start, run.Count).CopyTo(_culled.AsSpan(_culledCount));
+                _culledCount += run.Count;
+            }
+        }
+        return _culled.AsSpan(_copiedAt[pass.Index], pass.QuadCount);
+    }
 
     /// <summary>The raw images, drawn over the window after its passes, by order then creation; valid until the next build.</summary>
     public ReadOnlySpan<RawImageDraw> RawImages => _images.AsSpan(0, _imageCount);
@@ -109,15 +136,18 @@ public sealed class DrawList
         }
         ScreenSize = _display is { } d ? (d.Width, d.Height) : (Display.DefaultWidth, Display.DefaultHeight);
 
-        world.FindAll(_renderers);
-        OrderRenderers();
-        _renderers.Clear();
-        for (var i = 0; i < _orderedCount; i++)
+        var order = world.DrawOrder;
+        for (var layer = 0; layer < order.LayerCount; layer++)
         {
-            var r = _ordered[i].Renderer;
-            if (!r.Enabled) continue;
-            _currentLayer = r.GameObject.Layer;
-            r.AddQuads(this, r.DrawRank);
+            var groups = order.GroupsOf(layer);
+            for (var g = 0; g < groups.Count; g++)
+            {
+                foreach (var r in groups[g].Items)
+                {
+                    _currentLayer = r.GameObject.Layer;
+                    r.AddQuads(this, unchecked((int)r.GameObject.Sequence));
+                }
+            }
         }
         SortSprites();
 
@@ -162,6 +192,9 @@ public sealed class DrawList
         Ui.Clear(ScreenSize.Height);
         _spriteCount = 0;
         _culledCount = 0;
+        _runCount = 0;
+        _lastGroupKey = long.MinValue;
+        _outOfOrder = false;
         _passCount = 0;
         _imageCount = 0;
         _textCount = 0;
@@ -181,7 +214,11 @@ public sealed class DrawList
             if (_spriteCount >= MaxQuads) throw new InvalidOperationException($"A draw list holds at most {MaxQuads} quads.");
             Array.Resize(ref _sprites, _sprites.Length * 2);
         }
-        _sprites[_spriteCount++] = draw with { ObjectLayer = _currentLayer };
+        ref var slot = ref _sprites[_spriteCount++];
+        slot = draw with { ObjectLayer = _currentLayer };
+        var key = GroupKey(slot);
+        if (key < _lastGroupKey) _outOfOrder = true;
+        _lastGroupKey = key;
         _presentLayers |= 1 << _currentLayer;
     }
 
@@ -199,82 +236,20 @@ public sealed class DrawList
         }
         draws.CopyTo(_sprites.AsSpan(_spriteCount));
         _spriteCount += draws.Length;
+        foreach (ref readonly var d in draws)
+        {
+            var key = GroupKey(d);
+            if (key < _lastGroupKey) _outOfOrder = true;
+            _lastGroupKey = key;
+        }
         _presentLayers |= 1 << _currentLayer;
     }
 
-    // The renderers are kept from build to build in drawing order (sorting layer, order in layer, creation), so
-    // their quads arrive grouped and the group sort finds nothing to do. Each build takes last build's order, drops
-    // the renderers gone since, adds the new ones at the end, and sorts only when that is out of order: a few
-    // newcomers or changed orders are put in place by insertion, more by a full sort of 64-bit keys.
-    void OrderRenderers()
-    {
-        var n = _renderers.Count;
-        if (n >= MaxQuads) throw new InvalidOperationException($"A draw list orders at most {MaxQuads} renderers.");
-        _build++;
-        for (var i = 0; i < n; i++)
-        {
-            var r = _renderers[i];
-            r.DrawOwner = this;
-            r.DrawStamp = _build;
-            r.DrawRank = i;
-            r.DrawKept = false;
-        }
-        if (_ordered.Length < n)
-        {
-            Array.Resize(ref _ordered, Math.Max(n, _ordered.Length * 2));
-            _orderKeys = new long[_ordered.Length];
-        }
-        var kept = 0;
-        for (var i = 0; i < _orderedCount; i++)
-        {
-            var r = _ordered[i].Renderer;
-            _ordered[i] = default;
-            if (!ReferenceEquals(r.DrawOwner, this) || r.DrawStamp != _build) continue;
-            r.DrawKept = true;
-            _ordered[kept++] = new RendererSlot(r);
-        }
-        for (var i = 0; i < n; i++)
-            if (!_renderers[i].DrawKept) _ordered[kept++] = new RendererSlot(_renderers[i]);
-        _orderedCount = kept;
-
-        var descents = 0;
-        var previous = long.MinValue;
-        for (var i = 0; i < kept; i++)
-        {
-            var r = _ordered[i].Renderer;
-            var key = ((long)r.SortingLayerIndex << 56) | ((long)((uint)r.OrderInLayer ^ 0x8000_0000u) << 24) | (uint)r.DrawRank;
-            if (key < previous) descents++;
-            previous = key;
-            _orderKeys[i] = key;
-        }
-        if (descents == 0) return;
-        var keys = _orderKeys.AsSpan(0, kept);
-        var items = _ordered.AsSpan(0, kept);
-        if (descents > 16)
-        {
-            keys.Sort(items);
-            return;
-        }
-        for (var i = 1; i < kept; i++)
-        {
-            var key = keys[i];
-            if (key >= keys[i - 1]) continue;
-            var r = items[i];
-            var j = i - 1;
-            while (j >= 0 && keys[j] > key)
-            {
-                keys[j + 1] = keys[j];
-                items[j + 1] = items[j];
-                j--;
-            }
-            keys[j + 1] = key;
-            items[j + 1] = r;
-        }
-    }
-
+    // Quads come from renderers walked in drawing order, so they arrive grouped unless a renderer gives its quads
+    // another sorting layer or order than its own; only then are they sorted into groups.
     void SortSprites()
     {
-        SortByGroup();
+        if (_outOfOrder) SortByGroup();
         SortByDepth();
     }
 
@@ -369,6 +344,8 @@ public sealed class DrawList
         return _depthRest.AsSpan(0, merged);
     }
 
+    static long GroupKey(in SpriteDraw s) => ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+
     // An unsigned key that grows as y falls: the float's bits made monotonic, then inverted.
     static uint SouthwardKey(float y)
     {
@@ -396,7 +373,7 @@ public sealed class DrawList
         for (var i = 0; i < n; i++)
         {
             ref readonly var s = ref _sprites[i];
-            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            var key = GroupKey(s);
             if (key != previous)
             {
                 if (key < previous) inOrder = false;
@@ -449,7 +426,7 @@ public sealed class DrawList
         for (var i = 0; i < _spriteCount; i++)
         {
             ref readonly var s = ref _sprites[i];
-            var key = ((long)s.SortingLayer << 32) | ((uint)s.Order ^ 0x8000_0000u);
+            var key = GroupKey(s);
             if (key < previous) return false;
             previous = key;
         }
@@ -531,73 +508,124 @@ public sealed class DrawList
         HasCamera = count > 0;
         if (!HasCamera)
         {
-            AddPass(new DrawPass(null, null, new PixelRect(0, 0, ScreenSize.Width, ScreenSize.Height), CameraView.Default, true, 0, _spriteCount, allQuads: true));
+            AddPass(null, new PixelRect(0, 0, ScreenSize.Width, ScreenSize.Height), CameraView.Default, true, -1);
             return;
         }
         for (var i = 0; i < count; i++)
         {
             var camera = _order[i];
-            var mask = camera.CullingMask;
-            if (mask.Bits == -1)
-            {
-                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
-                continue;
-            }
-            // A camera that sees every layer the quads are on shares the whole list; one that sees none of them has none.
-            if ((_presentLayers & ~mask.Bits) == 0)
-            {
-                AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, 0, _spriteCount, allQuads: true));
-                continue;
-            }
-            var start = _culledCount;
-            if ((_presentLayers & mask.Bits) != 0) CopyLayers(mask.Bits & _presentLayers);
-            AddPass(new DrawPass(camera, camera.TargetTexture, camera.PixelRect, camera.View, camera.ClearsBackground, start, _culledCount - start, allQuads: false));
+            AddPass(camera, camera.PixelRect, camera.View, camera.ClearsBackground, camera.CullingMask.Bits);
         }
         Array.Clear(_order, 0, count);
     }
 
-    // The quads of the object layers in `layers`, in drawing order, appended to the culled buffer. The quads'
-    // places are indexed by object layer once a build (a counting sort), so a pass walks only its own layers' quads
-    // and merges them when it sees more than one.
-    void CopyLayers(int layers)
+    // A pass is a list of runs of the whole list. A camera that sees every layer the quads are on has one run of them
+    // all and one that sees none has none; otherwise its runs come from the places of the quads of either the layers
+    // it sees or those it does not, whichever are fewer, so a split view's cameras, which each leave out only the
+    // other player's few quads, walk only those.
+    void AddPass(Camera? camera, PixelRect viewport, CameraView view, bool clears, int mask)
     {
-        IndexLayers();
+        var runStart = _runCount;
+        var seen = _presentLayers & mask;
+        var hidden = _presentLayers & ~mask;
+        var quads = 0;
+        if (hidden == 0)
+        {
+            if (_spriteCount > 0) AddRun(0, _spriteCount);
+            quads = _spriteCount;
+        }
+        else if (seen != 0)
+        {
+            IndexLayers();
+            var seenCount = CountIn(seen);
+            if (seenCount <= _spriteCount - seenCount)
+            {
+                StartMerge(seen);
+                var runFrom = -1;
+                var next = -1;
+                for (var q = NextOfMerge(); q >= 0; q = NextOfMerge())
+                {
+                    if (q != next)
+                    {
+                        if (runFrom >= 0) AddRun(runFrom, next - runFrom);
+                        runFrom = q;
+                    }
+                    next = q + 1;
+                }
+                if (runFrom >= 0) AddRun(runFrom, next - runFrom);
+            }
+            else
+            {
+                StartMerge(hidden);
+                var from = 0;
+                for (var q = NextOfMerge(); q >= 0; q = NextOfMerge())
+                {
+                    if (q > from) AddRun(from, q - from);
+                    from = q + 1;
+                }
+                if (from < _spriteCount) AddRun(from, _spriteCount - from);
+            }
+            quads = seenCount;
+        }
+        if (_passCount == _passes.Length)
+        {
+            Array.Resize(ref _passes, _passes.Length * 2);
+            Array.Resize(ref _copiedAt, _passes.Length);
+        }
+        _copiedAt[_passCount] = -1;
+        _passes[_passCount] = new DrawPass(camera, camera?.TargetTexture, viewport, view, clears, _passCount, runStart, _runCount - runStart, quads);
+        _passCount++;
+    }
+
+    void AddRun(int start, int count)
+    {
+        if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+        _runs[_runCount++] = new QuadRun(start, count);
+    }
+
+    int CountIn(int layers)
+    {
         var count = 0;
         for (var layer = 0; layer < 32; layer++)
             if ((layers & (1 << layer)) != 0) count += _layerEnd[layer] - _layerStart[layer];
-        if (_culled.Length < _culledCount + count) Array.Resize(ref _culled, Math.Max(_culled.Length * 2, _culledCount + count));
-        var heads = 0;
+        return count;
+    }
+
+    // The places of the quads of the object layers in `layers`, in drawing order: the layers' lists of places
+    // (see IndexLayers), merged.
+
+    void StartMerge(int layers)
+    {
+        _headCount = 0;
         for (var layer = 0; layer < 32; layer++)
         {
             if ((layers & (1 << layer)) == 0) continue;
-            _heads[heads] = _layerStart[layer];
-            _headEnds[heads++] = _layerEnd[layer];
-        }
-        if (heads == 1)
-        {
-            for (var k = _heads[0]; k < _headEnds[0]; k++) _culled[_culledCount++] = _sprites[_layerQuads[k]];
-            return;
-        }
-        while (true)
-        {
-            var best = -1;
-            var bestQuad = int.MaxValue;
-            for (var h = 0; h < heads; h++)
-            {
-                if (_heads[h] == _headEnds[h]) continue;
-                var quad = _layerQuads[_heads[h]];
-                if (quad < bestQuad)
-                {
-                    bestQuad = quad;
-                    best = h;
-                }
-            }
-            if (best < 0) return;
-            _heads[best]++;
-            _culled[_culledCount++] = _sprites[bestQuad];
+            _heads[_headCount] = _layerStart[layer];
+            _headEnds[_headCount++] = _layerEnd[layer];
         }
     }
 
+    int NextOfMerge()
+    {
+        if (_headCount == 1) return _heads[0] < _headEnds[0] ? _layerQuads[_heads[0]++] : -1;
+        var best = -1;
+        var bestQuad = int.MaxValue;
+        for (var h = 0; h < _headCount; h++)
+        {
+            if (_heads[h] == _headEnds[h]) continue;
+            var quad = _layerQuads[_heads[h]];
+            if (quad < bestQuad)
+            {
+                bestQuad = quad;
+                best = h;
+            }
+        }
+        if (best < 0) return -1;
+        _heads[best]++;
+        return bestQuad;
+    }
+
+    // The quads' places by object layer, once a build (a counting sort), each layer's in drawing order.
     void IndexLayers()
     {
         if (_layersIndexed) return;
@@ -631,14 +659,6 @@ public sealed class DrawList
         Array.Fill(slots, -1);
         return slots;
     }
-
-    void AddPass(in DrawPass pass)
-    {
-        if (_passCount == _passes.Length) Array.Resize(ref _passes, _passes.Length * 2);
-        _passes[_passCount++] = pass;
-    }
-
-    readonly record struct RendererSlot(Renderer Renderer);
 
     // A cached delegate: the span sort turns a comparer object into a new delegate on every call.
     static readonly Comparison<RawImageDraw> ImageOrder = static (a, b) =>

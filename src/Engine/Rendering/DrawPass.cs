@@ -2,19 +2,23 @@ using DeadEras.Engine.Mathematics;
 
 namespace DeadEras.Engine.Rendering;
 
-/// <summary>One camera's share of a <see cref="DrawList"/>: where it draws, what it sees, and which quads (see <see cref="DrawList.SpritesOf"/>).</summary>
+/// <summary>
+/// One camera's share of a <see cref="DrawList"/>: where it draws, what it sees, and which quads (see
+/// <see cref="DrawList.RunsOf"/>, or <see cref="DrawList.SpritesOf"/> for them in one span).
+/// </summary>
 public readonly struct DrawPass
 {
-    internal DrawPass(Camera? camera, RenderTexture? target, PixelRect viewport, CameraView view, bool clears, int start, int count, bool allQuads)
+    internal DrawPass(Camera? camera, RenderTexture? target, PixelRect viewport, CameraView view, bool clears, int index, int runStart, int runCount, int quadCount)
     {
         Camera = camera;
         Target = target;
         Viewport = viewport;
         View = view;
         ClearsBackground = clears;
-        Start = start;
-        Count = count;
-        AllQuads = allQuads;
+        Index = index;
+        RunStart = runStart;
+        RunCount = runCount;
+        QuadCount = quadCount;
     }
 
     /// <summary>The camera, or null for the stand-in view of a world without one.</summary>
@@ -33,9 +37,12 @@ public readonly struct DrawPass
     /// <summary>Fill the viewport with <see cref="Background"/> before drawing.</summary>
     public bool ClearsBackground { get; }
 
-    internal int Start { get; }
+    /// <summary>How many quads the pass draws.</summary>
+    public int QuadCount { get; }
 
-    internal int Count { get; }
+    internal int Index { get; }
 
-    internal bool AllQuads { get; }
+    internal int RunStart { get; }
+
+    internal int RunCount { get; }
 }

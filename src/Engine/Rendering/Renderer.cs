@@ -17,6 +17,7 @@ public abstract class Renderer : Component
 {
     string _sortingLayerName = SortingLayers.Default;
     int _sortingLayer = SortingLayers.IndexOf(SortingLayers.Default);
+    int _orderInLayer;
 
     /// <summary>One of <see cref="SortingLayers.Names"/>; "Default" unless set. Throws ArgumentException for another name.</summary>
     public string SortingLayerName
@@ -28,22 +29,38 @@ public abstract class Renderer : Component
             if (index < 0)
                 throw new ArgumentException($"'{value}' is not a sorting layer; expected one of {string.Join(", ", SortingLayers.Names)}.", nameof(value));
             _sortingLayerName = value;
+            if (_sortingLayer == index) return;
             _sortingLayer = index;
+            Refile();
         }
     }
 
     /// <summary>Higher is drawn later (on top) within the sorting layer; any int, 0 unless set.</summary>
-    public int OrderInLayer { get; set; }
+    public int OrderInLayer
+    {
+        get => _orderInLayer;
+        set
+        {
+            if (_orderInLayer == value) return;
+            _orderInLayer = value;
+            Refile();
+        }
+    }
 
     /// <summary>The position of <see cref="SortingLayerName"/> in <see cref="SortingLayers.Names"/>: the first sort key of every quad.</summary>
     public int SortingLayerIndex => _sortingLayer;
 
-    // The draw list's bookkeeping for its renderer order, kept between builds (see DrawList.OrderRenderers).
-    internal DrawList? DrawOwner { get; set; }
-    internal long DrawStamp { get; set; }
-    internal int DrawRank { get; set; }
-    internal bool DrawKept { get; set; }
+    /// <summary>Where the world's <see cref="RendererOrder"/> has filed this renderer while it is drawn; null otherwise.</summary>
+    internal RendererOrder.Group? Filed { get; set; }
 
-    /// <summary>Appends this frame's quads to <paramref name="list"/>; <paramref name="sequence"/> is the renderer's creation rank, the last sort key.</summary>
+    void Refile()
+    {
+        if (Filed is not null) World.DrawOrder.Move(this);
+    }
+
+    /// <summary>
+    /// Appends this frame's quads to <paramref name="list"/>; <paramref name="sequence"/> is the renderer's creation
+    /// number (its object's), the same from frame to frame, which quads carry as their last sort key.
+    /// </summary>
     protected internal abstract void AddQuads(DrawList list, int sequence);
 }

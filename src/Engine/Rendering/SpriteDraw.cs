@@ -63,7 +63,7 @@ public readonly struct SpriteDraw
     /// <summary>Order in the sorting layer.</summary>
     public int Order { get; }
 
-    /// <summary>Creation rank of the renderer: the tie-break after layer and order.</summary>
+    /// <summary>The creation number of the renderer's object, the same from frame to frame: the tie-break after layer and order.</summary>
     public int Sequence { get; }
 
     /// <summary>The object layer of the renderer that made the quad, which cameras cull by; the draw list sets it.</summary>

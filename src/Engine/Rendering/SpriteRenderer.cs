@@ -11,6 +11,10 @@ namespace DeadEras.Engine.Rendering;
 public sealed class SpriteRenderer : Renderer
 {
     readonly RendererProperties _properties = new();
+    Sprite? _cellSprite;
+    int _cellVersion;
+    PixelRect _cell;
+    Color _cellTint;
 
     /// <summary>The sprite drawn (in sheet mode, the whole sheet); nothing is drawn while it is null.</summary>
     public Sprite? Sprite { get; set; }
@@ -48,14 +52,22 @@ public sealed class SpriteRenderer : Renderer
         if (Sprite is not { } sprite) return default;
         if (DrawMode != SpriteDrawMode.Sheet) return sprite.Region;
         var p = _properties;
-        tint *= p.GetColor(SheetProperties.TintColor, Color.White);
-        return SheetLayout.Cell(
-            sprite.Region,
-            (int)p.GetFloat(SheetProperties.NumRotations, 1),
-            (int)p.GetFloat(SheetProperties.NumFrames, 1),
-            (long)p.GetFloat(SheetProperties.CurrFrame),
-            (int)p.GetFloat(SheetProperties.CurrRot),
-            p.GetFloat(SheetProperties.HoldLastFrame) != 0);
+        // Six look-ups by name: done again only when a property or the sheet changed, not for every frame drawn.
+        if (!ReferenceEquals(_cellSprite, sprite) || _cellVersion != p.Version)
+        {
+            _cellTint = p.GetColor(SheetProperties.TintColor, Color.White);
+            _cell = SheetLayout.Cell(
+                sprite.Region,
+                (int)p.GetFloat(SheetProperties.NumRotations, 1),
+                (int)p.GetFloat(SheetProperties.NumFrames, 1),
+                (long)p.GetFloat(SheetProperties.CurrFrame),
+                (int)p.GetFloat(SheetProperties.CurrRot),
+                p.GetFloat(SheetProperties.HoldLastFrame) != 0);
+            _cellSprite = sprite;
+            _cellVersion = p.Version;
+        }
+        tint *= _cellTint;
+        return _cell;
     }
 
     protected internal override void AddQuads(DrawList list, int sequence)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DeadEras.Engine.Objects;
 
 namespace DeadEras.Engine.Tests.Objects;
 
@@ -27,6 +28,46 @@ public sealed class TransformTests
 
         parent.Transform.LocalPosition = new Vector3(0, 0, 1);
         Near(new Vector3(0, 4, 3), child.Transform.Position); // a moved parent drags cached children along
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_world_matrix_read_at_any_time_is_the_one_worked_out_afresh_up_the_hierarchy(int seed)
+    {
+        // Matrices are worked out when read and kept; reads between moves, re-parentings and changes deep in the
+        // hierarchy must still give exactly what composing the local matrices up the parents gives.
+        var random = new Random(seed);
+        var world = TestWorld.Create();
+        var all = Enumerable.Range(0, 14).Select(i => world.CreateObject($"t{i}").Transform).ToList();
+        for (var step = 0; step < 3000; step++)
+        {
+            var t = all[random.Next(all.Count)];
+            switch (random.Next(8))
+            {
+                case 0: t.LocalPosition = new Vector3(random.Next(-9, 9), random.Next(-9, 9), random.Next(3)); break;
+                case 1: t.LocalRotation = random.Next(-4, 4) * 30; break;
+                case 2: t.LocalScale = new Vector3(random.Next(1, 4), random.Next(1, 3), 1); break;
+                case 3:
+                    var parent = all[random.Next(all.Count)];
+                    if (random.Next(4) == 0) t.SetParent(null, random.Next(2) == 0);
+                    else if (!parent.IsChildOf(t)) t.SetParent(parent, random.Next(2) == 0);
+                    break;
+                default:
+                    Assert.Equal(Afresh(t), t.WorldMatrix);
+                    break;
+            }
+        }
+        foreach (var t in all) Assert.Equal(Afresh(t), t.WorldMatrix);
+
+        static Matrix3x2 Afresh(Transform t)
+        {
+            var local = Matrix3x2.CreateScale(t.LocalScale.X, t.LocalScale.Y)
+                * Matrix3x2.CreateRotation(t.LocalRotation * (MathF.PI / 180f))
+                * Matrix3x2.CreateTranslation(t.LocalPosition.X, t.LocalPosition.Y);
+            return t.Parent is null ? local : local * Afresh(t.Parent);
+        }
     }
 
     [Fact]

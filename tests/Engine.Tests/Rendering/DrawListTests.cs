@@ -398,6 +398,130 @@ public sealed class DrawListTests
         }
     }
 
+    [Theory]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void The_kept_order_matches_a_plain_sort_of_the_drawn_renderers_as_the_scene_changes(int seed)
+    {
+        // The reference: every enabled renderer on an active living object, sorted by sorting layer, order in layer
+        // and creation (object, then place on the object); on the depth-sorted layer each order north to south.
+        var random = new Random(seed);
+        var renderers = new List<SpriteRenderer>();
+        var created = new Dictionary<GameObject, int>();
+        var next = 0;
+        var world = TestWorld.WithScene(w =>
+        {
+            w.CreateObject("all").AddComponent<Camera>();
+            w.CreateObject("p1").AddComponent<Camera>().CullingMask = LayerMask.Of(0, 8);
+            w.CreateObject("p2").AddComponent<Camera>().CullingMask = LayerMask.Of(9);
+            // A second kind of renderer, drawn first of all.
+            var floor = w.CreateObject("floor").AddComponent<SpriteGridRenderer>();
+            floor.SortingLayerName = SortingLayers.Background;
+            floor.OrderInLayer = -100;
+            for (var i = 0; i < 80; i++) New(w, SortingLayers.Names[i % 4], i % 3);
+        });
+        var list = new DrawList();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            for (var change = 0; change < 8; change++)
+            {
+                var r = renderers[random.Next(renderers.Count)];
+                switch (random.Next(10))
+                {
+                    case 0: r.OrderInLayer = random.Next(-2, 3); break;
+                    case 1: r.SortingLayerName = SortingLayers.Names[random.Next(4)]; break;
+                    case 2: r.GameObject.SetActive(!r.GameObject.ActiveSelf); break;
+                    case 3: r.Enabled = !r.Enabled; break;
+                    case 4: r.GameObject.Layer = new[] { 0, 8, 9 }[random.Next(3)]; break;
+                    case 5:
+                        world.Destroy(r.GameObject);
+                        renderers.RemoveAll(x => x.GameObject == r.GameObject);
+                        New(world, SortingLayers.Names[random.Next(4)], random.Next(-2, 3));
+                        break;
+                    case 6:
+                        // A second renderer on an older object: after the object's first, before younger objects.
+                        if (r.GameObject.Components.Count > 1) break;
+                        var second = r.GameObject.AddComponent<SpriteRenderer>();
+                        second.Sprite = new Sprite(Texture.FromColors($"{r.Sprite!.Texture.Name}+", 1, 1, [Color.White]), new PixelRect(0, 0, 1, 1), new Vector2(0.5f));
+                        second.SortingLayerName = SortingLayers.Names[random.Next(4)];
+                        second.OrderInLayer = random.Next(-2, 3);
+                        second.Enabled = random.Next(4) > 0;
+                        renderers.Add(second);
+                        break;
+                    case 7:
+                        if (r.GameObject.Components.Count < 2) break;
+                        world.Destroy(r);
+                        renderers.Remove(r);
+                        break;
+                    default: r.Transform.LocalPosition = new Vector3(random.Next(-4, 4), random.Next(-4, 4), 0); break;
+                }
+            }
+            world.Step();
+            list.Build(world);
+
+            var expected = Reference();
+            Assert.Equal(expected.Select(e => e.Name), Names(list));
+            // A pass read as one span and read run by run over the whole list: the same quads.
+            string[] Seen(int pass) => [.. list.SpritesOf(list.Passes[pass]).ToArray().Select(s => s.Texture.Name)];
+            string[] ByRuns(int pass)
+            {
+                var all = list.Sprites.ToArray();
+                return [.. list.RunsOf(list.Passes[pass]).ToArray().SelectMany(r => all.Skip(r.Start).Take(r.Count)).Select(s => s.Texture.Name)];
+            }
+            string[][] passes = [[.. expected.Select(e => e.Name)], [.. expected.Where(e => e.Layer is 0 or 8).Select(e => e.Name)], [.. expected.Where(e => e.Layer == 9).Select(e => e.Name)]];
+            for (var p = 0; p < passes.Length; p++)
+            {
+                Assert.Equal(passes[p], Seen(p));
+                Assert.Equal(passes[p], ByRuns(p));
+                Assert.Equal(passes[p].Length, list.Passes[p].QuadCount);
+            }
+        }
+
+        List<(string Name, int Layer)> Reference()
+        {
+            var drawn = renderers
+                .Where(r => !r.IsDestroyed && r.Enabled && r.GameObject.ActiveInHierarchy)
+                .OrderBy(r => r.SortingLayerIndex).ThenBy(r => r.OrderInLayer)
+                .ThenBy(r => created[r.GameObject]).ThenBy(r => r.GameObject.Components.ToList().IndexOf(r))
+                .ToList();
+            var sorted = new List<SpriteRenderer>();
+            foreach (var run in drawn.GroupBy(r => (r.SortingLayerIndex, r.OrderInLayer)))
+                sorted.AddRange(run.Key.SortingLayerIndex == SortingLayers.DepthSorted ? run.OrderByDescending(r => r.Transform.Position.Y) : run);
+            return [(Texture.WhitePixel.Name, 0), .. sorted.Select(r => (r.Sprite!.Texture.Name, r.GameObject.Layer))];
+        }
+
+        void New(World w, string layer, int order)
+        {
+            var r = AddSprite(w, $"r{next++}", layer, order);
+            created[r.GameObject] = created.Count;
+            renderers.Add(r);
+        }
+    }
+
+    [Fact]
+    public void A_renderer_that_wanders_over_many_orders_is_drawn_in_place_and_leaves_no_pile_of_empty_groups()
+    {
+        SpriteRenderer wanderer = null!;
+        var world = TestWorld.WithScene(w =>
+        {
+            for (var i = 0; i < 10; i++) AddSprite(w, $"fixed{i}", SortingLayers.Foreground, order: i * 30);
+            wanderer = AddSprite(w, "wanderer", SortingLayers.Foreground);
+        });
+        var list = new DrawList();
+        for (var order = -20; order < 400; order += 3)
+        {
+            wanderer.OrderInLayer = order;
+            list.Build(world);
+            // Fixed ones at 0, 30, ...; the wanderer, made last, after those of its own order.
+            var expected = Enumerable.Range(0, 10).Select(i => (Name: $"fixed{i}", Order: i * 30)).Append((Name: "wanderer", Order: order))
+                .OrderBy(e => e.Order).Select(e => e.Name);
+            Assert.Equal(expected, Names(list));
+        }
+        Assert.InRange(world.DrawOrder.GroupsOf(SortingLayers.IndexOf(SortingLayers.Foreground)).Count, 11, 11 + 40);
+    }
+
     [Fact]
     public void A_long_row_already_north_to_south_and_scattered_sprites_are_drawn_in_one_north_to_south_order()
     {

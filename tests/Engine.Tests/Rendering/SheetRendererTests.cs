@@ -116,6 +116,38 @@ public sealed class SheetRendererTests
     }
 
     [Fact]
+    public void A_renderer_drawn_frame_after_frame_shows_each_change_of_its_properties_sheet_and_colour()
+    {
+        // The cell is kept between builds; every way of changing what it depends on must show in the next build.
+        var (_, world) = DrawOne(_ => { });
+        var r = world.FindFirst<SpriteRenderer>()!;
+        var list = new DrawList();
+        SpriteDraw Drawn()
+        {
+            list.Build(world);
+            return list.Sprites[0];
+        }
+
+        Assert.Equal(new PixelRect(2, 1, 8, 6), Drawn().Source);
+        r.Properties.SetFloat(SheetProperties.CurrFrame, 2);
+        Assert.Equal(new PixelRect(18, 1, 8, 6), Drawn().Source);
+        var block = new RendererProperties();
+        r.GetPropertyBlock(block);
+        block.SetFloat(SheetProperties.CurrRot, 1);
+        r.SetPropertyBlock(block);
+        Assert.Equal(new PixelRect(18, 7, 8, 6), Drawn().Source);
+        r.Sprite = new Sprite(Sheet, new PixelRect(0, 0, 40, 18), new Vector2(0.5f, 0f), pixelsPerUnit: 8);
+        Assert.Equal(new PixelRect(20, 6, 10, 6), Drawn().Source);
+        r.Properties.SetColor(SheetProperties.TintColor, new Color(0.5f, 1, 1, 1));
+        r.Color = new Color(1, 0.5f, 1, 1);
+        Assert.Equal(new Color(0.5f, 0.5f, 1, 1), Drawn().Color);
+        r.Color = Color.White;
+        Assert.Equal(new Color(0.5f, 1, 1, 1), Drawn().Color);
+        r.DrawMode = SpriteDrawMode.Simple;
+        Assert.Equal(new PixelRect(0, 0, 40, 18), Drawn().Source);
+    }
+
+    [Fact]
     public void Setting_an_unchanged_property_leaves_the_block_version_alone()
     {
         var block = new RendererProperties();
