@@ -91,6 +91,8 @@ try
     });
     // A run with no window never uploads an image: its pixels are decoded only if something reads them.
     ContentImages.Of(world).DecodesOnFirstRead = options.Headless;
+    // Nor does it have frames to keep smooth: the code it runs is compiled as it is first reached.
+    CodeWarmer.Of(world).CompilesAhead = !options.Headless;
     // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
     sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
         typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly).SceneNames;

@@ -55,9 +55,16 @@ public sealed class CodeWarmer
     /// <summary>The world's warmer, which remembers what is compiled already.</summary>
     public static CodeWarmer Of(World world) => world.Kept.State<CodeWarmer>();
 
+    /// <summary>
+    /// Whether <see cref="Warm"/> compiles anything (on by default). A run with no window turns it off: it has no
+    /// frame a player waits for, and compiling ahead code that may never run only adds to its work.
+    /// </summary>
+    public bool CompilesAhead { get; set; } = true;
+
     /// <summary>Starts compiling the methods of <paramref name="types"/> (with their base and nested types) and what they call, not compiled yet.</summary>
     public Task Warm(IEnumerable<Type> types)
     {
+        if (!CompilesAhead) return Task.CompletedTask;
         var fresh = new List<Type>();
         lock (_gate)
             foreach (var type in types)
