@@ -16,18 +16,7 @@ xvfb_pid=
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
 [ -n "${DEADERAS_DLL:-}" ] || dotnet build src/App/App.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
-export DEADERAS_CONTENT="$PWD/content" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null
-if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 130 160); do [ -e "/tmp/.X11-unix/X$n" ] || break; done
-  Xvfb ":$n" -screen 0 1280x720x24 >/dev/null 2>&1 &
-  xvfb_pid=$!
-  export DISPLAY=":$n"
-  sleep 1
-fi
-pin=()
-command -v taskset >/dev/null 2>&1 && pin=(taskset -c "$core")
-
-median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+. bench/window-env.sh "$core"
 
 peaks=()
 for round in $(seq "$rounds"); do

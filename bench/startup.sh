@@ -17,18 +17,7 @@ trap cleanup EXIT
 # The just-in-time publish rebuilds bin/ without the ahead-of-time images, so the Release build comes after it.
 dotnet publish src/App/App.csproj -c Release -p:PublishReadyToRun=false -p:SkipContentGen=true --nologo -v quiet -o "$work/jit" | grep -E " error " >&2 || true
 dotnet build src/App/App.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
-export DEADERAS_CONTENT="$PWD/content" SDL_VIDEODRIVER=x11 ALSOFT_DRIVERS=null
-if [ -z "${DISPLAY:-}" ]; then
-  for n in $(seq 90 120); do [ -e "/tmp/.X11-unix/X$n" ] || break; done
-  Xvfb ":$n" -screen 0 1280x720x24 >/dev/null 2>&1 &
-  xvfb_pid=$!
-  export DISPLAY=":$n"
-  sleep 1
-fi
-pin=()
-command -v taskset >/dev/null 2>&1 && pin=(taskset -c "${BENCH_CORE:-0}")
-
-median() { sort -n | awk '{ a[NR] = $1 } END { print (NR % 2) ? a[(NR + 1) / 2] : (a[NR / 2] + a[NR / 2 + 1]) / 2 }'; }
+. bench/window-env.sh "${BENCH_CORE:-0}"
 
 measure() {
   local name=$1 game=$2 frames=() speeds=()
