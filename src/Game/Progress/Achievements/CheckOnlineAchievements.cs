@@ -8,8 +8,9 @@ namespace DeadEras.Game.Progress.Achievements;
 
 /// <summary>
 /// Brings the local achievements and the game services' together once a run, 2 s after the main menu starts: the
-/// local unlocks are reported, and those the services hold as completed are unlocked here. While nobody is
-/// signed in nothing happens, and the next main-menu load tries again.
+/// local unlocks are reported, and those the services hold as completed are unlocked here. A sign-in still on its
+/// way then (a slow network, services still starting) is waited for; when nobody gets signed in nothing happens,
+/// and the next main-menu load tries again.
 /// </summary>
 public sealed class CheckOnlineAchievements : Component
 {
@@ -39,10 +40,24 @@ public sealed class CheckOnlineAchievements : Component
         CheckingAchievements();
     }
 
-    /// <summary>Reports every local unlock and asks for the services' list, when a player is signed in.</summary>
+    /// <summary>Reports every local unlock and asks for the services' list, once a player is signed in.</summary>
     public void CheckingAchievements()
     {
-        if (GameServices.Of(World) is not { IsSignedIn: true } client) return;
+        if (GameServices.Of(World) is not { } client) return;
+        if (!client.IsSignedIn)
+        {
+            // The silent sign-in joins the one under way, if any; it never asks the player anything.
+            client.Authenticate(status =>
+            {
+                if (status == SignInStatus.Success && client.IsSignedIn && !IsDestroyed) Reconcile(client);
+            });
+            return;
+        }
+        Reconcile(client);
+    }
+
+    void Reconcile(IGameServicesClient client)
+    {
         foreach (var achievement in All)
             if (achievement is { achievementInfo: { unlocked: true, googleID: { Length: > 0 } id } }) client.UnlockAchievement(id);
         client.LoadAchievements(LoadAchievementsLocally);

@@ -25,6 +25,9 @@ public sealed class NetHttpClientTests : IDisposable
 
     static readonly HttpGetOptions Short = new() { Timeout = TimeSpan.FromMilliseconds(300), MaxBytes = 100 };
 
+    // The same cap with time for a loaded machine: a failure that is not a time-out must not turn into one.
+    static readonly HttpGetOptions Capped = new() { Timeout = TimeSpan.FromSeconds(10), MaxBytes = 100 };
+
     // Steps frames until the request is done; fails instead of hanging.
     static void StepUntilDone(World world, HttpRequest request)
     {
@@ -86,7 +89,7 @@ public sealed class NetHttpClientTests : IDisposable
         _server.Answer("/large-chunked", 200, new byte[101], chunked: true);
         _server.Answer("/not-utf8", 200, [0xC3, 0x28]);
 
-        var request = _client.GetText(_server.Url(path), Short);
+        var request = _client.GetText(_server.Url(path), expected == HttpOutcome.Timeout ? Short : Capped);
         StepUntilDone(_world, request);
 
         Assert.Equal(expected, request.Result.Outcome);

@@ -171,4 +171,51 @@ public sealed class AchievementTests
         debug.UnlockAchievement();
         Assert.All(debug.achievements, a => Assert.True(a.achievementInfo.unlocked));
     }
+
+    // Signs in only when the test says so; holds the services' list of completed achievements.
+    sealed class LateSignIn : IGameServicesClient
+    {
+        readonly List<Action<SignInStatus>> _waiting = [];
+        public int SignInsAsked;
+        public bool IsSignedIn { get; private set; }
+        public void Answer(SignInStatus status)
+        {
+            IsSignedIn = status == SignInStatus.Success;
+            foreach (var done in _waiting.ToArray()) done(status);
+            _waiting.Clear();
+        }
+        public void Activate() { }
+        public void Authenticate(Action<SignInStatus> done)
+        {
+            SignInsAsked++;
+            _waiting.Add(done);
+        }
+        public string DisplayName => "";
+        public void ReportScore(long score, string boardId, Action<bool>? done = null) { }
+        public void UnlockAchievement(string id) { }
+        public void LoadAchievements(Action<IReadOnlyList<ServiceAchievement>> done) => done([new ServiceAchievement("achievement_boomstick", true)]);
+        public void LoadScores(string boardId, int rows, Action<IReadOnlyList<ServiceScore>> done) { }
+        public void LoadUsers(IReadOnlyList<string> userIds, Action<IReadOnlyList<ServiceProfile>> done) { }
+        public void ShowLeaderboardUI() { }
+        public void ShowAchievementsUI() { }
+    }
+
+    [Theory]
+    [InlineData(SignInStatus.Success, true)]
+    [InlineData(SignInStatus.InternalError, false)]
+    public void A_sign_in_that_ends_after_the_menus_two_seconds_still_brings_the_services_unlocks(SignInStatus outcome, bool reconciled)
+    {
+        using var menu = new Online.OnlineMenu();
+        var host = menu.Start(site: null);
+        var services = new LateSignIn();
+        host.World.Kept.State<GameServices>().Client = services;
+        var boomstick = host.World.Assets.Get<Achievement>("Achievement_boomstick");
+        host.Step(3 * 60); // past the check's 2 s, the sign-in still on its way
+        Assert.False(boomstick.achievementInfo.unlocked);
+        Assert.True(services.SignInsAsked > 0);
+
+        services.Answer(outcome);
+        host.Step();
+        Assert.Equal((reconciled, reconciled), (boomstick.achievementInfo.unlocked, GameManager.instance!.achievementsHaveBeenChecked!.value));
+    }
 }

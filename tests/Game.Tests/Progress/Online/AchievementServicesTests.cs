@@ -12,6 +12,7 @@ using Microsoft.Data.Sqlite;
 namespace DeadEras.Game.Tests.Progress.Online;
 
 /// <summary>The shipped game against the real local services: unlock reports, the reconciliation and a level's analytics events.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class AchievementServicesTests : IAsyncLifetime
 {
     SampleSite _site = null!;

@@ -12,6 +12,7 @@ using Microsoft.Data.Sqlite;
 namespace DeadEras.Game.Tests.Progress.Online;
 
 /// <summary>The shipped main menu against the real local services: sign-in, the horde levels' online rows, score reports online and offline.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class GameServicesMenuTests : IAsyncLifetime
 {
     SampleSite _site = null!;

@@ -16,6 +16,7 @@ using DeadEras.Services.Tests;
 namespace DeadEras.Game.Tests.Progress.Online;
 
 /// <summary>The horde page's highscore list in the shipped main menu, against the real local services and without them.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class LeaderboardPanelTests : IAsyncLifetime
 {
     SampleSite _site = null!;

@@ -7,6 +7,7 @@ using Entry = DeadEras.Game.Progress.Online.RQGameCenter.leaderboardEntry;
 namespace DeadEras.Game.Tests.Progress.Online;
 
 /// <summary>The game-services bridge: its message formats, and its requests served by the real local services.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class RQGameCenterTests : IAsyncLifetime
 {
     SampleSite _site = null!;

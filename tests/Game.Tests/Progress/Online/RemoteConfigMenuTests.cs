@@ -5,6 +5,7 @@ using DeadEras.Services.Tests;
 namespace DeadEras.Game.Tests.Progress.Online;
 
 /// <summary>The shipped main menu's hosted-service start-up and remote configuration, against the real local services and without them.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class RemoteConfigMenuTests : IAsyncLifetime
 {
     SampleSite _site = null!;

@@ -5,6 +5,7 @@ using DeadEras.Game.Progress.Save;
 namespace DeadEras.Game.Tests.Progress.Save;
 
 /// <summary>A process killed in the middle of saving leaves a save file that reads and holds a whole save.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class SaveKillTests
 {
     const int Kills = 100;

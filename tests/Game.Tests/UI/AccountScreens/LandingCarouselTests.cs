@@ -5,6 +5,7 @@ using DeadEras.Game.UI.AccountScreens;
 namespace DeadEras.Game.Tests.UI.AccountScreens;
 
 /// <summary>The built-in landing screen's pages: the logo, the arrows, the dots and what each reports.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class LandingCarouselTests : IAsyncLifetime
 {
     AccountSite _site = null!;

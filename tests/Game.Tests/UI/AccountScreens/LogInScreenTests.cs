@@ -7,6 +7,7 @@ using DeadEras.Game.UI.AccountScreens;
 namespace DeadEras.Game.Tests.UI.AccountScreens;
 
 /// <summary>The log-in and sign-up panels against the real local services.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed partial class LogInScreenTests : IAsyncLifetime
 {
     AccountSite _site = null!;

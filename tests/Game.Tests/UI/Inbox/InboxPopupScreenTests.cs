@@ -13,6 +13,7 @@ using DeadEras.Services.Tests;
 namespace DeadEras.Game.Tests.UI.Inbox;
 
 /// <summary>The shipped main menu's inbox against the real local services: badge, list, an opened post, a restart, the empty state.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class InboxPopupScreenTests : IAsyncLifetime
 {
     SampleSite _site = null!;
