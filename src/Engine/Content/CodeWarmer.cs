@@ -70,7 +70,10 @@ public sealed class CodeWarmer
             foreach (var type in types)
                 Collect(type, fresh);
         if (fresh.Count == 0) return Task.CompletedTask;
-        return Task.Run(() => Parallel.ForEach(fresh, type =>
+        // One core is left to the rest of the process (the local services answering, a window opening), and the
+        // thread pool is not grown past the machine's cores by a loop that blocks its threads compiling.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        return Task.Run(() => Parallel.ForEach(fresh, options, type =>
         {
             var work = new Stack<(MethodBase Method, int Depth)>();
             Push(type, work);
