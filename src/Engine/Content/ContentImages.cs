@@ -38,7 +38,7 @@ public sealed class ContentImages : IWorldSystem
     public Texture Load(string contentRoot, string path)
     {
         var texture = Find(contentRoot, path);
-        if (!DecodesOnFirstRead && !texture.HasPixels && !texture.Released) Task.Run(() => DecodeAhead(texture));
+        if (!DecodesOnFirstRead && texture.ClaimDecodeAhead()) Task.Run(() => DecodeAhead(texture));
         return texture;
     }
 

@@ -74,6 +74,15 @@ public sealed class Texture
     /// <summary>True once a host has let go of the pixels: nothing needs them decoded ahead any more.</summary>
     internal bool Released { get; private set; }
 
+    int _decodeAheadClaimed;
+
+    /// <summary>
+    /// True for the first caller only, while the pixels are not in memory and no host has let go of them: that
+    /// caller queues the one <see cref="DecodeAhead"/>, so textures taken by many components are decoded ahead once.
+    /// </summary>
+    internal bool ClaimDecodeAhead() =>
+        !HasPixels && !Released && Interlocked.Exchange(ref _decodeAheadClaimed, 1) == 0;
+
     /// <summary>
     /// Decodes the pixels now when they are not in memory and no host has let go of them (a decoding started before
     /// the host's upload may run after it); a failure is thrown at the next read of <see cref="Pixels"/> too.
