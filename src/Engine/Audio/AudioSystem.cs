@@ -34,6 +34,7 @@ public sealed class AudioSystem : IDisposable
     readonly Lock _statusLock = new();
     readonly float[] _block = new float[MaxBlockFrames * 2];
     readonly Thread? _thread;
+    readonly bool _heard;
     readonly Stack<int> _freeVoices = new();
     readonly List<AudioSource> _sources = [];
     readonly List<AudioListener> _listeners = [];
@@ -59,6 +60,8 @@ public sealed class AudioSystem : IDisposable
         Mixer = mixer ?? AudioMixer.CreateDefault();
         if (output.SampleRate < 8000) throw new ArgumentException($"The audio output runs at {output.SampleRate} Hz; the mixer needs 8000 Hz or more.", nameof(output));
         _core = new MixerCore(output.SampleRate);
+        // A silent output drops the samples unread, so only where each voice has got to is worked out.
+        _heard = output is not SilentAudioOutput;
         if (!threaded) return;
         _thread = new Thread(MixLoop) { Name = "Audio mixer", IsBackground = true, Priority = ThreadPriority.AboveNormal };
         _thread.Start();
@@ -162,7 +165,8 @@ public sealed class AudioSystem : IDisposable
     {
         _core.Apply(_queue.Take());
         var block = _block.AsSpan(0, frames * 2);
-        _core.Render(block);
+        if (_heard) _core.Render(block);
+        else _core.Advance(frames);
         lock (_statusLock) _core.CopyStatus(ref _status);
         Interlocked.Add(ref _framesRendered, frames);
         _output.Submit(block);

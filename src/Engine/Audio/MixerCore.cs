@@ -156,6 +156,105 @@ internal sealed class MixerCore
         _limiter.Process(output);
     }
 
+    /// <summary>
+    /// Moves every sounding voice on by <paramref name="frames"/> exactly as <see cref="Render"/> of a block that long
+    /// would (delays, positions, loops, ends), without producing a sample: for an output that nothing hears or reads.
+    /// </summary>
+    public void Advance(int frames)
+    {
+        if (frames <= 0) return;
+        for (var i = 0; i < _voiceCount; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.State is not (VoiceState.Playing or VoiceState.Delayed) || v.Clip is null) continue;
+            v.Fresh = false;
+            var start = 0;
+            if (v.State == VoiceState.Delayed)
+            {
+                if (v.Delay >= frames)
+                {
+                    v.Delay -= frames;
+                    continue;
+                }
+                start = (int)v.Delay;
+                v.Delay = 0;
+                v.State = VoiceState.Playing;
+            }
+            var length = v.Clip.Frames;
+            var loop = v.Params.Loop;
+            var pos = v.Position;
+            var ended = AdvancePosition(ref pos, v.Step, length, loop, frames - start);
+            if (!loop && pos >= length) ended = true;
+            v.Position = pos >= length && loop ? pos % length : pos;
+            if (ended)
+            {
+                v.State = VoiceState.Ended;
+                v.Position = 0;
+                v.Clip = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The position arithmetic of <see cref="Mix{TSamples}"/> over <paramref name="count"/> frames: before each frame a
+    /// clip that ran out ends (true, <paramref name="pos"/> left where it ran out) or wraps; then the position moves
+    /// by <paramref name="step"/>. Gives the same double, bit for bit, as adding the step frame by frame: while the
+    /// position stays within one power of two its spacing is fixed, so each rounded addition adds the same amount,
+    /// and a run of them is one exact integer sum; binade crossings and exact ties are added one at a time.
+    /// </summary>
+    internal static bool AdvancePosition(ref double pos, double step, int length, bool loop, int count)
+    {
+        var i = 0;
+        while (i < count)
+        {
+            if (pos >= length)
+            {
+                if (!loop) return true;
+                pos -= length;
+                if (pos >= length) pos %= length;
+            }
+            var run = ExactRun(pos, step, length, count - i, out var next);
+            if (run > 0)
+            {
+                pos = next;
+                i += run;
+                continue;
+            }
+            pos += step;
+            i++;
+        }
+        return false;
+    }
+
+    // How many of the next additions of step (at most max) can be made at once, and where they lead (next); 0 when
+    // the next addition must be made on its own. Each addition is preceded by the check pos < length.
+    static int ExactRun(double pos, double step, int length, int max, out double next)
+    {
+        next = pos;
+        const long top = 1L << 53;
+        if (!(pos > 0) || !(pos < length) || !(step > 0) || !double.IsFinite(step)) return 0;
+        var bits = BitConverter.DoubleToInt64Bits(pos);
+        var exponent = (int)((bits >> 52) & 0x7FF);
+        if (exponent <= 52 || exponent == 0x7FF) return 0; // too close to zero for the spacing to be a normal number
+        var unit = BitConverter.Int64BitsToDouble((long)(exponent - 52) << 52); // the spacing of doubles at pos
+        var q = step / unit; // exact: a power-of-two scale
+        if (!(q < 1L << 52)) return 0;
+        var whole = Math.Floor(q);
+        var frac = q - whole; // exact
+        if (frac == 0.5) return 0; // a tie rounds to even, which depends on pos
+        var r = (long)whole + (frac > 0.5 ? 1 : 0);
+        if (r == 0) return 0;
+        var p = (bits & ((1L << 52) - 1)) | (1L << 52); // pos / unit
+        // Sums that stay below the next power of two keep this spacing.
+        long n = (top - 1 - p) / r;
+        var end = length / unit; // exact; a whole number, as unit is far below 1 wherever pos < length
+        if (end < top) n = Math.Min(n, ((long)end - p + r - 1) / r); // the check before an addition must still pass
+        n = Math.Min(n, max);
+        if (n <= 0) return 0;
+        next = (p + n * r) * unit;
+        return (int)n;
+    }
+
     /// <summary>Copies each voice's serial, position and state into <paramref name="status"/> (grown when short).</summary>
     public void CopyStatus(ref VoiceStatus[] status)
     {
