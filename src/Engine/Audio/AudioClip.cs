@@ -66,11 +66,18 @@ public sealed class AudioClip
     internal static AudioClip FromMaker(string name, Func<ClipSamples> make) => new(name, make, null);
 
     /// <summary>An unloaded clip of a .wav or .ogg file (chosen by extension); nothing is read until it loads.</summary>
-    public static AudioClip FromFile(string path)
+    public static AudioClip FromFile(string path) => FromFile(path, lengthOnly: false);
+
+    /// <summary>
+    /// As <see cref="FromFile(string)"/>; with <paramref name="lengthOnly"/> a WAV file's load reads only its header (its
+    /// length, format and the same errors), for a world whose mix nobody hears. Such a clip mixes as silence.
+    /// </summary>
+    internal static AudioClip FromFile(string path, bool lengthOnly)
     {
         var ogg = path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase);
         return new AudioClip(path, () =>
         {
+            if (lengthOnly && !ogg && ReadHead(path, out var fileLength) is { } head && WavDecoder.LengthOf(path, head, fileLength) is { } shape) return shape;
             var bytes = ReadLimited(path);
             return ogg ? OggDecoder.Decode(path, bytes) : WavDecoder.Decode(path, bytes);
         }, null);
@@ -123,14 +130,20 @@ public sealed class AudioClip
         LoadState = AudioClipLoadState.Loaded;
     }
 
-    static byte[] ReadLimited(string path)
+    static byte[] ReadLimited(string path) => Read(path, long.MaxValue, out _);
+
+    // The first bytes of the file, where a WAV file keeps its format and the size of its data.
+    static byte[] ReadHead(string path, out long fileLength) => Read(path, 4096, out fileLength);
+
+    static byte[] Read(string path, long most, out long fileLength)
     {
         try
         {
             using var file = File.OpenRead(path);
+            fileLength = file.Length;
             if (file.Length > MaxFileBytes)
                 throw new ContentException($"{path}: the sound file is {file.Length} bytes; at most {MaxFileBytes} are read.");
-            var bytes = new byte[file.Length];
+            var bytes = new byte[Math.Min(file.Length, most)];
             file.ReadExactly(bytes);
             return bytes;
         }

@@ -78,6 +78,9 @@ public sealed class AudioSystem : IDisposable
     /// <summary>True when mixing runs on its own thread.</summary>
     public bool IsThreaded => _thread is not null;
 
+    /// <summary>False when the output drops the mix unread: voices are only advanced, and clips need only their length.</summary>
+    internal bool IsHeard => _heard;
+
     /// <summary>Frames per second of the mix (the output's rate).</summary>
     public int OutputSampleRate => _output.SampleRate;
 

@@ -17,6 +17,9 @@ internal sealed class ClipSamples
     {
     }
 
+    /// <summary>A clip's length and format without its samples, for a mixer whose output nobody hears (it only advances positions).</summary>
+    public static ClipSamples LengthOnly(int frames, int channels, int sampleRate) => new(null, null, frames * channels, channels, sampleRate);
+
     ClipSamples(float[]? floats, short[]? pcm16, int length, int channels, int sampleRate)
     {
         Floats = floats;
@@ -32,8 +35,16 @@ internal sealed class ClipSamples
     /// <summary>The 16-bit samples, or null when the data is float (<see cref="Floats"/>).</summary>
     public short[]? Pcm16 { get; }
 
-    /// <summary>Interleaved samples, <see cref="Channels"/> per frame, nominally in [-1, 1]: the array itself for float data, a new copy for 16-bit data.</summary>
-    public float[] Samples => Floats ?? Array.ConvertAll(Pcm16!, Pcm16Samples.ToFloat);
+    /// <summary>False for a clip read for its length only (<see cref="LengthOnly"/>): it mixes as silence.</summary>
+    public bool HasData => Floats is not null || Pcm16 is not null;
+
+    /// <summary>
+    /// Interleaved samples, <see cref="Channels"/> per frame, nominally in [-1, 1]: the array itself for float data, a
+    /// new copy for 16-bit data. Throws for a clip read for its length only.
+    /// </summary>
+    public float[] Samples => Floats ?? (Pcm16 is { } pcm16
+        ? Array.ConvertAll(pcm16, Pcm16Samples.ToFloat)
+        : throw new InvalidOperationException("This clip was read for its length only; it has no samples."));
 
     /// <summary>1 or 2.</summary>
     public int Channels { get; }

@@ -180,19 +180,25 @@ internal sealed class MixerCore
                 v.Delay = 0;
                 v.State = VoiceState.Playing;
             }
-            var length = v.Clip.Frames;
-            var loop = v.Params.Loop;
-            var pos = v.Position;
-            var ended = AdvancePosition(ref pos, v.Step, length, loop, frames - start);
-            if (!loop && pos >= length) ended = true;
-            v.Position = pos >= length && loop ? pos % length : pos;
-            if (ended)
+            if (AdvanceOnly(ref v, start, frames))
             {
                 v.State = VoiceState.Ended;
                 v.Position = 0;
                 v.Clip = null;
             }
         }
+    }
+
+    // Moves one voice from frame start to the block's end as Mix would; true when a clip that does not loop ran out.
+    static bool AdvanceOnly(ref Voice v, int start, int frames)
+    {
+        var length = v.Clip!.Frames;
+        var loop = v.Params.Loop;
+        var pos = v.Position;
+        var ended = AdvancePosition(ref pos, v.Step, length, loop, frames - start);
+        if (!loop && pos >= length) ended = true;
+        v.Position = pos >= length && loop ? pos % length : pos;
+        return ended;
     }
 
     /// <summary>
@@ -266,11 +272,11 @@ internal sealed class MixerCore
         }
     }
 
-    // Returns true when a clip that does not loop ran out inside this block.
+    // Returns true when a clip that does not loop ran out inside this block. A clip read for its length only adds nothing.
     static bool Mix(ref Voice v, Span<float> output, int start, int frames, float targetL, float targetR) =>
-        v.Clip!.Floats is { } floats
-            ? Mix(ref v, new FloatSamples(floats), output, start, frames, targetL, targetR)
-            : Mix(ref v, new Pcm16Samples(v.Clip.Pcm16!), output, start, frames, targetL, targetR);
+        v.Clip!.Floats is { } floats ? Mix(ref v, new FloatSamples(floats), output, start, frames, targetL, targetR)
+        : v.Clip.Pcm16 is { } pcm16 ? Mix(ref v, new Pcm16Samples(pcm16), output, start, frames, targetL, targetR)
+        : AdvanceOnly(ref v, start, frames);
 
     // One body for every way samples are kept: the JIT makes a copy of it for each struct, so reading a sample
     // costs no call.

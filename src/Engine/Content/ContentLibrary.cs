@@ -271,7 +271,8 @@ public sealed class ContentLibrary
         var file = ContentFiles.Resolve(Root, path);
         lock (_documentsGate)
         {
-            if (!_clips.TryGetValue(file, out var clip)) _clips[file] = clip = Audio.AudioClip.FromFile(file);
+            if (!_clips.TryGetValue(file, out var clip))
+                _clips[file] = clip = Audio.AudioClip.FromFile(file, lengthOnly: World.GetService<Audio.AudioSystem>() is { IsHeard: false });
             return clip;
         }
     }

@@ -97,6 +97,54 @@ public sealed class AudioClipTests
         Assert.Contains(reason, clip.LoadError);
     }
 
+    public static TheoryData<string, byte[]> WavFiles
+    {
+        get
+        {
+            // Longer than the head a length-only read takes.
+            var values = Enumerable.Repeat(Values, 2000).SelectMany(v => v).ToArray();
+            var files = new TheoryData<string, byte[]>
+            {
+                { "pcm-mono.wav", Wav(1, 16, 1, 22_050, values) },
+                { "pcm-stereo.wav", Wav(1, 16, 2, 44_100, values) },
+                { "float-mono.wav", Wav(3, 32, 1, 48_000, values) },
+                { "float-stereo.wav", Wav(3, 32, 2, 8_000, values) },
+                { "tiny.wav", Wav(1, 16, 1, 8_000, Values) },
+                { "cut-short.wav", Wav(1, 16, 2, 44_100, values)[..^3] }, // the data chunk ends in half a frame
+            };
+            // A large chunk ahead of the format: the header alone does not reach it.
+            var wav = Wav(1, 16, 1, 32_000, values);
+            var list = new byte[8 + 10_000];
+            "LIST"u8.CopyTo(list);
+            BinaryPrimitives.WriteInt32LittleEndian(list.AsSpan(4), 10_000);
+            files.Add("list-first.wav", [.. wav[..12], .. list, .. wav[12..]]);
+            foreach (var corrupt in Corrupt)
+                if (corrupt[0] is string name && name.EndsWith(".wav")) files.Add(name, (byte[])corrupt[1]);
+            return files;
+        }
+    }
+
+    [Theory, MemberData(nameof(WavFiles))]
+    public void A_wav_file_read_for_its_length_only_loads_or_fails_as_when_decoded(string name, byte[] bytes)
+    {
+        var dir = Directory.CreateTempSubdirectory("deaderas-wav-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, name);
+            File.WriteAllBytes(path, bytes);
+            var decoded = AudioClip.FromFile(path);
+            var lengthOnly = AudioClip.FromFile(path, lengthOnly: true);
+            Assert.Equal(decoded.Load(), lengthOnly.Load());
+            Assert.Equal(
+                (decoded.LoadState, decoded.LoadError, decoded.SampleRate, decoded.Channels, decoded.Frames),
+                (lengthOnly.LoadState, lengthOnly.LoadError, lengthOnly.SampleRate, lengthOnly.Channels, lengthOnly.Frames));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void A_missing_file_fails_with_its_path()
     {

@@ -89,21 +89,29 @@ public sealed class UnheardMixTests
     {
         readonly AudioRig _rig;
         readonly List<AudioSource> _sources = [];
+        readonly DirectoryInfo _files = Directory.CreateTempSubdirectory("deaderas-unheard-");
 
+        // Clips are 16-bit WAV files; an unheard run reads them for their length only, as a headless game does.
         public Run(IAudioOutput output)
         {
             _rig = new AudioRig(output: output);
             foreach (var voice in Table)
             {
-                var samples = new float[voice.Frames * voice.Channels];
-                for (var i = 0; i < samples.Length; i++) samples[i] = (i % 97) / 97f - 0.5f;
-                var clip = AudioClip.FromSamples(voice.Name, samples, voice.Channels, voice.Rate);
+                var data = voice.Frames * voice.Channels * 2;
+                var wav = new byte[44 + data];
+                WavFileAudioOutput.WriteHeader(wav, voice.Rate, voice.Channels, 16, 1, data);
+                for (var i = 0; i < voice.Frames * voice.Channels; i++) wav[44 + i * 2 + 1] = (byte)(i % 97);
+                var path = Path.Combine(_files.FullName, voice.Name + ".wav");
+                File.WriteAllBytes(path, wav);
+                var clip = AudioClip.FromFile(path, lengthOnly: !_rig.Audio.IsHeard);
+                Assert.True(clip.Load(), clip.LoadError);
+                Assert.Equal(_rig.Audio.IsHeard, clip.Samples!.HasData);
                 _sources.Add(_rig.Source(clip, s =>
                 {
                     s.Pitch = voice.Pitch;
                     s.Loop = voice.Loop;
                     s.SpatialBlend = voice.Spatial ? 1 : 0;
-                    s.time = voice.Start * clip.Length;
+                    s.time = voice.Start * voice.Frames / voice.Rate;
                 }, name: voice.Name));
             }
         }
@@ -146,7 +154,11 @@ public sealed class UnheardMixTests
             return lines.ToString();
         }
 
-        public void Dispose() => _rig.Dispose();
+        public void Dispose()
+        {
+            _rig.Dispose();
+            _files.Delete(recursive: true);
+        }
     }
 
     [Fact]
