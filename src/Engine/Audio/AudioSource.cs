@@ -50,6 +50,9 @@ public sealed class AudioSource : Component
     Vector2 _sentPosition;
     AudioClip? _warnedClip;
 
+    /// <summary>Set while the audio system hands this source's changes over at the end of each frame.</summary>
+    internal bool Listed { get; set; }
+
     /// <summary>The clip to play; changing it stops the source.</summary>
     public AudioClip? Clip
     {
@@ -271,6 +274,7 @@ public sealed class AudioSource : Component
         _serial = _system!.NextSerial();
         _commandPosition = start;
         _dirty = false;
+        _system.ListActive(this);
         _system.Send(new AudioCommand
         {
             Kind = AudioCommandKind.Play,
@@ -337,14 +341,15 @@ public sealed class AudioSource : Component
         return true;
     }
 
-    /// <summary>End of frame: sends changed settings, and the position of a positioned source that moved.</summary>
-    internal void SyncParams()
+    /// <summary>End of frame: sends changed settings, and the position of a positioned source that moved; false when stopped.</summary>
+    internal bool SyncParams()
     {
-        if (_state == PlayState.Stopped) return;
+        if (_state == PlayState.Stopped) return false;
         if (_spatialBlend > 0 && Transform.Position2D != _sentPosition) _dirty = true;
-        if (!_dirty) return;
+        if (!_dirty) return true;
         _dirty = false;
         _system!.Send(new AudioCommand { Kind = AudioCommandKind.Params, Voice = _voice, Serial = _serial, Params = Params() });
+        return true;
     }
 
     VoiceParams Params()

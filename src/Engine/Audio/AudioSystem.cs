@@ -36,7 +36,9 @@ public sealed class AudioSystem : IDisposable
     readonly Thread? _thread;
     readonly bool _heard;
     readonly Stack<int> _freeVoices = new();
-    readonly List<AudioSource> _sources = [];
+    // Sources that are playing or paused, whose changes the end of a frame hands over; a stopped one leaves at the
+    // end of the frame and comes back when it plays again (in any order: each one's commands concern its own voice).
+    readonly List<AudioSource> _active = [];
     readonly List<AudioListener> _listeners = [];
     VoiceStatus[] _status = new VoiceStatus[64];
     volatile bool _stopping;
@@ -184,13 +186,16 @@ public sealed class AudioSystem : IDisposable
 
     internal int AddSource(AudioSource source)
     {
-        _sources.Add(source);
         return _freeVoices.Count > 0 ? _freeVoices.Pop() : _nextVoice++;
     }
 
     internal void RemoveSource(AudioSource source, int voice)
     {
-        _sources.Remove(source);
+        if (source.Listed)
+        {
+            source.Listed = false;
+            _active.Remove(source);
+        }
         _queue.Add(new AudioCommand { Kind = AudioCommandKind.Release, Voice = voice });
         // Reusing the id at once is safe: the release is queued before anything the next owner sends, and serials
         // never repeat, so the next owner never mistakes the old status for its own.
@@ -201,6 +206,14 @@ public sealed class AudioSystem : IDisposable
     {
         _listeners.Remove(listener);
         _listeners.Add(listener);
+    }
+
+    /// <summary>A connected source left the stopped state: it is handed over at each frame's end until it stops.</summary>
+    internal void ListActive(AudioSource source)
+    {
+        if (source.Listed) return;
+        source.Listed = true;
+        _active.Add(source);
     }
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
@@ -225,7 +238,18 @@ public sealed class AudioSystem : IDisposable
         if (changed != 0) ConfigurationChanged?.Invoke((changed & 2) != 0);
         SyncMixer();
         SyncListener();
-        for (var i = 0; i < _sources.Count; i++) _sources[i].SyncParams();
+        for (var i = 0; i < _active.Count;)
+        {
+            var source = _active[i];
+            if (source.SyncParams())
+            {
+                i++;
+                continue;
+            }
+            source.Listed = false;
+            _active[i] = _active[^1];
+            _active.RemoveAt(_active.Count - 1);
+        }
         _queue.Publish();
         if (IsThreaded) return;
         // Exactly the frames this frame lasted, counted from the frame count so nothing drifts.

@@ -327,6 +327,27 @@ public sealed class AudioSourceMixTests
         Assert.Equal(N / 48_000f, rig.Output.Left(3 * N), Tolerance);
     }
 
+    public static TheoryData<string> Interruptions => new() { "paused", "stopped and played again", "ran out and played again" };
+
+    [Theory, MemberData(nameof(Interruptions))]
+    public void A_volume_set_after_an_interruption_reaches_the_mix(string interruption)
+    {
+        using var rig = new AudioRig();
+        var source = rig.Source(Constant(frames: 2 * N), s => s.Loop = interruption != "ran out and played again");
+        source.Play();
+        rig.Step(2);
+        if (interruption == "paused") source.Pause();
+        else if (interruption == "stopped and played again") source.Stop();
+        rig.Step(2);
+        Assert.False(source.isPlaying);
+        if (interruption == "paused") source.UnPause();
+        else source.Play();
+        rig.Step();
+        source.Volume = 0.25f;
+        rig.Step();
+        Assert.Equal(0.5f * 0.25f, rig.Output.Left(6 * N - 1), Tolerance);
+    }
+
     [Fact]
     public void Stop_rewinds_and_play_restarts_from_the_beginning()
     {
