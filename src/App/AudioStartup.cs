@@ -9,14 +9,14 @@ namespace DeadEras.App;
 internal static class AudioStartup
 {
     /// <summary>
-    /// Headless: mixed on the main thread into nothing, one frame's worth per step, so runs repeat exactly. With the
+    /// Headless: voices moved on (not mixed) on the main thread, one frame's worth per step, so runs repeat exactly. With the
     /// window: a mixing thread feeding the sound device, or a silent sink that keeps real time when there is none.
     /// </summary>
     public static AudioSystem Start(bool headless, Logger log)
     {
         if (headless)
         {
-            log.Info("Audio", "Headless run: sound is mixed but not played.");
+            log.Info("Audio", "Headless run: sound is not mixed; plays are timed as if it were.");
             return AudioSystem.CreateManual(new SilentAudioOutput(), log: log);
         }
         var device = AudioDevice.TryOpen(log);

@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace DeadEras.Engine.Audio;
 
 /// <summary>
-/// Drops everything: the output when no sound device can be opened, and for headless runs. With
+/// Drops everything: the output when no sound device can be opened, and for headless runs. An audio system feeding
+/// it mixes nothing, it only moves its voices on (and reads clips for their length only). With
 /// <c>realTime</c> it takes samples no faster than they would play, so a mixing thread feeding it keeps pace with
 /// the clock instead of spinning.
 /// </summary>
