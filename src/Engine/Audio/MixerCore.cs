@@ -215,7 +215,7 @@ internal sealed class MixerCore
         {
             if (pos >= length)
             {
-                if (!loop) return true;
+                if (!loop || length == 0) return true;
                 pos -= length;
                 if (pos >= length) pos %= length;
             }
@@ -302,7 +302,7 @@ internal sealed class MixerCore
         {
             if (pos >= length)
             {
-                if (!loop)
+                if (!loop || length == 0) // an empty clip has nothing to loop
                 {
                     ended = true;
                     break;

@@ -177,6 +177,26 @@ public sealed class AudioSourceMixTests
         Assert.False(source.isPlaying);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void An_empty_clip_ends_at_once_even_when_looping(bool loop, bool silent)
+    {
+        using var rig = new AudioRig(output: silent ? new SilentAudioOutput() : null);
+        var wav = new byte[44];
+        WavFileAudioOutput.WriteHeader(wav, 48_000, 1, 16, 1, 0);
+        var source = rig.Source(AudioClip.FromWav("empty.wav", wav), s => s.Loop = loop);
+        source.Play();
+        rig.Step();
+        Assert.False(source.isPlaying);
+        var after = rig.Source(Constant(), s => s.Loop = true); // the mix goes on for the others
+        after.Play();
+        rig.Step();
+        Assert.True(after.isPlaying);
+        if (!silent) Assert.Equal(0.5f, rig.Output.Left(2 * N - 1), Tolerance);
+    }
+
     [Fact]
     public void Sources_panned_left_and_right_are_separated()
     {

@@ -15,7 +15,7 @@ public sealed class UnheardMixTests
         {
             if (pos >= length)
             {
-                if (!loop) return true;
+                if (!loop || length == 0) return true;
                 pos -= length;
                 if (pos >= length) pos %= length;
             }
@@ -39,6 +39,7 @@ public sealed class UnheardMixTests
         { 4095.5, 1 + Math.Pow(2, -41) + Math.Pow(2, -45), 9000, true, 20000 },
         { 1e-300, 0.7, 100, true, 1000 }, // a position too close to zero for the spacing of its doubles
         { 2999.999999, 0.3, 3000, false, 10 },
+        { 0, 1, 0, true, 800 }, // an empty clip ends even when looping
     };
 
     [Theory, MemberData(nameof(Runs))]
