@@ -96,7 +96,7 @@ public sealed class PlayerBot : Component
         if (director is null) return;
         if (!IsAlive(_zombies)) _zombies = World.FindFirst<ZombieManager>();
         _projectiles.Clear();
-        if (dodgeRadius > 0) World.FindAll(_projectiles);
+        if (dodgeRadius > 0) _projectiles.AddRange(ProjectileRoster.Of(World).Active);
         var players = director.players;
         for (var i = 0; i < players.Count && i < _lastMove.Length; i++)
         {
@@ -238,13 +238,14 @@ public sealed class PlayerBot : Component
         var pickups = manager.activePickups;
         Vector2? best = null;
         var bestSq = crateReach * crateReach;
+        var grid = TileProbe.Current();
         for (var i = 0; i < pickups.Count; i++)
         {
             if (pickups[i] is not { } crate || !IsAlive(crate) || !crate.ActiveInHierarchy) continue;
             var q = crate.Transform.Position;
             var spot = new Vector2(q.X, q.Y - 0.5f);
             var m = Vector2.DistanceSquared(spot, at);
-            if (m >= bestSq || Blocked(spot)) continue;
+            if (m >= bestSq || grid.Blocked(spot)) continue;
             bestSq = m;
             best = spot;
         }
@@ -358,6 +359,7 @@ public sealed class PlayerBot : Component
     /// </summary>
     Vector2 Choose(Vector2 at, Vector2 wish, Vector2 last, Vector2 stuck)
     {
+        var grid = TileProbe.Current();
         var best = Vector2.Zero;
         var bestScore = float.NegativeInfinity;
         foreach (var dir in Ring)
@@ -368,7 +370,7 @@ public sealed class PlayerBot : Component
             for (var step = 1; step <= 3; step++)
             {
                 var probe = at + dir * (lookAhead * step / 3f);
-                if (Blocked(probe) || Blocked(probe + side) || Blocked(probe - side)) score -= 3f / step;
+                if (grid.Blocked(probe) || grid.Blocked(probe + side) || grid.Blocked(probe - side)) score -= 3f / step;
             }
             if (score > bestScore)
             {
@@ -379,11 +381,24 @@ public sealed class PlayerBot : Component
         return best;
     }
 
-    static bool Blocked(Vector2 probe)
+    /// <summary>
+    /// The level's tile grid as the probes read it: a point off the map or on a solid cell is blocked; a level
+    /// without a grid blocks nothing. Taken once per decision, as a direction's choice probes the grid many times.
+    /// </summary>
+    readonly struct TileProbe(int[] tiles, int width, int height)
     {
-        if (MapManager.collision_width <= 0) return false;
-        return probe.X < 0 || probe.Y > 0 || probe.X >= MapManager.collision_width || -probe.Y >= MapManager.collision_height
-            || MapManager.TileIsSolid(probe);
+        public static TileProbe Current() => new(MapManager.collision_tiles, MapManager.collision_width, MapManager.collision_height);
+
+        public bool Blocked(Vector2 probe)
+        {
+            if (width <= 0) return false;
+            if (probe.X < 0 || probe.Y > 0 || probe.X >= width || -probe.Y >= height) return true;
+            // What MapManager.TileIsSolid reads for the point: the cell clamped into the grid.
+            if (height <= 0) return false;
+            var column = Math.Clamp((int)probe.X, 0, width - 1);
+            var row = Math.Clamp((int)-probe.Y, 0, height - 1);
+            return tiles[column + row * width] > 0;
+        }
     }
 
     static void Set(JoystickValues stick, Vector2 value) => stick.axisValue = value;
