@@ -169,7 +169,7 @@ public abstract class Projectile : Component
 
     protected sealed override void OnEnabled()
     {
-        ProjectileRoster.Of(World).Enabled(this, World);
+        ProjectileRoster.Of(World).Enabled(this);
         OnShotEnabled();
     }
 

@@ -30,7 +30,7 @@ public sealed class ProjectileRosterTests
             arm();
             searched.Clear();
             host.World.FindAll(searched);
-            var listed = roster.Active;
+            var listed = roster.Active(host.World);
             if (!searched.SequenceEqual(listed))
                 Assert.Fail($"frame {f}: the world has [{string.Join(", ", searched.Select(p => p.GameObject.Name))}], the roster [{string.Join(", ", listed.Select(p => p.GameObject.Name))}]");
             seen = Math.Max(seen, searched.Count);
