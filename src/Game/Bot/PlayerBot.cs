@@ -366,6 +366,8 @@ public sealed class PlayerBot : Component
         {
             var score = Vector2.Dot(dir, wish) + 0.15f * Vector2.Dot(dir, last);
             if (Vector2.Dot(dir, stuck) > 0.7f) score -= 2f;
+            // The probes only take away: a direction that already scores no better than the best cannot win.
+            if (!(score > bestScore)) continue;
             var side = new Vector2(-dir.Y, dir.X) * bodyRadius;
             for (var step = 1; step <= 3; step++)
             {
