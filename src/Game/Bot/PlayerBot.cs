@@ -359,28 +359,47 @@ public sealed class PlayerBot : Component
     /// </summary>
     Vector2 Choose(Vector2 at, Vector2 wish, Vector2 last, Vector2 stuck)
     {
-        var grid = TileProbe.Current();
-        var best = Vector2.Zero;
-        var bestScore = float.NegativeInfinity;
-        foreach (var dir in Ring)
+        // Each direction's score before the probes, which only take away from it. The directions are probed from
+        // the best scoring down, and one that can no longer beat the best found is not probed at all; of equal
+        // scores the earlier direction in the ring wins, as when they are taken in ring order.
+        Span<float> scores = stackalloc float[Directions];
+        Span<int> order = stackalloc int[Directions];
+        for (var i = 0; i < Directions; i++)
         {
+            var dir = Ring[i];
             var score = Vector2.Dot(dir, wish) + 0.15f * Vector2.Dot(dir, last);
             if (Vector2.Dot(dir, stuck) > 0.7f) score -= 2f;
-            // The probes only take away: a direction that already scores no better than the best cannot win.
-            if (!(score > bestScore)) continue;
+            scores[i] = score;
+            var at2 = i;
+            while (at2 > 0 && scores[order[at2 - 1]] < score)
+            {
+                order[at2] = order[at2 - 1];
+                at2--;
+            }
+            order[at2] = i;
+        }
+
+        var grid = TileProbe.Current();
+        var best = -1;
+        var bestScore = float.NegativeInfinity;
+        foreach (var i in order)
+        {
+            var score = scores[i];
+            if (best >= 0 && (score < bestScore || (score == bestScore && i > best))) continue;
+            var dir = Ring[i];
             var side = new Vector2(-dir.Y, dir.X) * bodyRadius;
             for (var step = 1; step <= 3; step++)
             {
                 var probe = at + dir * (lookAhead * step / 3f);
                 if (grid.Blocked(probe) || grid.Blocked(probe + side) || grid.Blocked(probe - side)) score -= 3f / step;
             }
-            if (score > bestScore)
+            if (score > bestScore || (score == bestScore && i < best))
             {
                 bestScore = score;
-                best = dir;
+                best = i;
             }
         }
-        return best;
+        return best >= 0 ? Ring[best] : Vector2.Zero;
     }
 
     /// <summary>
