@@ -1,7 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Physics;
-using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests.Physics;
 
@@ -11,22 +10,6 @@ namespace DeadEras.Engine.Tests.Physics;
 /// </summary>
 public sealed class BroadphaseChoiceTests
 {
-    sealed class Journal : Component, ITriggerHandler
-    {
-        public List<string> Lines = null!;
-
-        public void OnTriggerEnter(Collider other) => Lines.Add($"{World.Time.FrameCount} {Name} enter {other.Name}");
-
-        public void OnTriggerExit(Collider other) => Lines.Add($"{World.Time.FrameCount} {Name} exit {other.Name}");
-    }
-
-    sealed class Drifter : Component
-    {
-        public Vector2 Step;
-
-        protected override void OnFrame(in FrameTime time) => Transform.Position += new Vector3(Step, 0);
-    }
-
     // The same scatter in every world of a seed: circles and boxes of mixed sizes, a few triggers that drift
     // through the rest, one box wider than a cell may hold, on two layers.
     static (World World, PhysicsWorld Physics, List<string> Lines) Scatter(int seed, int count, int directLimit)
@@ -65,9 +48,9 @@ public sealed class BroadphaseChoiceTests
             if (i % 5 == 1)
             {
                 c.IsTrigger = true;
-                go.AddComponent<Drifter>().Step = new Vector2(Next(-0.2f, 0.2f), Next(-0.2f, 0.2f));
+                go.AddComponent<StepWalker>().Step = new Vector2(Next(-0.2f, 0.2f), Next(-0.2f, 0.2f));
             }
-            go.AddComponent<Journal>().Lines = lines;
+            go.AddComponent<TriggerJournal>().Lines = lines;
         }
         return (world, physics, lines);
     }
