@@ -5,12 +5,17 @@ namespace DeadEras.Engine.Physics;
 /// <summary>
 /// A uniform grid over the colliders' extent, rebuilt from flat arrays at each sync: each cell lists the indices of
 /// the colliders whose bounds touch it, in index order. Colliders that span many cells are kept aside and tested by
-/// every query. Rebuilding reuses the arrays, so a steady world allocates nothing.
+/// every query. A world of few colliders gets no grid at all (<see cref="Direct"/>): its queries test every collider,
+/// which costs less than sorting them into cells at each sync. Rebuilding reuses the arrays, so a steady world
+/// allocates nothing.
 /// </summary>
 internal sealed class BroadphaseGrid
 {
     const int MaxCells = 1 << 16;
     const int MaxCellsPerCollider = 16;
+
+    /// <summary>Worlds of at most this many colliders get no grid unless told otherwise.</summary>
+    public const int DefaultDirectLimit = 24;
 
     int[] _cellStart = new int[2];
     int[] _cellFill = new int[1];
@@ -26,12 +31,19 @@ internal sealed class BroadphaseGrid
 
     public int Rows => _rows;
 
+    /// <summary>The last build made no grid: every query tests every collider, in list order.</summary>
+    public bool Direct { get; private set; }
+
+    /// <summary>Builds over at most this many colliders make no grid.</summary>
+    public int DirectLimit { get; set; } = DefaultDirectLimit;
+
     public ReadOnlySpan<int> Oversized => _oversized.AsSpan(0, _oversizedCount);
 
     public void Build(List<Collider> colliders, float cellSize)
     {
         _oversizedCount = 0;
-        if (colliders.Count == 0)
+        Direct = colliders.Count <= DirectLimit;
+        if (colliders.Count == 0 || Direct)
         {
             _columns = _rows = 0;
             return;

@@ -55,6 +55,17 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 
+    /// <summary>Worlds of at most this many colliders are queried without a grid; the results are the same either way.</summary>
+    internal int DirectLimit
+    {
+        get => _grid.DirectLimit;
+        set
+        {
+            _grid.DirectLimit = value;
+            _dirty = true;
+        }
+    }
+
     internal void Add(Collider c)
     {
         if (c.Index >= 0) return;
@@ -133,7 +144,11 @@ public sealed class PhysicsWorld : IWorldSystem
         EnsureSynced();
         var count = 0;
         var stamp = NextStamp();
-        if (_grid.QueryRange(query.Min, query.Max, out var x0, out var y0, out var x1, out var y1))
+        if (_grid.Direct)
+        {
+            for (var i = 0; i < _colliders.Count; i++) Test(i, in query, self, mask, point, stamp, ref count);
+        }
+        else if (_grid.QueryRange(query.Min, query.Max, out var x0, out var y0, out var x1, out var y1))
         {
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
@@ -193,9 +208,9 @@ public sealed class PhysicsWorld : IWorldSystem
         var far = origin + d * (float.IsFinite(distance) ? distance : 1e7f);
         _grid.CellRange(Vector2.Min(origin, far), Vector2.Max(origin, far), out var x0, out var y0, out var x1, out var y1);
         var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (!float.IsFinite(distance) || cells > _colliders.Count)
+        if (_grid.Direct || !float.IsFinite(distance) || cells > _colliders.Count)
         {
-            // A long ray crosses more cells than there are colliders: testing them all is cheaper.
+            // Without a grid, or when a long ray crosses more cells than there are colliders, every one is tested.
             for (var i = 0; i < _colliders.Count; i++) RayTest(i, origin, d, distance, mask, stamp, ref bestIndex, ref bestDistance, ref bestNormal);
         }
         else
@@ -252,6 +267,11 @@ public sealed class PhysicsWorld : IWorldSystem
             var stamp = NextStamp();
             _stamps[i] = stamp;
             var shape = _colliders[i].Shape;
+            if (_grid.Direct)
+            {
+                for (var j = 0; j < _colliders.Count; j++) Contact(i, j, stamp, ref pairs);
+                continue;
+            }
             if (_grid.QueryRange(shape.Min, shape.Max, out var x0, out var y0, out var x1, out var y1))
                 for (var y = y0; y <= y1; y++)
                     for (var x = x0; x <= x1; x++)

@@ -96,7 +96,7 @@ public sealed class PlayerBot : Component
         if (director is null) return;
         if (!IsAlive(_zombies)) _zombies = World.FindFirst<ZombieManager>();
         _projectiles.Clear();
-        if (dodgeRadius > 0) World.FindAll(_projectiles);
+        if (dodgeRadius > 0) _projectiles.AddRange(ProjectileRoster.Of(World).Active(World));
         var players = director.players;
         for (var i = 0; i < players.Count && i < _lastMove.Length; i++)
         {
@@ -238,13 +238,14 @@ public sealed class PlayerBot : Component
         var pickups = manager.activePickups;
         Vector2? best = null;
         var bestSq = crateReach * crateReach;
+        var grid = TileProbe.Current();
         for (var i = 0; i < pickups.Count; i++)
         {
             if (pickups[i] is not { } crate || !IsAlive(crate) || !crate.ActiveInHierarchy) continue;
             var q = crate.Transform.Position;
             var spot = new Vector2(q.X, q.Y - 0.5f);
             var m = Vector2.DistanceSquared(spot, at);
-            if (m >= bestSq || Blocked(spot)) continue;
+            if (m >= bestSq || grid.Blocked(spot)) continue;
             bestSq = m;
             best = spot;
         }
@@ -358,32 +359,67 @@ public sealed class PlayerBot : Component
     /// </summary>
     Vector2 Choose(Vector2 at, Vector2 wish, Vector2 last, Vector2 stuck)
     {
-        var best = Vector2.Zero;
-        var bestScore = float.NegativeInfinity;
-        foreach (var dir in Ring)
+        // Each direction's score before the probes, which only take away from it. The directions are probed from
+        // the best scoring down, and one that can no longer beat the best found is not probed at all; of equal
+        // scores the earlier direction in the ring wins, as when they are taken in ring order.
+        Span<float> scores = stackalloc float[Directions];
+        Span<int> order = stackalloc int[Directions];
+        for (var i = 0; i < Directions; i++)
         {
+            var dir = Ring[i];
             var score = Vector2.Dot(dir, wish) + 0.15f * Vector2.Dot(dir, last);
             if (Vector2.Dot(dir, stuck) > 0.7f) score -= 2f;
+            scores[i] = score;
+            var at2 = i;
+            while (at2 > 0 && scores[order[at2 - 1]] < score)
+            {
+                order[at2] = order[at2 - 1];
+                at2--;
+            }
+            order[at2] = i;
+        }
+
+        var grid = TileProbe.Current();
+        var best = -1;
+        var bestScore = float.NegativeInfinity;
+        foreach (var i in order)
+        {
+            var score = scores[i];
+            if (best >= 0 && (score < bestScore || (score == bestScore && i > best))) continue;
+            var dir = Ring[i];
             var side = new Vector2(-dir.Y, dir.X) * bodyRadius;
             for (var step = 1; step <= 3; step++)
             {
                 var probe = at + dir * (lookAhead * step / 3f);
-                if (Blocked(probe) || Blocked(probe + side) || Blocked(probe - side)) score -= 3f / step;
+                if (grid.Blocked(probe) || grid.Blocked(probe + side) || grid.Blocked(probe - side)) score -= 3f / step;
             }
-            if (score > bestScore)
+            if (score > bestScore || (score == bestScore && i < best))
             {
                 bestScore = score;
-                best = dir;
+                best = i;
             }
         }
-        return best;
+        return best >= 0 ? Ring[best] : Vector2.Zero;
     }
 
-    static bool Blocked(Vector2 probe)
+    /// <summary>
+    /// The level's tile grid as the probes read it: a point off the map or on a solid cell is blocked; a level
+    /// without a grid blocks nothing. Taken once per decision, as a direction's choice probes the grid many times.
+    /// </summary>
+    readonly struct TileProbe(int[] tiles, int width, int height)
     {
-        if (MapManager.collision_width <= 0) return false;
-        return probe.X < 0 || probe.Y > 0 || probe.X >= MapManager.collision_width || -probe.Y >= MapManager.collision_height
-            || MapManager.TileIsSolid(probe);
+        public static TileProbe Current() => new(MapManager.collision_tiles, MapManager.collision_width, MapManager.collision_height);
+
+        public bool Blocked(Vector2 probe)
+        {
+            if (width <= 0) return false;
+            if (probe.X < 0 || probe.Y > 0 || probe.X >= width || -probe.Y >= height) return true;
+            // What MapManager.TileIsSolid reads for the point: the cell clamped into the grid.
+            if (height <= 0) return false;
+            var column = Math.Clamp((int)probe.X, 0, width - 1);
+            var row = Math.Clamp((int)-probe.Y, 0, height - 1);
+            return tiles[column + row * width] > 0;
+        }
     }
 
     static void Set(JoystickValues stick, Vector2 value) => stick.axisValue = value;

@@ -6,8 +6,10 @@ namespace DeadEras.Game.Enemies;
 /// Finds the overlapping pairs of a crowd without testing every pair: <see cref="Build"/> sorts the entries (by
 /// list index) into square cells at least as wide as the largest radius, and <see cref="LaterOverlaps"/>, asked for
 /// the entries in list order, gives each one the later entries that overlap it, in list order. So every pair is met
-/// once, from its earlier entry, in the order a loop over all pairs would meet it. Grows its arrays (doubling) when
-/// a crowd outgrows them and allocates nothing otherwise.
+/// once, from its earlier entry, in the order a loop over all pairs would meet it. A crowd of a few entries is not
+/// sorted into the cells at all: each entry's later ones are tested in turn against the cells its square reaches,
+/// which meets the same entries without clearing a grid as large as the crowd's spread. Grows its arrays (doubling)
+/// when a crowd outgrows them and allocates nothing otherwise.
 /// </summary>
 public sealed class CrowdGrid
 {
@@ -17,13 +19,20 @@ public sealed class CrowdGrid
     /// <summary>The narrowest cell, world units, however small the radii.</summary>
     public const float MinCell = 0.25f;
 
+    /// <summary>Crowds of at most this many entries are not sorted into the cells.</summary>
+    public const int DirectLimit = 32;
+
     int _count;
     int _next;
+    bool _direct;
     float _minX, _minY, _inverseCell;
     int _columns, _rows;
 
     Vector2[] _at = [];
     int[] _cellOf = [];
+    // Each entry's column and row, for a crowd that is not sorted into the cells.
+    int[] _column = [];
+    int[] _row = [];
     int[] _bucketed = [];
     int[] _candidates = [];
     // Where each cell's run of entries starts in _bucketed (one more than the cells: the last run's end), and
@@ -84,6 +93,13 @@ public sealed class CrowdGrid
         _inverseCell = 1 / cell;
         _columns = columns;
         _rows = rows;
+        _direct = count <= DirectLimit;
+        if (_direct)
+        {
+            for (var i = 0; i < count; i++)
+                _cellOf[i] = listed[i] && CellOf(_at[i], out _column[i], out _row[i]) ? 0 : -1;
+            return;
+        }
         var cells = columns * rows;
         if (_bucketStart.Length < cells + 1)
         {
@@ -111,12 +127,15 @@ public sealed class CrowdGrid
         Array.Copy(_bucketStart, fill, cells);
     }
 
-    int CellOf(Vector2 p)
+    int CellOf(Vector2 p) => CellOf(p, out var cx, out var cy) ? cx + cy * _columns : -1;
+
+    bool CellOf(Vector2 p, out int cx, out int cy)
     {
-        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return -1;
-        var cx = Math.Clamp((int)((p.X - _minX) * _inverseCell), 0, _columns - 1);
-        var cy = Math.Clamp((int)((p.Y - _minY) * _inverseCell), 0, _rows - 1);
-        return cx + cy * _columns;
+        cx = cy = 0;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return false;
+        cx = Math.Clamp((int)((p.X - _minX) * _inverseCell), 0, _columns - 1);
+        cy = Math.Clamp((int)((p.Y - _minY) * _inverseCell), 0, _rows - 1);
+        return true;
     }
 
     /// <summary>
@@ -128,9 +147,16 @@ public sealed class CrowdGrid
     {
         if ((uint)i >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(i), i, $"the grid holds entries 0 to {_count - 1}.");
         if (i + 1 < _next) throw new InvalidOperationException($"entry {i} asked for after entry {_next - 1}: a pass goes in list order.");
-        // Every entry up to i leaves its cell's run, so what remains of the runs are the later entries.
-        for (; _next <= i; _next++)
-            if (_cellOf[_next] >= 0) _bucketFill[_cellOf[_next]]++;
+        if (_direct)
+        {
+            if (_next <= i) _next = i + 1;
+        }
+        else
+        {
+            // Every entry up to i leaves its cell's run, so what remains of the runs are the later entries.
+            for (; _next <= i; _next++)
+                if (_cellOf[_next] >= 0) _bucketFill[_cellOf[_next]]++;
+        }
         if (_cellOf[i] < 0) return [];
 
         var p = _at[i];
@@ -141,6 +167,19 @@ public sealed class CrowdGrid
         var y1 = Math.Clamp((int)((p.Y + r - _minY) * _inverseCell), 0, _rows - 1);
         var r2 = r * r;
         var n = 0;
+        if (_direct)
+        {
+            // The later entries in list order, those in the cells the square reaches, by the same test.
+            for (var j = i + 1; j < _count; j++)
+            {
+                if (_cellOf[j] < 0 || _column[j] < x0 || _column[j] > x1 || _row[j] < y0 || _row[j] > y1) continue;
+                var dx = p.X - _at[j].X;
+                var dy = p.Y - _at[j].Y;
+                if (MathF.Abs(dx) >= r || MathF.Abs(dy) >= r || dx * dx + dy * dy >= r2) continue;
+                _candidates[n++] = j;
+            }
+            return _candidates.AsSpan(0, n);
+        }
         for (var y = y0; y <= y1; y++)
             for (var c = x0 + y * _columns; c <= x1 + y * _columns; c++)
             {
@@ -169,6 +208,8 @@ public sealed class CrowdGrid
     {
         _at = new Vector2[size];
         _cellOf = new int[size];
+        _column = new int[size];
+        _row = new int[size];
         _bucketed = new int[size];
         _candidates = new int[size];
     }

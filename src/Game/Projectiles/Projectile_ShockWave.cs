@@ -26,9 +26,9 @@ public sealed class Projectile_ShockWave : Projectile
 
     public Projectile_ShockWave() => hits = new Collider[95];
 
-    protected override void OnEnabled()
+    protected override void OnShotEnabled()
     {
-        base.OnEnabled();
+        base.OnShotEnabled();
         shouldPlaySFX = true;
     }
 

@@ -1,29 +1,11 @@
 using System.Numerics;
 using DeadEras.Engine.Objects;
 using DeadEras.Engine.Physics;
-using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests.Physics;
 
 public sealed class TriggerContactTests
 {
-    sealed class Journal : Component, ITriggerHandler
-    {
-        public List<string> Lines = null!;
-
-        public void OnTriggerEnter(Collider other) => Lines.Add($"{World.Time.FrameCount} {Name} enter {other.Name}");
-
-        public void OnTriggerExit(Collider other) => Lines.Add($"{World.Time.FrameCount} {Name} exit {other.Name}");
-    }
-
-    /// <summary>Moves its object by a fixed step every frame, in the per-frame step.</summary>
-    sealed class Walker : Component
-    {
-        public Vector2 Step;
-
-        protected override void OnFrame(in FrameTime time) => Transform.Position += new Vector3(Step, 0);
-    }
-
     static CircleCollider Make(World world, string name, Vector2 at, bool trigger, List<string> lines)
     {
         var go = world.CreateObject(name);
@@ -31,7 +13,7 @@ public sealed class TriggerContactTests
         var c = go.AddComponent<CircleCollider>();
         c.Radius = 0.5f;
         c.IsTrigger = trigger;
-        go.AddComponent<Journal>().Lines = lines;
+        go.AddComponent<TriggerJournal>().Lines = lines;
         return c;
     }
 
@@ -42,7 +24,7 @@ public sealed class TriggerContactTests
         var lines = new List<string>();
         Make(world, "pad", Vector2.Zero, trigger: true, lines);
         var walker = Make(world, "player", new Vector2(-2.5f, 0), trigger: false, lines);
-        walker.GameObject.AddComponent<Walker>().Step = new Vector2(0.5f, 0);
+        walker.GameObject.AddComponent<StepWalker>().Step = new Vector2(0.5f, 0);
 
         // After frame k the player is at x = -2.5 + 0.5k: touching at frame 3 and 7, overlapping from 4 to 6.
         world.Step(9);

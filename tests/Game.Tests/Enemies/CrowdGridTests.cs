@@ -51,6 +51,12 @@ public sealed class CrowdGridTests
         }),
         "every third one unlisted" => Make(90, i => new Vector3(i % 9 * 0.35f, -(i / 9) * 0.35f, 0), listed: i => i % 3 != 1),
         "around the origin" => Make(64, i => new Vector3((i % 8 - 4) * 0.45f, (i / 8 - 4) * 0.45f, 0), i => 0.3f + i % 3 * 0.2f),
+        // Crowds small enough to be tested entry by entry, and the sizes either side of that.
+        "a few of mixed sizes" => Scatter(5, 12, 3, 2, 0.3f, 1.1f),
+        "a few with gaps" => Make(20, i => i % 7 == 3 ? new Vector3(float.NaN, 0, 0) : new Vector3(i % 5 * 0.3f, -(i / 5) * 0.3f, 0), listed: i => i % 4 != 1),
+        "a few spread far apart" => Make(16, i => i % 2 == 0 ? new Vector3(i * 0.2f, -1, 0) : new Vector3(9e4f + i * 0.2f, -8e4f, 0)),
+        "a scatter as large as is tested entry by entry" => Scatter(3, CrowdGrid.DirectLimit, 3, 3, 0.2f, 0.9f),
+        "a scatter one larger" => Scatter(3, CrowdGrid.DirectLimit + 1, 3, 3, 0.2f, 0.9f),
         _ => throw new ArgumentException(name),
     };
 
@@ -58,7 +64,8 @@ public sealed class CrowdGridTests
     {
         "no entries", "one entry", "a lattice tighter than the radius", "a scatter of mixed sizes", "a packed scatter of small ones",
         "everyone on one spot", "a far straggler widens the cells", "a line longer than the cells may be many",
-        "positions that are not finite", "every third one unlisted", "around the origin",
+        "positions that are not finite", "every third one unlisted", "around the origin", "a few of mixed sizes", "a few with gaps",
+        "a few spread far apart", "a scatter as large as is tested entry by entry", "a scatter one larger",
     };
 
     // Every later listed entry with a finite position within the entry's radius on both axes and in distance.
@@ -97,7 +104,7 @@ public sealed class CrowdGridTests
             Assert.Equal(expected, grid.LaterOverlaps(i, crowd.Radius[i]).ToArray());
             pairs += expected.Count;
         }
-        if (name is "a lattice tighter than the radius" or "everyone on one spot") Assert.True(pairs > crowd.At.Length);
+        if (name is "a lattice tighter than the radius" or "everyone on one spot" or "a few with gaps") Assert.True(pairs > crowd.At.Length);
     }
 
     public static TheoryData<string, Vector2[], int[][]> Small => new()

@@ -51,8 +51,6 @@ public sealed class CharacterSpriteRenderer : Component
     /// <summary>The renderer drawn; the one on the same object when not set.</summary>
     public SpriteRenderer? _renderer;
 
-    readonly RendererProperties _propertyBlock = new();
-
     float _animationFramerate;
     float _animationTimer;
     uint _frame;
@@ -255,19 +253,19 @@ public sealed class CharacterSpriteRenderer : Component
     void WriteAll()
     {
         if (_renderer is null) return;
-        _renderer.GetPropertyBlock(_propertyBlock);
-        _propertyBlock.SetFloat(s_numRots, numberOfRotations);
-        _propertyBlock.SetFloat(s_numFrames, numberOfFrames);
-        WriteFrame();
-        _propertyBlock.SetFloat(s_curRot, angle_index);
-        _propertyBlock.SetColor(s_tint, currTint);
-        _renderer.SetPropertyBlock(_propertyBlock);
+        // Written straight into the renderer's own properties: a value that is already there changes nothing.
+        var properties = _renderer.Properties;
+        properties.SetFloat(s_numRots, numberOfRotations);
+        properties.SetFloat(s_numFrames, numberOfFrames);
+        WriteFrame(properties);
+        properties.SetFloat(s_curRot, angle_index);
+        properties.SetColor(s_tint, currTint);
     }
 
-    void WriteFrame()
+    void WriteFrame(RendererProperties properties)
     {
-        _propertyBlock.SetFloat(s_curFrame, _frame);
-        _propertyBlock.SetFloat(SheetProperties.HoldLastFrame, _isLooping ? 0 : 1);
+        properties.SetFloat(s_curFrame, _frame);
+        properties.SetFloat(SheetProperties.HoldLastFrame, _isLooping ? 0 : 1);
     }
 
     protected override void OnFrame(in FrameTime time)
@@ -284,13 +282,12 @@ public sealed class CharacterSpriteRenderer : Component
         }
 
         if (!(colorDirty || numRotsDirty || numFramesDirty || currFrameDirty || currRotDirty || flipDirty) || _renderer is null) return;
-        _renderer.GetPropertyBlock(_propertyBlock);
-        if (colorDirty) _propertyBlock.SetColor(s_tint, currTint);
-        if (numRotsDirty) _propertyBlock.SetFloat(s_numRots, numberOfRotations);
-        if (numFramesDirty) _propertyBlock.SetFloat(s_numFrames, numberOfFrames);
-        if (currFrameDirty) WriteFrame();
-        if (currRotDirty) _propertyBlock.SetFloat(s_curRot, angle_index);
-        _renderer.SetPropertyBlock(_propertyBlock);
+        var properties = _renderer.Properties;
+        if (colorDirty) properties.SetColor(s_tint, currTint);
+        if (numRotsDirty) properties.SetFloat(s_numRots, numberOfRotations);
+        if (numFramesDirty) properties.SetFloat(s_numFrames, numberOfFrames);
+        if (currFrameDirty) WriteFrame(properties);
+        if (currRotDirty) properties.SetFloat(s_curRot, angle_index);
         if (flipDirty) _renderer.FlipX = spriteFlip;
         colorDirty = numRotsDirty = numFramesDirty = currFrameDirty = currRotDirty = flipDirty = false;
     }
