@@ -93,6 +93,8 @@ try
     ContentImages.Of(world).DecodesOnFirstRead = options.Headless;
     // Nor does it have frames to keep smooth: the code it runs is compiled as it is first reached.
     CodeWarmer.Of(world).CompilesAhead = !options.Headless;
+    // A window's first frame does not wait for its first scene's code to be compiled: that begins once the frame is drawn.
+    CodeWarmer.Of(world).Holds = !options.Headless;
     // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
     sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
         typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly).SceneNames;
@@ -153,7 +155,11 @@ try
         SoundResetFrame = options.SoundResetFrame,
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
-        AfterFirstFrame = servicesStartup.StartInBackground,
+        AfterFirstFrame = () =>
+        {
+            CodeWarmer.Of(world).Holds = false;
+            servicesStartup.StartInBackground();
+        },
         // The scene loads while the window makes its graphics device.
         LoadWhileOpening = LoadFirstScene,
     });
