@@ -160,8 +160,12 @@ try
             CodeWarmer.Of(world).Holds = false;
             servicesStartup.StartInBackground();
         },
-        // The scene loads while the window makes its graphics device.
-        LoadWhileOpening = LoadFirstScene,
+        // The scene loads while the window makes its graphics device, and the services' client is made ready.
+        LoadWhileOpening = () =>
+        {
+            LoadFirstScene();
+            servicesStartup.Prepare(world);
+        },
     });
     return 0;
 }

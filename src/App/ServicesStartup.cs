@@ -94,16 +94,24 @@ internal sealed class ServicesStartup : IAsyncDisposable
     public void Offer(ServiceContainer services, World world)
     {
         services.AddService(typeof(ServiceEndpoint), (_, _) => Endpoint);
-        services.AddService(typeof(IHttpClient), (_, _) =>
+        services.AddService(typeof(IHttpClient), (_, _) => Client(world));
+    }
+
+    /// <summary>
+    /// Binds the stand-in's socket and makes the client <see cref="Offer"/> hands out, from any thread, starting
+    /// nothing: a window does it while its device is made, so that its first frame's first request does not.
+    /// </summary>
+    public void Prepare(World world) => Client(world);
+
+    StartingHttpClient? Client(World world)
+    {
+        if (Endpoint is null) return null;
+        lock (_lock)
         {
-            if (Endpoint is null) return null;
-            lock (_lock)
-            {
-                if (_disposed) return null;
-                _http ??= new NetHttpClient(world);
-                return _client ??= new StartingHttpClient(_http, () => Begin());
-            }
-        });
+            if (_disposed) return null;
+            _http ??= new NetHttpClient(world);
+            return _client ??= new StartingHttpClient(_http, () => Begin());
+        }
     }
 
     ServiceEndpoint? Bind()

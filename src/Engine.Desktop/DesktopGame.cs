@@ -28,6 +28,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     bool _finishing;
     bool _drawnOnce;
     Task? _opening;
+    Task<(string Path, DeadEras.Engine.Text.FontLibrary Library)>? _fonts;
 
     public DesktopGame(World world, DesktopOptions? options = null)
     {
@@ -60,6 +61,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public void Play()
     {
         _opening = _options.LoadWhileOpening is { } load ? Task.Run(load) : null;
+        // The font files are found and their headers read beside the device too; nothing of the world is touched.
+        var fontPath = _options.FontPath;
+        var log = _world.Log;
+        _fonts = Task.Run(() => (fontPath ?? SystemFont.Find(), DeadEras.Engine.Text.FontLibrary.FromSystem(log, SystemFont.SearchFolders)));
         try
         {
             Run();
@@ -73,6 +78,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
             if (_opening is { } loading) ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)_fonts).AsyncWaitHandle.WaitOne();
         }
     }
 
@@ -89,9 +95,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        var fontPath = _options.FontPath ?? SystemFont.Find();
+        var (fontPath, uiFonts) = _fonts!.GetAwaiter().GetResult();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
-        var uiFonts = DeadEras.Engine.Text.FontLibrary.FromSystem(_world.Log, SystemFont.SearchFolders);
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
         _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();
