@@ -64,7 +64,8 @@ var crashes = new DeadEras.Account.UncaughtExceptionHook();
 crashes.Listen(AppDomain.CurrentDomain);
 services.AddService(typeof(DeadEras.Account.UncaughtExceptionHook), crashes);
 services.AddService(typeof(DataFolder), data);
-var preferences = new Preferences(data, warning => log.Warn("Preferences", warning));
+// A save during play is written on a worker, so that no frame waits for the disk; the last save at exit waits for it.
+var preferences = new Preferences(data, warning => log.Warn("Preferences", warning)) { WritesBehind = true };
 services.AddService(typeof(Preferences), preferences);
 // The window keeps this at its size, so that cameras know their pixel size from the first frame.
 services.AddService(typeof(DeadEras.Engine.Rendering.Display), new DeadEras.Engine.Rendering.Display());
@@ -192,5 +193,6 @@ catch (Exception e) when (e is not OutOfMemoryException)
 finally
 {
     world.Quit();
+    preferences.WritesBehind = false;
     preferences.Save();
 }
