@@ -138,9 +138,11 @@ if (options.Headless)
 }
 
 using var shutdownSignal = ShutdownSignal.Listen(world, log);
-// Nothing waits for the services: a window starts them once its first frame is drawn, a client's first look-up otherwise.
+// Nothing waits for the services: a window starts them once its first frame is drawn, a client's first request otherwise.
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
 servicesStartup.Offer(services, world);
+// A window's first requests wait for the services to start after its first frame, not beside it.
+servicesStartup.StartsAfterFirstFrame = !options.Headless;
 // Links that open the game: the one given at launch, and sign-in links opened on the local services' page.
 var deepLinks = new DeepLinks(options.Link);
 services.AddService(typeof(DeepLinks), deepLinks);
