@@ -182,12 +182,13 @@ try
             CodeWarmer.Of(world).Holds = false;
             servicesStartup.StartInBackground();
         },
-        // The scene loads while the window makes its graphics device, and the services' client is made ready.
+        // The scene loads while the window makes its graphics device, and the services' client is made ready beside it.
         LoadWhileOpening = () =>
         {
+            var preparing = Task.Run(() => servicesStartup.Prepare(world));
             MountContent();
             LoadFirstScene();
-            servicesStartup.Prepare(world);
+            preparing.GetAwaiter().GetResult();
         },
     });
     return 0;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using DeadEras.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -27,12 +28,25 @@ internal static class BackBufferCapture
     {
         // RGB only: the window is opaque whatever alpha the buffer happens to hold.
         var rgb = new byte[width * height * 3];
-        for (var i = 0; i < pixels.Length; i++)
+        if (BitConverter.IsLittleEndian)
         {
-            rgb[i * 3] = pixels[i].R;
-            rgb[i * 3 + 1] = pixels[i].G;
-            rgb[i * 3 + 2] = pixels[i].B;
+            // A colour is one packed word, red in its low byte, so its bytes are read as they lie: a loop over the
+            // colours' accessors (calls into another library, not inlined across it) is several times slower on a frame.
+            var rgba = MemoryMarshal.AsBytes(pixels.AsSpan());
+            for (int i = 0, o = 0; i + 3 < rgba.Length && o + 2 < rgb.Length; i += 4, o += 3)
+            {
+                rgb[o] = rgba[i];
+                rgb[o + 1] = rgba[i + 1];
+                rgb[o + 2] = rgba[i + 2];
+            }
         }
+        else
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                rgb[i * 3] = pixels[i].R;
+                rgb[i * 3 + 1] = pixels[i].G;
+                rgb[i * 3 + 2] = pixels[i].B;
+            }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
         using var file = File.Create(path);
