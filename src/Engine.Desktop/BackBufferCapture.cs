@@ -28,25 +28,16 @@ internal static class BackBufferCapture
     {
         // RGB only: the window is opaque whatever alpha the buffer happens to hold.
         var rgb = new byte[width * height * 3];
-        if (BitConverter.IsLittleEndian)
+        // A colour is one packed word, red in its low byte: the words are read as they are, since a frame-sized loop
+        // over the colours' accessors (calls into another library, not inlined across it) is several times slower.
+        var o = 0;
+        foreach (var word in MemoryMarshal.Cast<XnaColor, uint>(pixels.AsSpan()))
         {
-            // A colour is one packed word, red in its low byte, so its bytes are read as they lie: a loop over the
-            // colours' accessors (calls into another library, not inlined across it) is several times slower on a frame.
-            var rgba = MemoryMarshal.AsBytes(pixels.AsSpan());
-            for (int i = 0, o = 0; i + 3 < rgba.Length && o + 2 < rgb.Length; i += 4, o += 3)
-            {
-                rgb[o] = rgba[i];
-                rgb[o + 1] = rgba[i + 1];
-                rgb[o + 2] = rgba[i + 2];
-            }
+            rgb[o] = (byte)word;
+            rgb[o + 1] = (byte)(word >> 8);
+            rgb[o + 2] = (byte)(word >> 16);
+            o += 3;
         }
-        else
-            for (var i = 0; i < pixels.Length; i++)
-            {
-                rgb[i * 3] = pixels[i].R;
-                rgb[i * 3 + 1] = pixels[i].G;
-                rgb[i * 3 + 2] = pixels[i].B;
-            }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);
         using var file = File.Create(path);
