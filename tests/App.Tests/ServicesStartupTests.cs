@@ -64,14 +64,7 @@ public sealed class ServicesStartupTests
 
         var health = http.GetText(endpoint.UrlOf("health"));
         Assert.True(startup.WasStarted);
-        var patience = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!health.IsDone && DateTime.UtcNow < patience)
-        {
-            world.Step();
-            Thread.Sleep(5);
-        }
-        Assert.True(health.Result.IsSuccess, $"{health.Result.StatusCode} {health.Result.Error}");
-        Assert.Equal("ok", health.Result.Text);
+        AssertAnsweredOk(world, health);
     }
 
     [Fact]
@@ -95,6 +88,12 @@ public sealed class ServicesStartupTests
         Assert.False(health.IsDone);
 
         startup.StartInBackground();
+        AssertAnsweredOk(world, health);
+    }
+
+    // Steps the world (where answers land) until the health request is answered, which must be a success.
+    static void AssertAnsweredOk(World world, HttpRequest health)
+    {
         var patience = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!health.IsDone && DateTime.UtcNow < patience)
         {
