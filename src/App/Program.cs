@@ -64,15 +64,15 @@ var crashes = new DeadEras.Account.UncaughtExceptionHook();
 crashes.Listen(AppDomain.CurrentDomain);
 services.AddService(typeof(DeadEras.Account.UncaughtExceptionHook), crashes);
 services.AddService(typeof(DataFolder), data);
-var preferences = new Preferences(data, warning => log.Warn("Preferences", warning));
+// A save during play is written on a worker, so that no frame waits for the disk; the last save at exit waits for it.
+var preferences = new Preferences(data, warning => log.Warn("Preferences", warning)) { WritesBehind = true };
 services.AddService(typeof(Preferences), preferences);
 // The window keeps this at its size, so that cameras know their pixel size from the first frame.
 services.AddService(typeof(DeadEras.Engine.Rendering.Display), new DeadEras.Engine.Rendering.Display());
-using var audio = AudioStartup.Start(options.Headless, log);
-services.AddService(typeof(DeadEras.Engine.Audio.AudioSystem), audio);
+// The sound device opens while the world is made and its content mounted; nothing reads it before the first load.
+var audioOpening = options.Headless ? Task.FromResult(AudioStartup.Start(true, log)) : Task.Run(() => AudioStartup.Start(false, log));
 string contentRoot;
 World world;
-IReadOnlyList<string> sceneNames;
 try
 {
     contentRoot = ContentLibrary.FindContentRoot();
@@ -93,32 +93,56 @@ try
     ContentImages.Of(world).DecodesOnFirstRead = options.Headless;
     // Nor does it have frames to keep smooth: the code it runs is compiled as it is first reached.
     CodeWarmer.Of(world).CompilesAhead = !options.Headless;
-    // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
-    sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
-        typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly).SceneNames;
+    // A window's first frame does not wait for its first scene's code to be compiled: that begins once the frame is drawn.
+    CodeWarmer.Of(world).Holds = !options.Headless;
 }
 catch (ContentException e)
 {
     log.Error("App", e.Message);
+    audioOpening.GetAwaiter().GetResult().Dispose();
     return 1;
 }
+using var audio = audioOpening.GetAwaiter().GetResult();
+services.AddService(typeof(DeadEras.Engine.Audio.AudioSystem), audio);
 
-if (options.Language is { } language)
+// Mounts the content, sets the language asked for and checks the scene: before a headless run, beside a window's device.
+void MountContent()
 {
-    DeadEras.Engine.Localization.Localizer.Of(world).CurrentLanguage = language;
-    // The menu's start-up applies the device's language: the flag's language stands in for the device's.
-    services.AddService(typeof(DeviceLanguage), new DeviceLanguage(DeadEras.Game.Flow.Boot.LanguageCodes.CultureFor(language)));
+    // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.
+    var sceneNames = ContentLibrary.Mount(world, contentRoot, typeof(DemoMover).Assembly, typeof(DeadEras.Game.Flow.GameManager).Assembly,
+        typeof(DeadEras.Audio.SoundCue).Assembly, typeof(DeadEras.Account.FirebaseAnalyticsManager).Assembly).SceneNames;
+    if (options.Language is { } language)
+    {
+        DeadEras.Engine.Localization.Localizer.Of(world).CurrentLanguage = language;
+        // The menu's start-up applies the device's language: the flag's language stands in for the device's.
+        services.AddService(typeof(DeviceLanguage), new DeviceLanguage(DeadEras.Game.Flow.Boot.LanguageCodes.CultureFor(language)));
+    }
+    if (!world.Scenes.HasScene(options.Scene)) throw new UnknownSceneException(StartupCheck.UnknownScene(options.Scene, contentRoot, sceneNames));
 }
-if (!world.Scenes.HasScene(options.Scene))
+if (options.Headless)
 {
-    Console.Error.WriteLine($"DeadEras: {StartupCheck.UnknownScene(options.Scene, contentRoot, sceneNames)}");
-    return 2;
+    try
+    {
+        MountContent();
+    }
+    catch (ContentException e)
+    {
+        log.Error("App", e.Message);
+        return 1;
+    }
+    catch (UnknownSceneException e)
+    {
+        Console.Error.WriteLine($"DeadEras: {e.Message}");
+        return 2;
+    }
 }
 
 using var shutdownSignal = ShutdownSignal.Listen(world, log);
-// Nothing waits for the services: a window starts them once its first frame is drawn, a client's first look-up otherwise.
+// Nothing waits for the services: a window starts them once its first frame is drawn, a client's first request otherwise.
 await using var servicesStartup = ServicesStartup.Start(options.ServicesUrl, contentRoot, data, log);
 servicesStartup.Offer(services, world);
+// A window's first requests wait for the services to start after its first frame, not beside it.
+servicesStartup.StartsAfterFirstFrame = !options.Headless;
 // Links that open the game: the one given at launch, and sign-in links opened on the local services' page.
 var deepLinks = new DeepLinks(options.Link);
 services.AddService(typeof(DeepLinks), deepLinks);
@@ -153,9 +177,19 @@ try
         SoundResetFrame = options.SoundResetFrame,
         InputFilter = inputScript is null ? null : inputScript.Apply,
         BeforeShutdown = audio.Dispose, // before MonoGame's sound shuts down under the device stream
-        AfterFirstFrame = servicesStartup.StartInBackground,
-        // The scene loads while the window makes its graphics device.
-        LoadWhileOpening = LoadFirstScene,
+        AfterFirstFrame = () =>
+        {
+            CodeWarmer.Of(world).Holds = false;
+            servicesStartup.StartInBackground();
+        },
+        // The scene loads while the window makes its graphics device, and the services' client is made ready beside it.
+        LoadWhileOpening = () =>
+        {
+            var preparing = Task.Run(() => servicesStartup.Prepare(world));
+            MountContent();
+            LoadFirstScene();
+            preparing.GetAwaiter().GetResult();
+        },
     });
     return 0;
 }
@@ -164,6 +198,11 @@ catch (NoWindowException e)
     // One line for the player; the log file keeps it too, as the report a player can send.
     Console.Error.WriteLine($"DeadEras: {e.Message}");
     fileLog?.Write(new LogEntry(LogLevel.Error, "App", e.Message));
+    return 2;
+}
+catch (UnknownSceneException e)
+{
+    Console.Error.WriteLine($"DeadEras: {e.Message}");
     return 2;
 }
 catch (ContentException e)
@@ -182,5 +221,6 @@ catch (Exception e) when (e is not OutOfMemoryException)
 finally
 {
     world.Quit();
+    preferences.WritesBehind = false;
     preferences.Save();
 }

@@ -81,6 +81,13 @@ internal sealed class ServicesStartup : IAsyncDisposable
     /// <summary>Starts the local stand-in on a worker thread and returns at once.</summary>
     public void StartInBackground() => Begin();
 
+    /// <summary>
+    /// When set (a window run), a request sent before <see cref="StartInBackground"/> does not start the stand-in: it
+    /// waits at the bound socket, where the stand-in answers it once started, so that the stand-in's start does not
+    /// run beside the window's first frame. A request that finds no socket bound still starts it.
+    /// </summary>
+    public bool StartsAfterFirstFrame { get; set; }
+
     /// <summary>Ends when a start under way has ended (at once when none is), for tests.</summary>
     internal Task Settled()
     {
@@ -94,16 +101,31 @@ internal sealed class ServicesStartup : IAsyncDisposable
     public void Offer(ServiceContainer services, World world)
     {
         services.AddService(typeof(ServiceEndpoint), (_, _) => Endpoint);
-        services.AddService(typeof(IHttpClient), (_, _) =>
+        services.AddService(typeof(IHttpClient), (_, _) => Client(world));
+    }
+
+    /// <summary>
+    /// Binds the stand-in's socket and makes the client <see cref="Offer"/> hands out, from any thread, starting
+    /// nothing: a window does it while its device is made, so that its first frame's first request does not.
+    /// </summary>
+    public void Prepare(World world) => Client(world);
+
+    StartingHttpClient? Client(World world)
+    {
+        if (Endpoint is null) return null;
+        lock (_lock)
         {
-            if (Endpoint is null) return null;
-            lock (_lock)
-            {
-                if (_disposed) return null;
-                _http ??= new NetHttpClient(world);
-                return _client ??= new StartingHttpClient(_http, () => Begin());
-            }
-        });
+            if (_disposed) return null;
+            _http ??= new NetHttpClient(world);
+            return _client ??= new StartingHttpClient(_http, BeforeRequest);
+        }
+    }
+
+    void BeforeRequest()
+    {
+        lock (_lock)
+            if (StartsAfterFirstFrame && _start is null && _bound is not null) return;
+        Begin();
     }
 
     ServiceEndpoint? Bind()

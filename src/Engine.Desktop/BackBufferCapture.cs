@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework.Graphics;
 using DeadEras.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -27,11 +28,15 @@ internal static class BackBufferCapture
     {
         // RGB only: the window is opaque whatever alpha the buffer happens to hold.
         var rgb = new byte[width * height * 3];
-        for (var i = 0; i < pixels.Length; i++)
+        // A colour is one packed word, red in its low byte: the words are read as they are, since a frame-sized loop
+        // over the colours' accessors (calls into another library, not inlined across it) is several times slower.
+        var o = 0;
+        foreach (var word in MemoryMarshal.Cast<XnaColor, uint>(pixels.AsSpan()))
         {
-            rgb[i * 3] = pixels[i].R;
-            rgb[i * 3 + 1] = pixels[i].G;
-            rgb[i * 3 + 2] = pixels[i].B;
+            rgb[o] = (byte)word;
+            rgb[o + 1] = (byte)(word >> 8);
+            rgb[o + 2] = (byte)(word >> 16);
+            o += 3;
         }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (folder is not null) Directory.CreateDirectory(folder);

@@ -27,13 +27,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     long _steps;
     bool _finishing;
     bool _drawnOnce;
-    Task? _opening;
+    readonly WindowOpening _opening;
+    bool _loadJoined;
 
-    public DesktopGame(World world, DesktopOptions? options = null)
+    public DesktopGame(World world, DesktopOptions options, WindowOpening opening)
     {
         _world = world;
-        _options = options ?? new DesktopOptions();
-        _display = Display.Of(world);
+        _options = options;
+        _opening = opening;
+        _display = opening.Display;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = _options.Width,
@@ -59,7 +61,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     public void Play()
     {
-        _opening = _options.LoadWhileOpening is { } load ? Task.Run(load) : null;
         try
         {
             Run();
@@ -69,29 +70,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $" on display {d}" : "";
             throw new NoWindowException($"no window could be opened{display}: the graphics device could not be made ({e.Message}).", e);
         }
-        finally
-        {
-            // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
-            if (_opening is { } loading) ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
-        }
     }
 
     protected override void Initialize()
     {
         // The device is made: the world is this thread's again once the load beside it has ended.
-        if (_opening is { } loading)
+        if (!_loadJoined)
         {
-            _opening = null;
-            loading.GetAwaiter().GetResult();
+            _loadJoined = true;
+            _opening.JoinLoad();
         }
         base.Initialize();
     }
 
     protected override void LoadContent()
     {
-        var fontPath = _options.FontPath ?? SystemFont.Find();
+        var (fontPath, uiFonts) = _opening.Fonts.GetAwaiter().GetResult();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
-        var uiFonts = DeadEras.Engine.Text.FontLibrary.FromSystem(_world.Log, SystemFont.SearchFolders);
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
         _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();

@@ -14,10 +14,22 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new DesktopOptions();
-        using var game = new DesktopGame(world, options);
+        // The load and the fonts start before MonoGame opens the window, and run beside its opening.
+        var opening = WindowOpening.Start(world, options);
         try
         {
-            game.Play();
+            DesktopGame? game = null;
+            try
+            {
+                game = new DesktopGame(world, options, opening);
+                game.Play();
+            }
+            finally
+            {
+                // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
+                opening.WaitForEnd();
+                game?.Dispose();
+            }
         }
         finally
         {

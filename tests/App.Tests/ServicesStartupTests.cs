@@ -64,6 +64,36 @@ public sealed class ServicesStartupTests
 
         var health = http.GetText(endpoint.UrlOf("health"));
         Assert.True(startup.WasStarted);
+        AssertAnsweredOk(world, health);
+    }
+
+    [Fact]
+    public async Task A_request_held_for_the_first_frame_waits_at_the_socket_and_is_answered_once_the_services_start()
+    {
+        using var data = new TempFolder();
+        var container = new ServiceContainer();
+        var world = new World(new WorldOptions { Services = container });
+        await using var startup = ServicesStartup.Start(null, ContentLibrary.FindContentRoot(), new DataFolder(data.Path), new Logger(new CaptureLogSink()));
+        startup.Offer(container, world);
+        startup.StartsAfterFirstFrame = true;
+
+        var http = world.GetService<IHttpClient>()!;
+        var health = http.GetText(world.GetService<ServiceEndpoint>()!.UrlOf("health"));
+        for (var frame = 0; frame < 20; frame++)
+        {
+            world.Step();
+            Thread.Sleep(5);
+        }
+        Assert.False(startup.WasStarted);
+        Assert.False(health.IsDone);
+
+        startup.StartInBackground();
+        AssertAnsweredOk(world, health);
+    }
+
+    // Steps the world (where answers land) until the health request is answered, which must be a success.
+    static void AssertAnsweredOk(World world, HttpRequest health)
+    {
         var patience = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         while (!health.IsDone && DateTime.UtcNow < patience)
         {

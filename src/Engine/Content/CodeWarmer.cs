@@ -40,6 +40,9 @@ public sealed class CodeWarmer
     readonly HashSet<Type> _warmed = [];
     readonly ConcurrentDictionary<MethodBase, byte> _methods = new();
     readonly ConcurrentDictionary<Assembly, bool> _library = new();
+    readonly List<Type> _held = [];
+    Task _behind = Task.CompletedTask;
+    bool _holds;
 
     static CodeWarmer()
     {
@@ -61,15 +64,54 @@ public sealed class CodeWarmer
     /// </summary>
     public bool CompilesAhead { get; set; } = true;
 
+    /// <summary>
+    /// While set, <see cref="Warm"/> only notes its types and returns a finished task; clearing it starts compiling
+    /// what was noted, and a later <see cref="Warm"/> finishes only once that is done too. A window holds its first
+    /// scene's compiling until its first frame is drawn: that frame runs little of the code, compiled ahead or not,
+    /// and would otherwise wait for all of it.
+    /// </summary>
+    public bool Holds
+    {
+        get { lock (_gate) return _holds; }
+        set
+        {
+            Type[] noted;
+            lock (_gate)
+            {
+                if (_holds == value) return;
+                _holds = value;
+                if (value || _held.Count == 0) return;
+                noted = [.. _held];
+                _held.Clear();
+                _behind = StartCompiling(noted);
+            }
+        }
+    }
+
     /// <summary>Starts compiling the methods of <paramref name="types"/> (with their base and nested types) and what they call, not compiled yet.</summary>
     public Task Warm(IEnumerable<Type> types)
     {
         if (!CompilesAhead) return Task.CompletedTask;
         var fresh = new List<Type>();
+        Task behind;
         lock (_gate)
+        {
             foreach (var type in types)
                 Collect(type, fresh);
-        if (fresh.Count == 0) return Task.CompletedTask;
+            if (_holds)
+            {
+                _held.AddRange(fresh);
+                return Task.CompletedTask;
+            }
+            behind = _behind;
+        }
+        if (fresh.Count == 0) return behind;
+        var warming = StartCompiling(fresh);
+        return behind.IsCompleted ? warming : Task.WhenAll(behind, warming);
+    }
+
+    Task StartCompiling(IReadOnlyList<Type> fresh)
+    {
         // One core is left to the rest of the process (the local services answering, a window opening), and the
         // thread pool is not grown past the machine's cores by a loop that blocks its threads compiling.
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };

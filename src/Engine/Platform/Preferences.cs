@@ -8,7 +8,8 @@ namespace DeadEras.Engine.Platform;
 /// Typed key-value settings kept in one JSON file in the data folder. Values live in memory; <see cref="Save"/>
 /// writes them atomically, keeping the previous file as a backup. A file that cannot be read is moved aside
 /// (never overwritten) and reported through the warning callback, and the backup is read in its place (defaults
-/// when that cannot be read either). Main thread only.
+/// when that cannot be read either). Main thread only; with <see cref="WritesBehind"/> the file itself is written on a
+/// worker thread.
 /// </summary>
 public sealed class Preferences
 {
@@ -33,6 +34,13 @@ public sealed class Preferences
     bool _changed;
     bool _unreadableFileKept; // it could not be moved aside, so saving would destroy it
     bool _reportedWriteFailure;
+
+    // The write behind: the newest bytes waiting for the writer, whether a writer runs, and whether a write it did failed.
+    readonly Lock _behindGate = new();
+    byte[]? _behindBytes;
+    bool _behindRunning;
+    bool _behindFailed;
+    Task _behind = Task.CompletedTask;
 
     /// <summary>
     /// Loads <paramref name="fileName"/> from <paramref name="folder"/> (creating the folder). A missing file
@@ -100,10 +108,20 @@ public sealed class Preferences
     /// no change); true when nothing is left to write. When the folder cannot be written (read-only, full, gone)
     /// it returns false and reports it through the warning callback, once per store, and the changes stay
     /// pending. Throws InvalidOperationException when the file would exceed <see cref="MaxFileBytes"/>; nothing
-    /// is written then either.
+    /// is written then either. With <see cref="WritesBehind"/>, true once the writing is handed on.
     /// </summary>
     public bool Save()
     {
+        var writesBehind = WritesBehind;
+        // A write behind still under way lands first, so that this one is the last.
+        if (!writesBehind) Flush();
+        // What a write behind could not put down is still to be written (each write holds every value).
+        lock (_behindGate)
+            if (_behindFailed && !_behindRunning)
+            {
+                _behindFailed = false;
+                _changed = true;
+            }
         if (!_changed) return true;
         if (_unreadableFileKept)
         {
@@ -115,6 +133,21 @@ public sealed class Preferences
         if (json.WrittenCount > MaxFileBytes)
             throw new InvalidOperationException(
                 $"Preferences not saved: {FilePath} would be {json.WrittenCount} bytes; the limit is {MaxFileBytes}.");
+        if (writesBehind)
+        {
+            var bytes = json.WrittenSpan.ToArray();
+            _changed = false;
+            lock (_behindGate)
+            {
+                _behindBytes = bytes;
+                if (!_behindRunning)
+                {
+                    _behindRunning = true;
+                    _behind = Task.Run(WriteBehind);
+                }
+            }
+            return true;
+        }
         try
         {
             AtomicFile.WriteAllBytes(FilePath, json.WrittenSpan);
@@ -128,10 +161,59 @@ public sealed class Preferences
         return true;
     }
 
+    /// <summary>
+    /// When set, <see cref="Save"/> takes the values as they are and hands the file's writing (which waits for the disk)
+    /// to a worker thread, returning true at once: a save does not hold up a frame. A write that fails is reported as a
+    /// synchronous one is, and its changes stay pending for the next save. <see cref="Flush"/> waits for it; a save
+    /// with this cleared (as at exit) waits for it too, then writes what is pending.
+    /// </summary>
+    public bool WritesBehind { get; set; }
+
+    /// <summary>Waits until no write behind is under way; false when one failed since the last save (its changes are pending).</summary>
+    public bool Flush()
+    {
+        Task behind;
+        lock (_behindGate) behind = _behind;
+        behind.Wait();
+        lock (_behindGate) return !_behindFailed;
+    }
+
+    void WriteBehind()
+    {
+        while (true)
+        {
+            byte[] bytes;
+            lock (_behindGate)
+            {
+                if (_behindBytes is null)
+                {
+                    _behindRunning = false;
+                    return;
+                }
+                bytes = _behindBytes;
+                _behindBytes = null;
+            }
+            try
+            {
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+                lock (_behindGate) _behindFailed = false;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Whatever the writer meets, its changes stay pending: it never ends with a write still queued.
+                lock (_behindGate) _behindFailed = true;
+                WarnWriteFailure($"Preferences not saved: {FilePath} could not be written ({e.Message}); settings are kept for this run only.");
+            }
+        }
+    }
+
     void WarnWriteFailure(string message)
     {
-        if (_reportedWriteFailure) return;
-        _reportedWriteFailure = true;
+        lock (_behindGate)
+        {
+            if (_reportedWriteFailure) return;
+            _reportedWriteFailure = true;
+        }
         _warning(message);
     }
 

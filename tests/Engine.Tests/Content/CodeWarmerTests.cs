@@ -55,6 +55,46 @@ public sealed class CodeWarmerTests
         }
     }
 
+    struct Trio
+    {
+        public int A;
+        public int B;
+        public int C;
+    }
+
+    // Code of its own, so that no other test has compiled it first.
+    sealed class HeldRoot
+    {
+        readonly List<Trio> _trios = new(2);
+
+        public int Run()
+        {
+            _trios.Clear();
+            _trios.Add(new Trio { A = 1, B = 2, C = 3 });
+            var span = CollectionsMarshal.AsSpan(_trios);
+            return span[0].A * 100 + span[0].B * 10 + span[0].C;
+        }
+    }
+
+    [Fact]
+    public async Task A_held_warm_compiles_once_the_hold_ends_and_a_later_warm_finishes_after_it()
+    {
+        var world = new World();
+        var warmer = CodeWarmer.Of(world);
+        warmer.Holds = true;
+
+        Assert.Same(Task.CompletedTask, warmer.Warm([typeof(HeldRoot)]));
+        warmer.Holds = false;
+        await warmer.Warm([typeof(Square)]);
+        var root = new HeldRoot();
+        var before = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var result = root.Run();
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - before;
+
+        Assert.Equal(123, result);
+        Assert.Equal(0, compiled);
+    }
+
     [Fact]
     public async Task Code_reached_through_calls_from_a_warmed_type_runs_without_compiling()
     {

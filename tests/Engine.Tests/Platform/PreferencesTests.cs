@@ -189,6 +189,56 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(_warnings);
     }
 
+    [Fact]
+    public void Saves_written_behind_land_in_order_and_a_plain_save_comes_after_them()
+    {
+        var prefs = Open();
+        prefs.WritesBehind = true;
+        for (var kills = 1; kills <= 3; kills++)
+        {
+            prefs.SetInt("kills", kills);
+            Assert.True(prefs.Save());
+        }
+        prefs.SetString("name", "ada");
+        prefs.Save();
+
+        Assert.True(prefs.Flush());
+        var reopened = Open();
+        Assert.Equal(3, reopened.GetInt("kills"));
+        Assert.Equal("ada", reopened.GetString("name"));
+
+        prefs.SetInt("kills", 4);
+        prefs.Save();
+        prefs.WritesBehind = false;
+        prefs.SetInt("kills", 5);
+        Assert.True(prefs.Save());
+        Assert.Equal(5, Open().GetInt("kills"));
+        Assert.Empty(_warnings);
+    }
+
+    [Fact]
+    public void A_write_behind_to_a_full_disk_warns_once_and_the_next_save_writes_what_it_could_not()
+    {
+        var prefs = Open();
+        prefs.WritesBehind = true;
+        prefs.SetInt("kills", 1);
+        prefs.Save();
+        Assert.True(prefs.Flush());
+        prefs.SetInt("kills", 2);
+        File.CreateSymbolicLink(PrefsPath + ".tmp", "/dev/full");
+
+        Assert.True(prefs.Save());
+        Assert.False(prefs.Flush());
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Contains("could not be written", Assert.Single(_warnings));
+        Assert.Equal(1, Open().GetInt("kills"));
+
+        prefs.WritesBehind = false; // as at exit: nothing new was set, yet what failed is written now
+        Assert.True(prefs.Save());
+        Assert.Equal(2, Open().GetInt("kills"));
+        Assert.Single(_warnings);
+    }
+
     void AssertMovedAsideAndKept(byte[] original)
     {
         var prefs = Open();

@@ -82,7 +82,8 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             request.Complete(HttpResult.Failure(url, HttpOutcome.Cancelled, "the HTTP client was shut down"));
             return request;
         }
-        _ = Run(request, uri, kind, filePath, options, post);
+        // Even the sending (a connection pool, a socket) is the thread pool's: the caller's frame does not wait for it.
+        _ = Task.Run(() => Run(request, uri, kind, filePath, options, post));
         return request;
     }
 
