@@ -21,6 +21,8 @@ public abstract class Component : EngineObject
     internal bool DestroyQueued;
     internal int FrameSlot = -1;
     internal int LateSlot = -1;
+    // Its place in the world's registry by the order components were registered; 0 while not registered.
+    internal long RegistryStamp;
     internal List<Routine>? Routines;
     internal ComponentTypeInfo TypeInfo = null!;
 

@@ -243,6 +243,7 @@ public sealed class GameObject : EngineObject
         {
             _activeInHierarchy = now;
             changed.Add(this);
+            if (!IsTemplate) World.Registry.ActivityChanged(this);
         }
         var children = Transform.Children; // indexed: pooled objects toggle every frame and must not allocate
         for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateActivity(changed);

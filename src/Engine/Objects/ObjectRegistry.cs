@@ -2,11 +2,18 @@ namespace DeadEras.Engine.Objects;
 
 /// <summary>
 /// Indexes of the live (non-template) objects and components of a world, by component type, tag and name, so that
-/// look-ups never walk the hierarchy. Entries stay in creation order; activity is checked at query time.
+/// look-ups never walk the hierarchy. Entries stay in creation order. Beside every list of a type's components
+/// runs the list of those on active objects, kept as objects turn active and inactive, so that a look-up of active
+/// components walks none of a pool's sleeping ones.
 /// </summary>
 internal sealed class ObjectRegistry
 {
     readonly Dictionary<Type, List<Component>> _byType = [];
+    // The components of each type on active objects, in the order of _byType (by registration stamp).
+    readonly Dictionary<Type, List<Component>> _activeByType = [];
+    // For merged queries, the components on active objects, in the order of _merged.
+    readonly Dictionary<Type, List<Component>> _mergedActive = [];
+    long _stamp;
     readonly Dictionary<Type, Type[]> _assignable = [];
     // For queries that more than one concrete type answers (a renderer: sprites, grids, tilemaps, particles), the
     // components of all of them in creation order, kept in order as components come and go: a query never sorts.
@@ -44,20 +51,76 @@ internal sealed class ObjectRegistry
         if (!_byType.TryGetValue(type, out var list))
         {
             _byType[type] = list = [];
+            _activeByType[type] = [];
             _assignable.Clear(); // a new concrete type can answer queries for its bases and interfaces
             _merged.Clear();
+            _mergedActive.Clear();
         }
+        c.RegistryStamp = ++_stamp;
         list.Add(c);
         foreach (var (query, merged) in _merged)
             if (query.IsAssignableFrom(type)) InsertInOrder(merged, c);
+        if (c.GameObject.ActiveInHierarchy) AddActive(c, type);
     }
 
     public void Remove(Component c)
     {
+        if (c.RegistryStamp == 0) return;
         var type = c.GetType();
         if (_byType.TryGetValue(type, out var list)) list.Remove(c);
         foreach (var (query, merged) in _merged)
             if (query.IsAssignableFrom(type)) merged.Remove(c);
+        RemoveActive(c, type);
+        c.RegistryStamp = 0;
+    }
+
+    /// <summary>Moves the registered components of <paramref name="go"/> in or out of the active lists; called as its hierarchy activity flips.</summary>
+    public void ActivityChanged(GameObject go)
+    {
+        var components = go.ComponentList;
+        var active = go.ActiveInHierarchy;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.RegistryStamp == 0) continue;
+            if (active) AddActive(c, c.GetType());
+            else RemoveActive(c, c.GetType());
+        }
+    }
+
+    void AddActive(Component c, Type type)
+    {
+        var list = _activeByType[type];
+        var at = IndexByStamp(list, c.RegistryStamp);
+        if (at >= 0) return;
+        list.Insert(~at, c);
+        foreach (var (query, merged) in _mergedActive)
+            if (query.IsAssignableFrom(type)) InsertInOrder(merged, c);
+    }
+
+    void RemoveActive(Component c, Type type)
+    {
+        if (!_activeByType.TryGetValue(type, out var list)) return;
+        var at = IndexByStamp(list, c.RegistryStamp);
+        if (at < 0) return;
+        list.RemoveAt(at);
+        foreach (var (query, merged) in _mergedActive)
+            if (query.IsAssignableFrom(type)) merged.Remove(c);
+    }
+
+    // The index of the component with this stamp, or the complement of where it would go.
+    static int IndexByStamp(List<Component> list, long stamp)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var s = list[mid].RegistryStamp;
+            if (s == stamp) return mid;
+            if (s < stamp) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     /// <summary>The first component assignable to <typeparamref name="T"/> on an active object, by creation order.</summary>
@@ -66,9 +129,9 @@ internal sealed class ObjectRegistry
         Component? best = null;
         foreach (var type in AssignableTypes(typeof(T)))
         {
-            foreach (var c in _byType[type])
+            foreach (var c in includeInactive ? _byType[type] : _activeByType[type])
             {
-                if (c.IsDestroyed || !(includeInactive || c.GameObject.ActiveInHierarchy)) continue;
+                if (c.IsDestroyed) continue;
                 if (best is null || Earlier(c, best)) best = c;
                 break; // lists are in creation order: the first match of a type is its earliest
             }
@@ -80,9 +143,24 @@ internal sealed class ObjectRegistry
     public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
         var types = AssignableTypes(typeof(T));
-        var all = types.Length == 1 ? _byType[types[0]] : Merged(typeof(T), types);
-        foreach (var c in all)
-            if (!c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy)) results.Add((c as T)!);
+        var all = types.Length == 1
+            ? (includeInactive ? _byType : _activeByType)[types[0]]
+            : includeInactive ? Merged(typeof(T), types) : MergedActive(typeof(T), types);
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed) results.Add((c as T)!);
+        }
+    }
+
+    List<Component> MergedActive(Type query, Type[] types)
+    {
+        if (_mergedActive.TryGetValue(query, out var active)) return active;
+        active = [];
+        foreach (var c in Merged(query, types))
+            if (c.GameObject.ActiveInHierarchy) active.Add(c);
+        _mergedActive[query] = active;
+        return active;
     }
 
     List<Component> Merged(Type query, Type[] types)
