@@ -579,6 +579,7 @@ public sealed class World
                 if (c.Created && !c.IsDestroyed) RunDestroyed(c);
         foreach (var o in subtree)
         {
+            o.TouchLayout();
             foreach (var c in o.ComponentList) Forget(c);
             o.IsDestroyed = true;
             Registry.Remove(o);
@@ -592,6 +593,7 @@ public sealed class World
     void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
+        c.GameObject.TouchLayout();
         Disable(c);
         if (c.Created) RunDestroyed(c);
         Forget(c);

@@ -49,6 +49,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (GameObject is not null) GameObject.TouchLayout();
             if (GameObject is not null && !IsDestroyed) World.OnComponentEnabledChanged(this, value);
         }
     }

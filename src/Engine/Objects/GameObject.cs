@@ -18,6 +18,8 @@ public sealed class GameObject : EngineObject
     int _layer;
     bool _activeSelf = true;
     bool _activeInHierarchy;
+    bool _hasRect;
+    bool _hasCanvas;
     Scene _scene;
 
     internal GameObject(World world, string name, Scene scene, bool isTemplate)
@@ -102,6 +104,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         var was = _activeInHierarchy;
         _activeSelf = active;
+        TouchLayout();
         OnHierarchyActivityMayHaveChanged(was);
     }
 
@@ -121,6 +124,9 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"'{_name}' was destroyed; no component can be added to it.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform) _hasRect = true;
+        if (component is UI.Canvas) _hasCanvas = true;
+        TouchLayout();
         World.OnComponentAdded(component);
         return component;
     }
@@ -250,4 +256,21 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
+
+    /// <summary>
+    /// Counts a change the UI layout can see on every canvas at or above this object, when it is a UI element
+    /// (it has a rectangle): those canvases are laid out again.
+    /// </summary>
+    internal void TouchLayout()
+    {
+        if (!_hasRect) return;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go._hasCanvas) continue;
+            var components = go._components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is UI.Canvas canvas) canvas.LayoutChanges++;
+        }
+    }
 }

@@ -93,9 +93,15 @@ internal sealed class ObjectRegistry
         var list = _activeByType[type];
         var at = IndexByStamp(list, c.RegistryStamp);
         if (at >= 0) return;
+        // Room for every component of the type at once, so that a pool waking up more than before never allocates.
+        Reserve(list, _byType[type].Count);
         list.Insert(~at, c);
         foreach (var (query, merged) in _mergedActive)
-            if (query.IsAssignableFrom(type)) InsertInOrder(merged, c);
+            if (query.IsAssignableFrom(type))
+            {
+                Reserve(merged, _merged[query].Count);
+                InsertInOrder(merged, c);
+            }
     }
 
     void RemoveActive(Component c, Type type)
@@ -106,6 +112,11 @@ internal sealed class ObjectRegistry
         list.RemoveAt(at);
         foreach (var (query, merged) in _mergedActive)
             if (query.IsAssignableFrom(type)) merged.Remove(c);
+    }
+
+    static void Reserve(List<Component> list, int all)
+    {
+        if (list.Count == list.Capacity) list.Capacity = Math.Max(all, list.Count * 2);
     }
 
     // The index of the component with this stamp, or the complement of where it would go.
