@@ -257,6 +257,12 @@ public sealed class GameObject : EngineObject
 
     internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
 
+    /// <summary>True once a UI rectangle was added to this object.</summary>
+    internal bool HasRect => _hasRect;
+
+    /// <summary>True once a canvas was added to this object.</summary>
+    internal bool HasCanvas => _hasCanvas;
+
     /// <summary>
     /// Counts a change the UI layout can see on every canvas at or above this object, when it is a UI element
     /// (it has a rectangle): those canvases are laid out again.

@@ -8,16 +8,26 @@ namespace DeadEras.Engine.Objects;
 /// </summary>
 internal sealed class ObjectRegistry
 {
-    readonly Dictionary<Type, List<Component>> _byType = [];
-    // The components of each type on active objects, in the order of _byType (by registration stamp).
-    readonly Dictionary<Type, List<Component>> _activeByType = [];
-    // For merged queries, the components on active objects, in the order of _merged.
-    readonly Dictionary<Type, List<Component>> _mergedActive = [];
-    long _stamp;
+    // Per concrete type: all its components in registration order, those on active objects in the same order, and
+    // the merged query lists it belongs to (worked out again only when the set of merged queries changes).
+    sealed class TypeLists
+    {
+        public readonly List<Component> All = [];
+        public readonly List<Component> Active = [];
+        public List<Component>[] MergedIn = [];
+        public List<Component>[] MergedActiveIn = [];
+        public int QueriesVersion = -1;
+    }
+
+    readonly Dictionary<Type, TypeLists> _byType = [];
     readonly Dictionary<Type, Type[]> _assignable = [];
     // For queries that more than one concrete type answers (a renderer: sprites, grids, tilemaps, particles), the
     // components of all of them in creation order, kept in order as components come and go: a query never sorts.
     readonly Dictionary<Type, List<Component>> _merged = [];
+    // The same for the components on active objects.
+    readonly Dictionary<Type, List<Component>> _mergedActive = [];
+    int _queriesVersion;
+    long _stamp;
     readonly Dictionary<string, List<GameObject>> _byTag = new(StringComparer.Ordinal);
     readonly Dictionary<string, List<GameObject>> _byName = new(StringComparer.Ordinal);
 
@@ -48,29 +58,30 @@ internal sealed class ObjectRegistry
     public void Add(Component c)
     {
         var type = c.GetType();
-        if (!_byType.TryGetValue(type, out var list))
+        if (!_byType.TryGetValue(type, out var lists))
         {
-            _byType[type] = list = [];
-            _activeByType[type] = [];
+            _byType[type] = lists = new TypeLists();
             _assignable.Clear(); // a new concrete type can answer queries for its bases and interfaces
             _merged.Clear();
             _mergedActive.Clear();
+            _queriesVersion++;
         }
         c.RegistryStamp = ++_stamp;
-        list.Add(c);
-        foreach (var (query, merged) in _merged)
-            if (query.IsAssignableFrom(type)) InsertInOrder(merged, c);
-        if (c.GameObject.ActiveInHierarchy) AddActive(c, type);
+        lists.All.Add(c);
+        foreach (var merged in MergedOf(lists, type)) InsertInOrder(merged, c);
+        if (c.GameObject.ActiveInHierarchy) AddActive(c, lists, type);
     }
 
     public void Remove(Component c)
     {
         if (c.RegistryStamp == 0) return;
         var type = c.GetType();
-        if (_byType.TryGetValue(type, out var list)) list.Remove(c);
-        foreach (var (query, merged) in _merged)
-            if (query.IsAssignableFrom(type)) merged.Remove(c);
-        RemoveActive(c, type);
+        if (_byType.TryGetValue(type, out var lists))
+        {
+            lists.All.Remove(c);
+            foreach (var merged in MergedOf(lists, type)) merged.Remove(c);
+            RemoveActive(c, lists, type);
+        }
         c.RegistryStamp = 0;
     }
 
@@ -83,35 +94,64 @@ internal sealed class ObjectRegistry
         {
             var c = components[i];
             if (c.RegistryStamp == 0) continue;
-            if (active) AddActive(c, c.GetType());
-            else RemoveActive(c, c.GetType());
+            var type = c.GetType();
+            var lists = _byType[type];
+            if (active) AddActive(c, lists, type);
+            else RemoveActive(c, lists, type);
         }
     }
 
-    void AddActive(Component c, Type type)
+    void AddActive(Component c, TypeLists lists, Type type)
     {
-        var list = _activeByType[type];
-        var at = IndexByStamp(list, c.RegistryStamp);
+        var active = lists.Active;
+        var at = IndexByStamp(active, c.RegistryStamp);
         if (at >= 0) return;
         // Room for every component of the type at once, so that a pool waking up more than before never allocates.
-        Reserve(list, _byType[type].Count);
-        list.Insert(~at, c);
-        foreach (var (query, merged) in _mergedActive)
-            if (query.IsAssignableFrom(type))
-            {
-                Reserve(merged, _merged[query].Count);
-                InsertInOrder(merged, c);
-            }
+        Reserve(active, lists.All.Count);
+        active.Insert(~at, c);
+        Refresh(lists, type);
+        for (var i = 0; i < lists.MergedActiveIn.Length; i++)
+        {
+            var merged = lists.MergedActiveIn[i];
+            Reserve(merged, merged.Count + 1);
+            var place = IndexInOrder(merged, c);
+            if (place < 0) merged.Insert(~place, c);
+        }
     }
 
-    void RemoveActive(Component c, Type type)
+    void RemoveActive(Component c, TypeLists lists, Type type)
     {
-        if (!_activeByType.TryGetValue(type, out var list)) return;
-        var at = IndexByStamp(list, c.RegistryStamp);
+        var active = lists.Active;
+        var at = IndexByStamp(active, c.RegistryStamp);
         if (at < 0) return;
-        list.RemoveAt(at);
-        foreach (var (query, merged) in _mergedActive)
-            if (query.IsAssignableFrom(type)) merged.Remove(c);
+        active.RemoveAt(at);
+        Refresh(lists, type);
+        for (var i = 0; i < lists.MergedActiveIn.Length; i++)
+        {
+            var merged = lists.MergedActiveIn[i];
+            var place = IndexInOrder(merged, c);
+            if (place >= 0 && ReferenceEquals(merged[place], c)) merged.RemoveAt(place);
+            else merged.Remove(c);
+        }
+    }
+
+    List<Component>[] MergedOf(TypeLists lists, Type type)
+    {
+        Refresh(lists, type);
+        return lists.MergedIn;
+    }
+
+    void Refresh(TypeLists lists, Type type)
+    {
+        if (lists.QueriesVersion != _queriesVersion) Rebuild(lists, type);
+    }
+
+    // Apart from Refresh: the object holding a lambda's captured parameter is made on entry to the method that declares it.
+    void Rebuild(TypeLists lists, Type type)
+    {
+        lists.MergedIn = [.. _merged.Where(q => q.Key.IsAssignableFrom(type)).Select(q => q.Value)];
+        lists.MergedActiveIn = [.. _mergedActive.Where(q => q.Key.IsAssignableFrom(type)).Select(q => q.Value)];
+        lists.QueriesVersion = _queriesVersion;
     }
 
     static void Reserve(List<Component> list, int all)
@@ -134,13 +174,29 @@ internal sealed class ObjectRegistry
         return ~lo;
     }
 
+    // The index of the component in a list kept in creation order, or the complement of where it would go.
+    static int IndexInOrder(List<Component> list, Component c)
+    {
+        int lo = 0, hi = list.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var order = Compare(list[mid], c);
+            if (order == 0) return mid;
+            if (order < 0) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
+
     /// <summary>The first component assignable to <typeparamref name="T"/> on an active object, by creation order.</summary>
     public T? FindFirst<T>(bool includeInactive) where T : class
     {
         Component? best = null;
         foreach (var type in AssignableTypes(typeof(T)))
         {
-            foreach (var c in includeInactive ? _byType[type] : _activeByType[type])
+            var lists = _byType[type];
+            foreach (var c in includeInactive ? lists.All : lists.Active)
             {
                 if (c.IsDestroyed) continue;
                 if (best is null || Earlier(c, best)) best = c;
@@ -155,13 +211,20 @@ internal sealed class ObjectRegistry
     {
         var types = AssignableTypes(typeof(T));
         var all = types.Length == 1
-            ? (includeInactive ? _byType : _activeByType)[types[0]]
+            ? (includeInactive ? _byType[types[0]].All : _byType[types[0]].Active)
             : includeInactive ? Merged(typeof(T), types) : MergedActive(typeof(T), types);
+        // Every component in these lists is of a type assignable to T: the copy needs no cast per element, and
+        // writes through a span skip the array store's type check.
+        var start = results.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(results, start + all.Count);
+        var into = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results);
+        var n = start;
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsDestroyed) results.Add((c as T)!);
+            if (!c.IsDestroyed) into[n++] = System.Runtime.CompilerServices.Unsafe.As<T>(c);
         }
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(results, n);
     }
 
     List<Component> MergedActive(Type query, Type[] types)
@@ -171,6 +234,7 @@ internal sealed class ObjectRegistry
         foreach (var c in Merged(query, types))
             if (c.GameObject.ActiveInHierarchy) active.Add(c);
         _mergedActive[query] = active;
+        _queriesVersion++;
         return active;
     }
 
@@ -178,10 +242,11 @@ internal sealed class ObjectRegistry
     {
         if (_merged.TryGetValue(query, out var merged)) return merged;
         merged = [];
-        foreach (var type in types) merged.AddRange(_byType[type]);
+        foreach (var type in types) merged.AddRange(_byType[type].All);
         // A span sort with a cached delegate: List.Sort with a comparer object makes a new delegate on every call.
         System.Runtime.InteropServices.CollectionsMarshal.AsSpan(merged).Sort(CreationOrder<Component>.Comparison);
         _merged[query] = merged;
+        _queriesVersion++;
         return merged;
     }
 

@@ -81,7 +81,7 @@ public sealed class UiSystem : IWorldSystem
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var area = CanvasArea(canvas);
-            var scale = canvas.GetComponent<CanvasScaler>() is { } scaler ? scaler.ScaleFor(new Vector2(area.Width, area.Height)) : 1f;
+            var scale = ScalerOf(canvas.GameObject) is { } scaler ? scaler.ScaleFor(new Vector2(area.Width, area.Height)) : 1f;
             canvas.ScaleFactor = scale;
             var rect = canvas.RectTransform;
             rect.Rect = new UiRect(Vector2.Zero, new Vector2(area.Width, area.Height) / scale);
@@ -157,7 +157,7 @@ public sealed class UiSystem : IWorldSystem
     public static bool IsInteractable(GameObject target)
     {
         for (var t = target.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+            if (GroupOf(t.GameObject) is { Interactable: false }) return false;
         return true;
     }
 
@@ -281,7 +281,7 @@ public sealed class UiSystem : IWorldSystem
     static bool IsNested(Canvas canvas)
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled) return true;
+            if (t.GameObject.HasCanvas && t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled) return true;
         return false;
     }
 
@@ -321,7 +321,7 @@ public sealed class UiSystem : IWorldSystem
         {
             var child = t.GetChild(i);
             var cgo = child.GameObject;
-            if (!cgo.ActiveSelf || cgo.GetComponent<RectTransform>() is not { } cr) continue;
+            if (!cgo.ActiveSelf || !cgo.HasRect || RectOf(cgo) is not { } cr) continue;
             for (var k = 0; k < cgo.Components.Count; k++)
             {
                 switch (cgo.Components[k])
@@ -333,6 +333,32 @@ public sealed class UiSystem : IWorldSystem
             cr.Place(rect.Rect, rect.LocalToScreen);
             Visit(laid, canvas, child, cr, alpha, blocks, clip);
         }
+    }
+
+    // GetComponent for the look-ups made for every canvas and element of every layout and every button's look: a cast to a sealed type
+    // in code of its own is a plain type compare, where the shared generic one walks each component's base types.
+    static CanvasScaler? ScalerOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasScaler { IsDestroyed: false } scaler) return scaler;
+        return null;
+    }
+
+    static CanvasGroup? GroupOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { IsDestroyed: false } group) return group;
+        return null;
+    }
+
+    static RectTransform? RectOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform { IsDestroyed: false } rect) return rect;
+        return null;
     }
 
     static PixelArea ScreenBounds(RectTransform rect)
