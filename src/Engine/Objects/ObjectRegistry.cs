@@ -78,8 +78,9 @@ internal sealed class ObjectRegistry
         var type = c.GetType();
         if (_byType.TryGetValue(type, out var lists))
         {
-            lists.All.Remove(c);
-            foreach (var merged in MergedOf(lists, type)) merged.Remove(c);
+            var at = IndexByStamp(lists.All, c.RegistryStamp);
+            if (at >= 0) lists.All.RemoveAt(at);
+            foreach (var merged in MergedOf(lists, type)) RemoveInOrder(merged, c);
             RemoveActive(c, lists, type);
         }
         c.RegistryStamp = 0;
@@ -126,13 +127,14 @@ internal sealed class ObjectRegistry
         if (at < 0) return;
         active.RemoveAt(at);
         Refresh(lists, type);
-        for (var i = 0; i < lists.MergedActiveIn.Length; i++)
-        {
-            var merged = lists.MergedActiveIn[i];
-            var place = IndexInOrder(merged, c);
-            if (place >= 0 && ReferenceEquals(merged[place], c)) merged.RemoveAt(place);
-            else merged.Remove(c);
-        }
+        for (var i = 0; i < lists.MergedActiveIn.Length; i++) RemoveInOrder(lists.MergedActiveIn[i], c);
+    }
+
+    static void RemoveInOrder(List<Component> list, Component c)
+    {
+        var place = IndexInOrder(list, c);
+        if (place >= 0 && ReferenceEquals(list[place], c)) list.RemoveAt(place);
+        else list.Remove(c);
     }
 
     List<Component>[] MergedOf(TypeLists lists, Type type)
