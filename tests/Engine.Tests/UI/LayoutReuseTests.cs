@@ -96,6 +96,29 @@ public sealed class LayoutReuseTests
         Assert.Equal(placed * Matrix3x2.CreateTranslation(1, 1), element.LocalToScreen);
     }
 
+    [Fact]
+    public void Frames_that_move_and_toggle_elements_and_look_up_the_active_ones_allocate_nothing()
+    {
+        var scene = new UiScene();
+        var found = new List<Image>();
+        void Frame(int i)
+        {
+            scene.Elements[1].AnchoredPosition = new Vector2(i % 7, 0);
+            scene.Elements[^1].GameObject.SetActive(i % 2 == 0);
+            scene.World.Step();
+            found.Clear();
+            scene.World.FindAll(found);
+            scene.Ui.HitTest(new Vector2(i % 1280, 300));
+        }
+        for (var i = 0; i < 10; i++) Frame(i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) Frame(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(found);
+    }
+
     sealed class UiScene
     {
         public readonly World World;
