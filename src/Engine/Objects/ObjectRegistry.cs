@@ -61,10 +61,9 @@ internal sealed class ObjectRegistry
         if (!_byType.TryGetValue(type, out var lists))
         {
             _byType[type] = lists = new TypeLists();
-            _assignable.Clear(); // a new concrete type can answer queries for its bases and interfaces
-            _merged.Clear();
-            _mergedActive.Clear();
-            _queriesVersion++;
+            // A new concrete type answers the queries for its bases and interfaces from now on. The merged lists
+            // stay right: it has no component in them yet, and its first goes in below like any other.
+            NewAnswer(type);
         }
         c.RegistryStamp = ++_stamp;
         lists.All.Add(c);
@@ -84,6 +83,15 @@ internal sealed class ObjectRegistry
             RemoveActive(c, lists, type);
         }
         c.RegistryStamp = 0;
+    }
+
+    void NewAnswer(Type type)
+    {
+        List<Type>? answered = null;
+        foreach (var (query, _) in _assignable)
+            if (query.IsAssignableFrom(type)) (answered ??= []).Add(query);
+        if (answered is null) return;
+        foreach (var query in answered) _assignable[query] = [.. _assignable[query], type];
     }
 
     /// <summary>Moves the registered components of <paramref name="go"/> in or out of the active lists; called as its hierarchy activity flips.</summary>

@@ -10,6 +10,8 @@ public sealed class LookupTests
 
     sealed class Crate : Component, IHittable;
 
+    sealed class Barrel : Component, IHittable;
+
     static World Scene()
     {
         return TestWorld.WithScene(w =>
@@ -127,13 +129,16 @@ public sealed class LookupTests
                     objects.Add(made);
                     break;
                 case 5:
-                    if (random.Next(2) == 0) go.AddComponent<Target>();
+                    // A type first seen halfway changes which types answer the interface's look-ups.
+                    if (step > 200 && random.Next(3) == 0) go.AddComponent<Barrel>();
+                    else if (random.Next(2) == 0) go.AddComponent<Target>();
                     else if (live.Count > 4) go.Destroy();
                     break;
                 case 6: world.Step(); break;
             }
             AssertSameAsWalk<Target>(world);
             AssertSameAsWalk<IHittable>(world);
+            AssertSameAsWalk<Barrel>(world);
         }
     }
 
