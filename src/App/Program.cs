@@ -87,7 +87,9 @@ try
         IsDevelopmentBuild = true,
 #endif
         Services = services,
-        CollectGarbageAfterLoads = true,
+        // A full collection after each load keeps a window's first frames of play smooth; a run with no window has
+        // no frames to keep smooth, and its loop allocates too little for the collection to pay for itself.
+        CollectGarbageAfterLoads = !options.Headless,
     });
     // A run with no window never uploads an image: its pixels are decoded only if something reads them.
     ContentImages.Of(world).DecodesOnFirstRead = options.Headless;

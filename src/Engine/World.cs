@@ -220,6 +220,8 @@ public sealed class World
     {
         var late = ReferenceEquals(schedule, _late);
         var buckets = schedule.Buckets;
+        // The clock moves only at the start of a frame, so every component of the pass is given the same time.
+        var now = Time.Current;
         var order = int.MinValue;
         // Buckets are re-found by order so that a bucket added during the pass does not shift the walk.
         for (var b = NextBucket(buckets, order); b is not null; b = NextBucket(buckets, order))
@@ -228,12 +230,13 @@ public sealed class World
             var count = b.Count;
             for (var i = 0; i < count; i++)
             {
+                // Read from the bucket each time: one grown during the pass has a new array, where removals write.
                 var c = b.Items[i];
                 if (c is null) continue;
                 try
                 {
-                    if (late) c.RunLateFrame(Time.Current);
-                    else c.RunFrame(Time.Current);
+                    if (late) c.RunLateFrame(in now);
+                    else c.RunFrame(in now);
                 }
                 catch (Exception e)
                 {
@@ -243,7 +246,7 @@ public sealed class World
         }
     }
 
-    static StepSchedule.Bucket? NextBucket(IReadOnlyList<StepSchedule.Bucket> buckets, int after)
+    static StepSchedule.Bucket? NextBucket(List<StepSchedule.Bucket> buckets, int after)
     {
         for (var i = 0; i < buckets.Count; i++)
             if (buckets[i].Order > after) return buckets[i];
@@ -579,6 +582,7 @@ public sealed class World
                 if (c.Created && !c.IsDestroyed) RunDestroyed(c);
         foreach (var o in subtree)
         {
+            o.TouchLayout();
             foreach (var c in o.ComponentList) Forget(c);
             o.IsDestroyed = true;
             Registry.Remove(o);
@@ -592,6 +596,7 @@ public sealed class World
     void DestroyNow(Component c)
     {
         if (c.IsDestroyed) return;
+        c.GameObject.TouchLayout();
         Disable(c);
         if (c.Created) RunDestroyed(c);
         Forget(c);

@@ -21,6 +21,8 @@ public abstract class Component : EngineObject
     internal bool DestroyQueued;
     internal int FrameSlot = -1;
     internal int LateSlot = -1;
+    // Its place in the world's registry by the order components were registered; 0 while not registered.
+    internal long RegistryStamp;
     internal List<Routine>? Routines;
     internal ComponentTypeInfo TypeInfo = null!;
 
@@ -47,6 +49,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (GameObject is not null) GameObject.TouchLayout();
             if (GameObject is not null && !IsDestroyed) World.OnComponentEnabledChanged(this, value);
         }
     }

@@ -18,6 +18,8 @@ public sealed class GameObject : EngineObject
     int _layer;
     bool _activeSelf = true;
     bool _activeInHierarchy;
+    bool _hasRect;
+    bool _hasCanvas;
     Scene _scene;
 
     internal GameObject(World world, string name, Scene scene, bool isTemplate)
@@ -102,6 +104,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         var was = _activeInHierarchy;
         _activeSelf = active;
+        TouchLayout();
         OnHierarchyActivityMayHaveChanged(was);
     }
 
@@ -121,6 +124,9 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"'{_name}' was destroyed; no component can be added to it.");
         component.Attach(this);
         _components.Add(component);
+        if (component is UI.RectTransform) _hasRect = true;
+        if (component is UI.Canvas) _hasCanvas = true;
+        TouchLayout();
         World.OnComponentAdded(component);
         return component;
     }
@@ -243,10 +249,34 @@ public sealed class GameObject : EngineObject
         {
             _activeInHierarchy = now;
             changed.Add(this);
+            if (!IsTemplate) World.Registry.ActivityChanged(this);
         }
         var children = Transform.Children; // indexed: pooled objects toggle every frame and must not allocate
         for (var i = 0; i < children.Count; i++) children[i].GameObject.PropagateActivity(changed);
     }
 
     internal void SetActiveSelfSilently(bool active) => _activeSelf = active;
+
+    /// <summary>True once a UI rectangle was added to this object.</summary>
+    internal bool HasRect => _hasRect;
+
+    /// <summary>True once a canvas was added to this object.</summary>
+    internal bool HasCanvas => _hasCanvas;
+
+    /// <summary>
+    /// Counts a change the UI layout can see on every canvas at or above this object, when it is a UI element
+    /// (it has a rectangle): those canvases are laid out again.
+    /// </summary>
+    internal void TouchLayout()
+    {
+        if (!_hasRect) return;
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (!go._hasCanvas) continue;
+            var components = go._components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is UI.Canvas canvas) canvas.LayoutChanges++;
+        }
+    }
 }

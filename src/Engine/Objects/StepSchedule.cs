@@ -17,7 +17,7 @@ internal sealed class StepSchedule(bool late)
 
     readonly List<Bucket> _buckets = [];
 
-    public IReadOnlyList<Bucket> Buckets => _buckets;
+    public List<Bucket> Buckets => _buckets;
 
     public int Count
     {

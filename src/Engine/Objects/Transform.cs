@@ -236,6 +236,7 @@ public sealed class Transform
         var scale = LossyScale;
 
         var wasActive = GameObject.ActiveInHierarchy;
+        GameObject.TouchLayout();
         if (_parent is null) GameObject.DetachFromSceneRoots();
         else _parent._children.Remove(this);
 
@@ -256,6 +257,7 @@ public sealed class Transform
             _scaleRotationDirty = true;
         }
         MarkDirty();
+        GameObject.TouchLayout(); // the canvases above the new place
         GameObject.OnHierarchyActivityMayHaveChanged(wasActive);
     }
 
@@ -296,6 +298,7 @@ public sealed class Transform
             GameObject.Scene.MoveRoot(GameObject, index);
             return;
         }
+        GameObject.TouchLayout();
         _parent._children.Remove(this);
         _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
     }
@@ -314,5 +317,9 @@ public sealed class Transform
         _clock.Changes++;
     }
 
-    internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
+    internal void DetachChildForDestroy(Transform child)
+    {
+        child.GameObject.TouchLayout();
+        _children.Remove(child);
+    }
 }

@@ -6,10 +6,13 @@ namespace DeadEras.Engine.UI;
 /// <summary>Keeps its rectangle at <see cref="AspectRatio"/> (width over height) by changing its size before each layout.</summary>
 public sealed class AspectRatioFitter : Component
 {
-    public AspectMode Mode { get; set; } = AspectMode.None;
+    AspectMode _mode = AspectMode.None;
+    float _aspectRatio = 1f;
+
+    public AspectMode Mode { get => _mode; set => LayoutChange.Set(ref _mode, value, GameObject); }
 
     /// <summary>Width over height; values that are not positive leave the rectangle alone.</summary>
-    public float AspectRatio { get; set; } = 1f;
+    public float AspectRatio { get => _aspectRatio; set => LayoutChange.Set(ref _aspectRatio, value, GameObject); }
 
     internal void Apply(RectTransform r, in UiRect parent)
     {

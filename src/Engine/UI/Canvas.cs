@@ -27,6 +27,12 @@ public sealed class Canvas : Component
 
     internal int Sequence { get; private set; }
 
+    /// <summary>Counts the changes in this canvas's tree that its layout reads.</summary>
+    internal long LayoutChanges;
+
+    /// <summary>What the last layout of this canvas's tree made: what is drawn and hit, and what it was made from.</summary>
+    internal CanvasLayout Laid { get; } = new();
+
     protected override void OnCreated()
     {
         RectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();

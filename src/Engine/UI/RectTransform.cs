@@ -12,27 +12,30 @@ public sealed class RectTransform : Component
 {
     Matrix3x2 _parentToScreen = Matrix3x2.Identity;
     Vector2 _anchorPoint;
+    // What the layout reads; every change is counted on the world's layout clock.
+    Vector2 _anchorMin = new(0.5f), _anchorMax = new(0.5f), _pivot = new(0.5f), _anchoredPosition, _sizeDelta = new(100, 100), _scale = Vector2.One;
+    float _rotation;
 
     /// <summary>Lower-left anchor as fractions of the parent's rectangle; (0.5, 0.5) unless set.</summary>
-    public Vector2 AnchorMin { get; set; } = new(0.5f);
+    public Vector2 AnchorMin { get => _anchorMin; set => LayoutChange.Set(ref _anchorMin, value, GameObject); }
 
     /// <summary>Upper-right anchor as fractions of the parent's rectangle; (0.5, 0.5) unless set.</summary>
-    public Vector2 AnchorMax { get; set; } = new(0.5f);
+    public Vector2 AnchorMax { get => _anchorMax; set => LayoutChange.Set(ref _anchorMax, value, GameObject); }
 
     /// <summary>The point of the rectangle that the anchored position places, in [0, 1] of its size: (0, 0) bottom-left.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f);
+    public Vector2 Pivot { get => _pivot; set => LayoutChange.Set(ref _pivot, value, GameObject); }
 
     /// <summary>Offset of the pivot from the anchors' reference point, canvas units.</summary>
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set => LayoutChange.Set(ref _anchoredPosition, value, GameObject); }
 
     /// <summary>Size added to the span between the anchors, canvas units; the size itself when the anchors meet.</summary>
-    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get => _sizeDelta; set => LayoutChange.Set(ref _sizeDelta, value, GameObject); }
 
     /// <summary>Scale about the pivot; 0 on an axis collapses the element (it then draws nothing and is never hit).</summary>
-    public Vector2 Scale { get; set; } = Vector2.One;
+    public Vector2 Scale { get => _scale; set => LayoutChange.Set(ref _scale, value, GameObject); }
 
     /// <summary>Counter-clockwise turn about the pivot in degrees; 180 turns a whole subtree upside down.</summary>
-    public float Rotation { get; set; }
+    public float Rotation { get => _rotation; set => LayoutChange.Set(ref _rotation, value, GameObject); }
 
     /// <summary>The rectangle in local units with the pivot at the origin, as of the last layout.</summary>
     public UiRect Rect { get; internal set; }

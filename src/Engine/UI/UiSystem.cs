@@ -23,11 +23,12 @@ public sealed class UiSystem : IWorldSystem
     readonly World _world;
     readonly List<Canvas> _canvases = [];
     readonly Pointer[] _pointers = new Pointer[MaxPointers];
-    Node[] _nodes = new Node[64];
-    int _nodeCount;
     int _sequence;
     Display? _display;
     bool _displayLooked;
+    // The canvases of the last layout in drawing order; each keeps its own tree's layout.
+    readonly List<Canvas> _laidOut = [];
+    long _pass;
 
     UiSystem(World world)
     {
@@ -59,7 +60,11 @@ public sealed class UiSystem : IWorldSystem
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
-    /// <summary>Lays out every canvas for the current window size and refreshes what pointers can hit.</summary>
+    /// <summary>
+    /// Lays out every canvas for the current window size and refreshes what pointers can hit. A canvas none of
+    /// whose inputs changed since it was last laid out (its tree, its area and scale, the window, the safe area) is
+    /// not walked again: everything in it stays where it is.
+    /// </summary>
     public void Layout()
     {
         if (!_displayLooked)
@@ -69,32 +74,55 @@ public sealed class UiSystem : IWorldSystem
         }
         ScreenSize = _display is { } d ? d.Size : new Vector2(Display.DefaultWidth, Display.DefaultHeight);
         SortCanvases();
-        _nodeCount = 0;
+        var pass = ++_pass;
+        _laidOut.Clear();
         for (var i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var area = CanvasArea(canvas);
-            var scale = canvas.GetComponent<CanvasScaler>() is { } scaler ? scaler.ScaleFor(new Vector2(area.Width, area.Height)) : 1f;
+            var scale = ScalerOf(canvas.GameObject) is { } scaler ? scaler.ScaleFor(new Vector2(area.Width, area.Height)) : 1f;
             canvas.ScaleFactor = scale;
             var rect = canvas.RectTransform;
             rect.Rect = new UiRect(Vector2.Zero, new Vector2(area.Width, area.Height) / scale);
             rect.LocalToScreen = Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(area.X, area.Y);
-            Visit(canvas, rect.Transform, rect, 1f, true, null);
+            _laidOut.Add(canvas);
+            var laid = canvas.Laid;
+            var previous = laid.Pass;
+            laid.Pass = pass;
+            // Only a canvas laid out as a root by the pass before can keep its layout: one that was off, or was part
+            // of another canvas's tree, had its tree placed from elsewhere.
+            if (previous == pass - 1 && laid.At == canvas.LayoutChanges && Unchanged(laid, area, scale)) continue;
+            // Counted before the walk: a walk that moves something (a layout group, a fitter) is walked once more.
+            laid.At = canvas.LayoutChanges;
+            laid.Area = area;
+            laid.Scale = scale;
+            laid.Screen = ScreenSize;
+            laid.SafeArea = SafeArea;
+            laid.Count = 0;
+            Visit(laid, canvas, rect.Transform, rect, 1f, true, null);
         }
     }
+
+    bool Unchanged(CanvasLayout laid, in PixelArea area, float scale) =>
+        LayoutChange.Same(laid.Area, area) && LayoutChange.Same(laid.Scale, scale) && LayoutChange.Same(laid.Screen, ScreenSize)
+        && laid.SafeArea.HasValue == SafeArea.HasValue && LayoutChange.Same(laid.SafeArea.GetValueOrDefault(), SafeArea.GetValueOrDefault());
 
     /// <summary>Lays the UI out and writes it into <paramref name="layer"/> in drawing order.</summary>
     public void Draw(UiLayer layer)
     {
         Layout();
         layer.Clear(ScreenSize.Y);
-        for (var i = 0; i < _nodeCount; i++)
+        for (var c = 0; c < _laidOut.Count; c++)
         {
-            ref readonly var node = ref _nodes[i];
-            if (!node.Graphic.IsActiveAndEnabled) continue;
-            layer.SetClip(node.Clip);
-            node.Graphic.AddDraws(layer, node.Alpha);
+            var laid = _laidOut[c].Laid;
+            for (var i = 0; i < laid.Count; i++)
+            {
+                ref readonly var node = ref laid.Nodes[i];
+                if (!node.Graphic.IsActiveAndEnabled) continue;
+                layer.SetClip(node.Clip);
+                node.Graphic.AddDraws(layer, node.Alpha);
+            }
         }
         layer.SetClip(null);
     }
@@ -107,15 +135,19 @@ public sealed class UiSystem : IWorldSystem
 
     Graphic? HitTest(Vector2 screen, out Canvas? canvas)
     {
-        for (var i = _nodeCount - 1; i >= 0; i--)
+        for (var c = _laidOut.Count - 1; c >= 0; c--)
         {
-            ref readonly var node = ref _nodes[i];
-            var g = node.Graphic;
-            if (!node.Blocks || !g.PointerTarget || !g.IsActiveAndEnabled) continue;
-            if (node.Clip is { } clip && !clip.Contains(screen)) continue;
-            if (!g.RectTransform.ScreenToLocal(screen, out var local) || !g.Hits(local)) continue;
-            canvas = node.Canvas;
-            return g;
+            var laid = _laidOut[c].Laid;
+            for (var i = laid.Count - 1; i >= 0; i--)
+            {
+                ref readonly var node = ref laid.Nodes[i];
+                var g = node.Graphic;
+                if (!node.Blocks || !g.PointerTarget || !g.IsActiveAndEnabled) continue;
+                if (node.Clip is { } clip && !clip.Contains(screen)) continue;
+                if (!g.RectTransform.ScreenToLocal(screen, out var local) || !g.Hits(local)) continue;
+                canvas = node.Canvas;
+                return g;
+            }
         }
         canvas = null;
         return null;
@@ -125,7 +157,7 @@ public sealed class UiSystem : IWorldSystem
     public static bool IsInteractable(GameObject target)
     {
         for (var t = target.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+            if (GroupOf(t.GameObject) is { Interactable: false }) return false;
         return true;
     }
 
@@ -249,11 +281,11 @@ public sealed class UiSystem : IWorldSystem
     static bool IsNested(Canvas canvas)
     {
         for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled) return true;
+            if (t.GameObject.HasCanvas && t.GameObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled) return true;
         return false;
     }
 
-    void Visit(Canvas canvas, Transform t, RectTransform rect, float alpha, bool blocks, PixelArea? clip)
+    void Visit(CanvasLayout laid, Canvas canvas, Transform t, RectTransform rect, float alpha, bool blocks, PixelArea? clip)
     {
         var go = t.GameObject;
         CanvasGroup? group = null;
@@ -277,8 +309,7 @@ public sealed class UiSystem : IWorldSystem
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.Enabled) continue;
-            if (_nodeCount == _nodes.Length) Array.Resize(ref _nodes, _nodes.Length * 2);
-            _nodes[_nodeCount++] = new Node(g, canvas, alpha, blocks, clip);
+            laid.Add(new UiNode(g, canvas, alpha, blocks, clip));
         }
         if (mask is not null)
         {
@@ -290,7 +321,7 @@ public sealed class UiSystem : IWorldSystem
         {
             var child = t.GetChild(i);
             var cgo = child.GameObject;
-            if (!cgo.ActiveSelf || cgo.GetComponent<RectTransform>() is not { } cr) continue;
+            if (!cgo.ActiveSelf || !cgo.HasRect || RectOf(cgo) is not { } cr) continue;
             for (var k = 0; k < cgo.Components.Count; k++)
             {
                 switch (cgo.Components[k])
@@ -300,8 +331,34 @@ public sealed class UiSystem : IWorldSystem
                 }
             }
             cr.Place(rect.Rect, rect.LocalToScreen);
-            Visit(canvas, child, cr, alpha, blocks, clip);
+            Visit(laid, canvas, child, cr, alpha, blocks, clip);
         }
+    }
+
+    // GetComponent for the look-ups made for every canvas and element of every layout and every button's look: a cast to a sealed type
+    // in code of its own is a plain type compare, where the shared generic one walks each component's base types.
+    static CanvasScaler? ScalerOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasScaler { IsDestroyed: false } scaler) return scaler;
+        return null;
+    }
+
+    static CanvasGroup? GroupOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is CanvasGroup { IsDestroyed: false } group) return group;
+        return null;
+    }
+
+    static RectTransform? RectOf(GameObject go)
+    {
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is RectTransform { IsDestroyed: false } rect) return rect;
+        return null;
     }
 
     static PixelArea ScreenBounds(RectTransform rect)
@@ -342,7 +399,6 @@ public sealed class UiSystem : IWorldSystem
         return a.Sequence < b.Sequence;
     }
 
-    readonly record struct Node(Graphic Graphic, Canvas Canvas, float Alpha, bool Blocks, PixelArea? Clip);
 
     sealed class Pointer
     {

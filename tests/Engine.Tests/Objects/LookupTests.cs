@@ -10,6 +10,8 @@ public sealed class LookupTests
 
     sealed class Crate : Component, IHittable;
 
+    sealed class Barrel : Component, IHittable;
+
     static World Scene()
     {
         return TestWorld.WithScene(w =>
@@ -93,6 +95,70 @@ public sealed class LookupTests
         Assert.Null(world.FindFirst<Crate>());
         Assert.Null(world.FindWithTag("Enemy"));
         Assert.DoesNotContain(a, world.Scenes.ActiveScene.Roots);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Active_look_ups_match_a_walk_of_every_object_through_pooling_moves_copies_and_destruction(int seed)
+    {
+        var world = Scene();
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        var all = new List<Component>();
+        world.FindAll(all, includeInactive: true);
+        objects.AddRange(all.Select(c => c.GameObject).Distinct());
+        for (var step = 0; step < 400; step++)
+        {
+            var live = objects.Where(EngineObject.IsAlive).ToList();
+            var go = live[random.Next(live.Count)];
+            switch (random.Next(7))
+            {
+                case 0 or 1: go.SetActive(!go.ActiveSelf); break;
+                case 2:
+                    var parent = random.Next(3) == 0 ? null : live[random.Next(live.Count)].Transform;
+                    if (!IsWithin(parent, go.Transform)) go.Transform.SetParent(parent);
+                    break;
+                case 3: objects.Add(world.Instantiate(go)); break;
+                case 4:
+                    var made = world.CreateObject($"n{step}", random.Next(2) == 0 ? null : go.Transform);
+                    if (random.Next(2) == 0) made.SetActive(false);
+                    if (random.Next(2) == 0) made.AddComponent<Target>();
+                    else made.AddComponent<Crate>();
+                    objects.Add(made);
+                    break;
+                case 5:
+                    // A type first seen halfway changes which types answer the interface's look-ups.
+                    if (step > 200 && random.Next(3) == 0) go.AddComponent<Barrel>();
+                    else if (random.Next(2) == 0) go.AddComponent<Target>();
+                    else if (live.Count > 4) go.Destroy();
+                    break;
+                case 6: world.Step(); break;
+            }
+            AssertSameAsWalk<Target>(world);
+            AssertSameAsWalk<IHittable>(world);
+            AssertSameAsWalk<Barrel>(world);
+        }
+    }
+
+    static bool IsWithin(Transform? t, Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+            if (ReferenceEquals(t, root)) return true;
+        return false;
+    }
+
+    // What the active look-ups must answer: every registered component, filtered by activity at the moment asked.
+    static void AssertSameAsWalk<T>(World world) where T : class
+    {
+        var every = new List<T>();
+        world.FindAll(every, includeInactive: true);
+        var expected = every.Where(c => c is Component { IsDestroyed: false, GameObject.ActiveInHierarchy: true }).ToList();
+        var found = new List<T>();
+        world.FindAll(found);
+        Assert.Equal(expected, found);
+        Assert.Same(expected.FirstOrDefault(), world.FindFirst<T>());
     }
 
     [Fact]
