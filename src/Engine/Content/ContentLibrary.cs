@@ -238,6 +238,7 @@ public sealed class ContentLibrary
     /// </summary>
     internal Task WarmCode(ObjectDocument scene)
     {
+        if (!CodeWarmer.Of(World).CompilesAhead) return Task.CompletedTask;
         var types = new HashSet<Type>(typeof(World).Assembly.GetTypes());
         var seen = new HashSet<string>();
         var pending = new Queue<ObjectDocument>();
