@@ -43,10 +43,10 @@ public sealed class Localizer : IWorldSystem
     /// of <see cref="LoadFolder"/> is read when its language is first made current, so one that turns out unreadable
     /// is listed until then.
     /// </summary>
-    public IEnumerable<string> Languages => _entries.Select(e => e.Language);
+    public IEnumerable<string> Languages => _entries.Where(e => !e.Unreadable).Select(e => e.Language);
 
     /// <summary>True once a term table is added or a folder of them loaded; unlike <see cref="Languages"/> it costs nothing to ask every frame.</summary>
-    public bool HasLanguages => _entries.Count > 0;
+    public bool HasLanguages => _entries.Exists(e => !e.Unreadable);
 
     /// <summary>
     /// The current language. Setting a language with no table keeps the texts in English (and says so in the log)
@@ -86,7 +86,7 @@ public sealed class Localizer : IWorldSystem
     /// <summary>Adds or replaces a language's table.</summary>
     public void Add(TermTable table)
     {
-        Put(new Entry(table.Language, table, File: null));
+        Put(new Entry(table.Language, table, file: null));
         _english = Find(English);
         _current = Find(_language);
     }
@@ -119,7 +119,7 @@ public sealed class Localizer : IWorldSystem
         foreach (var name in names.Prepend(English).Distinct())
         {
             if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains("..")) continue;
-            Put(new Entry(name, Table: null, Path.Combine(folder, name + ".json")));
+            Put(new Entry(name, table: null, Path.Combine(folder, name + ".json")));
         }
         _english = Find(English);
         _current = Find(_language);
@@ -137,27 +137,35 @@ public sealed class Localizer : IWorldSystem
 
     TermTable? Find(string language)
     {
-        var index = _entries.FindIndex(e => e.Language == language);
-        if (index < 0) return null;
-        var entry = _entries[index];
+        // Read in place, so that a caller going through the languages may make each one current in turn.
+        var entry = _entries.Find(e => e.Language == language);
+        if (entry is null || entry.Unreadable) return null;
         if (entry.Table is not null || entry.File is not { } file) return entry.Table;
         try
         {
             var table = TermTable.Load(file);
             if (table.Language != language) throw new ContentException($"{file}: \"language\" is '{table.Language}'; expected '{language}'.");
-            _entries[index] = entry with { Table = table };
-            return table;
+            return entry.Table = table;
         }
         catch (ContentException e)
         {
-            _entries.RemoveAt(index);
+            entry.Unreadable = true;
             _world.Log.Error("Localization", $"{e.Message} Texts in {language} fall back to English.");
             return null;
         }
     }
 
     // A language's table, or the file it is read from when first needed.
-    sealed record Entry(string Language, TermTable? Table, string? File);
+    sealed class Entry(string language, TermTable? table, string? file)
+    {
+        public string Language { get; } = language;
+
+        public TermTable? Table { get; set; } = table;
+
+        public string? File { get; } = file;
+
+        public bool Unreadable { get; set; }
+    }
 
     void IWorldSystem.AfterFrame() { }
 

@@ -79,7 +79,9 @@ public sealed class LocalizerTests : IDisposable
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal(["English", "Russian"], localizer.Languages);
 
-        localizer.CurrentLanguage = "Russian";
+        // As a settings page does: each language made current in turn while going through the list.
+        foreach (var language in localizer.Languages) localizer.CurrentLanguage = language;
+        Assert.Equal("Russian", localizer.CurrentLanguage);
         Assert.Equal("Play", localizer.Get("Menu/Play"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Russian.json"));
         Assert.Equal(["English"], localizer.Languages);
