@@ -82,7 +82,9 @@ internal static class ObjectCloner
             }
             case CopyKind.List:
             {
-                var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+                // The parameterless constructor: one taking the capacity would be a reflected call with an argument,
+                // for which the runtime generates an invoker per list type.
+                var list = (IList)Activator.CreateInstance(type)!;
                 map[value] = list;
                 foreach (var item in (IList)value) list.Add(CopyValue(item, map));
                 return list;
