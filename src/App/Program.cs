@@ -90,7 +90,7 @@ try
         CollectGarbageAfterLoads = true,
     });
     // A run with no window never uploads an image: its pixels are decoded only if something reads them.
-    ContentImages.Of(world).DecodesOnFirstRead = options.Headless;
+    if (options.Headless) ContentImages.Of(world).DecodesOnFirstRead = true;
     // Nor does it have frames to keep smooth: the code it runs is compiled as it is first reached.
     CodeWarmer.Of(world).CompilesAhead = !options.Headless;
     // Content may name the components of this assembly (the demo's), the game's and its libraries' besides the engine's.

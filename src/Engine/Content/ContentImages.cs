@@ -57,9 +57,11 @@ public sealed class ContentImages : IWorldSystem
 
     /// <summary>
     /// Whether a component taking a texture leaves its pixels encoded until their first read (a run with no window,
-    /// which never uploads them) instead of starting their decoding. Off by default.
+    /// which never uploads them) instead of starting their decoding. Off by default, except in a process given a
+    /// single core: there a decoding ahead has no core of its own and only takes turns with the frames that follow
+    /// (a level's first frame, say), while the pixels cost the same where they are first read.
     /// </summary>
-    public bool DecodesOnFirstRead { get; set; }
+    public bool DecodesOnFirstRead { get; set; } = Environment.ProcessorCount == 1;
 
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides

@@ -109,6 +109,7 @@ public sealed class ContentImagesTests : IDisposable
         // A sheet large enough that its decoding on the thread pool outlasts the rest of the load.
         var root = ContentLibrary.FindContentRoot();
         var world = new World(new WorldOptions());
+        ContentImages.Of(world).DecodesOnFirstRead = false;
         TakesImage? taker = null;
         world.Scenes.AddSource(new CodeScene("Level", w =>
         {
