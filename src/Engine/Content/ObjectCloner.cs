@@ -75,7 +75,15 @@ internal static class ObjectCloner
             case CopyKind.Array:
             {
                 var array = (Array)value;
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                var element = type.GetElementType()!;
+                if (element.IsValueType || element == typeof(string))
+                {
+                    // Numbers, vectors and texts are copied as they are: the array is copied whole, not item by item.
+                    var whole = (Array)array.Clone();
+                    map[value] = whole;
+                    return whole;
+                }
+                var copy = Array.CreateInstance(element, array.Length);
                 map[value] = copy;
                 for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return copy;
