@@ -92,7 +92,7 @@ try
         CollectGarbageAfterLoads = !options.Headless,
     });
     // A run with no window never uploads an image: its pixels are decoded only if something reads them.
-    ContentImages.Of(world).DecodesOnFirstRead = options.Headless;
+    if (options.Headless) ContentImages.Of(world).DecodesOnFirstRead = true;
     // Nor does it have frames to keep smooth: the code it runs is compiled as it is first reached.
     CodeWarmer.Of(world).CompilesAhead = !options.Headless;
     // A window's first frame does not wait for its first scene's code to be compiled: that begins once the frame is drawn.

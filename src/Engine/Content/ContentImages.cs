@@ -9,24 +9,59 @@ namespace DeadEras.Engine.Content;
 /// (<see cref="Load"/>, on the thread pool) or they are first read, so images a scene names but never shows (the
 /// other worlds' looks of a crowd, say) stay compressed. A host that never draws sets <see cref="DecodesOnFirstRead"/>:
 /// a component taking a texture then decodes nothing, and pixels are decoded only when something reads them.
+/// A single scene's load ends once the decodings its components started are done, so that they do not share the
+/// level's first frames with it.
 /// </summary>
 public sealed class ContentImages : IWorldSystem
 {
     readonly Dictionary<string, Texture> _textures = new(StringComparer.Ordinal);
     readonly Dictionary<string, Task<Texture>> _decoding = new(StringComparer.Ordinal);
+    readonly List<Task> _decodingAhead = [];
     readonly Lock _gate = new();
 
     public static ContentImages Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return world.GetSystem(static _ => new ContentImages());
+        return world.GetSystem(static w =>
+        {
+            var images = new ContentImages();
+            w.Scenes.SceneLoaded += (_, mode) =>
+            {
+                if (mode == Scenes.LoadMode.Single) images.FinishDecodingAhead();
+            };
+            return images;
+        });
+    }
+
+    /// <summary>Waits for the decodings <see cref="Load"/> started; one that fails is reported where its pixels are read.</summary>
+    public void FinishDecodingAhead()
+    {
+        Task[] pending;
+        lock (_gate)
+        {
+            pending = [.. _decodingAhead];
+            _decodingAhead.Clear();
+        }
+        foreach (var task in pending)
+        {
+            try
+            {
+                task.Wait();
+            }
+            catch (AggregateException)
+            {
+                // The texture keeps the failure for its next read (see Texture.DecodeAhead).
+            }
+        }
     }
 
     /// <summary>
     /// Whether a component taking a texture leaves its pixels encoded until their first read (a run with no window,
-    /// which never uploads them) instead of starting their decoding. Off by default.
+    /// which never uploads them) instead of starting their decoding. Off by default, except in a process given a
+    /// single core: there a decoding ahead has no core of its own and only takes turns with the frames that follow
+    /// (a level's first frame, say), while the pixels cost the same where they are first read.
     /// </summary>
-    public bool DecodesOnFirstRead { get; set; }
+    public bool DecodesOnFirstRead { get; set; } = Environment.ProcessorCount == 1;
 
     /// <summary>
     /// The texture of content path <paramref name="path"/> under <paramref name="contentRoot"/> (art overrides
@@ -38,7 +73,11 @@ public sealed class ContentImages : IWorldSystem
     public Texture Load(string contentRoot, string path)
     {
         var texture = Find(contentRoot, path);
-        if (!DecodesOnFirstRead && texture.ClaimDecodeAhead()) Task.Run(() => DecodeAhead(texture));
+        if (!DecodesOnFirstRead && texture.ClaimDecodeAhead())
+        {
+            var decoding = Task.Run(() => DecodeAhead(texture));
+            lock (_gate) _decodingAhead.Add(decoding);
+        }
         return texture;
     }
 

@@ -215,17 +215,21 @@ public sealed class ContentLibrary
         var document = Document(_sceneDocuments, _scenes, name, "scene",
             (json, file) => ObjectDocumentReader.Read(json, file, templateName: null, _types, World.Layers, TemplateRootTypes));
         // Decoding its images is most of a scene's preparation: they are decoded side by side while it is checked.
-        try
+        // With one core there is no side to decode them on, and the first pass and the pool's threads only cost.
+        if (Environment.ProcessorCount > 1)
         {
-            _files.Prefetch(() =>
+            try
             {
-                CheckUses(document.Uses);
-                _files.Check(document);
-            });
-        }
-        catch (ContentException)
-        {
-            // The checks below report it where it is.
+                _files.Prefetch(() =>
+                {
+                    CheckUses(document.Uses);
+                    _files.Check(document);
+                });
+            }
+            catch (ContentException)
+            {
+                // The checks below report it where it is.
+            }
         }
         CheckUses(document.Uses);
         _files.Check(document);
@@ -238,6 +242,7 @@ public sealed class ContentLibrary
     /// </summary>
     internal Task WarmCode(ObjectDocument scene)
     {
+        if (!CodeWarmer.Of(World).CompilesAhead) return Task.CompletedTask;
         var types = new HashSet<Type>(typeof(World).Assembly.GetTypes());
         var seen = new HashSet<string>();
         var pending = new Queue<ObjectDocument>();

@@ -20,7 +20,7 @@ internal sealed class ContentTypeRegistry
             if (!scanned.Contains(a)) scanned.Add(a);
         Assemblies = scanned;
         foreach (var assembly in scanned)
-            foreach (var type in LoadableTypes(assembly))
+            foreach (var type in TypeCatalog.DerivedClasses(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
                 if (!typeof(Component).IsAssignableFrom(type) && !typeof(SharedAsset).IsAssignableFrom(type)) continue;
@@ -43,7 +43,7 @@ internal sealed class ContentTypeRegistry
             if (baseType.IsAssignableFrom(exact)) return exact;
             throw where.Error($"'{name}' is not a {Friendly(baseType)}");
         }
-        var matches = _byShortName.TryGetValue(name, out var list) ? list.Where(baseType.IsAssignableFrom).ToList() : [];
+        var matches = _byShortName.TryGetValue(name, out var list) ? list.Where(t => baseType.IsAssignableFrom(t)).ToList() : [];
         if (matches.Count == 1) return matches[0];
         if (matches.Count > 1)
             throw where.Error($"the {what} type name '{name}' is ambiguous: {string.Join(", ", matches.Select(t => t.FullName).Order(StringComparer.Ordinal))}; write the full name");
@@ -54,17 +54,4 @@ internal sealed class ContentTypeRegistry
 
     static string Friendly(Type t) =>
         t == typeof(Component) ? "component type" : t == typeof(SharedAsset) ? "shared asset type" : t.Name;
-
-    static IEnumerable<Type> LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            // Types whose dependencies are missing cannot be content anyway; the rest still can.
-            return e.Types.Where(t => t is not null)!;
-        }
-    }
 }

@@ -75,14 +75,24 @@ internal static class ObjectCloner
             case CopyKind.Array:
             {
                 var array = (Array)value;
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                var element = type.GetElementType()!;
+                if (element.IsValueType || element == typeof(string))
+                {
+                    // Numbers, vectors and texts are copied as they are: the array is copied whole, not item by item.
+                    var whole = (Array)array.Clone();
+                    map[value] = whole;
+                    return whole;
+                }
+                var copy = Array.CreateInstance(element, array.Length);
                 map[value] = copy;
                 for (var i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return copy;
             }
             case CopyKind.List:
             {
-                var list = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+                // The parameterless constructor: one taking the capacity would be a reflected call with an argument,
+                // for which the runtime generates an invoker per list type.
+                var list = (IList)Activator.CreateInstance(type)!;
                 map[value] = list;
                 foreach (var item in (IList)value) list.Add(CopyValue(item, map));
                 return list;

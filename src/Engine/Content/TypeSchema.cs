@@ -38,7 +38,8 @@ public sealed class TypeSchema
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod?.IsPublic != true || p.SetMethod?.IsPublic != true) continue;
                 if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute)) || IsInitOnly(p)) continue;
-                members.Add(new MemberAccessor(p.Name, p.PropertyType, p.GetValue, p.SetValue, p));
+                var (get, set) = PropertyAccessors.For(p);
+                members.Add(new MemberAccessor(p.Name, p.PropertyType, get, set, p));
             }
         }
         Members = members;

@@ -23,7 +23,7 @@ public sealed class SequencerCommandRegistry
     public void Register(Assembly assembly)
     {
         if (!_assemblies.Add(assembly)) return;
-        foreach (var type in assembly.GetTypes())
+        foreach (var type in Content.TypeCatalog.DerivedClasses(assembly))
         {
             if (type.IsAbstract || !type.IsSubclassOf(typeof(SequencerCommand)) || !type.Name.StartsWith(Prefix, StringComparison.Ordinal) || type.Name.Length == Prefix.Length) continue;
             if (type.GetConstructor(Type.EmptyTypes) is null) continue;

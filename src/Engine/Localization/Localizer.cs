@@ -16,7 +16,9 @@ public sealed class Localizer : IWorldSystem
     public const string English = "English";
 
     readonly World _world;
-    readonly List<TermTable> _tables = [];
+    // English first, then in the order of the folder's list; a table of a folder is read when its language is
+    // first asked for, and one that cannot be read leaves the list then.
+    readonly List<Entry> _entries = [];
     readonly HashSet<string> _reported = [];
     TermTable? _current;
     TermTable? _english;
@@ -36,11 +38,15 @@ public sealed class Localizer : IWorldSystem
     /// <summary>Raised by each <see cref="LocalizedLabel"/> after it wrote new text into its label.</summary>
     public event Action<LocalizedLabel>? LabelTextUpdated;
 
-    /// <summary>The languages loaded, English first when present, then in the order of the folder's list.</summary>
-    public IEnumerable<string> Languages => _tables.Select(t => t.Language);
+    /// <summary>
+    /// The languages that have a table, English first when present, then in the order of the folder's list. A table
+    /// of <see cref="LoadFolder"/> is read when its language is first made current, so one that turns out unreadable
+    /// is listed until then.
+    /// </summary>
+    public IEnumerable<string> Languages => _entries.Where(e => !e.Unreadable).Select(e => e.Language);
 
-    /// <summary>True once a term table is loaded; unlike <see cref="Languages"/> it costs nothing to ask every frame.</summary>
-    public bool HasLanguages => _tables.Count > 0;
+    /// <summary>True once a term table is added or a folder of them loaded; unlike <see cref="Languages"/> it costs nothing to ask every frame.</summary>
+    public bool HasLanguages => _entries.Exists(e => !e.Unreadable);
 
     /// <summary>
     /// The current language. Setting a language with no table keeps the texts in English (and says so in the log)
@@ -80,16 +86,22 @@ public sealed class Localizer : IWorldSystem
     /// <summary>Adds or replaces a language's table.</summary>
     public void Add(TermTable table)
     {
-        _tables.RemoveAll(t => t.Language == table.Language);
-        if (table.Language == English) _tables.Insert(0, table);
-        else _tables.Add(table);
+        Put(new Entry(table.Language, table, file: null));
         _english = Find(English);
         _current = Find(_language);
     }
 
+    void Put(Entry entry)
+    {
+        _entries.RemoveAll(e => e.Language == entry.Language);
+        if (entry.Language == English) _entries.Insert(0, entry);
+        else _entries.Add(entry);
+    }
+
     /// <summary>
-    /// Loads <c>languages.json</c> (a list of language names, English first) and each <c>NAME.json</c> beside it.
-    /// A file that cannot be read is logged with its file and line and left out, so its language shows English.
+    /// Loads <c>languages.json</c> (a list of language names, English first) and the <c>NAME.json</c> beside it of
+    /// English and of the current language; each other table is read when its language is first made current. A file
+    /// that cannot be read is logged with its file and line and left out, so its language shows English.
     /// </summary>
     public void LoadFolder(string folder)
     {
@@ -107,17 +119,10 @@ public sealed class Localizer : IWorldSystem
         foreach (var name in names.Prepend(English).Distinct())
         {
             if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Contains("..")) continue;
-            try
-            {
-                var table = TermTable.Load(Path.Combine(folder, name + ".json"));
-                if (table.Language != name) throw new ContentException($"{Path.Combine(folder, name + ".json")}: \"language\" is '{table.Language}'; expected '{name}'.");
-                Add(table);
-            }
-            catch (ContentException e)
-            {
-                _world.Log.Error("Localization", $"{e.Message} Texts in {name} fall back to English.");
-            }
+            Put(new Entry(name, table: null, Path.Combine(folder, name + ".json")));
         }
+        _english = Find(English);
+        _current = Find(_language);
     }
 
     /// <summary>The English name of the language of <paramref name="culture"/> (the current UI culture by default), e.g. "Japanese"; English for the invariant culture.</summary>
@@ -130,7 +135,37 @@ public sealed class Localizer : IWorldSystem
 
     internal void ReportLabelUpdated(LocalizedLabel label) => LabelTextUpdated?.Invoke(label);
 
-    TermTable? Find(string language) => _tables.Find(t => t.Language == language);
+    TermTable? Find(string language)
+    {
+        // Read in place, so that a caller going through the languages may make each one current in turn.
+        var entry = _entries.Find(e => e.Language == language);
+        if (entry is null || entry.Unreadable) return null;
+        if (entry.Table is not null || entry.File is not { } file) return entry.Table;
+        try
+        {
+            var table = TermTable.Load(file);
+            if (table.Language != language) throw new ContentException($"{file}: \"language\" is '{table.Language}'; expected '{language}'.");
+            return entry.Table = table;
+        }
+        catch (ContentException e)
+        {
+            entry.Unreadable = true;
+            _world.Log.Error("Localization", $"{e.Message} Texts in {language} fall back to English.");
+            return null;
+        }
+    }
+
+    // A language's table, or the file it is read from when first needed.
+    sealed class Entry(string language, TermTable? table, string? file)
+    {
+        public string Language { get; } = language;
+
+        public TermTable? Table { get; set; } = table;
+
+        public string? File { get; } = file;
+
+        public bool Unreadable { get; set; }
+    }
 
     void IWorldSystem.AfterFrame() { }
 

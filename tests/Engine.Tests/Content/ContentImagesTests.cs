@@ -1,4 +1,6 @@
 using DeadEras.Engine.Content;
+using DeadEras.Engine.Objects;
+using DeadEras.Engine.Scenes;
 
 namespace DeadEras.Engine.Tests.Content;
 
@@ -91,5 +93,32 @@ public sealed class ContentImagesTests : IDisposable
         Assert.Same(taken, images.Load(_root, "good.png"));
         Thread.Sleep(50);
         Assert.False(taken.HasPixels);
+    }
+
+    sealed class TakesImage : Component
+    {
+        public string Root = "", File = "";
+        public Engine.Rendering.Texture? Taken;
+
+        protected override void OnCreated() => Taken = ContentImages.Of(World).Load(Root, File);
+    }
+
+    [Fact]
+    public void A_single_scene_load_ends_with_the_pixels_its_components_took_decoded()
+    {
+        // A sheet large enough that its decoding on the thread pool outlasts the rest of the load.
+        var root = ContentLibrary.FindContentRoot();
+        var world = new World(new WorldOptions());
+        ContentImages.Of(world).DecodesOnFirstRead = false;
+        TakesImage? taker = null;
+        world.Scenes.AddSource(new CodeScene("Level", w =>
+        {
+            taker = w.CreateObject("taker").AddComponent<TakesImage>();
+            (taker.Root, taker.File) = (root, "generated/characters/hero_run.png");
+        }));
+
+        world.LoadSceneNow("Level");
+
+        Assert.True(taker!.Taken!.HasPixels);
     }
 }

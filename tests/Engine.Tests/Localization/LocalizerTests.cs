@@ -69,6 +69,37 @@ public sealed class LocalizerTests : IDisposable
     }
 
     [Fact]
+    public void A_table_is_read_when_its_language_is_first_made_current()
+    {
+        WriteTables();
+        Write("Russian.json", "{ \"language\": \"Russian\", \"terms\": { \"Menu/Play\" } }");
+        var localizer = Load(out var log);
+
+        // Only English is read with the folder: the broken table is not met yet and is still offered.
+        Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(["English", "Russian"], localizer.Languages);
+
+        // As a settings page does: each language made current in turn while going through the list.
+        foreach (var language in localizer.Languages) localizer.CurrentLanguage = language;
+        Assert.Equal("Russian", localizer.CurrentLanguage);
+        Assert.Equal("Play", localizer.Get("Menu/Play"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Russian.json"));
+        Assert.Equal(["English"], localizer.Languages);
+    }
+
+    [Fact]
+    public void A_folder_loaded_after_the_language_was_chosen_reads_that_languages_table()
+    {
+        WriteTables();
+        var world = TestWorld.Create(out _);
+        var localizer = Localizer.Of(world);
+        localizer.CurrentLanguage = "Russian";
+        localizer.LoadFolder(_folder);
+        Assert.Equal("Играть", localizer.Get("Menu/Play"));
+        Assert.Equal("Quit", localizer.Get("Menu/Quit"));
+    }
+
+    [Fact]
     public void A_language_change_notifies_and_bound_labels_fetch_their_text_again()
     {
         WriteTables();

@@ -56,6 +56,7 @@ public sealed class InstantiateTests
         Assert.NotSame(gun.Rows[0], copied.Rows[0]);
         Assert.Equal(2, copied.Rows[0].Count);
         Assert.NotSame(gun.Levels, copied.Levels);
+        Assert.Equal([1, 2], copied.Levels);
         Assert.Equal(new Vector3(6, 5, 0), copied.Muzzle!.Transform.Position);
         Assert.Same(copied, world.FindFirst<Gun>());
     }
