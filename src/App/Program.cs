@@ -65,8 +65,9 @@ crashes.Listen(AppDomain.CurrentDomain);
 services.AddService(typeof(DeadEras.Account.UncaughtExceptionHook), crashes);
 services.AddService(typeof(DataFolder), data);
 // A save during play is written on a worker, so that no frame waits for the disk; the last save at exit waits for it.
-var preferences = new Preferences(data, warning => log.Warn("Preferences", warning)) { WritesBehind = true };
-services.AddService(typeof(Preferences), preferences);
+// A window's preferences are read while the world is made; nothing reads them before the first load.
+Preferences OpenPreferences() => new(data, warning => log.Warn("Preferences", warning)) { WritesBehind = true };
+var preferencesOpening = options.Headless ? Task.FromResult(OpenPreferences()) : Task.Run(OpenPreferences);
 // The window keeps this at its size, so that cameras know their pixel size from the first frame.
 services.AddService(typeof(DeadEras.Engine.Rendering.Display), new DeadEras.Engine.Rendering.Display());
 // The sound device opens while the world is made and its content mounted; nothing reads it before the first load.
@@ -104,6 +105,8 @@ catch (ContentException e)
     audioOpening.GetAwaiter().GetResult().Dispose();
     return 1;
 }
+var preferences = preferencesOpening.GetAwaiter().GetResult();
+services.AddService(typeof(Preferences), preferences);
 using var audio = audioOpening.GetAwaiter().GetResult();
 services.AddService(typeof(DeadEras.Engine.Audio.AudioSystem), audio);
 
