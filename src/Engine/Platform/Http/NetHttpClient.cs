@@ -184,6 +184,11 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         {
             return HttpResult.Failure(url, HttpOutcome.Cancelled, "cancelled");
         }
+        catch (ObjectDisposedException) when (_disposed.IsCancellationRequested)
+        {
+            // Disposed before this request on the pool reached the client: it ends as the ones already sent do.
+            return HttpResult.Failure(url, HttpOutcome.Cancelled, "the HTTP client was shut down");
+        }
         catch (OperationCanceledException)
         {
             return HttpResult.Failure(url, HttpOutcome.Timeout, $"no complete answer within {options.Timeout.TotalSeconds:0.###} s");

@@ -156,6 +156,16 @@ public sealed class NetHttpClientTests : IDisposable
     }
 
     [Fact]
+    public void Requests_still_waiting_for_the_pool_when_the_client_is_disposed_end_cancelled()
+    {
+        _server.Silent("/silent");
+        var requests = Enumerable.Range(0, 32).Select(_ => _client.GetText(_server.Url("/silent"))).ToList();
+        _client.Dispose();
+        foreach (var request in requests) StepUntilDone(_world, request);
+        Assert.All(requests, request => Assert.Equal(HttpOutcome.Cancelled, request.Result.Outcome));
+    }
+
+    [Fact]
     public void A_routine_waits_for_a_request_and_reads_its_result()
     {
         _server.Answer("/hello", 200, "hi");
