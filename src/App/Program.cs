@@ -30,6 +30,8 @@ if (options.ShowHelp)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// A run with no window skips collections while it loads and plays (nothing of its frames is paced).
+if (options.Headless) HeadlessCollections.Defer();
 if (!options.Headless && StartupCheck.DisplayProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) is { } noDisplay)
 {
     Console.Error.WriteLine($"DeadEras: {noDisplay}");

@@ -635,7 +635,7 @@ public sealed class World
     List<Component> LiveComponents()
     {
         var all = new List<Component>();
-        Registry.FindAll(all, includeInactive: true);
+        Registry.AllComponents(all);
         all.Sort(static (a, b) => a.GameObject.Sequence.CompareTo(b.GameObject.Sequence));
         return all;
     }

@@ -237,6 +237,19 @@ internal sealed class ObjectRegistry
         System.Runtime.InteropServices.CollectionsMarshal.SetCount(results, n);
     }
 
+    /// <summary>
+    /// Appends every live component, in creation order, without keeping the merged list a look-up of all components
+    /// would keep: that list, as long as the whole world, would then be kept in order through every later removal.
+    /// </summary>
+    public void AllComponents(List<Component> results)
+    {
+        var start = results.Count;
+        foreach (var lists in _byType.Values)
+            foreach (var c in lists.All)
+                if (!c.IsDestroyed) results.Add(c);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(results)[start..].Sort(CreationOrder<Component>.Comparison);
+    }
+
     List<Component> MergedActive(Type query, Type[] types)
     {
         if (_mergedActive.TryGetValue(query, out var active)) return active;

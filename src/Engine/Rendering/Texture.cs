@@ -163,7 +163,7 @@ public sealed class Texture
     }
 
     // The header is checked before decoding, so that a forged size cannot make the decoder allocate gigabytes.
-    static ImageHeader CheckHeader(string name, byte[] png)
+    static ImageHeader CheckHeader(string name, ReadOnlySpan<byte> png)
     {
         var header = ImageHeader.Read(name, png);
         if (header.Width > MaxImageSide || header.Height > MaxImageSide)
@@ -202,8 +202,42 @@ public sealed class Texture
     /// </summary>
     public static Texture FromFileOnUse(string path)
     {
-        var header = CheckHeader(path, ReadFile(path));
+        var header = CheckFile(path);
         return new Texture(path, header.Width, header.Height, null, () => ReadFile(path));
+    }
+
+    // The check reads the file into a pooled buffer: a level checks dozens of images larger than the large-object
+    // threshold, and a fresh array for each would make the collector run full collections for them alone.
+    static ImageHeader CheckFile(string path)
+    {
+        byte[]? rented = null;
+        try
+        {
+            int length;
+            using (var file = File.OpenHandle(path))
+            {
+                var size = RandomAccess.GetLength(file);
+                // An empty length (a file of the system's that tells none) or one beyond an array's is read as before.
+                if (size == 0 || size > Array.MaxLength) return CheckHeader(path, ReadFile(path));
+                length = (int)size;
+                rented = System.Buffers.ArrayPool<byte>.Shared.Rent(length);
+                for (var read = 0; read < length;)
+                {
+                    var n = RandomAccess.Read(file, rented.AsSpan(read, length - read), read);
+                    if (n == 0) throw new EndOfStreamException("The file ended before its stated length.");
+                    read += n;
+                }
+            }
+            return CheckHeader(path, rented.AsSpan(0, length));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{path}: the image cannot be read ({e.Message}).", e);
+        }
+        finally
+        {
+            if (rented is not null) System.Buffers.ArrayPool<byte>.Shared.Return(rented);
+        }
     }
 
     static byte[] ReadFile(string path)

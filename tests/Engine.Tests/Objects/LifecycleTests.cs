@@ -193,6 +193,41 @@ public sealed class LifecycleTests
         Assert.Equal(["focus False", "focus True", "quit", "destroyed"], watcher.Seen);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quit_hooks_run_once_each_in_creation_order_across_types_and_sleeping_objects(bool everyComponentLookedUpFirst)
+    {
+        var seen = new List<string>();
+        var world = TestWorld.WithScene(w =>
+        {
+            var first = w.CreateObject("first");
+            var second = w.CreateObject("second");
+            second.AddComponent<QuitNoter>().Seen = seen;
+            first.AddComponent<OtherQuitNoter>().Seen = seen;
+            first.AddComponent<QuitNoter>().Seen = seen;
+            var sleeping = w.CreateObject("sleeping");
+            sleeping.AddComponent<OtherQuitNoter>().Seen = seen;
+            sleeping.SetActive(false);
+            w.CreateObject("gone").AddComponent<QuitNoter>().Seen = seen;
+        });
+        world.Destroy(world.FindByName("gone"));
+        world.Step();
+        // A look-up of every component keeps a merged list of them all: the quit reaches the same either way.
+        if (everyComponentLookedUpFirst) world.FindAll(new List<Component>(), includeInactive: true);
+        world.Quit();
+        world.Quit();
+        Assert.Equal(["first OtherQuitNoter", "first QuitNoter", "second QuitNoter", "sleeping OtherQuitNoter"], seen);
+    }
+
+    class QuitNoter : Component
+    {
+        public List<string> Seen { get; set; } = [];
+        protected override void OnQuit() => Seen.Add($"{Name} {GetType().Name}");
+    }
+
+    sealed class OtherQuitNoter : QuitNoter;
+
     sealed class PlainStepper : Component
     {
         public List<string> Order { get; set; } = [];

@@ -189,6 +189,55 @@ public sealed class TextureTests
         }
     }
 
+    public static TheoryData<string> FileContents => ["whole", "damaged", "cut short", "empty", "trailing bytes", "after a larger file"];
+
+    [Theory]
+    [MemberData(nameof(FileContents))]
+    public void A_file_texture_decoded_on_use_is_checked_as_its_bytes_in_memory_are(string content)
+    {
+        var bytes = content switch
+        {
+            "damaged" => Damaged(),
+            "cut short" => TwoByTwoPng[..40],
+            "empty" => [],
+            "trailing bytes" => [.. TwoByTwoPng, .. new byte[100_000]],
+            _ => TwoByTwoPng,
+        };
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-check-{Guid.NewGuid():N}.png");
+        try
+        {
+            if (content == "after a larger file")
+            {
+                // A buffer left over from a larger file must not add its bytes to the next file's check.
+                File.WriteAllBytes(path, [.. Damaged(), .. Enumerable.Repeat((byte)0xEE, 200_000)]);
+                Assert.Throws<ContentException>(() => Texture.FromFileOnUse(path));
+            }
+            File.WriteAllBytes(path, bytes);
+            var inMemory = Record.Exception(() => Texture.FromPngOnUse(path, bytes));
+            var fromFile = Record.Exception(() => Texture.FromFileOnUse(path));
+            Assert.Equal(inMemory?.Message, fromFile?.Message);
+            Assert.Equal(inMemory?.GetType(), fromFile?.GetType());
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+
+        static byte[] Damaged()
+        {
+            var damaged = (byte[])TwoByTwoPng.Clone();
+            damaged[45] ^= 0x10;
+            return damaged;
+        }
+    }
+
+    [Fact]
+    public void A_missing_file_texture_is_reported_naming_its_path()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"deaderas-missing-{Guid.NewGuid():N}.png");
+        Assert.StartsWith($"{path}: the image cannot be read (", Assert.Throws<ContentException>(() => Texture.FromFileOnUse(path)).Message);
+    }
+
     // 1x1 opaque black RGBA.
     const string OneByOnePng = "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR4nGNgYGD4DwABBAEAwS2OUAAAAABJRU5ErkJggg==";
 }
