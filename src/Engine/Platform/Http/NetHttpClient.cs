@@ -184,6 +184,11 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         {
             return HttpResult.Failure(url, HttpOutcome.Cancelled, "cancelled");
         }
+        // Disposing the client can end a send before it sees the cancelled token: that request was shut down, not lost.
+        catch (Exception e) when (_disposed.IsCancellationRequested && e is HttpRequestException or IOException or ObjectDisposedException)
+        {
+            return HttpResult.Failure(url, HttpOutcome.Cancelled, "cancelled");
+        }
         catch (OperationCanceledException)
         {
             return HttpResult.Failure(url, HttpOutcome.Timeout, $"no complete answer within {options.Timeout.TotalSeconds:0.###} s");
