@@ -100,6 +100,8 @@ try
     CodeWarmer.Of(world).CompilesAhead = !options.Headless;
     // A window's first frame does not wait for its first scene's code to be compiled: that begins once the frame is drawn.
     CodeWarmer.Of(world).Holds = !options.Headless;
+    // A save during play is written on a worker, so that no frame waits for the disk; the process waits for it at exit.
+    DeadEras.Game.Progress.Save.SaveWrites.Of(world).Behind = true;
 }
 catch (ContentException e)
 {
@@ -228,6 +230,9 @@ catch (Exception e) when (e is not OutOfMemoryException)
 finally
 {
     world.Quit();
+    var saveWrites = DeadEras.Game.Progress.Save.SaveWrites.Of(world);
+    saveWrites.Behind = false;
+    saveWrites.Flush();
     preferences.WritesBehind = false;
     preferences.Save();
 }

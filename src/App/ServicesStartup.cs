@@ -108,16 +108,31 @@ internal sealed class ServicesStartup : IAsyncDisposable
     /// Binds the stand-in's socket and makes the client <see cref="Offer"/> hands out, from any thread, starting
     /// nothing: a window does it while its device is made, so that its first frame's first request does not.
     /// </summary>
-    public void Prepare(World world) => Client(world);
+    public void Prepare(World world)
+    {
+        if (Client(world) is not null) Http(world);
+    }
 
+    // The network client behind it is made at the first request (or by Prepare): a client asked for only in case,
+    // e.g. the game services' at the first achievement of a run that never signs in, makes no connection pool.
     StartingHttpClient? Client(World world)
     {
         if (Endpoint is null) return null;
         lock (_lock)
         {
             if (_disposed) return null;
-            _http ??= new NetHttpClient(world);
-            return _client ??= new StartingHttpClient(_http, BeforeRequest);
+            return _client ??= new StartingHttpClient(() => Http(world), BeforeRequest);
+        }
+    }
+
+    NetHttpClient Http(World world)
+    {
+        lock (_lock)
+        {
+            if (_http is not null) return _http;
+            _http = new NetHttpClient(world);
+            if (_disposed) _http.Dispose(); // a request after the shutdown is answered as cancelled
+            return _http;
         }
     }
 

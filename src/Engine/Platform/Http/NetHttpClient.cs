@@ -184,9 +184,10 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         {
             return HttpResult.Failure(url, HttpOutcome.Cancelled, "cancelled");
         }
-        catch (ObjectDisposedException) when (_disposed.IsCancellationRequested)
+        // Disposing the client can end a send before it sees the cancelled token, or before a request still waiting
+        // for the pool reaches the client: that request was shut down, not lost.
+        catch (Exception e) when (_disposed.IsCancellationRequested && e is HttpRequestException or IOException or ObjectDisposedException)
         {
-            // Disposed before this request on the pool reached the client: it ends as the ones already sent do.
             return HttpResult.Failure(url, HttpOutcome.Cancelled, "the HTTP client was shut down");
         }
         catch (OperationCanceledException)

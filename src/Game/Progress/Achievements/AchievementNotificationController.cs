@@ -47,7 +47,8 @@ public sealed class AchievementNotificationController : Component
     /// <summary>Reports every achievement of <paramref name="achievements"/> as unlocked at the game services, in order, then empties the list.</summary>
     public void UnlockPlatformAchievement(List<Achievement> achievements)
     {
-        var client = GameServices.Of(World);
+        // Unlocks are reported only in a session, which only a client already made can have.
+        var client = GameServices.IfMade(World);
         foreach (var achievement in achievements)
             if (achievement.achievementInfo.googleID is { Length: > 0 } id) client?.UnlockAchievement(id);
         achievements.Clear();

@@ -15,6 +15,12 @@ public sealed class GameServices
     /// <summary>The client; null when the world has no services.</summary>
     public IGameServicesClient? Client { get; set; }
 
+    /// <summary>
+    /// The client of <paramref name="world"/> if it was made (or set) already, null otherwise: for a call that does
+    /// nothing without a session, since a client not yet made has signed nobody in. Binds nothing and makes nothing.
+    /// </summary>
+    public static IGameServicesClient? IfMade(World world) => world.Kept.State<GameServices>().Client;
+
     /// <summary>The client of <paramref name="world"/>, made on first use; null without services.</summary>
     public static IGameServicesClient? Of(World world)
     {

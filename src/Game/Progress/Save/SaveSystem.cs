@@ -73,14 +73,17 @@ public sealed class SaveSystem : Component
     /// <summary>The root map of the file (see <see cref="SaveFile.Read"/>); empty without a data folder.</summary>
     public Dictionary<string, object> LoadFile(string saveFile) => Read(saveFile)?.Root ?? new(StringComparer.Ordinal);
 
-    /// <summary>Writes <paramref name="state"/> as the whole file; false (logged) when it cannot.</summary>
+    /// <summary>
+    /// Writes <paramref name="state"/> as the whole file; false (logged) when it cannot. With the world's
+    /// <see cref="SaveWrites.Behind"/>, true once the encoded file is handed to the writer, which logs a failure.
+    /// </summary>
     public bool SaveFile(string saveFile, Dictionary<string, object> state)
     {
         var file = FileFor(saveFile);
         if (file is null) return false;
         try
         {
-            file.Write(state);
+            SaveWrites.Of(World).Write(file.Path, SaveFileFormat.Encode(state), World.Log);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -180,7 +183,12 @@ public sealed class SaveSystem : Component
     }
 
     /// <summary>Deletes the save file when it exists.</summary>
-    public void DeleteSaveFile(string saveFile) => FileFor(saveFile)?.Delete();
+    public void DeleteSaveFile(string saveFile)
+    {
+        if (FileFor(saveFile) is not { } file) return;
+        SaveWrites.Of(World).Flush();
+        file.Delete();
+    }
 
     SaveFile? FileFor(string saveFile)
     {
@@ -198,6 +206,7 @@ public sealed class SaveSystem : Component
     {
         var file = FileFor(saveFile);
         if (file is null) return null;
+        SaveWrites.Of(World).Flush();
         var read = file.Read();
         foreach (var problem in read.Problems) World.Log.Warn("Save", problem);
         return read;

@@ -172,6 +172,27 @@ public sealed class AchievementTests
         Assert.All(debug.achievements, a => Assert.True(a.achievementInfo.unlocked));
     }
 
+    [Fact]
+    public void An_unlock_with_no_services_client_made_yet_is_shown_and_asks_the_world_for_no_client()
+    {
+        // Nobody can be signed in without a client: making one (a socket bound, a connection pool) for the report is waste.
+        var asked = new List<string>();
+        var host = GameHost.Start("Story1-1", GameHost.FreshData(), mountContent: true, developmentBuild: true, addServices: services =>
+        {
+            services.AddService(typeof(Engine.Platform.Http.IHttpClient), (_, _) => { asked.Add("client"); return null; });
+            services.AddService(typeof(Engine.Platform.Http.ServiceEndpoint), (_, _) => { asked.Add("endpoint"); return null; });
+        });
+        DeadEras.Game.Bot.BotRun.SkipStoryIntro();
+        Assert.True(host.StepUntil(() => GameManager.instance!.state_curr == GAMESTATE.GAMEPLAY_STORY, 600));
+        var controller = GameManager.instance!.huds[0].achivementNotification!;
+        var toasty = host.World.Assets.Get<Achievement>("Achievement_toasty");
+        toasty.UnlockAchievement(toasty, toasty.achievementInfo.total, 0);
+        host.Step(30);
+        Assert.True(controller.achievementNotification!.GameObject.ActiveSelf);
+        Assert.True(host.StepUntil(() => controller.notificationList.Count == 0, 600));
+        Assert.Empty(asked);
+    }
+
     // Signs in only when the test says so; holds the services' list of completed achievements.
     sealed class LateSignIn : IGameServicesClient
     {
