@@ -16,7 +16,6 @@ namespace DeadEras.Engine.Content;
 internal sealed class ContentFileCheck(ContentLibrary library, Func<string, ObjectDocument> template)
 {
     readonly HashSet<object> _checked = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, TiledMap> _maps = new(StringComparer.Ordinal);
     readonly Dictionary<Type, object> _defaults = [];
     readonly Dictionary<Type, FileMember[]> _members = [];
     bool _prefetching;
@@ -125,8 +124,9 @@ internal sealed class ContentFileCheck(ContentLibrary library, Func<string, Obje
     {
         try
         {
-            // The map is read once; a check that depends on the object's members runs for each object.
-            if (!_maps.TryGetValue(path, out var read)) _maps[path] = read = new TiledReader(library.Root).ReadMap(path);
+            // The map is read once, and kept for the component that lays it out; a check that depends on the
+            // object's members runs for each object.
+            var read = ContentMaps.Of(library.World).Read(library.Root, path);
             if (map.Check is { } check) ((ITiledMapCheck)Activator.CreateInstance(check)!).Check(read, sibling);
         }
         catch (ArgumentException e)

@@ -90,7 +90,7 @@ public static class ConversationReader
             foreach (var call in sequence)
             {
                 if (commands.Find(call.Name) is not { } command) throw new ContentException($"{file}: {where}: sequence: unknown command '{call.Name}'.");
-                foreach (var rule in command.GetCustomAttributes(typeof(SequenceArgumentAttribute), inherit: true).Cast<SequenceArgumentAttribute>())
+                foreach (var rule in commands.ArgumentRules(command))
                     if (rule.Problem(call) is { } problem) throw new ContentException($"{file}: {where}: sequence: {problem}.");
             }
             var auto = false;

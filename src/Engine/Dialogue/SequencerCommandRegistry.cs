@@ -12,6 +12,7 @@ public sealed class SequencerCommandRegistry
 
     readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
     readonly HashSet<Assembly> _assemblies = [];
+    readonly Dictionary<Type, SequenceArgumentAttribute[]> _rules = [];
 
     /// <summary>A registry holding the engine's general commands.</summary>
     public SequencerCommandRegistry() => Register(typeof(SequencerCommand).Assembly);
@@ -39,4 +40,13 @@ public sealed class SequencerCommandRegistry
 
     /// <summary>The class of command <paramref name="name"/>, or null.</summary>
     public Type? Find(string name) => _byName.GetValueOrDefault(name);
+
+    /// <summary>The argument rules <paramref name="command"/> and its base classes declare, read once per class.</summary>
+    public IReadOnlyList<SequenceArgumentAttribute> ArgumentRules(Type command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        if (!_rules.TryGetValue(command, out var rules))
+            _rules[command] = rules = command.GetCustomAttributes(typeof(SequenceArgumentAttribute), inherit: true).Cast<SequenceArgumentAttribute>().ToArray();
+        return rules;
+    }
 }

@@ -99,7 +99,8 @@ public sealed class MapManager : Component
 
     void LoadLevel(string file)
     {
-        var tiled = new TiledReader(ContentLibrary.FindContentRoot()).ReadMap(file);
+        // The scene's checks read this map as it loaded; it is the same file.
+        var tiled = ContentMaps.Of(World).Read(ContentLibrary.FindContentRoot(), file);
         var level = tiled.Instantiate(World, Transform);
         var index = 0;
         foreach (var layer in level.Transform.Children)
