@@ -96,7 +96,7 @@ public sealed class PlayerBot : Component
         if (director is null) return;
         if (!IsAlive(_zombies)) _zombies = World.FindFirst<ZombieManager>();
         _projectiles.Clear();
-        if (dodgeRadius > 0) _projectiles.AddRange(ProjectileRoster.Of(World).Active(World));
+        if (dodgeRadius > 0) World.FindAll(_projectiles);
         var players = director.players;
         for (var i = 0; i < players.Count && i < _lastMove.Length; i++)
         {

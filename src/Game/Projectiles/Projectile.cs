@@ -156,9 +156,6 @@ public abstract class Projectile : Component
     /// <summary>True when the shot was launched by a weapon carried by a player, kept at launch.</summary>
     public bool FiredByPlayer => _firedByPlayer;
 
-    /// <summary>Place in the world's creation order among its projectiles, as <see cref="ProjectileRoster"/> last ranked them; -1 before.</summary>
-    internal int RosterRank = -1;
-
     protected override void OnCreated()
     {
         t ??= Transform;
@@ -167,16 +164,8 @@ public abstract class Projectile : Component
             spr.Sprite = sprCells > 1 ? SheetTextures.Of(World).Strip(file, sprCells)[0] : SheetTextures.Of(World).Sprite(file, Sprite.DefaultPixelsPerUnit);
     }
 
-    protected sealed override void OnEnabled()
-    {
-        ProjectileRoster.Of(World).Enabled(this);
-        OnShotEnabled();
-    }
-
-    protected sealed override void OnDisabled() => ProjectileRoster.Of(World).Disabled(this);
-
-    /// <summary>The kind's when-enabled step; the base sets the explosion radius back to 5 and switches the sprite on.</summary>
-    protected virtual void OnShotEnabled()
+    /// <summary>The when-enabled step: the explosion radius goes back to 5 and the sprite is switched on.</summary>
+    protected override void OnEnabled()
     {
         EXPLOSION_RADIUS = Utilities.T2W(EXPLOSION_RADIUS_BASE);
         if (spr is not null) spr.Enabled = true;

@@ -17,7 +17,7 @@ public sealed class Projectile_Buzzsaw : Projectile
     public Projectile_Buzzsaw() => hits = new Collider[16];
 
     /// <summary>The saw keeps its own spinning sprite and leaves the blast radius alone.</summary>
-    protected override void OnShotEnabled() { }
+    protected override void OnEnabled() { }
 
     protected override void Draw() { }
 

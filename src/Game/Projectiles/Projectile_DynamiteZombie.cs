@@ -34,9 +34,9 @@ public sealed class Projectile_DynamiteZombie : Projectile
 
     public Projectile_DynamiteZombie() => hits = new Collider[95];
 
-    protected override void OnShotEnabled()
+    protected override void OnEnabled()
     {
-        base.OnShotEnabled();
+        base.OnEnabled();
         m_deltaHeightLoss = Utilities.T2W(205);
         m_hasBlast = false;
         m_bounceCount = 4;

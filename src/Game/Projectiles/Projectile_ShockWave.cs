@@ -26,9 +26,9 @@ public sealed class Projectile_ShockWave : Projectile
 
     public Projectile_ShockWave() => hits = new Collider[95];
 
-    protected override void OnShotEnabled()
+    protected override void OnEnabled()
     {
-        base.OnShotEnabled();
+        base.OnEnabled();
         shouldPlaySFX = true;
     }
 
