@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # The worst frame of a level played by the bot from its first frame (game step and draw list), in fresh processes
 # pinned to one core, so that every first use (first shot, first death of each kind, first mass death) is timed.
-# Two builds, as bot-run.sh has them: the Release build (compiled just in time) and a ReadyToRun publish (compiled
-# ahead). Prints each round and each build's median worst frame. Budget: no frame over 8 ms. Not part of ./test.sh.
+# Two builds: the bench's Release build (compiled just in time) and a publish compiled ahead as the game's Release
+# build is (self-contained, one composite ReadyToRun image). Prints each round and each build's median worst frame. Budget: no frame over 8 ms. Not part of ./test.sh.
 # Usage: [CORE=n] bench/worst-frame.sh [scene] [frames] [rounds]   (CORE: the core to pin to, 0 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -12,7 +12,7 @@ rounds=${3:-5}
 work=$(mktemp -d /tmp/deaderas-worst-frame.XXXXXX)
 trap 'rm -rf "$work"' EXIT
 dotnet build bench/Bench.csproj -c Release --nologo -v quiet | grep -E " error " >&2 || true
-dotnet publish bench/Bench.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+dotnet publish bench/Bench.csproj -c Release -r linux-x64 --self-contained true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true \
   --nologo -v quiet -o "$work/r2r" | grep -E " error " >&2 || true
 export DEADERAS_CONTENT="$PWD/content"
 pin=()
