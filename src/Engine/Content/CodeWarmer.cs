@@ -24,7 +24,16 @@ public sealed class CodeWarmer
     // deeper reaches rarer paths (a sort's inner steps) at a cost in load time greater than what it saves later.
     const int LibraryDepth = 3;
 
-    static readonly string LibraryFolder = Path.GetDirectoryName(typeof(object).Assembly.Location) ?? "";
+    // The runtime's own libraries, told apart by the keys they are signed with rather than by their folder: a
+    // self-contained game keeps them in its own folder, beside the game's assemblies. The keys are those of the core
+    // library, of the other system libraries (two), and of the extension and web libraries.
+    static readonly HashSet<string> LibraryKeys =
+    [
+        Token(typeof(object).Assembly),
+        Token(typeof(Enumerable).Assembly),
+        Token(typeof(System.Text.Json.JsonDocument).Assembly),
+        "adb9793829ddae60",
+    ];
     static readonly OperandType?[] OneByteOperands = new OperandType?[256];
     static readonly OperandType?[] TwoByteOperands = new OperandType?[256];
 
@@ -259,8 +268,15 @@ public sealed class CodeWarmer
         return false;
     }
 
-    bool IsLibrary(Assembly assembly) => _library.GetOrAdd(assembly, static a =>
-        a == typeof(object).Assembly || (a.Location.Length > 0 && Path.GetDirectoryName(a.Location) == LibraryFolder));
+    bool IsLibrary(Assembly assembly) => _library.GetOrAdd(assembly, IsRuntimeLibrary);
+
+    /// <summary>
+    /// Whether <paramref name="assembly"/> is signed as the runtime's own libraries are (they come compiled ahead with
+    /// the runtime), wherever its file is; the game's assemblies and other makers' packages are not.
+    /// </summary>
+    internal static bool IsRuntimeLibrary(Assembly assembly) => assembly == typeof(object).Assembly || LibraryKeys.Contains(Token(assembly));
+
+    static string Token(Assembly assembly) => Convert.ToHexStringLower(assembly.GetName().GetPublicKeyToken() ?? []);
 
     static int OperandSize(OperandType operand, byte[] il, int at) => operand switch
     {

@@ -121,4 +121,20 @@ public sealed class CodeWarmerTests
         Assert.Same(Task.CompletedTask, warmer.Warm([typeof(Square), typeof(Shape)]));
         Assert.NotSame(warmer, CodeWarmer.Of(new World()));
     }
+
+    // A self-contained game keeps the runtime's libraries in its own folder, so where a file lies says nothing.
+    public static TheoryData<Type, bool> Assemblies => new()
+    {
+        { typeof(object), true },
+        { typeof(Enumerable), true },
+        { typeof(System.Text.Json.JsonDocument), true },
+        { typeof(System.Collections.Concurrent.ConcurrentBag<>), true },
+        { typeof(World), false },
+        { typeof(CodeWarmerTests), false },
+        { typeof(FactAttribute), false },
+    };
+
+    [Theory, MemberData(nameof(Assemblies))]
+    public void Only_the_runtime_s_own_libraries_count_as_compiled_ahead_with_it(Type inAssembly, bool runtime) =>
+        Assert.Equal(runtime, CodeWarmer.IsRuntimeLibrary(inAssembly.Assembly));
 }
