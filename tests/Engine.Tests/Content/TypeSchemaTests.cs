@@ -19,12 +19,22 @@ public sealed class TypeSchemaTests
 
         public DayOfWeek Day { get; set; } = DayOfWeek.Friday;
 
+        public Small Size { get; set; } = Small.Two;
+
+        public int Count { get; set; }
+
+        public Vector2? Aim { get; set; } = Vector2.One;
+
+        public float Broken { get => throw new InvalidOperationException("broken"); set { } }
+
         public int Checked
         {
             get => field;
             set => field = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "expected 0 or more");
         }
     }
+
+    enum Small : byte { One = 1, Two = 2 }
 
     public static TheoryData<string, object?, object?> Values() => new()
     {
@@ -35,6 +45,12 @@ public sealed class TypeSchemaTests
         { nameof(Holder.Label), "set", "set" },
         { nameof(Holder.Label), null, null },
         { nameof(Holder.Day), DayOfWeek.Monday, DayOfWeek.Monday },
+        { nameof(Holder.Day), 3, DayOfWeek.Wednesday },  // a number is taken for an enum, as reflection does
+        { nameof(Holder.Day), null, DayOfWeek.Sunday },
+        { nameof(Holder.Size), Small.One, Small.One },   // read back as the enum, not its underlying number
+        { nameof(Holder.Count), DayOfWeek.Tuesday, 2 },  // and an enum for a number
+        { nameof(Holder.Aim), new Vector2(2, 3), new Vector2(2, 3) },
+        { nameof(Holder.Aim), null, null },
         { nameof(Holder.Checked), 5, 5 },
     };
 
@@ -55,5 +71,20 @@ public sealed class TypeSchemaTests
         var e = Assert.Throws<TargetInvocationException>(() => accessor.Set(new Holder(), -1));
         Assert.IsType<ArgumentOutOfRangeException>(e.InnerException);
         Assert.Throws<ArgumentException>(() => accessor.Set(new Holder(), "five"));
+        Assert.Throws<ArgumentException>(() => TypeSchema.For(typeof(Holder)).Find(nameof(Holder.Day))!.Set(new Holder(), "Monday"));
+        var get = Assert.Throws<TargetInvocationException>(() => TypeSchema.For(typeof(Holder)).Find(nameof(Holder.Broken))!.Get(new Holder()));
+        Assert.IsType<InvalidOperationException>(get.InnerException);
+    }
+
+    [Fact]
+    public void Every_value_type_an_engine_component_property_holds_has_its_accessor_code_compiled_ahead()
+    {
+        var missing = typeof(Component).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && (typeof(Component).IsAssignableFrom(t) || typeof(SharedAsset).IsAssignableFrom(t)))
+            .SelectMany(t => TypeSchema.For(t).Members)
+            .Where(m => m.Info is PropertyInfo && !PropertyAccessors.IsCompiledAhead(m.Type))
+            .Select(m => $"{m.Info!.DeclaringType!.Name}.{m.Name}: {m.Type}")
+            .Distinct();
+        Assert.Empty(missing);
     }
 }
