@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.Serialization;
 using DeadEras.Engine.Content;
 using DeadEras.Engine.Objects;
 
@@ -35,6 +36,32 @@ public sealed class TypeSchemaTests
     }
 
     enum Small : byte { One = 1, Two = 2 }
+
+#pragma warning disable CS0649 // fields only read through the schema
+    class Base : Component
+    {
+        public int a;
+        [NonSerialized] public int notSerialized;
+        [IgnoreDataMember] public int ignoredField;
+        public readonly int readOnly;
+        public Action? callback;
+
+        public float B { get; set; }
+
+        [IgnoreDataMember] public int Ignored { get; set; }
+
+        public int InitOnly { get; init; }
+
+        public int ReadOnlyProperty => a;
+    }
+
+    sealed class Derived : Base
+    {
+        public string? c;
+
+        public Vector2 D { get; set; }
+    }
+#pragma warning restore CS0649
 
     public static TheoryData<string, object?, object?> Values() => new()
     {
@@ -74,6 +101,15 @@ public sealed class TypeSchemaTests
         Assert.Throws<ArgumentException>(() => TypeSchema.For(typeof(Holder)).Find(nameof(Holder.Day))!.Set(new Holder(), "Monday"));
         var get = Assert.Throws<TargetInvocationException>(() => TypeSchema.For(typeof(Holder)).Find(nameof(Holder.Broken))!.Get(new Holder()));
         Assert.IsType<InvalidOperationException>(get.InnerException);
+    }
+
+    [Fact]
+    public void A_derived_type_lists_its_base_members_first_and_leaves_out_what_is_not_authored()
+    {
+        Assert.Equal(["a", "B", "c", "D"], TypeSchema.For(typeof(Derived)).Members.Select(m => m.Name));
+        var derived = new Derived();
+        TypeSchema.For(typeof(Derived)).Find("B")!.Set(derived, 2f);
+        Assert.Equal(2f, TypeSchema.For(typeof(Base)).Find("B")!.Get(derived));
     }
 
     [Fact]
