@@ -12,16 +12,22 @@ internal sealed class ContentIndex
     {
         var directory = Path.Combine(root, folder);
         if (!Directory.Exists(directory)) return;
+        // Sorted in place (the paths, and then the names, are distinct): the query operators' ordering is code
+        // compiled at run time.
         var files = Directory.EnumerateFiles(directory, "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
-            .Order(StringComparer.Ordinal);
+            .ToArray();
+        Array.Sort(files, StringComparer.Ordinal);
         foreach (var file in files)
         {
             var name = Path.GetFileNameWithoutExtension(file);
             if (!_paths.TryAdd(name, file))
                 throw new ContentException($"{file}: another {kind} is already named '{name}' ({_paths[name]}); {kind} names must be unique.");
         }
-        Names = _paths.Keys.Order(StringComparer.Ordinal).ToArray();
+        var names = new string[_paths.Count];
+        _paths.Keys.CopyTo(names, 0);
+        Array.Sort(names, StringComparer.Ordinal);
+        Names = names;
     }
 
     public IReadOnlyList<string> Names { get; } = [];

@@ -136,9 +136,9 @@ public sealed class ContentLibrary
             names[index] = property.Value.GetString()!;
         }
         var byName = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var (index, name) in names.OrderBy(p => p.Key))
+        for (var index = 0; index < 32; index++) // in layer order; a loop, where a sort would be code compiled at run time
         {
-            if (name.Length == 0) continue; // an empty name leaves the layer unnamed
+            if (!names.TryGetValue(index, out var name) || name.Length == 0) continue; // an empty name leaves the layer unnamed
             if (byName.TryGetValue(name, out var other))
                 throw where.WithField((seen.Contains(index) ? index : other).ToString(CultureInfo.InvariantCulture))
                     .Error($"layers {other} and {index} are both named '{name}'");
@@ -332,8 +332,11 @@ public sealed class ContentLibrary
     void CheckUses(ContentUse[] uses)
     {
         if (uses.Length == 0) return;
-        var seen = new HashSet<(bool, string)>();
-        var pending = new Queue<ContentUse>(uses);
+        // One set per kind: a set of (kind, name) pairs would need its comparer compiled at run time.
+        var seenTemplates = new HashSet<string>(StringComparer.Ordinal);
+        var seenAssets = new HashSet<string>(StringComparer.Ordinal);
+        var pending = new Queue<ContentUse>(uses.Length); // filled item by item: from the array as a collection is code compiled at run time
+        foreach (var given in uses) pending.Enqueue(given);
         while (pending.TryDequeue(out var use))
         {
             if (use.IsTemplate)
@@ -342,7 +345,7 @@ public sealed class ContentLibrary
                 var template = UsedDocument(use, TemplateDocument);
                 if (use.RequiredType is { } required && !Array.Exists(template.Objects[template.Root].Components, c => required.IsAssignableFrom(c.Type)))
                     throw use.Where.Error($"template '{use.Name}' has no {required.Name} on its root object");
-                if (seen.Add((true, use.Name)))
+                if (seenTemplates.Add(use.Name))
                 {
                     UsedDocument(use, _ => { _files.Check(template); return template; });
                     foreach (var next in template.Uses) pending.Enqueue(next);
@@ -363,7 +366,7 @@ public sealed class ContentLibrary
             var asset = UsedDocument(use, AssetDocument);
             if (!type.IsAssignableFrom(asset.Type))
                 throw use.Where.Error($"shared asset '{use.Name}' is a {asset.Type.Name}, not a {type.Name}");
-            if (seen.Add((false, use.Name)))
+            if (seenAssets.Add(use.Name))
             {
                 UsedDocument(use, _ => { _files.Check(asset); return asset; });
                 foreach (var next in asset.Uses) pending.Enqueue(next);

@@ -9,7 +9,9 @@ namespace DeadEras.Engine.Content;
 /// </summary>
 public sealed class ContentMaps : IWorldSystem
 {
-    readonly Dictionary<(string Root, string Path), TiledMap> _maps = [];
+    // Keyed by the full root and the path joined by a NUL, which no path holds: a key of a pair would need its
+    // comparer compiled at run time.
+    readonly Dictionary<string, TiledMap> _maps = new(StringComparer.Ordinal);
     readonly Lock _gate = new();
 
     public static ContentMaps Of(World world)
@@ -26,12 +28,13 @@ public sealed class ContentMaps : IWorldSystem
     {
         ArgumentException.ThrowIfNullOrEmpty(contentRoot);
         ArgumentNullException.ThrowIfNull(path);
-        var key = (Path.GetFullPath(contentRoot), path);
+        var root = Path.GetFullPath(contentRoot);
+        var key = root + "\0" + path;
         lock (_gate)
         {
             if (_maps.TryGetValue(key, out var known)) return known;
         }
-        var map = new TiledReader(key.Item1).ReadMap(path);
+        var map = new TiledReader(root).ReadMap(path);
         lock (_gate)
         {
             return _maps.TryAdd(key, map) ? map : _maps[key];

@@ -9,9 +9,12 @@ namespace DeadEras.Engine.Content;
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class ImageFileAttribute : Attribute
 {
+    // Fields, not properties: the runtime sets an attribute's named properties through reflected calls, and makes
+    // an invoker for a setter at its second call; a field is set without one.
+
     /// <summary>The member (of the same type) giving the sheet's columns, or null for none.</summary>
-    public string? Columns { get; init; }
+    public string? Columns;
 
     /// <summary>The member (of the same type) giving the sheet's rows, or null for none.</summary>
-    public string? Rows { get; init; }
+    public string? Rows;
 }

@@ -56,7 +56,7 @@ internal static class ObjectDocumentReader
             if (placed[i] is not { } template)
             {
                 componentTypes[i] = own;
-                slots[i] = Enumerable.Range(0, own.Length).ToArray();
+                slots[i] = Ascending(own.Length);
                 continue;
             }
             if (template.Length == 0) throw at.WithField("template").Error("expected a template name");
@@ -95,7 +95,7 @@ internal static class ObjectDocumentReader
         var root = -1;
         if (templateName is not null)
         {
-            var roots = Enumerable.Range(0, n).Where(i => parents[i] < 0).ToArray();
+            var roots = Array.FindAll(Ascending(n), i => parents[i] < 0);
             if (roots.Length != 1)
                 throw where.Error($"a template has exactly one root object (one without \"parent\"); this one has {roots.Length}"
                     + (roots.Length > 1 ? $": {string.Join(", ", roots.Select(i => labels[i]))}" : ""));
@@ -263,5 +263,13 @@ internal static class ObjectDocumentReader
             }
             foreach (var x in walk) state[x] = 2;
         }
+    }
+
+    // 0, 1, ... count - 1, filled by a loop: the query operators' range is code compiled at run time.
+    static int[] Ascending(int count)
+    {
+        var numbers = new int[count];
+        for (var i = 0; i < count; i++) numbers[i] = i;
+        return numbers;
     }
 }

@@ -79,7 +79,7 @@ internal static class ObjectGraphBuilder
         if (d.Given.HasFlag(GivenKeys.Scale)) copy.Transform.LocalScale = d.Scale;
         if (d.Given.HasFlag(GivenKeys.Active)) copy.SetActive(d.Active);
         var slots = copy.ComponentList.Count;
-        foreach (var entry in d.Components.OrderBy(c => c.Slot))
+        foreach (var entry in BySlot(d.Components))
         {
             if (entry.Slot < slots)
             {
@@ -91,5 +91,20 @@ internal static class ObjectGraphBuilder
             copy.AddComponent(c);
         }
         return (copy, [.. copy.ComponentList]);
+    }
+
+    // The components in slot order, those of one slot in file order: an insertion sort of the few, where a sort
+    // through the query operators would be code compiled at run time.
+    static ComponentDefinition[] BySlot(ComponentDefinition[] components)
+    {
+        var sorted = (ComponentDefinition[])components.Clone();
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var entry = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].Slot > entry.Slot; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = entry;
+        }
+        return sorted;
     }
 }

@@ -21,23 +21,22 @@ public sealed class TypeSchema
     {
         Type = type;
         var members = new List<MemberAccessor>();
-        var stops = new HashSet<Type> { typeof(Component), typeof(SharedAsset), typeof(EngineObject), typeof(object) };
-        var chain = new List<Type>();
-        for (var t = type; t is not null && !stops.Contains(t); t = t.BaseType) chain.Add(t);
-        chain.Reverse(); // base members first, in declaration order
-
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
-        foreach (var t in chain)
+        if (!IsStop(type))
         {
-            foreach (var f in t.GetFields(flags))
+            // Base members first, in declaration order: those of the base type's own schema, made once for all the
+            // types deriving from it.
+            if (type.BaseType is { } baseType && !IsStop(baseType)) members.AddRange(For(baseType).Members);
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
+            foreach (var f in type.GetFields(flags))
             {
                 if (f.IsInitOnly || f.IsLiteral || IsSkipped(f.FieldType) || f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(IgnoreDataMemberAttribute))) continue;
                 members.Add(new MemberAccessor(f.Name, f.FieldType, f.GetValue, f.SetValue, f));
             }
-            foreach (var p in t.GetProperties(flags))
+            foreach (var p in type.GetProperties(flags))
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetMethod?.IsPublic != true || p.SetMethod?.IsPublic != true) continue;
-                if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute)) || IsInitOnly(p)) continue;
+                // Not inherited (as the attribute's usage says): asking through base properties would read that usage each time.
+                if (IsSkipped(p.PropertyType) || p.IsDefined(typeof(IgnoreDataMemberAttribute), inherit: false) || IsInitOnly(p)) continue;
                 var (get, set) = PropertyAccessors.For(p);
                 members.Add(new MemberAccessor(p.Name, p.PropertyType, get, set, p));
             }
@@ -58,6 +57,8 @@ public sealed class TypeSchema
 
     static bool IsInitOnly(PropertyInfo p) =>
         p.SetMethod!.ReturnParameter.GetRequiredCustomModifiers().Contains(typeof(System.Runtime.CompilerServices.IsExternalInit));
+
+    static bool IsStop(Type t) => t == typeof(Component) || t == typeof(SharedAsset) || t == typeof(EngineObject) || t == typeof(object);
 
     static bool IsSkipped(Type t) => typeof(Delegate).IsAssignableFrom(t) || t.IsPointer || t.IsByRefLike;
 }
