@@ -121,6 +121,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             device.Watch();
         }
         if (_world.QuitRequested || _steps >= _options.Frames) _finishing = true;
+        // The first step runs as the loop starts, and the fixed step would then sleep out the rest of a step's time
+        // before its first tick: that tick runs one step and draws whether it waits or not, so it does not wait.
+        if (_steps == 1) IsFixedTimeStep = false;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -132,6 +135,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_drawnOnce)
         {
             _drawnOnce = true;
+            IsFixedTimeStep = !_options.Unthrottled;
             if (!_finishing) _options.AfterFirstFrame?.Invoke();
         }
         if (!_finishing) return;
