@@ -31,7 +31,8 @@ if [ ${#missing[@]} -gt 0 ]; then
 fi
 
 # --- build ---------------------------------------------------------------------------------------------------
-dotnet restore DeadEras.slnx
+# Restored for Release: its game build is self-contained, so the runtime packs come down with the packages.
+dotnet restore DeadEras.slnx -p:Configuration=Release
 dotnet build DeadEras.slnx -c Release --no-restore
 
 # --- tests ---------------------------------------------------------------------------------------------------
