@@ -105,7 +105,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             if (_focusBeforeWorld is { } focus) _world.SetFocus(focus);
         }
         // The device is made: the world is this thread's again once the load beside it has ended. Until then the
-        // renderer is made and its shaders compiled, which needs the device and the fonts but not the world.
+        // renderer is made and its shaders compiled, which needs the device and the fonts but not the world; the
+        // shaders only while the load goes on, since the first frame compiles what it needs by itself.
         if (!_loadJoined)
         {
             _loadJoined = true;
@@ -115,7 +116,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 var (fontPath, uiFonts) = _opening.Fonts.Result;
                 _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
-                _renderer.Warm();
+                _renderer.Warm(() => _opening.LoadEnded);
             }
             _opening.JoinLoad();
         }
