@@ -45,8 +45,8 @@ internal sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws nothing with each way the frames draw (the interface's triangles, the sprite batch with smooth and pixel
-    /// sampling), so that the graphics driver compiles their shaders now rather than in the first frame, one way after
+    /// Draws nothing with each way the frames draw (the sprite batch with pixel and smooth sampling, the interface's
+    /// triangles), so that the graphics driver compiles their shaders now rather than in the first frame, one way after
     /// another until <paramref name="enough"/> says to stop (a driver compiles only what is drawn, so a frame that
     /// comes first compiles only what it needs). The frame clears what this leaves in the back buffer.
     /// </summary>
@@ -56,14 +56,14 @@ internal sealed class DrawListRenderer : IDisposable
         // Kept while the renderer lives: the device's texture slots still name it after this.
         var white = _white ??= new Texture2D(_device, 1, 1);
         white.SetData([Microsoft.Xna.Framework.Color.White]);
-        _ui.Warm(white);
-        foreach (var sampler in (ReadOnlySpan<SamplerState>)[SamplerState.LinearClamp, SamplerState.PointClamp])
+        foreach (var sampler in (ReadOnlySpan<SamplerState>)[SamplerState.PointClamp, SamplerState.LinearClamp])
         {
-            if (enough()) return;
             _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, RasterizerState.CullNone);
             _batch.Draw(white, new XnaRectangle(0, 0, 0, 0), Microsoft.Xna.Framework.Color.White);
             _batch.End();
+            if (enough()) return;
         }
+        _ui.Warm(white);
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
