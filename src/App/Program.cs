@@ -37,6 +37,8 @@ if (!options.Headless && StartupCheck.DisplayProblem(Environment.GetEnvironmentV
     Console.Error.WriteLine($"DeadEras: {noDisplay}");
     return 2;
 }
+// The window opens on its own thread while the world is made here; it waits for the world before its first step.
+using var earlyWindow = options.Headless ? null : DesktopHost.OpenEarly();
 
 DataFolder data;
 try
@@ -199,7 +201,7 @@ try
             LoadFirstScene();
             preparing.GetAwaiter().GetResult();
         },
-    });
+    }, earlyWindow);
     return 0;
 }
 catch (NoWindowException e)

@@ -34,6 +34,7 @@ public sealed class AudioDevice : IAudioOutput
     int _count;
     long _dropped;
     bool _disposed;
+    bool _stopping; // the mixer is stopping: Submit no longer waits
     bool _broken; // no stream could be opened again: the game runs silent
 
     AudioDevice(Logger log, DynamicSoundEffectInstance stream)
@@ -77,7 +78,7 @@ public sealed class AudioDevice : IAudioOutput
                 var free = RingFrames - _count;
                 if (free == 0)
                 {
-                    if (!Monitor.Wait(_lock, MaxWait)) break;
+                    if (_stopping || !Monitor.Wait(_lock, MaxWait)) break;
                     continue;
                 }
                 var n = Math.Min(free, frames - at);
@@ -90,7 +91,16 @@ public sealed class AudioDevice : IAudioOutput
                 _count += n;
                 at += n;
             }
-            if (at < frames) _dropped += frames - at;
+            if (at < frames && !_stopping) _dropped += frames - at;
+        }
+    }
+
+    public void StopWaiting()
+    {
+        lock (_lock)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_lock);
         }
     }
 

@@ -16,43 +16,67 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Steps run at most before a draw when the game has fallen behind; past that it slows down instead of spiralling.</summary>
     public const int MaxStepsPerDraw = 5;
 
-    readonly World _world;
-    readonly DesktopOptions _options;
     readonly GraphicsDeviceManager _graphics;
     readonly DrawList _drawList = new();
     readonly InputReader _input = new();
-    readonly Display? _display;
     readonly List<(RenderTexture? Texture, string Path)> _captures = [];
+    readonly EarlyWindow? _early;
+    // Set once the world is handed over: at once, or for a window opened early, once its device is made.
+    World _world = null!;
+    DesktopOptions _options;
+    WindowOpening _opening = null!;
+    Display? _display;
+    bool? _focusBeforeWorld;
     DrawListRenderer? _renderer;
     long _steps;
     bool _finishing;
     bool _drawnOnce;
-    readonly WindowOpening _opening;
     bool _loadJoined;
 
     public DesktopGame(World world, DesktopOptions options, WindowOpening opening)
+        : this(options, early: null)
     {
-        _world = world;
-        _options = options;
-        _opening = opening;
-        _display = opening.Display;
+        HandOver(world, options, opening);
+    }
+
+    /// <summary>A window opened early: its world comes from <paramref name="early"/> once the device is made.</summary>
+    public DesktopGame(DesktopOptions shape, EarlyWindow? early)
+    {
+        _options = shape;
+        _early = early;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = _options.Width,
-            PreferredBackBufferHeight = _options.Height,
-            SynchronizeWithVerticalRetrace = !_options.Unthrottled,
+            PreferredBackBufferWidth = shape.Width,
+            PreferredBackBufferHeight = shape.Height,
+            SynchronizeWithVerticalRetrace = !shape.Unthrottled,
         };
         // MonoGame's fixed step runs as many updates as the elapsed time needs, up to MaxElapsedTime's worth.
         // Unthrottled, each tick is one step and one draw, as fast as the machine goes (for measuring).
-        IsFixedTimeStep = !_options.Unthrottled;
+        IsFixedTimeStep = !shape.Unthrottled;
         TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / GameClock.StepsPerSecond);
         MaxElapsedTime = TargetElapsedTime * MaxStepsPerDraw;
         IsMouseVisible = true;
-        Window.Title = _options.Title;
+        Window.Title = shape.Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         TouchPanel.EnableMouseTouchPoint = false;
+    }
+
+    void HandOver(World world, DesktopOptions options, WindowOpening opening)
+    {
+        _world = world;
+        _opening = opening;
+        _display = opening.Display;
+        var shape = _options;
+        _options = options;
+        if (options.Title != shape.Title) Window.Title = options.Title;
+        if (options.Unthrottled != shape.Unthrottled) IsFixedTimeStep = !options.Unthrottled;
+        if (options.Width == shape.Width && options.Height == shape.Height && options.Unthrottled == shape.Unthrottled) return;
+        _graphics.PreferredBackBufferWidth = options.Width;
+        _graphics.PreferredBackBufferHeight = options.Height;
+        _graphics.SynchronizeWithVerticalRetrace = !options.Unthrottled;
+        _graphics.ApplyChanges();
     }
 
     /// <summary>
@@ -74,10 +98,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        // The device is made: the world is this thread's again once the load beside it has ended.
+        if (_early is not null && !_loadJoined)
+        {
+            var run = _early.WaitForWorld() ?? throw new OperationCanceledException("The window was closed before it was given a world.");
+            HandOver(run.World, run.Options, run.Opening);
+            if (_focusBeforeWorld is { } focus) _world.SetFocus(focus);
+        }
+        // The device is made: the world is this thread's again once the load beside it has ended. Until then the
+        // renderer is made and its shaders compiled, which needs the device and the fonts but not the world; the
+        // shaders only while the load goes on, since the first frame compiles what it needs by itself.
         if (!_loadJoined)
         {
             _loadJoined = true;
+            // Fonts that failed are reported after the load's own fault, as when the renderer is made with the content.
+            ((IAsyncResult)_opening.Fonts).AsyncWaitHandle.WaitOne();
+            if (_opening.Fonts.IsCompletedSuccessfully)
+            {
+                var (fontPath, uiFonts) = _opening.Fonts.Result;
+                _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
+                _renderer.Warm(() => _opening.LoadEnded);
+            }
             _opening.JoinLoad();
         }
         base.Initialize();
@@ -88,7 +128,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var (fontPath, uiFonts) = _opening.Fonts.GetAwaiter().GetResult();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
-        _renderer = new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
+        _renderer ??= new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();
         // The first scene is loaded before the window opens: its draw list is built once now, with the load, so that
         // the first frame only brings it up to date (as after a load during play, whose frame draws the new scene).
@@ -121,6 +161,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             device.Watch();
         }
         if (_world.QuitRequested || _steps >= _options.Frames) _finishing = true;
+        // The first step runs as the loop starts, and the fixed step would then sleep out the rest of a step's time
+        // before its first tick: that tick runs one step and draws whether it waits or not, so it does not wait.
+        if (_steps == 1) IsFixedTimeStep = false;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -132,6 +175,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_drawnOnce)
         {
             _drawnOnce = true;
+            IsFixedTimeStep = !_options.Unthrottled;
             if (!_finishing) _options.AfterFirstFrame?.Invoke();
         }
         if (!_finishing) return;
@@ -186,17 +230,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void OnActivated(object sender, EventArgs args)
     {
         base.OnActivated(sender, args);
-        _world.SetFocus(true);
+        if (_world is null) _focusBeforeWorld = true;
+        else _world.SetFocus(true);
     }
 
     protected override void OnDeactivated(object sender, EventArgs args)
     {
         base.OnDeactivated(sender, args);
-        _world.SetFocus(false);
+        if (_world is null) _focusBeforeWorld = false;
+        else _world.SetFocus(false);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_world is null)
+        {
+            base.OnExiting(sender, args);
+            return;
+        }
         if (_options.ScreenshotPath is not null && !_finishing)
             _world.Log.Warn("Desktop", "The window was closed before the last frame; no screenshot was saved.");
         _world.Quit();

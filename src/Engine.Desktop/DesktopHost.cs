@@ -4,13 +4,22 @@ namespace DeadEras.Engine.Desktop;
 public static class DesktopHost
 {
     /// <summary>
+    /// Starts opening the window (MonoGame, the window and its graphics device) on a thread of its own, beside
+    /// whatever the caller does next, so that <see cref="Run"/> given it finds the window made. Null where a window
+    /// must live on the process's first thread (macOS): <see cref="Run"/> then opens it there as it always does.
+    /// Dispose the result once done with it: a window <see cref="Run"/> was never given then closes.
+    /// </summary>
+    public static EarlyWindow? OpenEarly() => OperatingSystem.IsMacOS() ? null : EarlyWindow.Open();
+
+    /// <summary>
     /// Opens the window and steps and draws <paramref name="world"/> until the window closes, the game asks to quit
     /// or <see cref="DesktopOptions.Frames"/> steps have run; then quits the world and closes the window. Runs
     /// <see cref="DesktopOptions.BeforeShutdown"/> after the last frame, also when a frame threw; throws
     /// <see cref="NoWindowException"/> when no window or graphics device can be made. MonoGame allows
-    /// one window per process: call it once.
+    /// one window per process: call it once. Given <paramref name="early"/> (from <see cref="OpenEarly"/>), the world
+    /// goes to that window, on its thread, and this waits until it has closed.
     /// </summary>
-    public static void Run(World world, DesktopOptions? options = null)
+    public static void Run(World world, DesktopOptions? options = null, EarlyWindow? early = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         options ??= new DesktopOptions();
@@ -18,6 +27,18 @@ public static class DesktopHost
         var opening = WindowOpening.Start(world, options);
         try
         {
+            if (early is not null)
+            {
+                try
+                {
+                    early.Run(world, options, opening);
+                }
+                finally
+                {
+                    opening.WaitForEnd();
+                }
+                return;
+            }
             DesktopGame? game = null;
             try
             {

@@ -25,6 +25,7 @@ internal sealed class DrawListRenderer : IDisposable
     readonly List<RenderTexture> _direct = [];
     readonly UiDrawer _ui;
     readonly FontSystemCache _fontSystems;
+    Texture2D? _white;
 
     /// <summary>
     /// <paramref name="fontPath"/> is the text font's file; its bytes, like every font's, come from <paramref name="uiFonts"/>;
@@ -41,6 +42,28 @@ internal sealed class DrawListRenderer : IDisposable
         // when the text font is the chain's first file (as found on a usual system) the two share one font system.
         _fonts = _fontSystems.Get([fontPath, .. uiFonts.Files(DeadEras.Engine.Text.FontLibrary.Sans)])!;
         _ui = new UiDrawer(device, _batch, _textures, _targets, uiFonts, _fontSystems);
+    }
+
+    /// <summary>
+    /// Draws nothing with each way the frames draw (the sprite batch with pixel and smooth sampling, the interface's
+    /// triangles), so that the graphics driver compiles their shaders now rather than in the first frame, one way after
+    /// another until <paramref name="enough"/> says to stop (a driver compiles only what is drawn, so a frame that
+    /// comes first compiles only what it needs). The frame clears what this leaves in the back buffer.
+    /// </summary>
+    public void Warm(Func<bool> enough)
+    {
+        if (enough()) return;
+        // Kept while the renderer lives: the device's texture slots still name it after this.
+        var white = _white ??= new Texture2D(_device, 1, 1);
+        white.SetData([Microsoft.Xna.Framework.Color.White]);
+        foreach (var sampler in (ReadOnlySpan<SamplerState>)[SamplerState.PointClamp, SamplerState.LinearClamp])
+        {
+            _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, sampler, DepthStencilState.None, RasterizerState.CullNone);
+            _batch.Draw(white, new XnaRectangle(0, 0, 0, 0), Microsoft.Xna.Framework.Color.White);
+            _batch.End();
+            if (enough()) return;
+        }
+        _ui.Warm(white);
     }
 
     /// <summary>Render textures drawn by the last <see cref="Draw"/>, in drawing order.</summary>
@@ -230,5 +253,6 @@ internal sealed class DrawListRenderer : IDisposable
         _textures.Dispose();
         _fontSystems.Dispose();
         _batch.Dispose();
+        _white?.Dispose();
     }
 }

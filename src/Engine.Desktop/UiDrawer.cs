@@ -65,6 +65,16 @@ internal sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>Draws one triangle of no area with <paramref name="texture"/> as the interface's triangles are drawn.</summary>
+    public void Warm(Texture2D texture)
+    {
+        _effect.World = Matrix.Identity;
+        _effect.View = Matrix.Identity;
+        _effect.Projection = Matrix.Identity;
+        Array.Clear(_vertices, 0, 3);
+        DrawWith(texture, 3, RasterizerState.CullNone);
+    }
+
     void DrawTriangles(in UiBatch b, ReadOnlySpan<UiVertex> vertices, RasterizerState raster)
     {
         Texture2D? texture = b.Target is { } target ? _targets.Find(target) : b.Texture is { } t ? _textures.Get(t) : null;
@@ -75,6 +85,11 @@ internal sealed class UiDrawer : IDisposable
             var v = vertices[b.Start + i];
             _vertices[i] = new VertexPositionColorTexture(new Vector3(v.Position.X, v.Position.Y, 0), ColorConversion.Premultiplied(v.Color), new XnaVector2(v.Uv.X, v.Uv.Y));
         }
+        DrawWith(texture, b.Count, raster);
+    }
+
+    void DrawWith(Texture2D texture, int count, RasterizerState raster)
+    {
         _device.BlendState = BlendState.AlphaBlend;
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = raster;
@@ -83,7 +98,7 @@ internal sealed class UiDrawer : IDisposable
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, b.Count / 3);
+            _device.DrawUserPrimitives(PrimitiveType.TriangleList, _vertices, 0, count / 3);
         }
     }
 

@@ -36,6 +36,9 @@ internal sealed class WindowOpening
         return new WindowOpening(display, load, fonts);
     }
 
+    /// <summary>True once the load has ended (or when there is none).</summary>
+    public bool LoadEnded => _load is null || _load.IsCompleted;
+
     /// <summary>Waits for the load and throws what it threw; the world is the caller's thread's again after.</summary>
     public void JoinLoad() => _load?.GetAwaiter().GetResult();
 

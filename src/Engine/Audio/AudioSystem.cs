@@ -146,6 +146,8 @@ public sealed class AudioSystem : IDisposable
         if (_disposed) return;
         _disposed = true;
         _stopping = true;
+        // A mixer blocked on a full output would otherwise wait out the output's own timeout before it sees the stop.
+        _output.StopWaiting();
         if (_thread is not null && !_thread.Join(TimeSpan.FromSeconds(1)))
             _log.Warn("Audio", "The mixing thread did not stop within a second; the output is closed under it.");
         _output.Dispose();

@@ -11,4 +11,10 @@ public interface IAudioOutput : IDisposable
     /// is full, which is what paces the mixing thread; the others return at once.
     /// </summary>
     void Submit(ReadOnlySpan<float> samples);
+
+    /// <summary>
+    /// The mixer is stopping (any thread): a <see cref="Submit"/> waiting for room returns at once, and later ones do
+    /// not wait. An output that never blocks has nothing to do.
+    /// </summary>
+    void StopWaiting() { }
 }

@@ -1,5 +1,6 @@
 using System.ComponentModel.Design;
 using DeadEras.Engine.Audio;
+using DeadEras.Engine.Log;
 using DeadEras.Engine.Time;
 
 namespace DeadEras.Engine.Tests.Audio;
@@ -51,6 +52,45 @@ public sealed class AudioSystemTests
         Assert.False(source.isPlaying); // the end of the clip came back from the mixing thread
         threaded.Dispose();
         Assert.True(threaded.FramesRendered > 0);
+    }
+
+    /// <summary>A device that takes nothing: Submit waits for room that never comes, until it is told the mixer is stopping.</summary>
+    sealed class StalledOutput : IAudioOutput
+    {
+        readonly ManualResetEventSlim _stop = new();
+        public readonly ManualResetEventSlim Waiting = new();
+        public volatile bool SubmitReturned;
+        public volatile bool DisposedUnderSubmit;
+        volatile bool _inSubmit;
+        public int SampleRate => AudioSystem.SampleRate;
+
+        public void Submit(ReadOnlySpan<float> samples)
+        {
+            _inSubmit = true;
+            Waiting.Set();
+            _stop.Wait();
+            _inSubmit = false;
+            SubmitReturned = true;
+        }
+
+        public void StopWaiting() => _stop.Set();
+
+        public void Dispose() => DisposedUnderSubmit = _inSubmit;
+    }
+
+    [Fact]
+    public void Disposing_stops_a_mixing_thread_that_waits_on_a_full_output_before_closing_the_output()
+    {
+        var output = new StalledOutput();
+        var log = new CaptureLogSink();
+        var threaded = AudioSystem.StartThreaded(output, log: new Logger(log));
+        Assert.True(output.Waiting.Wait(TimeSpan.FromSeconds(10)));
+
+        threaded.Dispose();
+
+        Assert.True(output.SubmitReturned);
+        Assert.False(output.DisposedUnderSubmit);
+        Assert.False(log.Contains("did not stop", LogLevel.Warning), string.Join("\n", log.Entries.Select(e => e.Message)));
     }
 
     [Fact]
