@@ -66,7 +66,7 @@ public sealed class WorldStepTests
     {
         var world = Crowd(1, 2000);
         world.Step(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         world.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

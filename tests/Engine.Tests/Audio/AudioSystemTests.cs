@@ -126,7 +126,7 @@ public sealed class AudioSystemTests
         foreach (var s in sources) s.Play();
         rig.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var frame = 0; frame < 200; frame++)
         {
             foreach (var s in sources)

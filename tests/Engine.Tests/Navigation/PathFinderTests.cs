@@ -138,7 +138,7 @@ public sealed class PathFinderTests
         var finder = new PathFinder(grid);
         var path = new NavigationPath();
         foreach (var (a, b) in pairs) finder.CalculatePath(a, b, path); // grows the path's list
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var round = 0; round < 5; round++)
             foreach (var (a, b) in pairs) finder.CalculatePath(a, b, path);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

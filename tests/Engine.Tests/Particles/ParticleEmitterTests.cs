@@ -161,7 +161,7 @@ public sealed class ParticleEmitterTests
             e.Rate = 200;
         });
         var list = new DrawList();
-        Assert.Equal(0, Tests.Rendering.Allocations.Steady(() =>
+        Assert.Equal(0, Allocations.Steady(() =>
         {
             world.Step();
             list.Build(world);

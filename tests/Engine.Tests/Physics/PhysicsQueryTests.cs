@@ -255,7 +255,7 @@ public sealed class PhysicsQueryTests
         }
         Frame(); // first calls fill the runtime's caches (sorting helpers and the like)
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var frame = 0; frame < 20; frame++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

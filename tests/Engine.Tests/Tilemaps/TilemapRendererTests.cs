@@ -58,7 +58,7 @@ public sealed class TilemapRendererTests
         for (var i = 0; i < 5; i++) Frame();
         var made = renderer.Rebuilds;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 100; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(made, renderer.Rebuilds);

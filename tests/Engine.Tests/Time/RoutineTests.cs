@@ -222,7 +222,7 @@ public sealed class RoutineTests
             }
         }
         Calls(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Calls(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         world.Step(60);

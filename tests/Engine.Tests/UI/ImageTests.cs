@@ -94,7 +94,7 @@ public sealed class ImageTests
             world.Step();
             draw.Build(world);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 100; i++)
         {
             world.Step();

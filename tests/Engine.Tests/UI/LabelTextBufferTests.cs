@@ -41,7 +41,7 @@ public sealed class LabelTextBufferTests
         }
         for (var n = 100_000; n < 100_010; n++) Show(n);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var n = 1000; n < 1200; n++) Show(n);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -112,7 +112,7 @@ public sealed class LayoutReuseTests
         }
         for (var i = 0; i < 10; i++) Frame(i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 300; i++) Frame(i);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
