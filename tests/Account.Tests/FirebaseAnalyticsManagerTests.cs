@@ -1,4 +1,5 @@
 using DeadEras.Engine.Hosting;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Account.Tests;
 
@@ -61,7 +62,7 @@ public sealed class FirebaseAnalyticsManagerTests
         Assert.True(int.Parse(service.Properties["kills"]) > kills - 60);
 
         manager.m_state = FirebaseAnalyticsManager.State.Uninitialised; // held, as before the service starts: no text made
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Kills(120);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), manager.CachedUserProperties["kills"]);

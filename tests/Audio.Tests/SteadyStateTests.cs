@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Engine.Audio;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Audio.Tests;
 
@@ -27,7 +28,7 @@ public sealed class SteadyStateTests
         player.Play(rig.Track(AudioRig.Constant(0.01f, 60)), 0, 0, true, PlayBehaviour.ReplacePlaylist);
         rig.Step(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         rig.Step(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
@@ -54,7 +55,7 @@ public sealed class SteadyStateTests
         }
         Bangs(120);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Bangs(300);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(held, last.Started);

@@ -10,6 +10,7 @@ using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Progress.Save;
 using DeadEras.Game.Progress.Settings;
 using DeadEras.Game.Tests.Flow.Map;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Bot;
 
@@ -179,7 +180,7 @@ public sealed class PlayerBotTests
         // A first round first: what the runtime sets up once (a path search's first use among them) is not steady.
         for (var i = 0; i < 1000; i++) bot.Play();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 1000; i++) bot.Play();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DeadEras.Game.Enemies;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Enemies;
 
@@ -172,7 +173,7 @@ public sealed class CrowdGridTests
             for (var i = 0; i < crowd.At.Length; i++) grid.LaterOverlaps(i, crowd.Radius[i]);
         }
         Pass();
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var k = 0; k < 200; k++) Pass();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -8,6 +8,7 @@ using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Player;
 using DeadEras.Game.Projectiles;
 using DeadEras.Game.Weapons;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Enemies;
 
@@ -310,7 +311,7 @@ public sealed class RobotBossTests
                 quiet = 0;
                 if (w is not null) w.soundCueTrigger = null;
             }
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = Allocations.Mark();
             a.Host.Step();
             var after = GC.GetAllocatedBytesForCurrentThread();
             // Counted only well inside a phase: the frame that changes weapon and the new weapon's first frames are not.

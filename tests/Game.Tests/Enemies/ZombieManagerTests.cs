@@ -4,6 +4,7 @@ using DeadEras.Game.Flow;
 using static DeadEras.Game.Enemies.Zombie;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Enemies;
 
@@ -305,7 +306,7 @@ public sealed class ZombieManagerTests
         foreach (var z in crowd.Manager.activeZombies) // the armed ones fire in silence too
             if (z.weapon?.currentWeaponPrimary is { } gun) gun.soundCueTrigger = null;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         crowd.Host.Step(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -3,6 +3,7 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Game.Enemies;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Enemies;
 
@@ -45,7 +46,7 @@ public sealed class ZombieWorldLooksTests
         var stats = host.World.Assets.Get<ZombieStats>("ZombieStats_Normie");
         var zombie = Spawn(host, 1)[0];
         for (var i = 0; i < 20; i++) zombie.SpawnZombie(stats); // every look loaded once
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 200; i++) zombie.SpawnZombie(stats);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

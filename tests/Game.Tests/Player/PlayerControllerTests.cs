@@ -16,6 +16,7 @@ using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress.Save;
 using DeadEras.Game.Progress.Settings;
 using DeadEras.Game.Tests.Flow.Map;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Player;
 
@@ -493,7 +494,7 @@ public sealed class PlayerControllerTests
         f.Move.axisValue = new Vector2(0.7f, 0.7f);
         f.Aim.axisValue = new Vector2(-0.2f, 0.9f);
         f.Host.Step(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 300; i++)
         {
             f.Move.axisValue = i % 100 < 50 ? new Vector2(0.7f, 0.7f) : new Vector2(-0.7f, -0.7f);

@@ -12,6 +12,7 @@ using DeadEras.Game.Weapons;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Player;
 
@@ -390,7 +391,7 @@ public sealed class PlayerHealthTests
             player._invincible = 3000;
             player._health = player._maxHealth;
             host.Step(60);
-            before = GC.GetAllocatedBytesForCurrentThread();
+            before = Allocations.Mark();
             for (var i = 0; i < 600; i++)
             {
                 if (i % 90 == 0) player.Damage(0.05f, Utilities.DamageType.PHYSICAL, null, 0);

@@ -6,6 +6,7 @@ using DeadEras.Game.Tests.Weapons;
 using DeadEras.Game.Weapons;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Progress;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Projectiles;
 
@@ -300,7 +301,7 @@ public sealed class ProjectileTests
             range.Host.Step();
         }
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 300; i++)
         {
             Relaunch();

@@ -2,6 +2,7 @@ using System.Numerics;
 using DeadEras.Engine.Audio;
 using DeadEras.Engine.Input;
 using DeadEras.Game.Weapons;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Weapons;
 
@@ -36,7 +37,7 @@ public sealed class ArsenalSteadyStateTests
         Play(1500);
         var label = range.Crowd.World.FindFirst<ScoreMultiplier>();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Play(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -5,6 +5,7 @@ using DeadEras.Game.Flow.Cameras;
 using System.Numerics;
 using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Flow.Cameras;
 
@@ -95,7 +96,7 @@ public sealed class CameraShakeTests
             shake.ShakeCamera(2, 4f / 60, 0);
             host.Step();
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var i = 0; i < 600; i++)
         {
             shake.ShakeCamera(2, 4f / 60, 0);

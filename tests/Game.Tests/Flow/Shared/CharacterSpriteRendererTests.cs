@@ -4,6 +4,7 @@ using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Mathematics;
 using DeadEras.Engine.Rendering;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Flow.Shared;
 
@@ -210,7 +211,7 @@ public sealed class CharacterSpriteRendererTests
             host.Step();
         }
         for (var f = 0; f < 60; f++) Frame(f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         for (var f = 60; f < 360; f++) Frame(f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -4,6 +4,7 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Spawning;
 using DeadEras.Game.UI;
 using DeadEras.Game.Flow.Shared;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Flow.Spawning;
 
@@ -141,7 +142,7 @@ public sealed class HordeBossTests
         Assert.True(spawner.currentActiveZombies >= 40, $"{spawner.currentActiveZombies} zombies");
         Assert.True(boss.IsAlive(), $"{boss.GetType().Name} in {boss.state}");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Frames(60 * 20, holdWave: true);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

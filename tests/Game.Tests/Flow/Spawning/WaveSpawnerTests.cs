@@ -9,6 +9,7 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Flow.Map;
 using DeadEras.Game.Flow.Shared;
 using DeadEras.Game.Flow.Spawning;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.Flow.Spawning;
 
@@ -370,7 +371,7 @@ public sealed class WaveSpawnerTests
         Assert.Equal(2, Session.currentAciveZombies);
         Assert.True(Spawner.waves[1].waveActive);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         host.Step(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

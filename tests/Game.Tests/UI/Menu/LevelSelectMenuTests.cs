@@ -9,6 +9,7 @@ using DeadEras.Game.Tests.Progress.Save;
 using DeadEras.Game.UI.Menu;
 using DeadEras.Game.UI.Menu.LevelSelect;
 using DeadEras.Game.UI.Menu.Results;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.UI.Menu;
 
@@ -177,7 +178,7 @@ public sealed class LevelSelectMenuAllocationTests
         var frame = 0;
         long Run(int frames, bool scroll)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            var before = Allocations.Mark();
             for (var i = 0; i < frames; i++, frame++)
             {
                 if (scroll && frame % 8 == 0) carousel.StepEntry(frame % 80 < 40 ? 1 : -1);

@@ -8,6 +8,7 @@ using DeadEras.Game.Flow;
 using DeadEras.Game.Progress.Records;
 using DeadEras.Game.UI.Menu;
 using DeadEras.Game.UI.Menu.LevelSelect;
+using DeadEras.Engine.Tests;
 
 namespace DeadEras.Game.Tests.UI.Menu;
 
@@ -291,7 +292,7 @@ public sealed class LevelSelectRouletteAllocationTests
             }
         }
         Run(400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var before = Allocations.Mark();
         Run(1200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
