@@ -27,6 +27,12 @@ public sealed class CodeWarmer
     // The runtime's own libraries, told apart by the keys they are signed with rather than by their folder: a
     // self-contained game keeps them in its own folder, beside the game's assemblies. The keys are those of the core
     // library, of the other system libraries (two), and of the extension and web libraries.
+    // A self-contained game (the release build) is compiled ahead in one image with the runtime's libraries: what
+    // its code calls is compiled already, so only the methods of the types asked for are made ready, without
+    // reading their instructions for more (which kept the code of every reachable type in memory).
+    static readonly bool CompiledWithRuntime =
+        Path.GetDirectoryName(typeof(object).Assembly.Location) == Path.GetDirectoryName(typeof(CodeWarmer).Assembly.Location);
+
     static readonly HashSet<string> LibraryKeys =
     [
         Token(typeof(object).Assembly),
@@ -157,7 +163,7 @@ public sealed class CodeWarmer
         while (work.TryPop(out var item))
         {
             if (!_methods.TryAdd(item.Method, 0) || !Compile(item.Method)) continue;
-            if (item.Depth < LibraryDepth) FollowCalls(item.Method, item.Depth, work);
+            if (!CompiledWithRuntime && item.Depth < LibraryDepth) FollowCalls(item.Method, item.Depth, work);
         }
     }
 
