@@ -25,36 +25,29 @@ public static class DesktopHost
         options ??= new DesktopOptions();
         // The load and the fonts start before MonoGame opens the window, and run beside its opening.
         var opening = WindowOpening.Start(world, options);
+        DesktopGame? game = null;
         try
         {
-            if (early is not null)
-            {
-                try
-                {
-                    early.Run(world, options, opening);
-                }
-                finally
-                {
-                    opening.WaitForEnd();
-                }
-                return;
-            }
-            DesktopGame? game = null;
-            try
+            // A window opened early steps and draws on its own thread, made and disposed there; this waits for it.
+            if (early is not null) early.Run(world, options, opening);
+            else
             {
                 game = new DesktopGame(world, options, opening);
                 game.Play();
             }
-            finally
-            {
-                // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
-                opening.WaitForEnd();
-                game?.Dispose();
-            }
         }
         finally
         {
-            options.BeforeShutdown?.Invoke();
+            // A window that never opened must not leave the load running beside the shut-down; its fault is the one reported.
+            opening.WaitForEnd();
+            try
+            {
+                game?.Dispose();
+            }
+            finally
+            {
+                options.BeforeShutdown?.Invoke();
+            }
         }
     }
 }

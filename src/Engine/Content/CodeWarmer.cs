@@ -24,15 +24,15 @@ public sealed class CodeWarmer
     // deeper reaches rarer paths (a sort's inner steps) at a cost in load time greater than what it saves later.
     const int LibraryDepth = 3;
 
-    // The runtime's own libraries, told apart by the keys they are signed with rather than by their folder: a
-    // self-contained game keeps them in its own folder, beside the game's assemblies. The keys are those of the core
-    // library, of the other system libraries (two), and of the extension and web libraries.
     // A self-contained game (the release build) is compiled ahead in one image with the runtime's libraries: what
     // its code calls is compiled already, so only the methods of the types asked for are made ready, without
     // reading their instructions for more (which kept the code of every reachable type in memory).
     static readonly bool CompiledWithRuntime =
         Path.GetDirectoryName(typeof(object).Assembly.Location) == Path.GetDirectoryName(typeof(CodeWarmer).Assembly.Location);
 
+    // The runtime's own libraries, told apart by the keys they are signed with rather than by their folder: a
+    // self-contained game keeps them in its own folder, beside the game's assemblies. The keys are those of the core
+    // library, of the other system libraries (two), and of the extension and web libraries.
     static readonly HashSet<string> LibraryKeys =
     [
         Token(typeof(object).Assembly),
@@ -280,7 +280,7 @@ public sealed class CodeWarmer
     /// Whether <paramref name="assembly"/> is signed as the runtime's own libraries are (they come compiled ahead with
     /// the runtime), wherever its file is; the game's assemblies and other makers' packages are not.
     /// </summary>
-    internal static bool IsRuntimeLibrary(Assembly assembly) => assembly == typeof(object).Assembly || LibraryKeys.Contains(Token(assembly));
+    internal static bool IsRuntimeLibrary(Assembly assembly) => LibraryKeys.Contains(Token(assembly));
 
     static string Token(Assembly assembly) => Convert.ToHexStringLower(assembly.GetName().GetPublicKeyToken() ?? []);
 
