@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Net;
+using System.Net.Sockets;
 using System.Runtime.ExceptionServices;
 using System.Text;
 
@@ -20,7 +21,12 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
     readonly CancellationTokenSource _disposed = new();
 
     /// <summary>A client whose completions go through <paramref name="postToMainThread"/>.</summary>
-    public NetHttpClient(Action<Action> postToMainThread)
+    public NetHttpClient(Action<Action> postToMainThread) : this(postToMainThread, connect: null)
+    {
+    }
+
+    /// <summary>As the public one, with the connections made by <paramref name="connect"/> when given (for tests).</summary>
+    internal NetHttpClient(Action<Action> postToMainThread, Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>>? connect)
     {
         ArgumentNullException.ThrowIfNull(postToMainThread);
         _post = postToMainThread;
@@ -33,6 +39,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             UseCookies = false,
         };
+        if (connect is not null) handler.ConnectCallback = connect;
         // Time-outs are per request (see Fetch), so the client's own is off.
         _client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
         _client.DefaultRequestHeaders.UserAgent.ParseAdd("DeadEras/1.0");
@@ -186,7 +193,7 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         }
         // Disposing the client can end a send before it sees the cancelled token, or before a request still waiting
         // for the pool reaches the client: that request was shut down, not lost.
-        catch (Exception e) when (_disposed.IsCancellationRequested && e is HttpRequestException or IOException or ObjectDisposedException)
+        catch (Exception e) when (_disposed.IsCancellationRequested && e is HttpRequestException or IOException or SocketException or ObjectDisposedException)
         {
             return HttpResult.Failure(url, HttpOutcome.Cancelled, "the HTTP client was shut down");
         }
@@ -207,6 +214,11 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             return HttpResult.Failure(url, HttpOutcome.NetworkError, $"{e.HttpRequestError}: {e.Message}", (int?)e.StatusCode ?? 0);
         }
         catch (IOException e)
+        {
+            return HttpResult.Failure(url, HttpOutcome.NetworkError, e.Message);
+        }
+        // A connection reset as it was made (a listener that closed with it still queued) can reach us unwrapped.
+        catch (SocketException e)
         {
             return HttpResult.Failure(url, HttpOutcome.NetworkError, e.Message);
         }

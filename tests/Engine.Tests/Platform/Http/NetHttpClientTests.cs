@@ -1,5 +1,8 @@
 using System.Collections;
 using System.Diagnostics;
+using System.Net;
+using System.Net.Http;
+using System.Net.Sockets;
 using System.Text;
 using DeadEras.Engine.Hosting;
 using DeadEras.Engine.Objects;
@@ -38,6 +41,35 @@ public sealed class NetHttpClientTests : IDisposable
             Thread.Sleep(2);
         }
         Assert.True(request.IsDone, $"{request.Url} did not end");
+    }
+
+    [Fact]
+    public void A_connection_reset_as_it_is_made_is_a_network_error_not_a_fault_thrown_into_the_world()
+    {
+        // The peer resets the connection before the client reads whom it is connected to, as a listener that
+        // closes with the connection still queued does.
+        static async ValueTask<Stream> Reset(SocketsHttpConnectionContext context, CancellationToken token)
+        {
+            using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(1);
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            await socket.ConnectAsync(listener.LocalEndPoint!, token);
+            using (var accepted = await listener.AcceptAsync(token))
+            {
+                accepted.LingerState = new LingerOption(true, 0);
+            }
+            socket.Poll(TimeSpan.FromSeconds(5), SelectMode.SelectRead); // the reset has arrived
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        var world = TestWorld.Create(); // rethrows what a main-thread callback throws
+        using var client = new NetHttpClient(world.Post, Reset);
+
+        var request = client.GetText("http://127.0.0.1:9/x", Capped);
+        StepUntilDone(world, request);
+
+        Assert.Equal(HttpOutcome.NetworkError, request.Result.Outcome);
+        Assert.DoesNotContain("internal error", request.Result.Error);
     }
 
     [Fact]
