@@ -3,9 +3,15 @@ using DeadEras.Bench.WindowFps;
 
 // One MonoGame window per process: bench/window-fps.sh runs this once per mode and compares the two.
 // Usage: WindowFps engine|split|bare [sprites] [frames]; split is the engine's co-op view (two render-texture cameras).
+// WindowFps first-frame PATH saves a bare program's first frame at PATH and quits (bench/startup.sh's yardstick).
+if (args is ["first-frame", var firstFramePath])
+{
+    BareFirstFrame.Run(firstFramePath);
+    return 0;
+}
 if (args.Length < 1 || args[0] is not ("engine" or "split" or "bare"))
 {
-    Console.Error.WriteLine("Usage: WindowFps engine|split|bare [sprites (5000)] [frames (1200)]");
+    Console.Error.WriteLine("Usage: WindowFps engine|split|bare [sprites (5000)] [frames (1200)] | first-frame PATH");
     return 2;
 }
 var sprites = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5_000;
