@@ -125,10 +125,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // Throws the fonts' fault, when they failed and Initialize made no renderer.
         var (fontPath, uiFonts) = _opening.Fonts.GetAwaiter().GetResult();
         _world.Log.Info("Desktop", $"Text font: {fontPath}");
         DeadEras.Engine.UI.UiSystem.Of(_world).Fonts = uiFonts;
-        _renderer ??= new DrawListRenderer(GraphicsDevice, fontPath, uiFonts, _world.Log);
         UpdateDisplay();
         // The first scene is loaded before the window opens: its draw list is built once now, with the load, so that
         // the first frame only brings it up to date (as after a load during play, whose frame draws the new scene).

@@ -15,6 +15,7 @@ public sealed class EarlyWindow : IDisposable
 
     readonly Thread _thread;
     readonly ManualResetEventSlim _handedOver = new();
+    // The settings the window is opened with (title, size, pacing): the defaults, until the world's own are handed over.
     readonly DesktopOptions _shape = new();
     (World World, DesktopOptions Options, WindowOpening Opening)? _run;
     ExceptionDispatchInfo? _failure;
@@ -27,9 +28,6 @@ public sealed class EarlyWindow : IDisposable
     }
 
     internal static EarlyWindow Open() => new();
-
-    /// <summary>The settings the window was opened with (title, size, pacing): the defaults of <see cref="DesktopOptions"/>.</summary>
-    internal DesktopOptions Shape => _shape;
 
     /// <summary>Hands the world over and waits until the window has closed; throws what the window threw.</summary>
     internal void Run(World world, DesktopOptions options, WindowOpening opening)

@@ -213,12 +213,8 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
         {
             return HttpResult.Failure(url, HttpOutcome.NetworkError, $"{e.HttpRequestError}: {e.Message}", (int?)e.StatusCode ?? 0);
         }
-        catch (IOException e)
-        {
-            return HttpResult.Failure(url, HttpOutcome.NetworkError, e.Message);
-        }
-        // A connection reset as it was made (a listener that closed with it still queued) can reach us unwrapped.
-        catch (SocketException e)
+        // A connection reset as it was made (a listener that closed with it still queued) can reach us as a bare SocketException.
+        catch (Exception e) when (e is IOException or SocketException)
         {
             return HttpResult.Failure(url, HttpOutcome.NetworkError, e.Message);
         }
